@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>The window of headless runs: keeps a size, draws nothing, and records what was asked of it.</summary>
+public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindowBackend
+{
+    readonly List<string> screenshotRequests = new();
+
+    public int Width { get; private set; } = width;
+    public int Height { get; private set; } = height;
+    public bool CloseRequested { get; set; }
+    public string Title { get; set; } = "";
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Screenshots asked for: nothing is written, since nothing is drawn.</summary>
+    public IReadOnlyList<string> ScreenshotRequests => screenshotRequests;
+
+    public void Resize(int width, int height) => (Width, Height) = (width, height);
+
+    public void BeginFrame() { }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        if (screenshotPath is not null) screenshotRequests.Add(screenshotPath);
+        FramesPresented++;
+    }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Input for headless runs: what a script or test sets is reported from the next frame on.
+/// A tap or key press is held for one frame and released in the frame after it.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    readonly InputSnapshot held = new();
+    readonly Queue<Action<InputSnapshot>> pending = new();
+
+    public void MovePointer(Vector2 position) => pending.Enqueue(s => s.PointerPosition = position);
+
+    public void PressPointer(int button = 0) => pending.Enqueue(s => s.PointerButtonsHeld[button] = true);
+
+    public void ReleasePointer(int button = 0) => pending.Enqueue(s => s.PointerButtonsHeld[button] = false);
+
+    public void HoldKey(KeyCode key) => pending.Enqueue(s => s.KeysHeld.Add(key));
+
+    public void ReleaseKey(KeyCode key) => pending.Enqueue(s => s.KeysHeld.Remove(key));
+
+    public void Scroll(float delta) => pending.Enqueue(s => s.ScrollDelta += delta);
+
+    /// <summary>Changes that take effect together in one frame; a null entry ends the frame's batch.</summary>
+    public void NextFrame() => pending.Enqueue(null!);
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        held.ScrollDelta = 0f;
+        while (pending.TryDequeue(out var change) && change is not null) change(held);
+        held.CopyTo(snapshot);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Keys and the pointer as seen in the current frame. The pointer is the mouse on desktops
+/// and the first touch on touch screens; button 0 is the primary button.</summary>
+public static class Input
+{
+    static InputState State => EngineRuntime.Require().Input;
+
+    public static bool GetKey(KeyCode key) => State.Current.KeysHeld.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => GetKey(key) && !State.Previous.KeysHeld.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => !GetKey(key) && State.Previous.KeysHeld.Contains(key);
+    public static bool AnyKey => State.Current.KeysHeld.Count > 0 || State.Current.PointerButtonsHeld.Any(b => b);
+
+    public static Vector2 PointerPosition => State.Current.PointerPosition;
+    public static Vector2 PointerDelta => State.Current.PointerPosition - State.Previous.PointerPosition;
+    public static float ScrollDelta => State.Current.ScrollDelta;
+
+    public static bool GetPointerButton(int button) => Held(State.Current, button);
+    public static bool GetPointerButtonDown(int button) => Held(State.Current, button) && !Held(State.Previous, button);
+    public static bool GetPointerButtonUp(int button) => !Held(State.Current, button) && Held(State.Previous, button);
+
+    static bool Held(InputSnapshot snapshot, int button) =>
+        button is >= 0 and < InputSnapshot.PointerButtonCount && snapshot.PointerButtonsHeld[button];
+}

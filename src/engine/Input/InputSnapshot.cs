@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What the input backend reports for one frame: keys held, the pointer and its buttons.
+/// Positions are window pixels from the top-left corner.</summary>
+public sealed class InputSnapshot
+{
+    public const int PointerButtonCount = 3;
+
+    public HashSet<KeyCode> KeysHeld { get; } = new();
+    public Vector2 PointerPosition { get; set; }
+    public bool[] PointerButtonsHeld { get; } = new bool[PointerButtonCount];
+    public float ScrollDelta { get; set; }
+
+    internal void CopyTo(InputSnapshot other)
+    {
+        other.KeysHeld.Clear();
+        other.KeysHeld.UnionWith(KeysHeld);
+        other.PointerPosition = PointerPosition;
+        Array.Copy(PointerButtonsHeld, other.PointerButtonsHeld, PointerButtonCount);
+        other.ScrollDelta = ScrollDelta;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Engine;
+
+/// <summary>The platform clock: how much real time passed since the previous frame.</summary>
+public interface IClock
+{
+    double NextFrameDelta();
+}
+
+/// <summary>Fills the snapshot with the keys and pointer state of this frame.</summary>
+public interface IInputBackend
+{
+    void Poll(InputSnapshot snapshot);
+}
+
+/// <summary>The window the application draws into. The headless window accepts every call and draws nothing.</summary>
+public interface IWindowBackend : IDisposable
+{
+    int Width { get; }
+    int Height { get; }
+    bool CloseRequested { get; }
+    string Title { get; set; }
+    void Resize(int width, int height);
+    void BeginFrame();
+
+    /// <summary>Ends the frame; when <paramref name="screenshotPath"/> is given, the finished picture is
+    /// written there as PNG before it is presented.</summary>
+    void EndFrame(string? screenshotPath);
+}
+
+/// <summary>The backends chosen at the composition root.</summary>
+public sealed record PlatformBackends(IClock Clock, IInputBackend Input, IWindowBackend Window);
+
+/// <summary>A step that engine modules (event system, timelines, tweens, layout, drawing) add to the frame.</summary>
+public interface IFrameSystem
+{
+    void Step();
+}
+
+/// <summary>The phases of a frame into which systems can be added, in the order they run.</summary>
+public enum FramePhase
+{
+    EventSystem,
+    Timelines,
+    Tweens,
+    Layout,
+    Draw,
+}

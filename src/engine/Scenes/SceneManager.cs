@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>Loading and looking up scenes of the running engine.</summary>
+public static class SceneManager
+{
+    static SceneState State => EngineRuntime.Require().Scenes;
+
+    public static Scene ActiveScene => State.ActiveScene;
+
+    /// <summary>Replaces the active scene at the end of this frame: its objects are destroyed, those kept
+    /// with <see cref="SceneObject.DontDestroyOnLoad"/> stay.</summary>
+    public static void LoadScene(string sceneName) => State.RequestLoad(sceneName);
+
+    public static void AddSource(ISceneSource source) => State.AddSource(source);
+
+    public static void MoveObjectToScene(SceneObject root, Scene scene) => scene.Add(root);
+
+    /// <summary>Raised after a scene has been loaded and its objects have woken.</summary>
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => State.Loaded += value;
+        remove => State.Loaded -= value;
+    }
+}
