@@ -37,6 +37,9 @@ public sealed class EngineRuntime : IDisposable
 
     public PlatformBackends Backends { get; }
 
+    /// <summary>The scene that holds objects kept across scene loads.</summary>
+    public Scene PersistentScene => Scenes.PersistentScene;
+
     public void AddSystem(FramePhase phase, IFrameSystem system) => systems[phase].Add(system);
 
     /// <summary>The next frame writes its picture to <paramref name="path"/> (PNG).</summary>

@@ -1,0 +1,56 @@
+namespace Engine;
+
+/// <summary>The values behind <see cref="AppFacts"/>; backends and tests set them.</summary>
+public sealed class AppFactsData
+{
+    private NetworkReachability? internetReachability;
+    private DeviceType? deviceType;
+
+    internal AppFactsData()
+    {
+        ProductName = HostFacts.ProductName();
+        PersistentDataPath = HostFacts.PersistentDataPath(ProductName);
+    }
+
+    public RuntimePlatform Platform { get; set; } = HostFacts.Platform();
+    public string Version { get; set; } = HostFacts.Version();
+    public string ProductName { get; set; }
+    public string CompanyName { get; set; } = HostFacts.CompanyName();
+    public string PersistentDataPath { get; set; }
+    public string PackagedContentPath { get; set; } = HostFacts.PackagedContentPath();
+
+    /// <summary>Probed on every read unless set.</summary>
+    public NetworkReachability InternetReachability
+    {
+        get => internetReachability ?? NetworkProbe.Reachability();
+        set => internetReachability = value;
+    }
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public float ScreenDpi { get; set; } = 96f;
+    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+
+    public string DeviceModel { get; set; } = HostFacts.DeviceModel();
+    public string DeviceName { get; set; } = Environment.MachineName;
+
+    /// <summary>Follows <see cref="Platform"/> unless set.</summary>
+    public DeviceType DeviceType
+    {
+        get => deviceType ?? (PlatformKind.IsMobile(Platform) ? DeviceType.Handheld : DeviceType.Desktop);
+        set => deviceType = value;
+    }
+
+    public string DeviceUniqueIdentifier { get; set; } = HostFacts.DeviceUniqueIdentifier();
+    public string OperatingSystem { get; set; } = HostFacts.OperatingSystemName();
+    public int ProcessorCount { get; set; } = Environment.ProcessorCount;
+    public string ProcessorType { get; set; } = HostFacts.ProcessorType();
+    public int SystemMemoryMB { get; set; } = HostFacts.SystemMemoryMB();
+
+    public string GraphicsDeviceName { get; set; } = "Null Device";
+    public string GraphicsDeviceVendor { get; set; } = "none";
+    public string GraphicsDeviceVersion { get; set; } = "none";
+    public int GraphicsMemoryMB { get; set; }
+
+    internal AppFactsData Clone() => (AppFactsData)MemberwiseClone();
+}

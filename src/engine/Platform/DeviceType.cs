@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>The form of the device.</summary>
+public enum DeviceType
+{
+    Desktop,
+    Handheld,
+    Console,
+    Unknown,
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Xunit;
+
+namespace Engine.Testing;
+
+/// <summary>A headless engine for one test: a manual clock, scripted input, a fresh persistent data folder,
+/// and the log captured. Frames are stepped by count or by seconds of the manual clock, never by the wall clock.</summary>
+public sealed class TestEngine : IDisposable
+{
+    readonly IDisposable factsOverride;
+    readonly List<LogMessage> logs = new();
+    readonly object logLock = new();
+    readonly bool consoleWas;
+
+    public TestEngine(double frameStep = 1.0 / 60.0, Action<AppFactsData>? facts = null)
+    {
+        DataFolder = Directory.CreateTempSubdirectory("engine-test-").FullName;
+        factsOverride = AppFacts.Override(f =>
+        {
+            f.PersistentDataPath = DataFolder;
+            f.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
+            facts?.Invoke(f);
+        });
+        consoleWas = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        Log.Received += Capture;
+        Clock = new ManualClock(frameStep);
+        Input = new ScriptedInput();
+        Window = new HeadlessWindow();
+        Runtime = new EngineRuntime(new PlatformBackends(Clock, Input, Window));
+    }
+
+    public EngineRuntime Runtime { get; }
+    public ManualClock Clock { get; }
+    public ScriptedInput Input { get; }
+    public HeadlessWindow Window { get; }
+    public string DataFolder { get; }
+
+    // ---- stepping ----
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.RunFrame();
+    }
+
+    /// <summary>Steps as many whole frames as <paramref name="seconds"/> of the manual clock take.</summary>
+    public void StepSeconds(double seconds) => Step(FramesFor(seconds));
+
+    public int FramesFor(double seconds) => (int)Math.Ceiling(seconds / Clock.Step - 1e-9);
+
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (int frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition()) return frames;
+            Runtime.RunFrame();
+        }
+        Assert.Fail($"{what ?? "The condition"} did not hold within {maxFrames} frames");
+        return maxFrames;
+    }
+
+    /// <summary>Loads a scene and runs the frame at whose end it is loaded.</summary>
+    public Scene LoadScene(string sceneName)
+    {
+        SceneManager.LoadScene(sceneName);
+        Step();
+        Assert.Equal(sceneName, SceneManager.ActiveScene.Name);
+        return SceneManager.ActiveScene;
+    }
+
+    // ---- input ----
+
+    /// <summary>The key is held in the next frame and released in the one after.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Input.HoldKey(key);
+        Input.NextFrame();
+        Input.ReleaseKey(key);
+        Input.NextFrame();
+    }
+
+    /// <summary>A tap at a window point: pressed in the next frame, released in the one after.</summary>
+    public void Tap(Vector2 windowPoint)
+    {
+        Input.MovePointer(windowPoint);
+        Input.PressPointer();
+        Input.NextFrame();
+        Input.ReleasePointer();
+        Input.NextFrame();
+    }
+
+    // ---- looking at the scene ----
+
+    /// <summary>The object at a path from a root of a loaded scene ("Canvas/Main/CloseBtn"), active or not.</summary>
+    public SceneObject Object(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var scene in new[] { SceneManager.ActiveScene, Runtime.PersistentScene })
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name != rootName) continue;
+            if (slash < 0) return root;
+            var found = root.Transform.Find(path[(slash + 1)..]);
+            if (found is not null) return found.SceneObject;
+        }
+        Assert.Fail($"No object at '{path}' in the loaded scenes");
+        return null!;
+    }
+
+    public void AssertActive(string path) =>
+        Assert.True(Object(path).ActiveInHierarchy, $"'{path}' should be active in the hierarchy");
+
+    public void AssertInactive(string path) =>
+        Assert.False(Object(path).ActiveInHierarchy, $"'{path}' should not be active in the hierarchy");
+
+    // ---- the log ----
+
+    public IReadOnlyList<LogMessage> Logs
+    {
+        get { lock (logLock) return logs.ToArray(); }
+    }
+
+    public IEnumerable<LogMessage> Errors => Logs.Where(m => m.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Assert);
+
+    public void ClearLogs()
+    {
+        lock (logLock) logs.Clear();
+    }
+
+    public LogMessage AssertLogged(string textPart, LogLevel? level = null)
+    {
+        var found = Logs.FirstOrDefault(m => m.Text.Contains(textPart, StringComparison.Ordinal) && (level is null || m.Level == level));
+        Assert.True(found is not null,
+            $"Expected a log line containing \"{textPart}\"{(level is null ? "" : $" at level {level}")}; logged:\n" +
+            string.Join("\n", Logs.Select(m => $"  [{m.Level}] {m.Text}")));
+        return found!;
+    }
+
+    public void AssertNoErrors()
+    {
+        var errors = Errors.ToArray();
+        Assert.True(errors.Length == 0, "Unexpected errors:\n" + string.Join("\n", errors.Select(m => $"  [{m.Level}] {m.Text}")));
+    }
+
+    void Capture(LogMessage message)
+    {
+        lock (logLock) logs.Add(message);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Log.Received -= Capture;
+        Log.ConsoleEnabled = consoleWas;
+        factsOverride.Dispose();
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}

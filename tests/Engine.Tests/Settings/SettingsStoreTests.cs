@@ -1,0 +1,191 @@
+namespace Engine.Tests.Settings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "engine-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly IDisposable facts;
+    private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
+    private readonly List<LogMessage> logged = [];
+    private readonly Action<LogMessage> capture;
+
+    public SettingsStoreTests()
+    {
+        Log.ConsoleEnabled = false;
+        capture = message => { lock (logged) logged.Add(message); };
+        Log.Received += capture;
+        facts = AppFacts.Override(data => data.PersistentDataPath = Folder);
+        Directory.CreateDirectory(Folder);
+        SettingsStore.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        SettingsStore.ResetForTests();
+        facts.Dispose();
+        Log.Received -= capture;
+        Log.ConsoleEnabled = consoleWasEnabled;
+        Directory.Delete(root, recursive: true);
+    }
+
+    private string Folder => Path.Combine(root, "data");
+    private string SettingsPath => Path.Combine(Folder, "settings.json");
+    private string TempPath => SettingsPath + ".tmp";
+    private string SetAsidePath => SettingsPath + ".bad";
+
+    private LogMessage[] ErrorsAboutThisFolder()
+    {
+        lock (logged)
+            return [.. logged.Where(message => message.Level == LogLevel.Error && message.Text.Contains(root, StringComparison.Ordinal))];
+    }
+
+    // Forgetting the loaded state makes the next call read the file, as a new process would.
+    private static void Reload() => SettingsStore.ResetForTests();
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(-123.456f)]
+    [InlineData(-0f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void SavedValuesReloadExactly(float number)
+    {
+        const string text = "消防 \"quoted\"\n<color=red>line</color>";
+        SettingsStore.SetFloat("volume", number);
+        SettingsStore.SetInt("count", int.MinValue);
+        SettingsStore.SetString("name", text);
+
+        SettingsStore.Save();
+        Reload();
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(number), BitConverter.SingleToInt32Bits(SettingsStore.GetFloat("volume")));
+        Assert.Equal(int.MinValue, SettingsStore.GetInt("count"));
+        Assert.Equal(text, SettingsStore.GetString("name"));
+    }
+
+    [Fact]
+    public void ValuesKeepTheirTypeThroughTheFile()
+    {
+        SettingsStore.SetInt("level", 3);
+        SettingsStore.SetFloat("whole", 3f);
+        SettingsStore.SetString("digits", "7");
+
+        SettingsStore.Save();
+        Reload();
+
+        Assert.Equal((3, "none", -1f), (SettingsStore.GetInt("level"), SettingsStore.GetString("level", "none"), SettingsStore.GetFloat("level", -1f)));
+        Assert.Equal((3f, -1), (SettingsStore.GetFloat("whole"), SettingsStore.GetInt("whole", -1)));
+        Assert.Equal(("7", -1), (SettingsStore.GetString("digits"), SettingsStore.GetInt("digits", -1)));
+
+        SettingsStore.SetString("level", "high");
+        Assert.Equal((-1, "high"), (SettingsStore.GetInt("level", -1), SettingsStore.GetString("level")));
+    }
+
+    [Theory]
+    [InlineData(true, "{\"strings\":{\"mode\":\"half-wri")]
+    [InlineData(false, "{\"strings\":{\"mode\":\"from-temp\"}}")]
+    public void LeftoverTempFromACrashIsDiscarded(bool realFileSaved, string tempContent)
+    {
+        if (realFileSaved)
+        {
+            SettingsStore.SetString("mode", "real");
+            SettingsStore.Save();
+        }
+        var realContent = realFileSaved ? File.ReadAllText(SettingsPath) : null;
+        File.WriteAllText(TempPath, tempContent);
+        Reload();
+
+        Assert.Equal(realFileSaved ? "real" : "none", SettingsStore.GetString("mode", "none"));
+        Assert.False(File.Exists(TempPath));
+        Assert.Equal(realContent, File.Exists(SettingsPath) ? File.ReadAllText(SettingsPath) : null);
+        Assert.Empty(ErrorsAboutThisFolder());
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\":{\"a\":\"x\"}}")]
+    [InlineData("{\"ints\":null}")]
+    [InlineData("{\"strings\":{\"a\":null}}")]
+    public void CorruptFileIsReportedKeptAsideAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        Assert.False(SettingsStore.HasKey("a"));
+        Assert.Contains(SettingsPath, Assert.Single(ErrorsAboutThisFolder()).Text);
+        Assert.Equal(content, File.ReadAllText(SetAsidePath));
+
+        SettingsStore.SetInt("a", 1);
+        SettingsStore.Save();
+        Reload();
+        Assert.Equal(1, SettingsStore.GetInt("a"));
+        Assert.Equal(content, File.ReadAllText(SetAsidePath));
+    }
+
+    [Fact]
+    public void DeletedKeysStayDeletedAfterReload()
+    {
+        SettingsStore.SetInt("keep", 1);
+        SettingsStore.SetString("drop", "x");
+        SettingsStore.Save();
+        Reload();
+        Assert.True(SettingsStore.HasKey("drop"));
+
+        SettingsStore.DeleteKey("drop");
+        Assert.False(SettingsStore.HasKey("drop"));
+        SettingsStore.Save();
+        Reload();
+        Assert.Equal((false, true), (SettingsStore.HasKey("drop"), SettingsStore.HasKey("keep")));
+
+        SettingsStore.DeleteAll();
+        SettingsStore.Save();
+        Reload();
+        Assert.False(SettingsStore.HasKey("keep"));
+    }
+
+    [Fact]
+    public void ShutdownSavesOnlyUnsavedChanges()
+    {
+        SettingsStore.GetInt("x");
+        SettingsStore.SaveIfDirty();
+        Assert.False(File.Exists(SettingsPath));
+
+        SettingsStore.SetInt("x", 5);
+        SettingsStore.SaveIfDirty();
+        Reload();
+
+        Assert.Equal(5, SettingsStore.GetInt("x"));
+    }
+
+    [Fact]
+    public void ChangingTheDataFolderReadsThatFolder()
+    {
+        SettingsStore.SetString("who", "first");
+        SettingsStore.Save();
+
+        using (AppFacts.Override(data => data.PersistentDataPath = Path.Combine(root, "other")))
+        {
+            Assert.False(SettingsStore.HasKey("who"));
+            SettingsStore.SetString("who", "second");
+            SettingsStore.Save();
+        }
+
+        Assert.Equal("first", SettingsStore.GetString("who"));
+        Assert.True(File.Exists(Path.Combine(root, "other", "settings.json")));
+    }
+
+    [Fact]
+    public void UnsavedChangesAreWrittenToTheirFolderBeforeAnotherFolderIsRead()
+    {
+        SettingsStore.SetString("who", "unsaved");
+
+        using (AppFacts.Override(data => data.PersistentDataPath = Path.Combine(root, "other")))
+            Assert.False(SettingsStore.HasKey("who"));
+
+        Reload();
+        Assert.Equal("unsaved", SettingsStore.GetString("who"));
+    }
+}
