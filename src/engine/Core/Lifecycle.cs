@@ -29,6 +29,7 @@ internal static class Lifecycle
         if (behaviour.Enabled && behaviour.state is BehaviourState.Awake or BehaviourState.Disabled)
         {
             behaviour.state = BehaviourState.Enabled;
+            EngineRuntime.Require().Behaviours.Enabled(behaviour);
             behaviour.CallOnEnable();
         }
         else if (!behaviour.Enabled && behaviour.state == BehaviourState.Enabled)

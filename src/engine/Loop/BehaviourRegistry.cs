@@ -1,66 +1,74 @@
 namespace Engine;
 
-/// <summary>Every behaviour that has woken, in creation order, for the start, update and late-update passes.
-/// The passes run over a copy, so behaviours added or destroyed during a pass do not disturb it.</summary>
+/// <summary>The woken behaviours that have per-frame hooks, in creation order, and those waiting for their
+/// start. Passes run over a copy, so behaviours added or destroyed during a pass do not disturb it.</summary>
 internal sealed class BehaviourRegistry
 {
     static readonly Comparer<Behaviour> byCreation = Comparer<Behaviour>.Create((a, b) => a.creationOrder.CompareTo(b.creationOrder));
 
-    readonly List<Behaviour> all = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Behaviour> awaitingStart = new();
     Behaviour[] pass = [];
-
-    public int Count => all.Count;
+    bool hasDestroyed;
 
     public void Register(Behaviour behaviour)
     {
-        if (all.Count == 0 || all[^1].creationOrder < behaviour.creationOrder) all.Add(behaviour);
-        else all.Insert(~all.BinarySearch(behaviour, byCreation), behaviour);
+        if (behaviour.traits.HasUpdate) InsertInOrder(updaters, behaviour);
+        if (behaviour.traits.HasLateUpdate) InsertInOrder(lateUpdaters, behaviour);
     }
 
-    /// <summary>Start for every enabled behaviour that has not had it, before any update of the frame.
-    /// Behaviours enabled by a start hook start in the same pass.</summary>
+    /// <summary>Called on every enable; a behaviour that has not started yet starts at the next start pass.</summary>
+    public void Enabled(Behaviour behaviour)
+    {
+        if (!behaviour.hasStarted) awaitingStart.Add(behaviour);
+    }
+
+    static void InsertInOrder(List<Behaviour> list, Behaviour behaviour)
+    {
+        if (list.Count == 0 || list[^1].creationOrder < behaviour.creationOrder) list.Add(behaviour);
+        else list.Insert(~list.BinarySearch(behaviour, byCreation), behaviour);
+    }
+
+    /// <summary>Start for every enabled behaviour that has not had it, in creation order, before any update
+    /// of the frame. Behaviours enabled by a start hook start in the same pass.</summary>
     public void RunStarts()
     {
-        bool startedAny = true;
-        while (startedAny)
+        while (awaitingStart.Count > 0)
         {
-            startedAny = false;
-            int n = TakePass();
-            for (int i = 0; i < n; i++)
+            var batch = awaitingStart.ToArray();
+            awaitingStart.Clear();
+            Array.Sort(batch, byCreation);
+            foreach (var b in batch)
             {
-                var b = pass[i];
                 if (b.state != BehaviourState.Enabled || b.hasStarted) continue;
                 b.hasStarted = true;
-                startedAny = true;
                 b.CallStart();
             }
-            EndPass(n);
         }
     }
 
     public void RunUpdates()
     {
-        int n = TakePass();
+        int n = TakePass(updaters);
         for (int i = 0; i < n; i++)
         {
             var b = pass[i];
-            if (b.traits.HasUpdate && b.hasStarted && b.state == BehaviourState.Enabled) b.CallUpdate();
+            if (b.hasStarted && b.state == BehaviourState.Enabled) b.CallUpdate();
         }
-        EndPass(n);
+        Array.Clear(pass, 0, n);
     }
 
     public void RunLateUpdates()
     {
-        int n = TakePass();
+        int n = TakePass(lateUpdaters);
         for (int i = 0; i < n; i++)
         {
             var b = pass[i];
-            if (b.traits.HasLateUpdate && b.hasStarted && b.state == BehaviourState.Enabled) b.CallLateUpdate();
+            if (b.hasStarted && b.state == BehaviourState.Enabled) b.CallLateUpdate();
         }
-        EndPass(n);
+        Array.Clear(pass, 0, n);
     }
-
-    bool hasDestroyed;
 
     public void NoteDestroyed() => hasDestroyed = true;
 
@@ -68,15 +76,14 @@ internal sealed class BehaviourRegistry
     {
         if (!hasDestroyed) return;
         hasDestroyed = false;
-        all.RemoveAll(b => b.state == BehaviourState.Destroyed);
+        updaters.RemoveAll(b => b.state == BehaviourState.Destroyed);
+        lateUpdaters.RemoveAll(b => b.state == BehaviourState.Destroyed);
     }
 
-    int TakePass()
+    int TakePass(List<Behaviour> list)
     {
-        if (pass.Length < all.Count) pass = new Behaviour[all.Count * 2];
-        all.CopyTo(pass);
-        return all.Count;
+        if (pass.Length < list.Count) pass = new Behaviour[list.Count * 2];
+        list.CopyTo(pass);
+        return list.Count;
     }
-
-    void EndPass(int n) => Array.Clear(pass, 0, n);
 }

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Engine;
+
+// Each benchmark prints "name: value unit" lines. Arguments name the benchmarks to run; none runs all.
+var benchmarks = new Dictionary<string, Action>
+{
+    ["frame"] = FrameBenchmark.Run,
+};
+
+var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!benchmarks.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benchmarks.Keys)}");
+        return 2;
+    }
+    run();
+}
+return 0;
+
+/// <summary>One headless frame over a scene of 5000 objects, each with a trivial per-frame behaviour.</summary>
+static class FrameBenchmark
+{
+    const int ObjectCount = 5000;
+    const int WarmupFrames = 200;
+    const int MeasuredFrames = 2000;
+
+    sealed class Spinner : Behaviour
+    {
+        public float Angle;
+        protected override void Update() => Angle += Time.DeltaTime;
+    }
+
+    public static void Run()
+    {
+        Log.ConsoleEnabled = false;
+        using var runtime = new EngineRuntime(HeadlessPlatform.Create());
+        var root = new SceneObject("root");
+        for (int i = 0; i < ObjectCount; i++)
+        {
+            var obj = new SceneObject($"spinner {i}", typeof(Spinner));
+            obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        }
+        for (int i = 0; i < WarmupFrames; i++) runtime.RunFrame();
+
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < MeasuredFrames; i++) runtime.RunFrame();
+        watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        double perFrame = watch.Elapsed.TotalMicroseconds / MeasuredFrames;
+        double plain = PlainLoopMicroseconds();
+        Console.WriteLine($"frame_5000_objects: {perFrame:F1} us/frame");
+        Console.WriteLine($"frame_5000_objects_alloc: {(double)allocated / MeasuredFrames:F0} bytes/frame");
+        Console.WriteLine($"frame_5000_objects_vs_plain_loop: {perFrame / plain:F2} ratio");
+    }
+
+    /// <summary>The floor: the same updates as a bare loop of virtual calls over an array.</summary>
+    static double PlainLoopMicroseconds()
+    {
+        var spinners = Enumerable.Range(0, ObjectCount).Select(_ => new PlainSpinner()).ToArray<PlainUpdatable>();
+        float delta = 1f / 60f;
+        for (int f = 0; f < WarmupFrames; f++) foreach (var s in spinners) s.Update(delta);
+        var watch = Stopwatch.StartNew();
+        for (int f = 0; f < MeasuredFrames; f++) foreach (var s in spinners) s.Update(delta);
+        return watch.Elapsed.TotalMicroseconds / MeasuredFrames;
+    }
+
+    abstract class PlainUpdatable
+    {
+        public abstract void Update(float delta);
+    }
+
+    sealed class PlainSpinner : PlainUpdatable
+    {
+        public float Angle;
+        public override void Update(float delta) => Angle += delta;
+    }
+}

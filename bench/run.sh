@@ -1,0 +1,10 @@
+#!/usr/bin/env bash
+# Builds the benchmarks in Release and runs them: all, or those named (./bench/run.sh frame).
+# Each prints one "name: value unit" line per figure.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+source scripts/setup.sh
+need_dotnet
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet build bench/EngineBench/EngineBench.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+dotnet build/bin/EngineBench/Release/net10.0/EngineBench.dll "$@"
