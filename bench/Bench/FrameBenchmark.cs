@@ -1,26 +1,10 @@
 using System.Diagnostics;
 using Engine;
 
-// Each benchmark prints "name: value unit" lines. Arguments name the benchmarks to run; none runs all.
-var benchmarks = new Dictionary<string, Action>
-{
-    ["frame"] = FrameBenchmark.Run,
-};
-
-var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;
-foreach (var name in chosen)
-{
-    if (!benchmarks.TryGetValue(name, out var run))
-    {
-        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benchmarks.Keys)}");
-        return 2;
-    }
-    run();
-}
-return 0;
+namespace Bench;
 
 /// <summary>One headless frame over a scene of 5000 objects, each with a trivial per-frame behaviour.</summary>
-static class FrameBenchmark
+public static class FrameBenchmark
 {
     const int ObjectCount = 5000;
     const int WarmupFrames = 200;

@@ -1,0 +1,19 @@
+using Bench;
+
+// Each benchmark prints "name: value unit" lines. Arguments name the benchmarks to run; none runs all.
+var benchmarks = new Dictionary<string, Action>
+{
+    ["frame"] = FrameBenchmark.Run,
+};
+
+var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!benchmarks.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benchmarks.Keys)}");
+        return 2;
+    }
+    run();
+}
+return 0;
