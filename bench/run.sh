@@ -6,5 +6,5 @@ cd "$(dirname "$0")/.."
 source scripts/setup.sh
 need_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build bench/Bench/Bench.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+dotnet build bench/Bench/Bench.csproj -c Release -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
 dotnet build/bin/Bench/Release/net10.0/Bench.dll "$@"

@@ -77,7 +77,8 @@ public class Transform : Component
 
     // ---- local placement ----
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent; rectangle transforms derive it from their anchors.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; PlacementChanged(); }
@@ -102,7 +103,7 @@ public class Transform : Component
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
     // ---- world placement ----
 
@@ -147,25 +148,22 @@ public class Transform : Component
         {
             localScale = scale;
             localRotation = Quaternion.Normalize(rotation);
-            localPosition = translation;
+            LocalPosition = translation;
         }
         else
         {
-            localPosition = local.Translation;
+            LocalPosition = local.Translation;
         }
     }
 
     /// <summary>Called whenever the local placement or the parent changes; rectangle transforms mark layout dirty here.</summary>
     protected virtual void OnPlacementChanged() { }
 
-    void PlacementChanged() => OnPlacementChanged();
+    protected void PlacementChanged() => OnPlacementChanged();
 
     /// <summary>Takes the hierarchy links and placement of the transform this one replaces.</summary>
-    internal virtual void TakeOverFrom(Transform old)
+    internal void TakeOverFrom(Transform old)
     {
-        localPosition = old.localPosition;
-        localRotation = old.localRotation;
-        localScale = old.localScale;
         parent = old.parent;
         if (parent is not null) parent.children[parent.children.IndexOf(old)] = this;
         foreach (var child in old.children)
@@ -175,5 +173,8 @@ public class Transform : Component
         }
         old.children.Clear();
         old.parent = null;
+        localRotation = old.localRotation;
+        localScale = old.localScale;
+        LocalPosition = old.LocalPosition;
     }
 }

@@ -1,12 +1,15 @@
 namespace Engine;
 
-/// <summary>The window of headless runs: keeps a size, draws nothing, and records what was asked of it.</summary>
-public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindowBackend
+/// <summary>The window of headless runs: keeps a size (reported as the screen size), draws nothing, and
+/// records what was asked of it.</summary>
+public sealed class HeadlessWindow : IWindowBackend
 {
     readonly List<string> screenshotRequests = new();
 
-    public int Width { get; private set; } = width;
-    public int Height { get; private set; } = height;
+    public HeadlessWindow(int width = 1280, int height = 720) => Resize(width, height);
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public bool CloseRequested { get; set; }
     public string Title { get; set; } = "";
     public int FramesPresented { get; private set; }
@@ -14,7 +17,12 @@ public sealed class HeadlessWindow(int width = 1280, int height = 720) : IWindow
     /// <summary>Screenshots asked for: nothing is written, since nothing is drawn.</summary>
     public IReadOnlyList<string> ScreenshotRequests => screenshotRequests;
 
-    public void Resize(int width, int height) => (Width, Height) = (width, height);
+    public void Resize(int width, int height)
+    {
+        (Width, Height) = (width, height);
+        AppFacts.Current.ScreenWidth = width;
+        AppFacts.Current.ScreenHeight = height;
+    }
 
     public void BeginFrame() { }
 

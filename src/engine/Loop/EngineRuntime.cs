@@ -27,6 +27,7 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         current = this;
+        AppFacts.ClearQuitRequest();
         MainThread.BindToCurrentThread();
     }
 

@@ -91,6 +91,9 @@ public static class AppFacts
         QuitRequested?.Invoke();
     }
 
+    /// <summary>A new engine run starts without the quit request of an earlier one in the same process.</summary>
+    internal static void ClearQuitRequest() => quitRequested = false;
+
     internal static void ResetForTests()
     {
         current = defaults.Clone();

@@ -1,0 +1,92 @@
+using Engine;
+using Engine.RaylibBackend;
+
+namespace FireTrainer;
+
+/// <summary>The composition root: chooses the backends, starts the engine on the boot scene and runs the frames.</summary>
+public static class AppHost
+{
+    /// <summary>Exit codes: 0 done, 1 the run failed, 2 the command line is wrong.</summary>
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    /// <summary>Parses the command line and runs; a wrong command line prints the error and the usage to <paramref name="errors"/>.</summary>
+    public static int RunCommandLine(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var parsed = AppOptions.Parse(args);
+        if (parsed.Options is null)
+        {
+            errors.WriteLine($"error: {parsed.Error}");
+            errors.WriteLine(AppOptions.Usage);
+            return ExitUsage;
+        }
+        return Run(parsed.Options, output);
+    }
+
+    /// <summary>Runs the application and returns its exit code; prints "ran N frames" at the end, or the error.</summary>
+    public static int Run(AppOptions options, TextWriter output)
+    {
+        if (options.Help)
+        {
+            output.WriteLine(AppOptions.Usage);
+            return ExitOk;
+        }
+        try
+        {
+            if (options.DataDir is not null)
+            {
+                AppFacts.Current.PersistentDataPath = Path.GetFullPath(options.DataDir);
+                _ = AppFacts.PersistentDataPath; // reading it creates the folder
+            }
+            int frames = RunEngine(options);
+            output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
+            return ExitOk;
+        }
+        catch (WindowUnavailableException e)
+        {
+            output.WriteLine($"error: {e.Message}");
+            return ExitFailed;
+        }
+        catch (Exception e)
+        {
+            output.WriteLine($"error: {e.Message}");
+            output.WriteLine($"{e.GetType().FullName}{Environment.NewLine}{e.StackTrace}");
+            return ExitFailed;
+        }
+    }
+
+    static int RunEngine(AppOptions options)
+    {
+        // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
+        var backends = options.Headless
+            ? HeadlessPlatform.Create()
+            : RaylibPlatform.Create(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, AppFacts.ProductName);
+        EngineRuntime runtime;
+        try
+        {
+            runtime = new EngineRuntime(backends);
+        }
+        catch
+        {
+            backends.Window.Dispose();
+            throw;
+        }
+
+        using (runtime)
+        {
+            SceneManager.AddSource(BuiltInScenes.Create());
+            SceneManager.LoadScene(BuiltInScenes.Boot); // loaded at the end of the first frame
+
+            var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
+            int frames = 0;
+            while (!runtime.ShouldStop && (options.Frames is null || frames < options.Frames))
+            {
+                if (screenshot is not null && frames == options.Frames - 1) runtime.RequestScreenshot(screenshot);
+                runtime.RunFrame();
+                frames++;
+            }
+            if (screenshot is not null && frames < options.Frames)
+                Log.Warning($"The run stopped after {frames} of {options.Frames} frames: no screenshot was written to {screenshot}");
+            return frames;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace FireTrainer;
+
+/// <summary>What the command line asks of the application.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; null runs until the window closes or the application quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame is written as PNG; needs <see cref="Frames"/> and a window.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Help { get; init; }
+
+    public const string Usage =
+        """
+        usage: FireTrainer [options]
+          --data-dir DIR      folder for data kept between runs (created if missing)
+          --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
+          --frames N          stop after N frames (N > 0)
+          --screenshot FILE   write the last frame as PNG (needs --frames N and a window)
+          --help              show this help
+        """;
+
+    /// <summary>Reads the command line: the options, or a one-line error naming the flag or value at fault.</summary>
+    public static AppOptionsResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Any(a => a is "--help" or "-h")) return new(new AppOptions { Help = true }, null);
+
+        var options = new AppOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-'))
+                return Fail($"unexpected argument '{arg}': options start with --");
+            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--frames" or "--screenshot")
+                return Fail($"{arg} is given twice");
+
+            // A flag's value is the next argument, unless that is missing or is itself a flag.
+            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder: --data-dir DIR");
+                    options = options with { DataDir = dir };
+                    break;
+                case "--frames":
+                    var text = Value();
+                    if (text is null) return Fail("--frames needs a number: --frames N");
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        return Fail($"--frames needs a whole number above 0, not '{text}'");
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file: --screenshot FILE");
+                    options = options with { Screenshot = file };
+                    break;
+                default:
+                    return Fail($"unknown option '{arg}'");
+            }
+        }
+
+        if (options.Screenshot is not null && options.Headless)
+            return Fail("--screenshot needs a window: drop --headless");
+        if (options.Screenshot is not null && options.Frames is null)
+            return Fail("--screenshot needs --frames N: the picture is taken after the last frame");
+        return new(options, null);
+    }
+
+    static AppOptionsResult Fail(string error) => new(null, error);
+}
+
+/// <summary>Either the options or the error that stopped parsing.</summary>
+public sealed record AppOptionsResult(AppOptions? Options, string? Error);

@@ -1,0 +1,1 @@
+return FireTrainer.AppHost.RunCommandLine(args, Console.Out, Console.Error);

@@ -1,0 +1,141 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The native window, through Raylib: resizable, 60 frames a second, cleared to the application's
+/// background each frame. Raylib keeps one window per process, so only one of these can be open at a time.</summary>
+public sealed class RaylibWindow : IWindowBackend
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The application's background, a calm dark blue-grey (#1E2A36).</summary>
+    public static readonly (byte R, byte G, byte B) BackgroundColor = (0x1E, 0x2A, 0x36);
+
+    static readonly Color Background = new(BackgroundColor.R, BackgroundColor.G, BackgroundColor.B, (byte)255);
+    static RaylibWindow? open;
+
+    string title;
+    bool closed;
+
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> naming what is missing when it cannot.</summary>
+    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "")
+    {
+        if (open is not null)
+            throw new InvalidOperationException("A Raylib window is already open in this process: dispose it before opening another");
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        this.title = title;
+        if (DisplayCheck.WhyNoWindow() is { } missing)
+            throw new WindowUnavailableException(missing);
+
+        // Raylib's own info lines (GL extensions, texture uploads) would drown the application's log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        // A failed InitWindow has already released what it took: CloseWindow must not be called then.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("The window could not be opened: an OpenGL 3.3 driver is needed " +
+                "(on Linux, Mesa's libgl1-mesa-dri); see Raylib's warnings above, or run with --headless");
+        open = this;
+
+        // Escape is the application's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        UpdateFacts();
+        AppFacts.Current.GraphicsDeviceVersion = Rlgl.GetVersion() switch
+        {
+            GlVersion.OpenGl11 => "OpenGL 1.1",
+            GlVersion.OpenGl21 => "OpenGL 2.1",
+            GlVersion.OpenGl33 => "OpenGL 3.3",
+            GlVersion.OpenGl43 => "OpenGL 4.3",
+            GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
+            var other => other.ToString(),
+        };
+        Log.Info($"Window opened: {Width} x {Height}, {AppFacts.GraphicsDeviceVersion}");
+    }
+
+    public int Width => closed ? 0 : Raylib.GetScreenWidth();
+    public int Height => closed ? 0 : Raylib.GetScreenHeight();
+
+    /// <summary>The window's close button was used (Escape does not close it).</summary>
+    public bool CloseRequested => closed || Raylib.WindowShouldClose();
+
+    public string Title
+    {
+        get => title;
+        set
+        {
+            title = value;
+            if (!closed) Raylib.SetWindowTitle(value);
+        }
+    }
+
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        RequireOpen();
+        Raylib.SetWindowSize(width, height);
+        UpdateFacts();
+    }
+
+    public void BeginFrame()
+    {
+        RequireOpen();
+        UpdateFacts();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+    }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        RequireOpen();
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    // Reads the back buffer before EndDrawing presents it; the batch is flushed first so every draw of the
+    // frame is in the picture.
+    static void WriteScreenshot(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+                throw new InvalidOperationException($"The screenshot for '{fullPath}' could not be read from the window");
+            if (!Raylib.ExportImage(image, fullPath))
+                throw new IOException($"The screenshot could not be written to '{fullPath}': check that the folder is writable");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Info($"Screenshot written to {fullPath} ({image.Width} x {image.Height})");
+    }
+
+    void UpdateFacts()
+    {
+        var facts = AppFacts.Current;
+        facts.ScreenWidth = Raylib.GetScreenWidth();
+        facts.ScreenHeight = Raylib.GetScreenHeight();
+        facts.ScreenDpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    void RequireOpen()
+    {
+        if (closed) throw new ObjectDisposedException(nameof(RaylibWindow), "The window has been closed");
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Raylib.CloseWindow();
+        if (open == this) open = null;
+    }
+}

@@ -1,0 +1,84 @@
+namespace FireTrainer.Tests;
+
+public sealed class AppOptionsTests
+{
+    public static TheoryData<string, AppOptions> GoodLines => new()
+    {
+        { "", new AppOptions() },
+        { "--headless", new AppOptions { Headless = true } },
+        { "--frames 120", new AppOptions { Frames = 120 } },
+        { "--data-dir /tmp/trainee --headless --frames 5",
+          new AppOptions { DataDir = "/tmp/trainee", Headless = true, Frames = 5 } },
+        { "--frames 3 --screenshot out/shot.png", new AppOptions { Frames = 3, Screenshot = "out/shot.png" } },
+        { "--screenshot a.png --frames 1", new AppOptions { Frames = 1, Screenshot = "a.png" } },
+        { "--help", new AppOptions { Help = true } },
+        { "--frames 0 --help", new AppOptions { Help = true } },
+        { "-h", new AppOptions { Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void GoodCommandLines(string line, AppOptions expected)
+    {
+        var result = AppOptions.Parse(Split(line));
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData("--api http://localhost:5000", "unknown option '--api'")]
+    [InlineData("--res-url http://localhost:8080", "unknown option '--res-url'")]
+    [InlineData("--script session.txt", "unknown option '--script'")]
+    [InlineData("--dump-ui ui.json", "unknown option '--dump-ui'")]
+    [InlineData("--editor", "unknown option '--editor'")]
+    [InlineData("--frames=5", "unknown option '--frames=5'")]
+    [InlineData("window", "unexpected argument 'window': options start with --")]
+    [InlineData("--frames", "--frames needs a number: --frames N")]
+    [InlineData("--frames --headless", "--frames needs a number: --frames N")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0, not '0'")]
+    [InlineData("--frames -3", "--frames needs a whole number above 0, not '-3'")]
+    [InlineData("--frames ten", "--frames needs a whole number above 0, not 'ten'")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number above 0, not '99999999999'")]
+    [InlineData("--frames 2 --frames 3", "--frames is given twice")]
+    [InlineData("--data-dir", "--data-dir needs a folder: --data-dir DIR")]
+    [InlineData("--screenshot", "--screenshot needs a file: --screenshot FILE")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window: drop --headless")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N: the picture is taken after the last frame")]
+    public void BadCommandLines(string line, string error)
+    {
+        var result = AppOptions.Parse(Split(line));
+
+        Assert.Null(result.Options);
+        Assert.Equal(error, result.Error);
+    }
+
+    [Fact]
+    public void ABadCommandLinePrintsTheErrorAndTheUsageAndExitsWith2()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+
+        int code = AppHost.RunCommandLine(["--headless", "--api", "http://x"], output, errors);
+
+        Assert.Equal(AppHost.ExitUsage, code);
+        Assert.Equal("", output.ToString());
+        var lines = errors.ToString().Split(Environment.NewLine);
+        Assert.Equal("error: unknown option '--api'", lines[0]);
+        Assert.Equal("usage: FireTrainer [options]", lines[1]);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWith0()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+
+        int code = AppHost.RunCommandLine(["--help"], output, errors);
+
+        Assert.Equal(AppHost.ExitOk, code);
+        Assert.StartsWith("usage: FireTrainer [options]", output.ToString());
+        Assert.Contains("--screenshot FILE", output.ToString());
+        Assert.Equal("", errors.ToString());
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
