@@ -81,19 +81,35 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; PlacementChanged(); }
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            PlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); PlacementChanged(); }
+        set
+        {
+            value = Quaternion.Normalize(value);
+            if (localRotation == value) return;
+            localRotation = value;
+            PlacementChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; PlacementChanged(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            PlacementChanged();
+        }
     }
 
     public Vector3 LocalEulerAngles

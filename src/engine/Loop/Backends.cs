@@ -27,8 +27,11 @@ public interface IWindowBackend : IDisposable
     void EndFrame(string? screenshotPath);
 }
 
-/// <summary>The backends chosen at the composition root.</summary>
-public sealed record PlatformBackends(IClock Clock, IInputBackend Input, IWindowBackend Window);
+/// <summary>The backends chosen at the composition root. Without a renderer, draw lists are built and dropped.</summary>
+public sealed record PlatformBackends(IClock Clock, IInputBackend Input, IWindowBackend Window)
+{
+    public IRenderer Renderer { get; init; } = NullRenderer.Instance;
+}
 
 /// <summary>A step that engine modules (event system, timelines, tweens, layout, drawing) add to the frame.</summary>
 public interface IFrameSystem

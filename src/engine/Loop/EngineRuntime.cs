@@ -43,6 +43,21 @@ public sealed class EngineRuntime : IDisposable
 
     public void AddSystem(FramePhase phase, IFrameSystem system) => systems[phase].Add(system);
 
+    readonly Dictionary<Type, object> services = new();
+
+    /// <summary>The engine module of type <typeparamref name="T"/> of this run, made with <paramref name="create"/>
+    /// on first use; modules that step in a frame phase add their systems when created.</summary>
+    public T Service<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The module of type <typeparamref name="T"/> if this run has made one.</summary>
+    public T? Service<T>() where T : class => services.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
     /// <summary>The next frame writes its picture to <paramref name="path"/> (PNG).</summary>
     public void RequestScreenshot(string path) => screenshotRequest = path;
 
