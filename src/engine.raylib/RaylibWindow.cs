@@ -12,7 +12,7 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>The application's background, a calm dark blue-grey (#1E2A36).</summary>
     public static readonly (byte R, byte G, byte B) BackgroundColor = (0x1E, 0x2A, 0x36);
 
-    static readonly Color Background = new(BackgroundColor.R, BackgroundColor.G, BackgroundColor.B, (byte)255);
+    static readonly Raylib_cs.Color Background = new(BackgroundColor.R, BackgroundColor.G, BackgroundColor.B, (byte)255);
     static RaylibWindow? open;
 
     string title;
