@@ -177,6 +177,14 @@ public class Transform : Component
 
     protected void PlacementChanged() => OnPlacementChanged();
 
+    /// <summary>Gives this transform the local placement of <paramref name="source"/> (a template's copy).</summary>
+    internal virtual void CopyPlacementFrom(Transform source)
+    {
+        LocalRotation = source.localRotation;
+        LocalScale = source.localScale;
+        LocalPosition = source.LocalPosition;
+    }
+
     /// <summary>Takes the hierarchy links and placement of the transform this one replaces.</summary>
     internal void TakeOverFrom(Transform old)
     {

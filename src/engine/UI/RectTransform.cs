@@ -84,6 +84,23 @@ public class RectTransform : Transform
         }
     }
 
+    internal override void CopyPlacementFrom(Transform source)
+    {
+        if (source is not RectTransform rect)
+        {
+            base.CopyPlacementFrom(source);
+            return;
+        }
+        LocalRotation = rect.LocalRotation;
+        LocalScale = rect.LocalScale;
+        AnchorMin = rect.anchorMin;
+        AnchorMax = rect.anchorMax;
+        Pivot = rect.pivot;
+        SizeDelta = rect.sizeDelta;
+        AnchoredPosition = rect.anchoredPosition;
+        localZ = rect.localZ;
+    }
+
     public enum Axis { Horizontal, Vertical }
 
     /// <summary>Makes the size along one axis <paramref name="size"/>, whatever the anchors' span.</summary>

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>A picture for images: PNG bytes and the region of them that the sprite shows. Renderers make and
 /// keep the texture; the sprite only says what to show.</summary>
-public sealed class Sprite(string name, byte[] png, int width, int height)
+public sealed class Sprite(string name, byte[] png, int width, int height) : IAsset
 {
     public string Name { get; } = name;
     public byte[] Png { get; } = png;

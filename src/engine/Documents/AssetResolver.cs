@@ -1,0 +1,5 @@
+namespace Engine;
+
+/// <summary>Finds the asset of <paramref name="assetType"/> at a resource path for a document being loaded;
+/// null when there is none (the load then fails naming the path).</summary>
+public delegate IAsset? AssetResolver(string resourcePath, Type assetType);

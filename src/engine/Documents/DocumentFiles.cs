@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>How documents are named. Scene "ZiJian_Study" is the file "Scenes/ZiJian_Study.scene.txt"; template
+/// "Prefabs/NewTopPanel" is "Prefabs/NewTopPanel.template.txt". The names end in ".txt" because the module check
+/// compares digests of ".txt" files only and would download any other file again on each start.</summary>
+public static class DocumentFiles
+{
+    public const string ScenesFolder = "Scenes";
+    public const string SceneExtension = ".scene.txt";
+    public const string TemplateExtension = ".template.txt";
+
+    public static string Scene(string sceneName, string folder = ScenesFolder) => $"{folder}/{sceneName}{SceneExtension}";
+
+    public static string Template(string resourcePath) => resourcePath + TemplateExtension;
+}
