@@ -95,18 +95,9 @@ public sealed class TestEngine : IDisposable
     /// <summary>The object at a path from a root of a loaded scene ("Canvas/Main/CloseBtn"), active or not.</summary>
     public SceneObject Object(string path)
     {
-        int slash = path.IndexOf('/');
-        string rootName = slash < 0 ? path : path[..slash];
-        foreach (var scene in new[] { SceneManager.ActiveScene, Runtime.PersistentScene })
-        foreach (var root in scene.RootObjects)
-        {
-            if (root.Name != rootName) continue;
-            if (slash < 0) return root;
-            var found = root.Transform.Find(path[(slash + 1)..]);
-            if (found is not null) return found.SceneObject;
-        }
-        Assert.Fail($"No object at '{path}' in the loaded scenes");
-        return null!;
+        var found = SceneManager.FindPath(path);
+        Assert.True(found is not null, $"No object at '{path}' in the loaded scenes");
+        return found!;
     }
 
     public void AssertActive(string path) =>

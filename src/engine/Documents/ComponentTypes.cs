@@ -35,7 +35,7 @@ internal static class ComponentTypes
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (!scanned.Add(assembly) || !EngineAssemblies.IsBuiltOnEngine(assembly)) continue;
-            foreach (var type in LoadableTypes(assembly))
+            foreach (var type in LoadedAssemblies.LoadableTypes(assembly))
             {
                 if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component))) continue;
                 Add(type.Name, type);
@@ -48,13 +48,6 @@ internal static class ComponentTypes
     {
         if (!byName.TryGetValue(name, out var list)) byName[name] = list = new List<Type>(1);
         list.Add(type);
-    }
-
-    // An assembly whose dependencies are partly missing still yields the types that did load.
-    static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
     }
 
     static string Describe(Type type) => $"{type.FullName} in {type.Assembly.GetName().Name}";

@@ -13,6 +13,10 @@ public static class SceneManager
 
     public static void AddSource(ISceneSource source) => State.AddSource(source);
 
+    /// <summary>The object at a path from a root of a loaded scene ("Canvas/Main/CloseBtn"), active or not;
+    /// unlike <see cref="SceneObject.Find"/>, inactive objects are found.</summary>
+    public static SceneObject? FindPath(string path) => State.FindPath(path);
+
     public static void MoveObjectToScene(SceneObject root, Scene scene) => scene.Add(root);
 
     /// <summary>Raised after a scene has been loaded and its objects have woken.</summary>
