@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The UI event system of a running engine: raycasts at window points in draw order, the pointer's
+/// events in the event-system phase of each frame, and the selected object.</summary>
+public sealed class EventSystem
+{
+    readonly EngineRuntime runtime;
+    bool selecting;
+
+    EventSystem(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        Pointer = new PointerEventData(this);
+        runtime.AddSystem(FramePhase.EventSystem, new PointerDispatcher(this, runtime, Pointer));
+    }
+
+    public static EventSystem For(EngineRuntime runtime) => runtime.Service(() => new EventSystem(runtime));
+
+    /// <summary>The event system of the running engine, made on first use.</summary>
+    public static EventSystem Current => For(EngineRuntime.Require());
+
+    /// <summary>Window pixels the pointer must move while pressed before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The primary pointer as the last event-system phase left it.</summary>
+    public PointerEventData Pointer { get; }
+
+    public SceneObject? SelectedObject { get; private set; }
+
+    /// <summary>Makes <paramref name="selected"/> the selected object: the old one receives deselect, the new one select.</summary>
+    public void SetSelectedObject(SceneObject? selected, BaseEventData? eventData = null)
+    {
+        if (selecting)
+        {
+            Log.Error($"Selecting '{selected?.Name ?? "nothing"}' while '{SelectedObject?.Name ?? "nothing"}' is being selected: " +
+                "change the selection outside select and deselect handlers");
+            return;
+        }
+        if (selected == SelectedObject) return;
+        selecting = true;
+        try
+        {
+            eventData ??= new BaseEventData(this);
+            ExecuteEvents.Execute(SelectedObject, eventData, EventTriggerType.Deselect);
+            SelectedObject = selected;
+            ExecuteEvents.Execute(SelectedObject, eventData, EventTriggerType.Select);
+        }
+        finally
+        {
+            selecting = false;
+        }
+    }
+
+    /// <summary>The UI graphics under <paramref name="windowPoint"/> that take raycasts, topmost first.</summary>
+    public IReadOnlyList<RaycastResult> RaycastAll(Vector2 windowPoint)
+    {
+        var hits = new List<RaycastResult>();
+        Walk(windowPoint, hit => hits.Add(hit));
+        hits.Reverse();
+        return hits;
+    }
+
+    /// <summary>The topmost UI graphic under <paramref name="windowPoint"/> that takes raycasts, if any.</summary>
+    public RaycastResult? Raycast(Vector2 windowPoint)
+    {
+        RaycastResult? top = null;
+        Walk(windowPoint, hit => top = hit);
+        return top;
+    }
+
+    // The draw walk visits in draw order, so a later hit lies on top of an earlier one.
+    void Walk(Vector2 windowPoint, Action<RaycastResult> hit)
+    {
+        if (runtime.Service<UISystem>() is not { } ui) return;
+        CanvasWalk.Visit(ui.Canvases, runtime.Backends.Window.Height, null, visit =>
+        {
+            if (Hits(visit, windowPoint)) hit(new RaycastResult(visit.Graphic.SceneObject, visit.Graphic, windowPoint));
+        });
+    }
+
+    static bool Hits(GraphicVisit visit, Vector2 windowPoint) =>
+        visit.Graphic.RaycastTarget
+        && visit.Group.BlocksRaycasts
+        && (visit.Clip is not { } clip || clip.Contains(windowPoint))
+        && WindowPoints.TryToLocal(visit.Frame.ToWindow, windowPoint, out var local)
+        && visit.Graphic.RectTransform.Rect.Contains(local);
+}
