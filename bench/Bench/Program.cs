@@ -4,6 +4,8 @@ using Bench;
 var benchmarks = new Dictionary<string, Action>
 {
     ["frame"] = FrameBenchmark.Run,
+    ["json"] = JsonBenchmark.Run,
+    ["ui"] = UIBenchmark.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

@@ -4,9 +4,13 @@ namespace Engine.RaylibBackend;
 
 /// <summary>What the window needs from the desktop, checked before Raylib is asked for it. Trap: Raylib 5.5's
 /// InitWindow does not stop when its platform layer fails to start (no X server, no OpenGL); it goes on into
-/// the GL setup and the process crashes, so checking IsWindowReady afterwards is not enough.</summary>
+/// the GL setup and the process crashes, so checking IsWindowReady afterwards is not enough. The libraries it
+/// loads stay loaded: GLFW unloads libGL when a window closes, and unloading the GL driver between two windows
+/// leaves the next one calling into code that is gone.</summary>
 internal static unsafe class DisplayCheck
 {
+    static nint gl, x11;
+
     /// <summary>Why no window can be opened here, or null when nothing known is missing.</summary>
     public static string? WhyNoWindow()
     {
@@ -15,24 +19,16 @@ internal static unsafe class DisplayCheck
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "No display to open the window on: set DISPLAY, or run with --headless";
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        if (gl == 0 && !NativeLibrary.TryLoad("libGL.so.1", out gl))
             return "OpenGL is missing (libGL.so.1 cannot be loaded): install libgl1 and libgl1-mesa-dri, or run with --headless";
-        NativeLibrary.Free(gl);
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        if (x11 == 0 && !NativeLibrary.TryLoad("libX11.so.6", out x11))
             return "The X11 client library is missing (libX11.so.6 cannot be loaded): install libx11-6, or run with --headless";
-        try
-        {
-            var openDisplay = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var connection = openDisplay(0);
-            if (connection == 0)
-                return $"Cannot connect to the display '{display}': start its X server or set DISPLAY to a running one, or run with --headless";
-            closeDisplay(connection);
-            return null;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        var openDisplay = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var connection = openDisplay(0);
+        if (connection == 0)
+            return $"Cannot connect to the display '{display}': start its X server or set DISPLAY to a running one, or run with --headless";
+        closeDisplay(connection);
+        return null;
     }
 }

@@ -1,9 +1,40 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>The backends of a windowed run: the real clock, the Raylib window and its keyboard and mouse.</summary>
+/// <summary>The backends of a windowed run: the real clock, the Raylib window, its keyboard and mouse, and the
+/// renderer that draws the UI into it.</summary>
 public static class RaylibPlatform
 {
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is nothing to open it on.</summary>
-    public static PlatformBackends Create(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, string title = "") =>
-        new(new SystemClock(), new RaylibInput(), new RaylibWindow(width, height, title));
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is nothing to open it on.
+    /// Disposing the window disposes the renderer first.</summary>
+    public static PlatformBackends Create(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, string title = "")
+    {
+        var window = new RaylibWindow(width, height, title);
+        var renderer = new RaylibUIRenderer();
+        return new(new SystemClock(), new RaylibInput(), new WindowWithRenderer(window, renderer)) { Renderer = renderer };
+    }
+
+    /// <summary>The window that takes its renderer along when it closes: textures and shaders are released while
+    /// the GL context they live in still exists.</summary>
+    sealed class WindowWithRenderer(RaylibWindow window, RaylibUIRenderer renderer) : IWindowBackend
+    {
+        public int Width => window.Width;
+        public int Height => window.Height;
+        public bool CloseRequested => window.CloseRequested;
+
+        public string Title
+        {
+            get => window.Title;
+            set => window.Title = value;
+        }
+
+        public void Resize(int width, int height) => window.Resize(width, height);
+        public void BeginFrame() => window.BeginFrame();
+        public void EndFrame(string? screenshotPath) => window.EndFrame(screenshotPath);
+
+        public void Dispose()
+        {
+            renderer.Dispose();
+            window.Dispose();
+        }
+    }
 }

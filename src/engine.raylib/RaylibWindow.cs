@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The native window, through Raylib: resizable, 60 frames a second, cleared to the application's
-/// background each frame. Raylib keeps one window per process, so only one of these can be open at a time.</summary>
+/// background each frame. Raylib keeps one window per process, so only one of these can be open at a time, and
+/// every one of them is opened on the same thread: GLFW does not reliably open a second window on another.</summary>
 public sealed class RaylibWindow : IWindowBackend
 {
     public const int DefaultWidth = 1280;

@@ -11,10 +11,8 @@ public sealed class WindowTests : IDisposable
     readonly IDisposable facts = AppFacts.Override(_ => { });
 
     [Fact]
-    public void AWindowedRunWritesTheLastFrameAsAScreenshot()
+    public void AWindowedRunWritesTheLastFrameAsAScreenshot() => WindowThread.Run(() =>
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("window tests need a display: run ./test.sh, which starts a virtual one");
         var shot = Path.Combine(temp, "shots", "shot.png");
         var output = new StringWriter();
 
@@ -38,7 +36,7 @@ public sealed class WindowTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
+    });
 
     public void Dispose()
     {

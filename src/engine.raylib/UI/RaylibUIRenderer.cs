@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Draws draw lists into the frame the Raylib window began, command by command in list order. The
+/// textures and shader it makes live until it is disposed, which must happen before the window closes.</summary>
+public sealed class RaylibUIRenderer : IRenderer, IDisposable
+{
+    readonly SpriteTextures textures = new();
+    readonly Materials materials = new();
+    readonly ClipStack clips = new();
+    readonly RaylibTextDrawer text = new();
+    bool disposed;
+
+    public void Render(DrawList list, int windowWidth, int windowHeight)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        // A key turned past edge-on winds its triangles the other way; UI has no back faces to cull.
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var command in list.Commands) Draw(command);
+        clips.Reset();
+        materials.End();
+        // Culling is read when the batch is drawn, so the batch goes out before culling comes back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Draw(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.PushClip:
+                clips.Push(command.Clip);
+                break;
+            case DrawKind.PopClip:
+                clips.Pop();
+                break;
+            case DrawKind.Text:
+                materials.BeginTextured(command.Material);
+                text.Draw(command);
+                break;
+            case DrawKind.Sprite:
+                DrawSprite(command);
+                break;
+            default:
+                var color = materials.BeginSolid(command.Color, command.Material);
+                var space = DrawingSpace.Enter(command);
+                ShapePainter.Draw(command, space, color);
+                space.Exit();
+                break;
+        }
+    }
+
+    void DrawSprite(in DrawCommand command)
+    {
+        if (command.Payload is not Sprite sprite)
+            throw new ArgumentException($"A sprite command carries {command.Payload?.GetType().Name ?? "nothing"} instead of a Sprite", nameof(command));
+        if (textures.For(sprite) is not { } texture) return;
+        materials.BeginTextured(command.Material);
+        var source = command.Source;
+        var space = DrawingSpace.Enter(command);
+        Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), space.Rectangle,
+            Vector2.Zero, 0f, ColorBytes.From(command.Color));
+        space.Exit();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        materials.Dispose();
+        textures.Dispose();
+        text.Dispose();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+
+namespace FireTrainer.Tests;
+
+/// <summary>Runs window tests on one thread for the whole test process. The test runner moves tests between
+/// threads, but GLFW and the GL driver only reopen a window reliably on the thread that opened the first one,
+/// as the application itself does.</summary>
+internal static class WindowThread
+{
+    static readonly BlockingCollection<Action> work = new();
+
+    static WindowThread()
+    {
+        var thread = new Thread(() =>
+        {
+            foreach (var item in work.GetConsumingEnumerable()) item();
+        }) { IsBackground = true, Name = "Window tests" };
+        thread.Start();
+    }
+
+    /// <summary>Runs <paramref name="test"/> on the window thread and rethrows what it threw, with its own stack.</summary>
+    public static void Run(Action test)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Fail("window tests need a display: run ./test.sh, which starts a virtual one");
+        ExceptionDispatchInfo? failure = null;
+        using var done = new ManualResetEventSlim();
+        work.Add(() =>
+        {
+            try { test(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        failure?.Throw();
+    }
+}
