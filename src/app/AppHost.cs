@@ -1,5 +1,6 @@
 using Engine;
 using Engine.RaylibBackend;
+using FireTrainer.Automation;
 
 namespace FireTrainer;
 
@@ -41,7 +42,7 @@ public static class AppHost
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or ScriptException or IOException)
         {
             output.WriteLine($"error: {e.Message}");
             return ExitFailed;
@@ -56,10 +57,14 @@ public static class AppHost
 
     static int RunEngine(AppOptions options)
     {
+        var script = options.Script is null ? null : ScriptCommand.ParseAll(File.ReadAllText(options.Script));
         // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
         var backends = options.Headless
             ? HeadlessPlatform.Create()
             : RaylibPlatform.Create(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, AppFacts.ProductName);
+        // A scripted session owns the pointer and keys, in a window too.
+        var scriptedInput = backends.Input as ScriptedInput ?? new ScriptedInput();
+        if (script is not null) backends = backends with { Input = scriptedInput };
         EngineRuntime runtime;
         try
         {
@@ -76,14 +81,19 @@ public static class AppHost
             SceneManager.AddSource(BuiltInScenes.Create());
             SceneManager.LoadScene(BuiltInScenes.Boot); // loaded at the end of the first frame
 
+            var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);
             var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
             int frames = 0;
             while (!runtime.ShouldStop && (options.Frames is null || frames < options.Frames))
             {
+                runner?.BeforeFrame();
+                // A headless session ends with its script; a window stays open until it is closed.
+                if (runner is { Finished: true } && (options.Headless || runner.Quitted)) break;
                 if (screenshot is not null && frames == options.Frames - 1) runtime.RequestScreenshot(screenshot);
                 runtime.RunFrame();
                 frames++;
             }
+            if (options.DumpUi is not null) UiDump.Write(Path.GetFullPath(options.DumpUi), runtime);
             if (screenshot is not null && frames < options.Frames)
                 Log.Warning($"The run stopped after {frames} of {options.Frames} frames: no screenshot was written to {screenshot}");
             return frames;

@@ -14,6 +14,12 @@ public sealed record AppOptions
     /// <summary>Where the last frame is written as PNG; needs <see cref="Frames"/> and a window.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>A scripted session to carry out (see <see cref="Automation.ScriptCommand.Syntax"/>).</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Where the active UI objects are written as JSON when the run ends.</summary>
+    public string? DumpUi { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage =
@@ -23,6 +29,10 @@ public sealed record AppOptions
           --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
           --frames N          stop after N frames (N > 0)
           --screenshot FILE   write the last frame as PNG (needs --frames N and a window)
+          --script FILE       carry out a scripted session, one command a line:
+                              wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME |
+                              drag PATH DX DY | screenshot FILE | dump-ui FILE | quit
+          --dump-ui FILE      write the active UI objects (paths, window rectangles) as JSON at exit
           --help              show this help
         """;
 
@@ -61,10 +71,15 @@ public sealed record AppOptions
                         return Fail($"--frames needs a whole number above 0, not '{text}'");
                     options = options with { Frames = frames };
                     break;
-                case "--screenshot":
+                case "--screenshot" or "--script" or "--dump-ui":
                     var file = Value();
-                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file: --screenshot FILE");
-                    options = options with { Screenshot = file };
+                    if (string.IsNullOrWhiteSpace(file)) return Fail($"{arg} needs a file: {arg} FILE");
+                    options = arg switch
+                    {
+                        "--screenshot" => options with { Screenshot = file },
+                        "--script" => options with { Script = file },
+                        _ => options with { DumpUi = file },
+                    };
                     break;
                 default:
                     return Fail($"unknown option '{arg}'");

@@ -29,8 +29,6 @@ public sealed class AppOptionsTests
     [Theory]
     [InlineData("--api http://localhost:5000", "unknown option '--api'")]
     [InlineData("--res-url http://localhost:8080", "unknown option '--res-url'")]
-    [InlineData("--script session.txt", "unknown option '--script'")]
-    [InlineData("--dump-ui ui.json", "unknown option '--dump-ui'")]
     [InlineData("--editor", "unknown option '--editor'")]
     [InlineData("--frames=5", "unknown option '--frames=5'")]
     [InlineData("window", "unexpected argument 'window': options start with --")]

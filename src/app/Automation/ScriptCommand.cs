@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace FireTrainer.Automation;
+
+/// <summary>One line of a scripted session.</summary>
+public abstract record ScriptCommand(int Line)
+{
+    public sealed record WaitSeconds(int Line, double Seconds) : ScriptCommand(Line);
+    public sealed record WaitFrames(int Line, int Frames) : ScriptCommand(Line);
+    public sealed record Click(int Line, string Path) : ScriptCommand(Line);
+    public sealed record Hold(int Line, string Path, double Seconds) : ScriptCommand(Line);
+    public sealed record Key(int Line, KeyCode Code) : ScriptCommand(Line);
+    public sealed record Drag(int Line, string Path, Vector2 Delta) : ScriptCommand(Line);
+    public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
+    public sealed record DumpUi(int Line, string File) : ScriptCommand(Line);
+    public sealed record Quit(int Line) : ScriptCommand(Line);
+
+    public const string Syntax =
+        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | drag PATH DX DY | screenshot FILE | dump-ui FILE | quit";
+
+    /// <summary>Reads a script: one command a line; blank lines and lines starting with # are skipped.
+    /// Throws <see cref="ScriptException"/> naming the line of the first mistake.</summary>
+    public static IReadOnlyList<ScriptCommand> ParseAll(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            commands.Add(Parse(i + 1, line));
+        }
+        return commands;
+    }
+
+    static ScriptCommand Parse(int number, string line)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var args = words[1..];
+        ScriptCommand? command = (words[0], args.Length) switch
+        {
+            ("wait", 1) when Duration(args[0], 's') is { } s => new WaitSeconds(number, s),
+            ("wait", 1) when Duration(args[0], 'f') is { } f && f == Math.Floor(f) => new WaitFrames(number, (int)f),
+            ("click", 1) => new Click(number, args[0]),
+            ("hold", 2) when Duration(args[1], 's') is { } s => new Hold(number, args[0], s),
+            ("key", 1) when Enum.TryParse<KeyCode>(args[0], ignoreCase: true, out var key) && key != KeyCode.None => new Key(number, key),
+            ("drag", 3) when Number(args[1]) is { } dx && Number(args[2]) is { } dy => new Drag(number, args[0], new Vector2(dx, dy)),
+            ("screenshot", 1) => new Screenshot(number, args[0]),
+            ("dump-ui", 1) => new DumpUi(number, args[0]),
+            ("quit", 0) => new Quit(number),
+            _ => null,
+        };
+        return command ?? throw new ScriptException(number, $"cannot read '{line}'; the commands are: {Syntax}");
+    }
+
+    static double? Duration(string text, char unit) =>
+        text.Length > 1 && text[^1] == unit && double.TryParse(text[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0
+            ? v
+            : null;
+
+    static float? Number(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+}
+
+/// <summary>A script line that cannot be read or carried out.</summary>
+public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
+{
+    public int Line { get; } = line;
+}

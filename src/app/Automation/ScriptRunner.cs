@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+
+namespace FireTrainer.Automation;
+
+/// <summary>Carries out a scripted session, a command at a time, before each frame. Pointer commands go
+/// through the scripted input at the object's window centre, so they reach the event system exactly like a
+/// mouse; each command waits for the frames it needs before the next one starts.</summary>
+public sealed class ScriptRunner
+{
+    const int DragFrames = 10;
+
+    readonly IReadOnlyList<ScriptCommand> commands;
+    readonly EngineRuntime runtime;
+    readonly ScriptedInput input;
+    readonly bool hasWindow;
+    int next;
+    ScriptCommand? current;
+    IEnumerator<Func<bool>>? steps;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineRuntime runtime, ScriptedInput input, bool hasWindow)
+    {
+        this.commands = commands;
+        this.runtime = runtime;
+        this.input = input;
+        this.hasWindow = hasWindow;
+    }
+
+    /// <summary>True once the script ran out or reached "quit".</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>True when the script ended with "quit".</summary>
+    public bool Quitted { get; private set; }
+
+    /// <summary>Goes on with the script until a command has to wait for frames to pass.</summary>
+    public void BeforeFrame()
+    {
+        while (!Finished)
+        {
+            if (steps is not null)
+            {
+                if (!steps.Current()) return;
+                if (Advance()) continue;
+                steps = null;
+            }
+            if (next >= commands.Count)
+            {
+                Finished = true;
+                return;
+            }
+            current = commands[next++];
+            steps = Run(current).GetEnumerator();
+            if (!Advance()) steps = null;
+        }
+    }
+
+    bool Advance()
+    {
+        try
+        {
+            return steps!.MoveNext();
+        }
+        catch (ScriptException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new ScriptException(current!.Line, e.Message);
+        }
+    }
+
+    IEnumerable<Func<bool>> Run(ScriptCommand command)
+    {
+        switch (command)
+        {
+            case ScriptCommand.WaitSeconds wait:
+                double until = Time.RealTimeAsDouble + wait.Seconds;
+                yield return () => Time.RealTimeAsDouble + Time.Epsilon >= until;
+                break;
+            case ScriptCommand.WaitFrames wait:
+                yield return Frames(wait.Frames);
+                break;
+            case ScriptCommand.Click click:
+                input.MovePointer(Centre(click.Line, click.Path));
+                input.PressPointer();
+                input.NextFrame();
+                yield return Frames(1);
+                input.ReleasePointer();
+                input.NextFrame();
+                yield return Frames(1);
+                break;
+            case ScriptCommand.Hold hold:
+                input.MovePointer(Centre(hold.Line, hold.Path));
+                input.PressPointer();
+                input.NextFrame();
+                double release = Time.RealTimeAsDouble + hold.Seconds;
+                yield return () => Time.RealTimeAsDouble + Time.Epsilon >= release;
+                input.ReleasePointer();
+                input.NextFrame();
+                yield return Frames(1);
+                break;
+            case ScriptCommand.Key key:
+                input.HoldKey(key.Code);
+                input.NextFrame();
+                yield return Frames(1);
+                input.ReleaseKey(key.Code);
+                input.NextFrame();
+                yield return Frames(1);
+                break;
+            case ScriptCommand.Drag drag:
+                var start = Centre(drag.Line, drag.Path);
+                input.MovePointer(start);
+                input.PressPointer();
+                input.NextFrame();
+                for (int i = 1; i <= DragFrames; i++)
+                {
+                    yield return Frames(1);
+                    input.MovePointer(start + drag.Delta * i / DragFrames);
+                    input.NextFrame();
+                }
+                yield return Frames(1);
+                input.ReleasePointer();
+                input.NextFrame();
+                yield return Frames(1);
+                break;
+            case ScriptCommand.Screenshot shot:
+                if (!hasWindow)
+                    throw new ScriptException(shot.Line, "screenshot needs a window: run without --headless");
+                runtime.RequestScreenshot(Path.GetFullPath(shot.File));
+                yield return Frames(1);
+                break;
+            case ScriptCommand.DumpUi dump:
+                UiDump.Write(Path.GetFullPath(dump.File), runtime);
+                break;
+            case ScriptCommand.Quit:
+                Finished = Quitted = true;
+                break;
+        }
+    }
+
+    static Func<bool> Frames(int count)
+    {
+        int target = Time.FrameCount + count;
+        return () => Time.FrameCount >= target;
+    }
+
+    /// <summary>The window point at the centre of the UI object at <paramref name="path"/>.</summary>
+    Vector2 Centre(int line, string path)
+    {
+        var obj = SceneManager.FindPath(path)
+            ?? throw new ScriptException(line, $"no object at '{path}' (a path from its scene root, such as Canvas/Main/OKBtn)");
+        if (!obj.ActiveInHierarchy) throw new ScriptException(line, $"'{path}' is not active");
+        if (obj.Transform is not RectTransform rect) throw new ScriptException(line, $"'{path}' is not a UI object");
+        var centre = rect.WorldBounds.Center;
+        return new Vector2(centre.X, runtime.Backends.Window.Height - centre.Y);
+    }
+}
