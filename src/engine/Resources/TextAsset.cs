@@ -1,0 +1,19 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>A text or binary resource (.txt, .json, .bytes): its bytes as stored, and their text read as UTF-8.</summary>
+public sealed class TextAsset(string name, byte[] bytes) : IAsset
+{
+    string? text;
+
+    public string Name { get; } = name;
+    public byte[] Bytes { get; } = bytes;
+
+    /// <summary>The bytes as UTF-8 text; a leading byte-order mark is not part of it.</summary>
+    public string Text => text ??= new UTF8Encoding(false).GetString(Bytes.AsSpan().StartsWith(Utf8Bom) ? Bytes.AsSpan(3) : Bytes);
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    public override string ToString() => Name;
+}
