@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>The resources of one run: the roots in search order (the latest mount first, the built-in resources
 /// last), the assets loaded so far by path and type, and the template library that builds object templates and
 /// scenes from the roots' documents.</summary>
-public sealed class ResourceLibrary : IDocumentProvider
+internal sealed class ResourceLibrary : IDocumentProvider
 {
     readonly List<IResourceRoot> roots = new();
     readonly Dictionary<(string Path, Type Type), Loaded> cache = new();
