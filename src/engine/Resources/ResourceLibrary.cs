@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Engine;
 
 /// <summary>The resources of one run: the roots in search order (the latest mount first, the built-in resources
@@ -20,10 +18,12 @@ internal sealed class ResourceLibrary : IDocumentProvider
     /// since a template draws in other templates and assets whose files the change may shadow.</summary>
     public TemplateLibrary Templates => templates ??= new TemplateLibrary(this, ResolveAsset);
 
-    /// <summary>Puts <paramref name="root"/> in front of the others and forgets the loaded assets it now shadows.</summary>
+    /// <summary>Puts <paramref name="root"/> in front of the others (a root mounted already moves there) and forgets
+    /// the loaded assets it now shadows.</summary>
     public void Mount(IResourceRoot root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        roots.Remove(root);
         roots.Insert(0, root);
         Forget(entry => ResourceLoaders.Find(entry.Key.Type)?.Files(entry.Key.Path).Any(root.Contains) == true);
         Log.Info($"Resources: mounted '{root.Name}'");
@@ -84,7 +84,7 @@ internal sealed class ResourceLibrary : IDocumentProvider
     {
         if (!ResourcePath.Check(file, "Document")) return null;
         var bytes = roots.Select(root => root.Read(file)).FirstOrDefault(found => found is not null);
-        return bytes is null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        return bytes is null ? null : TextAsset.Decode(bytes);
     }
 
     SceneObject? LoadTemplate(string resourcePath)

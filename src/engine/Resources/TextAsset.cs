@@ -11,7 +11,10 @@ public sealed class TextAsset(string name, byte[] bytes) : IAsset
     public byte[] Bytes { get; } = bytes;
 
     /// <summary>The bytes as UTF-8 text; a leading byte-order mark is not part of it.</summary>
-    public string Text => text ??= new UTF8Encoding(false).GetString(Bytes.AsSpan().StartsWith(Utf8Bom) ? Bytes.AsSpan(3) : Bytes);
+    public string Text => text ??= Decode(Bytes);
+
+    /// <summary>UTF-8 text without the byte-order mark some editors put first.</summary>
+    internal static string Decode(ReadOnlySpan<byte> bytes) => Encoding.UTF8.GetString(bytes.StartsWith(Utf8Bom) ? bytes[3..] : bytes);
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 

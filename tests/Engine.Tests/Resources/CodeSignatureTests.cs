@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
 using Engine.Testing;
 
 namespace Engine.Tests.ResourceLoading;
@@ -20,11 +22,16 @@ public sealed class CodeSignatureTests : IDisposable
         new ResourceBundleWriter().Add(HostAsset, dll).Sign(HostAsset, keys.PrivateKeyPem).ToBytes();
 
     [Fact]
-    public void ASignedHostAssemblyVerifiesLoadsAndRuns()
+    public void AScrambledSignedHostBundleUnscramblesVerifiesLoadsAndRuns()
     {
         File.WriteAllText(AppFacts.TrustedCodeKeyPath, keys.PublicKeyPem);
-        var bundle = ResourceBundle.Load(SignedBundle(hostDll), "Assembly.txt")!;
+        var file = SignedBundle(hostDll);
+        BundleScramble.Apply(file);
+        ResourceFixture.Write(fixture.Module("Main"), "Assembly.txt", file);
 
+        var bytes = File.ReadAllBytes(Path.Combine(fixture.Module("Main"), "Assembly.txt"));
+        BundleScramble.Apply(bytes);
+        var bundle = ResourceBundle.Load(bytes, "Assembly.txt")!;
         var dll = bundle.LoadVerifiedAssetBytes(HostAsset);
 
         Assert.Equal(hostDll, dll);
@@ -34,7 +41,7 @@ public sealed class CodeSignatureTests : IDisposable
         Engine.AssertNoErrors();
     }
 
-    public enum Tamper { DllByte, SignatureByte, NoSignature, OtherKey }
+    public enum Tamper { DllByte, SignatureByte, NoSignature, OtherKey, NoAsset }
 
     static byte[] TamperedBundle(Tamper tamper)
     {
@@ -52,6 +59,8 @@ public sealed class CodeSignatureTests : IDisposable
                 return Carrying(hostDll, flipped);
             case Tamper.NoSignature:
                 return new ResourceBundleWriter().Add(HostAsset, hostDll).ToBytes();
+            case Tamper.NoAsset:
+                return new ResourceBundleWriter().AddText("UIPanelType.json", "{}").ToBytes();
             default:
                 return new ResourceBundleWriter().Add(HostAsset, hostDll).Sign(HostAsset, CodeSignature.GenerateKeyPair().PrivateKeyPem).ToBytes();
         }
@@ -61,7 +70,7 @@ public sealed class CodeSignatureTests : IDisposable
     static byte[] Carrying(byte[] dll, byte[] signature)
     {
         using var buffer = new MemoryStream();
-        using (var archive = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        using (var archive = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
         {
             Put(".bundle/manifest.json", """{ "format": 1, "assets": ["HostAssembly.dll.bytes"] }"""u8.ToArray());
             Put(HostAsset, dll);
@@ -77,21 +86,22 @@ public sealed class CodeSignatureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Tamper.DllByte, "the signature of 'HostAssembly.dll.bytes' does not match, so it is refused")]
-    [InlineData(Tamper.SignatureByte, "the signature of 'HostAssembly.dll.bytes' does not match, so it is refused")]
-    [InlineData(Tamper.OtherKey, "the signature of 'HostAssembly.dll.bytes' does not match, so it is refused")]
-    [InlineData(Tamper.NoSignature, "the asset 'HostAssembly.dll.bytes' is not signed, so it is refused")]
+    [InlineData(Tamper.DllByte, ": the signature of 'HostAssembly.dll.bytes' does not match, so it is refused")]
+    [InlineData(Tamper.SignatureByte, ": the signature of 'HostAssembly.dll.bytes' does not match, so it is refused")]
+    [InlineData(Tamper.OtherKey, ": the signature of 'HostAssembly.dll.bytes' does not match, so it is refused")]
+    [InlineData(Tamper.NoSignature, ": the asset 'HostAssembly.dll.bytes' is not signed, so it is refused")]
+    [InlineData(Tamper.NoAsset, " has no asset 'HostAssembly.dll.bytes'")]
     public void CodeWhoseSignatureDoesNotHoldIsRefused(Tamper tamper, string reason)
     {
         var bundle = ResourceBundle.Load(TamperedBundle(tamper), "Assembly.txt")!;
 
         Assert.Null(bundle.LoadVerifiedAssetBytes(HostAsset, keys.PublicKeyPem));
 
-        Engine.AssertLogged($"Resource bundle 'Assembly.txt': {reason}", LogLevel.Error);
+        Engine.AssertLogged($"Resource bundle 'Assembly.txt'{reason}", LogLevel.Error);
     }
 
     [Fact]
-    public void WithoutATrustedKeyNothingVerifies()
+    public void WithoutAUsableTrustedKeyNothingVerifies()
     {
         var bundle = ResourceBundle.Load(SignedBundle(hostDll), "Assembly.txt")!;
 
@@ -100,6 +110,10 @@ public sealed class CodeSignatureTests : IDisposable
 
         Assert.Null(bundle.LoadVerifiedAssetBytes(HostAsset, "-----BEGIN PUBLIC KEY-----\nAAAA\n-----END PUBLIC KEY-----"));
         Engine.AssertLogged("The code-signing public key cannot be read", LogLevel.Error);
+
+        using var p384 = ECDsa.Create(ECCurve.NamedCurves.nistP384);
+        Assert.Null(bundle.LoadVerifiedAssetBytes(HostAsset, p384.ExportSubjectPublicKeyInfoPem()));
+        Engine.AssertLogged("The code-signing public key is a 384-bit key, not P-256", LogLevel.Error);
     }
 
     [Theory]

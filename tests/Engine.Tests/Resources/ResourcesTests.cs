@@ -66,6 +66,9 @@ public sealed class ResourcesTests : IDisposable
         var extra = Resources.Mount(fixture.Module("Extra"));
         Assert.Equal("extra", Title());
         Assert.Equal([extra, main], Resources.Roots.Take(2));
+        Resources.Mount(main);
+        Assert.Equal(("main", 3), (Title(), Resources.Roots.Count));
+        Resources.Mount(extra);
 
         Assert.True(Resources.Unmount(extra));
         Assert.Equal("main", Title());

@@ -74,7 +74,12 @@ public static class CodeSignature
             Log.Error($"The code-signing public key cannot be read ({e.Message}); nothing signed can be verified with it");
             return false;
         }
-        return key.KeySize == 256 && key.VerifyData(bytes, signature, HashAlgorithmName.SHA256);
+        if (key.KeySize != 256)
+        {
+            Log.Error($"The code-signing public key is a {key.KeySize}-bit key, not P-256; nothing signed can be verified with it");
+            return false;
+        }
+        return key.VerifyData(bytes, signature, HashAlgorithmName.SHA256);
     }
 
     /// <summary>The public key at <see cref="AppFacts.TrustedCodeKeyPath"/>; null, with an error log, when there is none.</summary>
