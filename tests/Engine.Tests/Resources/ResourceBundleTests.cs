@@ -41,6 +41,9 @@ public sealed class ResourceBundleTests : IDisposable
         Assert.Equal(first, reversed.ToBytes());
         Assert.Equal(first, Sample().ToBytes());
         Assert.NotEqual(first, Sample().AddText("Extra.txt", "").ToBytes());
+        // Same bytes on a later day too: no entry carries the time it was written.
+        using var archive = new ZipArchive(new MemoryStream(first), ZipArchiveMode.Read);
+        Assert.All(archive.Entries, entry => Assert.Equal(new DateTime(1980, 1, 1), entry.LastWriteTime.DateTime));
     }
 
     [Fact]
