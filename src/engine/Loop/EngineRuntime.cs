@@ -126,8 +126,8 @@ public sealed class EngineRuntime : IDisposable
         foreach (var system in systems[phase]) system.Step();
     }
 
-    /// <summary>Destroys every object (their disable and destroy hooks run), saves unsaved settings and
-    /// closes the window.</summary>
+    /// <summary>Destroys every object (their disable and destroy hooks run), saves unsaved settings, releases
+    /// the audio backend and closes the window.</summary>
     public void Dispose()
     {
         if (current != this) return;
@@ -135,6 +135,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var root in scene.RootObjects.ToArray())
             Destruction.DestroyNow(root);
         SettingsStore.SaveIfDirty();
+        Backends.Audio.Dispose();
         Backends.Window.Dispose();
         current = null;
     }
