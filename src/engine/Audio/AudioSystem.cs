@@ -26,8 +26,9 @@ internal sealed class AudioSystem : IFrameSystem
 
     public void Remove(AudioSource source) => sounding.Remove(source);
 
+    // Backwards, as a source that falls silent takes itself off the list while it settles.
     public void Step()
     {
-        foreach (var source in sounding.ToArray()) source.Settle();
+        for (int i = sounding.Count - 1; i >= 0; i--) sounding[i].Settle();
     }
 }

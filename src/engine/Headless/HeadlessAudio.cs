@@ -19,8 +19,6 @@ public sealed class HeadlessAudio : IAudioBackend
         return sound;
     }
 
-    public void Clear() => sounds.Clear();
-
     public void Dispose() { }
 }
 
