@@ -57,7 +57,10 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>The clip starts over when it ends, until stopped; one-shots never loop.</summary>
     public bool Loop { get => loop; set => loop = value; }
+
+    /// <summary>The clip plays each time the source is enabled (on by default).</summary>
     public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
 
     /// <summary>True while the clip or any one-shot plays (not paused, not at its end).</summary>
@@ -129,6 +132,7 @@ public sealed class AudioSource : Behaviour
         foreach (var shot in oneShots) shot.Pause(now);
     }
 
+    /// <summary>Goes on with what <see cref="Pause"/> held, from where it was held.</summary>
     public void UnPause()
     {
         Settle();
