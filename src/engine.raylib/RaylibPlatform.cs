@@ -1,7 +1,7 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>The backends of a windowed run: the real clock, the Raylib window, its keyboard and mouse, and the
-/// renderer that draws the UI into it.</summary>
+/// <summary>The backends of a windowed run: the real clock, the Raylib window, its keyboard and mouse, the
+/// renderer that draws the UI into it, and the audio device (sound off when there is none).</summary>
 public static class RaylibPlatform
 {
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is nothing to open it on.
@@ -10,7 +10,11 @@ public static class RaylibPlatform
     {
         var window = new RaylibWindow(width, height, title);
         var renderer = new RaylibUIRenderer();
-        return new(new SystemClock(), new RaylibInput(), new WindowWithRenderer(window, renderer)) { Renderer = renderer };
+        return new(new SystemClock(), new RaylibInput(), new WindowWithRenderer(window, renderer))
+        {
+            Renderer = renderer,
+            Audio = RaylibAudio.Open(),
+        };
     }
 
     /// <summary>The window that takes its renderer along when it closes: textures and shaders are released while

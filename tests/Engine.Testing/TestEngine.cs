@@ -4,7 +4,7 @@ using Xunit;
 namespace Engine.Testing;
 
 /// <summary>A headless engine for one test: a manual clock, scripted input, a fresh persistent data folder,
-/// and the log captured. Frames are stepped by count or by seconds of the manual clock, never by the wall clock.</summary>
+/// the sounds recorded, and the log captured. Frames are stepped by count or by seconds of the manual clock, never by the wall clock.</summary>
 public sealed class TestEngine : IDisposable
 {
     readonly IDisposable factsOverride;
@@ -27,13 +27,17 @@ public sealed class TestEngine : IDisposable
         Clock = new ManualClock(frameStep);
         Input = new ScriptedInput();
         Window = new HeadlessWindow();
-        Runtime = new EngineRuntime(new PlatformBackends(Clock, Input, Window));
+        Audio = new HeadlessAudio();
+        Runtime = new EngineRuntime(new PlatformBackends(Clock, Input, Window) { Audio = Audio });
     }
 
     public EngineRuntime Runtime { get; }
     public ManualClock Clock { get; }
     public ScriptedInput Input { get; }
     public HeadlessWindow Window { get; }
+
+    /// <summary>Every sound started in this engine, with its volume and whether it still plays.</summary>
+    public HeadlessAudio Audio { get; }
     public string DataFolder { get; }
 
     // ---- stepping ----

@@ -27,10 +27,12 @@ public interface IWindowBackend : IDisposable
     void EndFrame(string? screenshotPath);
 }
 
-/// <summary>The backends chosen at the composition root. Without a renderer, draw lists are built and dropped.</summary>
+/// <summary>The backends chosen at the composition root. Without a renderer, draw lists are built and dropped;
+/// without an audio backend, sounds keep time and are not heard.</summary>
 public sealed record PlatformBackends(IClock Clock, IInputBackend Input, IWindowBackend Window)
 {
     public IRenderer Renderer { get; init; } = NullRenderer.Instance;
+    public IAudioBackend Audio { get; init; } = NullAudio.Instance;
 }
 
 /// <summary>A step that engine modules (event system, timelines, tweens, layout, drawing) add to the frame.</summary>

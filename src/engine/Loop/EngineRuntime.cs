@@ -75,7 +75,7 @@ public sealed class EngineRuntime : IDisposable
     /// 8. tweens;
     /// 9. late updates;
     /// 10. layout rebuild of dirty rectangles;
-    /// 11. draw (and the screenshot, when one was asked for);
+    /// 11. draw (and the screenshot, when one was asked for); audio sources settle their sounds;
     /// 12. end of frame: queued destroys, then a requested scene load.
     /// A controller that pauses its timeline in its update therefore sees the time the timeline reached in
     /// the previous frame, and the timeline does not move on in the frame of the pause.</summary>
@@ -126,8 +126,8 @@ public sealed class EngineRuntime : IDisposable
         foreach (var system in systems[phase]) system.Step();
     }
 
-    /// <summary>Destroys every object (their disable and destroy hooks run), saves unsaved settings and
-    /// closes the window.</summary>
+    /// <summary>Destroys every object (their disable and destroy hooks run), saves unsaved settings, releases
+    /// the audio backend and closes the window.</summary>
     public void Dispose()
     {
         if (current != this) return;
@@ -135,6 +135,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var root in scene.RootObjects.ToArray())
             Destruction.DestroyNow(root);
         SettingsStore.SaveIfDirty();
+        Backends.Audio.Dispose();
         Backends.Window.Dispose();
         current = null;
     }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Engine.RaylibBackend;
+using Engine.Testing;
+using Raylib_cs;
+
+namespace FireTrainer.Tests;
+
+/// <summary>The windowed platform with its audio device, or with sound off where the machine has none.</summary>
+public sealed class AudioWindowTests : IDisposable
+{
+    readonly IDisposable facts = AppFacts.Override(_ => { });
+    readonly List<LogMessage> logs = new();
+
+    public AudioWindowTests() => Log.Received += Capture;
+
+    void Capture(LogMessage message)
+    {
+        lock (logs) logs.Add(message);
+    }
+
+    public void Dispose()
+    {
+        Log.Received -= Capture;
+        facts.Dispose();
+    }
+
+    [Fact]
+    public void TheWindowedPlatform_PlaysClipsWithOrWithoutAnAudioDevice() => WindowThread.Run(() =>
+    {
+        using var runtime = new EngineRuntime(RaylibPlatform.Create(640, 360, "audio test"));
+        bool device = Raylib.IsAudioDeviceReady();
+        Assert.IsType(device ? typeof(RaylibAudio) : typeof(NullAudio), runtime.Backends.Audio);
+        var soundOff = Logged("Sound is off");
+        Assert.Equal(device ? 0 : 1, soundOff.Length);
+        if (!device) Assert.Equal(LogLevel.Log, soundOff[0].Level);
+
+        var tone = AudioClip.FromBytes("Audios/PopUp", TestClips.Wav(sampleRate: 22050, channels: 2, frames: 22050 / 4));
+        var source = new SceneObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = tone;
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(tone, 0.5f);
+        source.PlayOneShot(tone, 0.5f);
+        AudioSource.PlayClipAtPoint(tone, Vector3.Zero, 0.3f);
+        runtime.Run(maxFrames: 3);
+
+        Assert.True(source.IsPlaying);
+        source.Time = 0.1f;
+        source.Pause();
+        runtime.Run(maxFrames: 2);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        source.Volume = 0.2f;
+        runtime.Run(maxFrames: 2);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        lock (logs) Assert.DoesNotContain(logs, m => m.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Warning);
+
+        // Framing and headers without audio packets: the engine reads it, the device cannot decode it.
+        var headersOnly = AudioClip.FromBytes("Audios/Empty", TestClips.OggVorbis(44100, 2, 44100));
+        source.PlayOneShot(headersOnly);
+        source.PlayOneShot(headersOnly);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(device ? 1 : 0, Logged("Audio clip 'Audios/Empty' could not be decoded").Length);
+    });
+
+    LogMessage[] Logged(string text)
+    {
+        lock (logs) return logs.Where(m => m.Text.Contains(text, StringComparison.Ordinal)).ToArray();
+    }
+}
