@@ -71,6 +71,7 @@ public static class AppFacts
     public static string GraphicsDeviceName => current.GraphicsDeviceName;
     public static string GraphicsDeviceVendor => current.GraphicsDeviceVendor;
     public static string GraphicsDeviceVersion => current.GraphicsDeviceVersion;
+    public static int GraphicsDeviceVendorId => current.GraphicsDeviceVendorId;
     public static int GraphicsMemoryMB => current.GraphicsMemoryMB;
 
     /// <summary>Raised once, when quitting is first requested.</summary>

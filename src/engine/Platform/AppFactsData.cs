@@ -52,6 +52,9 @@ public sealed class AppFactsData
     public string GraphicsDeviceName { get; set; } = "Null Device";
     public string GraphicsDeviceVendor { get; set; } = "none";
     public string GraphicsDeviceVersion { get; set; } = "none";
+
+    /// <summary>The PCI vendor id of the graphics device (0x8086 is Intel); 0 when unknown.</summary>
+    public int GraphicsDeviceVendorId { get; set; }
     public int GraphicsMemoryMB { get; set; }
 
     internal AppFactsData Clone() => (AppFactsData)MemberwiseClone();

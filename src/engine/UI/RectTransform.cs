@@ -18,6 +18,20 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition { get => anchoredPosition; set => Change(ref anchoredPosition, value); }
     public Vector2 SizeDelta { get => sizeDelta; set => Change(ref sizeDelta, value); }
 
+    /// <summary>The anchored position with the local depth as its third component.</summary>
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(anchoredPosition.X, anchoredPosition.Y, localZ);
+        set
+        {
+            bool depthChanged = localZ != value.Z;
+            localZ = value.Z;
+            var xy = new Vector2(value.X, value.Y);
+            if (xy != anchoredPosition) AnchoredPosition = xy;
+            else if (depthChanged) PlacementChanged();
+        }
+    }
+
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

@@ -97,6 +97,22 @@ public class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void TheAnchoredPosition3D_SetsTheAnchoredPositionAndTheDepthTogether_AndReportsADepthChange()
+    {
+        var child = Rect("child", Parent());
+        child.AnchorMin = child.AnchorMax = new Vector2(0.5f);
+        int changes = 0;
+        child.Changed += _ => changes++;
+
+        child.AnchoredPosition3D = new Vector3(30, 40, -7);
+        Assert.Equal((new Vector2(30, 40), new Vector3(230, 140, -7)), (child.AnchoredPosition, child.LocalPosition));
+        child.AnchoredPosition3D = new Vector3(30, 40, 2);
+
+        Assert.Equal(new Vector3(30, 40, 2), child.AnchoredPosition3D);
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
     public void ATurnAboutTheVerticalAxis_SqueezesTheRectangleHorizontally()
     {
         var child = Rect("child", Parent());
