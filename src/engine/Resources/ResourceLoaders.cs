@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>How each kind of asset is read: its type, the file extensions it is stored under (in the order they
-/// are tried) and a function from the file to the asset. Text assets and sprites are built in; engine modules
-/// register their own kinds (audio clips, timelines) once, on the main thread, before loading them.</summary>
+/// are tried) and a function from the file to the asset. Text assets, sprites and audio clips are built in; other
+/// modules register their own kinds (timelines) once, on the main thread, before loading them.</summary>
 public static class ResourceLoaders
 {
     static readonly Dictionary<Type, ResourceKind> kinds = new();
@@ -11,6 +11,7 @@ public static class ResourceLoaders
     {
         Register([".txt", ".json", ".bytes"], file => new TextAsset(file.Name, file.Bytes));
         Register([".png"], SpriteFiles.Read);
+        Register([".wav", ".ogg"], ReadAudioClip);
     }
 
     /// <summary>Makes <typeparamref name="T"/> loadable from files with <paramref name="extensions"/> (".wav",
@@ -22,6 +23,18 @@ public static class ResourceLoaders
         if (extensions.Count == 0 || extensions.Any(e => e.Length < 2 || e[0] != '.'))
             throw new ArgumentException($"The extensions of {typeof(T).Name} must each start with '.', like \".png\"", nameof(extensions));
         kinds[typeof(T)] = new ResourceKind(typeof(T), [.. extensions], file => load(file));
+    }
+
+    static AudioClip ReadAudioClip(ResourceFile file)
+    {
+        try
+        {
+            return AudioClip.FromBytes(file.Name, file.Bytes);
+        }
+        catch (AudioClipFormatException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 
     public static ResourceKind? Find(Type assetType) => kinds.GetValueOrDefault(assetType);

@@ -17,6 +17,7 @@ public sealed class ResourcesTests : IDisposable
         ResourceFixture.Write(builtIn, "实操考题/说明.txt", "灭火器");
         ResourceFixture.Write(builtIn, "Data/table.bytes", [0xFF, 0x00, 0xC3]);
         ResourceFixture.Write(builtIn, "UI/icon_ok.png", ResourceFixture.Png(64, 32));
+        ResourceFixture.Write(builtIn, "Sounds/click.wav", TestClips.Wav(sampleRate: 8000, frames: 4000));
         ResourceFixture.Write(builtIn, "Prefabs/Badge.template.txt", """
             { "template": "Prefabs/Badge", "object": { "name": "Badge", "rect": {},
               "components": [ { "type": "Image", "sprite": "UI/icon_ok" } ] } }
@@ -28,6 +29,8 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal([0xFF, 0x00, 0xC3], Resources.Load<TextAsset>("Data/table")!.Bytes);
         var sprite = Resources.Load<Sprite>("UI/icon_ok")!;
         Assert.Equal(("icon_ok", 64, 32), (sprite.Name, sprite.Width, sprite.Height));
+        var click = Resources.Load<AudioClip>("Sounds/click")!;
+        Assert.Equal(("click", 0.5), (click.Name, click.Length));
         var badge = Resources.Load<SceneObject>("Prefabs/Badge")!;
         Assert.Equal("Badge", badge.Name);
         Assert.Same(sprite, badge.GetComponent<Image>()!.Sprite);
@@ -155,15 +158,19 @@ public sealed class ResourcesTests : IDisposable
     {
         ResourceFixture.Write(fixture.BuiltIn, "UI/broken.png", "not a picture");
         ResourceFixture.Write(fixture.BuiltIn, "Prefabs/Broken.template.txt", """{ "template": "Prefabs/Broken" """);
+        ResourceFixture.Write(fixture.BuiltIn, "Sounds/broken.wav", "RIFF");
 
         Assert.Null(Resources.Load<Sprite>("UI/broken"));
         Assert.Null(Resources.Load<SceneObject>("Prefabs/Broken"));
         Assert.Null(Resources.Load<Unregistered>("UI/broken"));
+        Assert.Null(Resources.Load<AudioClip>("Sounds/broken"));
 
         Engine.AssertLogged("'UI/broken.png' in '", LogLevel.Error);
         Engine.AssertLogged("is not a readable Sprite: it is not a PNG image", LogLevel.Error);
         Engine.AssertLogged("the object template 'Prefabs/Broken' cannot be loaded: Prefabs/Broken.template.txt:", LogLevel.Error);
         Engine.AssertLogged("no loader for Unregistered (asked for 'UI/broken')", LogLevel.Error);
+        Engine.AssertLogged("'Sounds/broken.wav' in '", LogLevel.Error);
+        Engine.AssertLogged("Audio clip 'broken' cannot be read", LogLevel.Error);
     }
 
     [Fact]
