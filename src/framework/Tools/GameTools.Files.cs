@@ -4,6 +4,15 @@ namespace norvane.fz;
 
 public static partial class GameTools
 {
+    /// <summary>The sprite packaged under <paramref name="path"/> (a resource path without extension), or null.</summary>
+    public static Sprite? GetResourcesImage(string path) => Resources.Load<Sprite>(path);
+
+    public static bool TryGetResourcesImage(string path, out Sprite? sprite)
+    {
+        sprite = GetResourcesImage(path);
+        return sprite is not null;
+    }
+
     /// <summary>Mirrors the tree below <paramref name="rootPathFrom"/> into <paramref name="rootPathTo"/>: every folder is
     /// created where it is missing; then, with <paramref name="isOveride"/>, only files whose copy exists are
     /// overwritten, and without it only files whose copy is missing are copied. ".meta" files are left out.</summary>
