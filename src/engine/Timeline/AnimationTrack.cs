@@ -7,9 +7,6 @@ public sealed class CurveClip : TimelineClip
         : base(name, start, end) => Curves = curves;
 
     internal IReadOnlyList<(TrackProperty Property, object Curve)> Curves { get; }
-
-    /// <summary>The names of the properties the clip animates ("position.x").</summary>
-    public IEnumerable<string> Properties => Curves.Select(c => c.Property.Name);
 }
 
 /// <summary>Drives named properties of its object with the curves of its clips. The properties are set from the time

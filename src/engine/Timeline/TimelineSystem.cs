@@ -22,17 +22,22 @@ internal sealed class TimelineSystem : IFrameSystem
     // A player disabled during the pass leaves a gap, so the pass goes on over the same list.
     public void Remove(TimelinePlayer player)
     {
-        int i = players.IndexOf(player);
-        if (i < 0) return;
-        players[i] = null;
-        hasGaps = true;
+        // By reference: a player being destroyed compares equal to null, and so to a gap.
+        for (int i = 0; i < players.Count; i++)
+        {
+            if (!ReferenceEquals(players[i], player)) continue;
+            players[i] = null;
+            hasGaps = true;
+            return;
+        }
     }
 
     public void Step()
     {
         // Players enabled by this pass land past the count and move from the next frame on.
         int count = players.Count;
-        for (int i = 0; i < count; i++) players[i]?.Advance(clock.DeltaTime);
+        for (int i = 0; i < count; i++)
+            if (players[i] is { } player) player.Advance(clock.DeltaTime);
         if (!hasGaps) return;
         players.RemoveAll(static p => p is null);
         hasGaps = false;

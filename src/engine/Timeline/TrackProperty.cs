@@ -65,7 +65,7 @@ internal sealed class KeyValues<T>(string description, Func<JsonElement, FieldSi
         null => lerp is null,
         "stepped" => true,
         "linear" when lerp is not null => false,
-        "linear" => throw site.Member("interpolation").Fail($"{description} keys cannot run between values; leave \"interpolation\" out or write \"stepped\""),
+        "linear" => throw site.Member("interpolation").Fail($"these keys hold {description} and cannot run between values; leave \"interpolation\" out or write \"stepped\""),
         var other => throw site.Member("interpolation").Fail($"no interpolation '{other}'; write \"linear\" or \"stepped\""),
     };
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Testing;
 
 namespace Engine.Tests.Timeline;
@@ -135,6 +136,47 @@ public sealed class TimelinePlayerTests : IDisposable
         engine.Step();
 
         Assert.Equal(controller.SeenAtPause + 0.1, player.Time, 9);
+    }
+
+    /// <summary>Jumps the timeline from a routine and reads the hand in its late update.</summary>
+    sealed class FrameWitness : Behaviour
+    {
+        public TimelinePlayer? Player;
+        public float XInLateUpdate;
+
+        public void JumpNextFrame(double time) => StartRoutine(Jump(time));
+
+        IEnumerator Jump(double time)
+        {
+            yield return null;
+            Player!.Time = time;
+        }
+
+        protected override void LateUpdate() => XInLateUpdate = SceneManager.FindPath("Canvas/Hand")!.Transform.LocalPosition.X;
+    }
+
+    [Fact]
+    public void TimelinesRunAfterRoutines_AndBeforeTweensAndLateUpdates()
+    {
+        var hand = new SceneObject("Hand");
+        hand.Transform.SetParent(new SceneObject("Canvas").Transform);
+        var player = Timelines.Player("""
+            { "duration": 20, "tracks": [
+                { "kind": "animation", "target": "Canvas/Hand", "clips": [ { "start": 0, "end": 20, "curves": {
+                    "position.x": [ { "time": 0, "value": 0 }, { "time": 20, "value": 200 } ],
+                    "position.y": [ { "time": 0, "value": 0 }, { "time": 20, "value": 200 } ] } } ] } ] }
+            """);
+        var witness = new SceneObject("Witness").AddComponent<FrameWitness>();
+        witness.Player = player;
+        engine.PlayFor(player, 0.5);
+        hand.Transform.TweenLocalY(-100f, 1f).SetEase(Ease.Linear);
+
+        witness.JumpNextFrame(3.0);
+        engine.Step();
+
+        Assert.Equal(30f, witness.XInLateUpdate, 4);
+        // The tween stepped after the timeline had set 30, and moved on from there a frame's share towards -100.
+        Assert.Equal(30f - 130f / 60f, hand.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
