@@ -59,6 +59,20 @@ public sealed class TimelineSceneTests : IDisposable
         engine.AssertLogged("Timeline 'FZModule/ZiJian/main.timeline.txt': track 'Hand' is bound to 'Canvas/Anim/Hand', which is not in the scene 'Lesson'", LogLevel.Warning);
     }
 
+    [Fact]
+    public void TheAssetIsShared_SoATrackMutedInOneSceneStaysMutedInTheNext()
+    {
+        files["FZModule/ZiJian/main.timeline.txt"] = LessonTimeline;
+        var first = engine.LoadScene("Lesson").RootObjects.Single(o => o.Name == "Timeline").GetComponent<TimelinePlayer>()!;
+        first.OutputTracks[1].Muted = true;
+
+        var second = engine.LoadScene("Lesson").RootObjects.Single(o => o.Name == "Timeline").GetComponent<TimelinePlayer>()!;
+
+        Assert.NotSame(first, second);
+        Assert.Same(first.Asset, second.Asset);
+        Assert.True(second.OutputTracks[1].Muted);
+    }
+
     [Theory]
     [InlineData("""{ "duration": 5, "tracks": [ { "kind": "activation", "target": "Canvas", "clips": [ { "start": 3, "end": 1 } ] } ] }""",
         "FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].end': the clip ends at 1 s, which is not after its start at 3 s")]

@@ -43,6 +43,22 @@ public sealed class TrackEvaluationTests : IDisposable
         Assert.Equal(active, key.ActiveSelf);
     }
 
+    [Fact]
+    public void AnObjectMadeAfterBinding_IsFoundOnRebind()
+    {
+        var player = Timelines.Player(TwoWindows);
+        player.ShowAt(3.0);
+        var key = Child("Key");
+        key.SetActive(false);
+
+        player.Evaluate();
+        Assert.False(key.ActiveSelf);
+
+        player.Rebind();
+        player.Evaluate();
+        Assert.Equal((true, key), (key.ActiveSelf, player.GetBinding(player.OutputTracks[0])));
+    }
+
     // Clip 1 runs from 1 s to 5 s: 0 → 100 linearly over its first 2 s, holds 100 (a stepped key) until it drops to
     // 60 at 3 s, then runs to 50 at 4 s. Clip 2 from 6 s to 8 s runs from -10 to 10.
     const string Moves = """
