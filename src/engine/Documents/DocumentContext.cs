@@ -5,14 +5,26 @@ namespace Engine;
 /// of the document: a scene's root ("Canvas/Anim/Hand"), or a template's single root ("NewTopPanel/Back").</summary>
 internal sealed class DocumentContext
 {
-    readonly TemplateLibrary templates;
+    readonly TemplateLibrary? templates;
+    readonly AssetResolver? assets;
+    readonly string noReferences;
     IReadOnlyList<SceneObject>? roots;
 
     public DocumentContext(string file, TemplateLibrary templates)
+        : this(file, templates, templates.Assets, "placement values are plain values") { }
+
+    DocumentContext(string file, TemplateLibrary? templates, AssetResolver? assets, string noReferences)
     {
         File = file;
         this.templates = templates;
+        this.assets = assets;
+        this.noReferences = noReferences;
     }
+
+    /// <summary>A document without objects of its own (a timeline): its values are plain values and assets;
+    /// <paramref name="noReferences"/> says why a reference to an object cannot be written there.</summary>
+    public static DocumentContext ValuesOnly(string file, AssetResolver? assets, string noReferences) =>
+        new(file, null, assets, noReferences);
 
     public string File { get; }
 
@@ -21,7 +33,7 @@ internal sealed class DocumentContext
 
     public SceneObject ResolveObject(string path, FieldSite site)
     {
-        if (roots is null) throw site.Fail($"the reference '{path}' cannot be used here: placement values are plain values");
+        if (roots is null) throw site.Fail($"the reference '{path}' cannot be used here: {noReferences}");
         var names = path.Split('/');
         var current = roots.FirstOrDefault(r => r.Name == names[0])?.Transform ?? throw site.Fail(
             $"no root object '{names[0]}' for the path '{path}'; a path starts with a root object's name " +
@@ -36,13 +48,14 @@ internal sealed class DocumentContext
 
     public IAsset ResolveAsset(string resourcePath, Type assetType, FieldSite site)
     {
-        var resolver = templates.Assets ?? throw site.Fail(
-            $"the asset '{resourcePath}' cannot be found: this loader has no asset resolver; give the template library one");
+        var resolver = assets ?? throw site.Fail(
+            $"the asset '{resourcePath}' cannot be found: this loader has no asset resolver; give its library one");
         var asset = resolver(resourcePath, assetType) ?? throw site.Fail(
             $"no {assetType.Name} at '{resourcePath}'; check the resource path and that the content build made it");
         return assetType.IsInstanceOfType(asset) ? asset : throw site.Fail(
             $"'{resourcePath}' is a {asset.GetType().Name}, not a {assetType.Name}");
     }
 
-    public SceneObject LoadTemplate(string resourcePath, FieldSite site) => templates.Load(resourcePath, site);
+    public SceneObject LoadTemplate(string resourcePath, FieldSite site) =>
+        templates?.Load(resourcePath, site) ?? throw site.Fail($"the template '{resourcePath}' cannot be used here: {noReferences}");
 }

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>How documents are named. Scene "ZiJian_Study" is the file "Scenes/ZiJian_Study.scene.txt"; template
 /// "Prefabs/NewTopPanel" is "Prefabs/NewTopPanel.template.txt". The names end in ".txt" because the module check
-/// compares digests of ".txt" files only and would download any other file again on each start.</summary>
+/// compares digests of ".txt" files only and would download any other file again on each start. Timeline
+/// "FZModule/ZiJian/main.timeline" is the file "FZModule/ZiJian/main.timeline.txt".</summary>
 public static class DocumentFiles
 {
     public const string ScenesFolder = "Scenes";
@@ -12,4 +13,6 @@ public static class DocumentFiles
     public static string Scene(string sceneName, string folder = ScenesFolder) => $"{folder}/{sceneName}{SceneExtension}";
 
     public static string Template(string resourcePath) => resourcePath + TemplateExtension;
+
+    public static string Timeline(string resourcePath) => resourcePath + ".txt";
 }

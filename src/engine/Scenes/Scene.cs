@@ -22,6 +22,21 @@ public sealed class Scene
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
+    /// <summary>The object at a path from a root of this scene ("Canvas/Main/CloseBtn"), active or not.</summary>
+    public SceneObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.Name != rootName || root.IsDestroyed) continue;
+            if (slash < 0) return root;
+            var found = root.Transform.Find(path[(slash + 1)..]);
+            if (found is not null) return found.SceneObject;
+        }
+        return null;
+    }
+
     /// <summary>Puts a root object (live elsewhere, or detached) at the root of this scene.</summary>
     public void Add(SceneObject root) => Hierarchy.Attach(root, this);
 

@@ -87,16 +87,8 @@ internal sealed class SceneState
     /// <summary>The object at a path from a root of a loaded scene ("Canvas/Main/CloseBtn"), active or not.</summary>
     public SceneObject? FindPath(string path)
     {
-        int slash = path.IndexOf('/');
-        string rootName = slash < 0 ? path : path[..slash];
         foreach (var scene in LoadedScenes)
-        foreach (var root in scene.roots)
-        {
-            if (root.Name != rootName || root.IsDestroyed) continue;
-            if (slash < 0) return root;
-            var found = root.Transform.Find(path[(slash + 1)..]);
-            if (found is not null) return found.SceneObject;
-        }
+            if (scene.FindPath(path) is { } found) return found;
         return null;
     }
 
