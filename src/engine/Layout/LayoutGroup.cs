@@ -10,7 +10,7 @@ public abstract class LayoutGroup : LayoutController, ILayoutElement
 {
     [SerializeField] Padding padding;
     [SerializeField] float spacing;
-    [SerializeField] Alignment childAlignment;
+    [SerializeField] TextAnchor childAlignment;
     [SerializeField] bool childControlWidth = true;
     [SerializeField] bool childControlHeight = true;
     [SerializeField] bool childForceExpandWidth = true;
@@ -30,7 +30,7 @@ public abstract class LayoutGroup : LayoutController, ILayoutElement
     public float Spacing { get => spacing; set => SetSetting(ref spacing, value); }
 
     /// <summary>Where the children sit when they do not fill the group.</summary>
-    public Alignment ChildAlignment { get => childAlignment; set => SetSetting(ref childAlignment, value); }
+    public TextAnchor ChildAlignment { get => childAlignment; set => SetSetting(ref childAlignment, value); }
 
     /// <summary>The group sets the children's widths from their layout sizes; otherwise it keeps them.</summary>
     public bool ChildControlWidth { get => childControlWidth; set => SetSetting(ref childControlWidth, value); }

@@ -40,6 +40,13 @@ public static class AppFacts
     }
 
     public static string PackagedContentPath => current.PackagedContentPath;
+
+    /// <summary>The built-in resources shipped with the application: the bottom root of <see cref="Resources"/>.</summary>
+    public static string ResourcesPath => current.ResourcesPath;
+
+    /// <summary>The public key (PEM) that downloaded code must be signed for; the content build writes it beside
+    /// the built-in resources.</summary>
+    public static string TrustedCodeKeyPath => current.TrustedCodeKeyPath;
     public static NetworkReachability InternetReachability => current.InternetReachability;
 
     public static int ScreenWidth => current.ScreenWidth;

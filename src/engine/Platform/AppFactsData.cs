@@ -18,6 +18,8 @@ public sealed class AppFactsData
     public string CompanyName { get; set; } = HostFacts.CompanyName();
     public string PersistentDataPath { get; set; }
     public string PackagedContentPath { get; set; } = HostFacts.PackagedContentPath();
+    public string ResourcesPath { get; set; } = HostFacts.ResourcesPath();
+    public string TrustedCodeKeyPath { get; set; } = HostFacts.TrustedCodeKeyPath();
 
     /// <summary>Probed on every read unless set.</summary>
     public NetworkReachability InternetReachability

@@ -53,6 +53,10 @@ internal static class HostFacts
 
     public static string PackagedContentPath() => Path.Combine(AppContext.BaseDirectory, "Content");
 
+    public static string ResourcesPath() => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public static string TrustedCodeKeyPath() => Path.Combine(AppContext.BaseDirectory, CodeSignature.PublicKeyFileName);
+
     public static string DeviceModel() => FirstLine("/sys/class/dmi/id/product_name") ?? "PC";
 
     public static string DeviceUniqueIdentifier()

@@ -1,7 +1,8 @@
 namespace Engine;
 
-/// <summary>Where a text's lines sit in its rectangle: vertically upper, middle or lower; horizontally left,
-/// centre or right (each line on its own).</summary>
+/// <summary>Nine-way placement inside a rectangle: of a text's lines (each line on its own horizontally), and of
+/// a layout group's children.</summary>
+// Rows of three from upper to lower, each left to right: layout groups read the column and row from the value.
 public enum TextAnchor
 {
     UpperLeft,

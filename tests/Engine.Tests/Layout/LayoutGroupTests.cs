@@ -16,7 +16,7 @@ public class LayoutGroupTests : IDisposable
     {
         public Padding Padding { get; init; }
         public float Spacing { get; init; }
-        public Alignment Alignment { get; init; }
+        public TextAnchor Alignment { get; init; }
         public bool ControlWidth { get; init; }
         public bool ControlHeight { get; init; }
         public bool ExpandWidth { get; init; }
@@ -45,10 +45,10 @@ public class LayoutGroupTests : IDisposable
           [new(40, 20) { Pivot = Vector2.Zero }, new(60, 30) { Pivot = Vector2.One }],
           [new(10, 5, 40, 20), new(54, 5, 60, 30)] },
         // run of 40 + 4 + 60 centred in 300 − 30: left 10 + (300 − 134) / 2; rows centred in 100 − 20
-        { new(300, 100) { Padding = Uneven, Spacing = 4, Alignment = Alignment.MiddleCenter },
+        { new(300, 100) { Padding = Uneven, Spacing = 4, Alignment = TextAnchor.MiddleCenter },
           [new(40, 20), new(60, 30)],
           [new(93, 35, 40, 20), new(137, 30, 60, 30)] },
-        { new(300, 100) { Alignment = Alignment.LowerRight },
+        { new(300, 100) { Alignment = TextAnchor.LowerRight },
           [new(40, 20), new(60, 30)],
           [new(200, 80, 40, 20), new(240, 70, 60, 30)] },
         // controlled widths: room for the preferred sizes (60 + 100)
@@ -72,11 +72,11 @@ public class LayoutGroupTests : IDisposable
           [new() { PreferredWidth = 50 }, new() { PreferredWidth = 70 }],
           [new(0, 0, 140, 20), new(140, 0, 160, 20)] },
         // force expand without control widens the cells (140 and 160), each child centred in its cell
-        { new(300, 100) { ExpandWidth = true, Alignment = Alignment.MiddleCenter },
+        { new(300, 100) { ExpandWidth = true, Alignment = TextAnchor.MiddleCenter },
           [new(40, 20), new(60, 30)],
           [new(50, 40, 40, 20), new(190, 35, 60, 30)] },
         // controlled heights in 100 − 20: preferred 30 kept, preferred 200 capped at 80, minimum 90 overflows
-        { new(300, 100) { Padding = new(0, 0, 5, 15), ControlHeight = true, Alignment = Alignment.MiddleCenter },
+        { new(300, 100) { Padding = new(0, 0, 5, 15), ControlHeight = true, Alignment = TextAnchor.MiddleCenter },
           [new() { PreferredHeight = 30 }, new() { PreferredHeight = 200 }, new() { MinHeight = 90 }],
           [new(90, 30, 40, 30), new(130, 5, 40, 80), new(170, 0, 40, 90)] },
         { new(300, 100) { ControlHeight = true, ExpandHeight = true },
@@ -93,7 +93,7 @@ public class LayoutGroupTests : IDisposable
         { new(100, 300) { Padding = new(left: 5, right: 15, top: 10, bottom: 20), Spacing = 4 },
           [new(40, 20) { Pivot = Vector2.Zero }, new(60, 30) { Pivot = Vector2.One }],
           [new(5, 10, 40, 20), new(5, 34, 60, 30)] },
-        { new(100, 300) { Alignment = Alignment.LowerRight },
+        { new(100, 300) { Alignment = TextAnchor.LowerRight },
           [new(40, 20), new(60, 30)],
           [new(60, 250, 40, 20), new(40, 270, 60, 30)] },
         // 300 − (20 + 150 + 10) = 120 spare to the one flexible child; expanded widths fill 100 − 10
@@ -105,7 +105,7 @@ public class LayoutGroupTests : IDisposable
           [new() { MinHeight = 20, PreferredHeight = 120 }, new() { MinHeight = 40, PreferredHeight = 40 }],
           [new(0, 0, 40, 70), new(0, 70, 40, 40)] },
         // the run of 50 centred in 300, last child first
-        { new(100, 300) { Alignment = Alignment.MiddleCenter, Reverse = true },
+        { new(100, 300) { Alignment = TextAnchor.MiddleCenter, Reverse = true },
           [new(40, 20), new(60, 30)],
           [new(30, 155, 40, 20), new(20, 125, 60, 30)] },
     };

@@ -82,7 +82,7 @@ public class LayoutRebuildTests : IDisposable
         var nested = Make("Nested", row.Group.RectTransform, 0, 0);
         var column = Add<VerticalLayoutGroup>(nested);
         column.Padding = new Padding(2, 2, 3, 3);
-        column.ChildAlignment = Alignment.LowerRight;
+        column.ChildAlignment = TextAnchor.LowerRight;
         column.ChildForceExpandWidth = false;
         Element(Make("Top", nested, 15, 5), preferredWidth: 36, preferredHeight: 10);
         Make("Bottom", nested, 25, 8);

@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>How each kind of asset is read: its type, the file extensions it is stored under (in the order they
+/// are tried) and a function from the file to the asset. Text assets and sprites are built in; engine modules
+/// register their own kinds (audio clips, timelines) once, on the main thread, before loading them.</summary>
+public static class ResourceLoaders
+{
+    static readonly Dictionary<Type, ResourceKind> kinds = new();
+
+    static ResourceLoaders()
+    {
+        Register([".txt", ".json", ".bytes"], file => new TextAsset(file.Name, file.Bytes));
+        Register([".png"], SpriteFiles.Read);
+    }
+
+    /// <summary>Makes <typeparamref name="T"/> loadable from files with <paramref name="extensions"/> (".wav",
+    /// ".timeline.json"); replaces an earlier registration of the type. A loader that finds the content unreadable
+    /// throws <see cref="InvalidDataException"/> saying why; the load then gives null and logs it with the file.</summary>
+    public static void Register<T>(IReadOnlyList<string> extensions, Func<ResourceFile, T> load) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        if (extensions.Count == 0 || extensions.Any(e => e.Length < 2 || e[0] != '.'))
+            throw new ArgumentException($"The extensions of {typeof(T).Name} must each start with '.', like \".png\"", nameof(extensions));
+        kinds[typeof(T)] = new ResourceKind(typeof(T), [.. extensions], file => load(file));
+    }
+
+    public static ResourceKind? Find(Type assetType) => kinds.GetValueOrDefault(assetType);
+
+    public static bool IsRegistered(Type assetType) => kinds.ContainsKey(assetType);
+}
+
+/// <summary>One registered kind of asset.</summary>
+public sealed record ResourceKind(Type AssetType, IReadOnlyList<string> Extensions, Func<ResourceFile, object> Load)
+{
+    /// <summary>The files that could hold the resource at <paramref name="resourcePath"/>, in the order they are tried.</summary>
+    public IEnumerable<string> Files(string resourcePath) => Extensions.Select(extension => resourcePath + extension);
+}
