@@ -2,15 +2,19 @@ using ContentBuild.Pipeline;
 
 namespace ContentBuild.Tests;
 
-/// <summary>The content build run once into a fresh temporary folder; its report and files are what tests read.</summary>
+/// <summary>The content build run once, host bundle included, into a fresh temporary folder with its own signing
+/// keys; its report and files are what tests read.</summary>
 public sealed class BuiltContent : IDisposable
 {
+    readonly string folder = Directory.CreateTempSubdirectory("content-build-").FullName;
+
     public BuiltContent()
     {
-        Root = Directory.CreateTempSubdirectory("content-build-").FullName;
-        Report = Build(Root);
+        Root = Path.Combine(folder, "out");
+        Report = Build(Settings(folder));
     }
 
+    /// <summary>The output folder.</summary>
     public string Root { get; }
     public string Report { get; }
 
@@ -20,12 +24,18 @@ public sealed class BuiltContent : IDisposable
 
     public string Tree(string tree) => Path.Combine(Root, tree);
 
-    /// <summary>Runs the build of the authored content into <paramref name="folder"/> and returns its report.</summary>
-    public static string Build(string folder)
+    public string KeyFolder => Path.Combine(folder, "keys");
+
+    /// <summary>A build into "out" below <paramref name="folder"/>, with the keys in "keys" beside it.</summary>
+    public static BuildSettings Settings(string folder) =>
+        new(Path.Combine(folder, "out"), Path.Combine(folder, "keys"), BuildSettings.BuiltHostAssembly);
+
+    /// <summary>Runs the build of the authored content and returns its report.</summary>
+    public static string Build(BuildSettings settings)
     {
         var report = new StringWriter();
         var errors = new StringWriter();
-        int exit = Program.Run(Content.Catalog.Create(), folder, report, errors);
+        int exit = Program.Run(Content.Catalog.Create(), settings, report, errors);
         Assert.True(exit == Program.ExitOk, $"the content build failed: {errors}");
         return report.ToString();
     }
@@ -36,7 +46,7 @@ public sealed class BuiltContent : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(Root, recursive: true); }
+        try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }
 }

@@ -33,8 +33,8 @@ public sealed class DocumentBuildTests : IDisposable
     {
         var plan = ContentBuilder.Plan(new ContentSet { ModuleScenes = [Scene()], ModuleTemplates = [Card()] });
         new OutputWriter(root, TextWriter.Null).Write(plan);
-        using var engine = new TestEngine();
-        SceneManager.AddSource(BuiltScenes.From(Path.Combine(root, "Packaged", "Modules", "Main"), Path.Combine(root, "Resources")));
+        using var engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(root, "Resources"));
+        Resources.Mount(Path.Combine(root, "Packaged", "Modules", "Main"));
 
         engine.LoadScene("Trial");
 

@@ -47,13 +47,13 @@ public sealed class ManifestTests(BuiltContent built) : IClassFixture<BuiltConte
     }
 
     [Fact]
-    public void ModuleKeys_EndInTxtAndLieBelowTheMainModulesFolders()
+    public void TheModuleIsTheHostBundleThenFilesBelowItsFolders_AllEndingInTxt()
     {
-        foreach (var key in ManifestLines(built.HostedModule).Select(l => l.Split('|')[0]))
-        {
-            Assert.EndsWith(".txt", key);
-            Assert.Contains(key.Split('/')[0], MainModule.Parents);
-        }
+        var keys = ManifestLines(built.HostedModule).Select(l => l.Split('|')[0]).ToList();
+
+        Assert.Equal(MainModule.AssemblyFile, keys[0]);
+        Assert.All(keys.Skip(1), key => Assert.Contains(key.Split('/')[0], MainModule.Parents));
+        Assert.All(keys, key => Assert.EndsWith(".txt", key));
     }
 
     [Fact]

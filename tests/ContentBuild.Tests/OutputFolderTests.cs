@@ -4,20 +4,29 @@ namespace ContentBuild.Tests;
 
 public sealed class OutputFolderTests : IDisposable
 {
-    readonly string root = Directory.CreateTempSubdirectory("content-out-").FullName;
+    readonly string folder = Directory.CreateTempSubdirectory("content-out-").FullName;
+    readonly BuildSettings settings;
+    readonly string root;
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public OutputFolderTests()
+    {
+        settings = BuiltContent.Settings(folder);
+        root = settings.OutputFolder;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void AFreshBuild_WritesTheThreeTreesAndReportsEveryFile()
     {
-        var report = BuiltContent.Build(root);
+        var report = BuiltContent.Build(settings);
 
         string[] expected =
         [
             "Resources/Scenes/Launcher.scene.txt", "Resources/UIPanelType.json", "Resources/UI/icon_1n.png",
             "Resources/UI/hint_count_3.png", "Resources/Audios/btn_normal.wav", "Resources/Audios/考核音效/考核成功.wav",
-            "Packaged/Modules/Main/md5file.txt", "Packaged/Modules/Main/Scenes/PanelSample.scene.txt",
+            "code-signing-public.pem",
+            "Packaged/Modules/Main/md5file.txt", "Packaged/Modules/Main/Assembly.txt", "Packaged/Modules/Main/Scenes/PanelSample.scene.txt",
             "ResourceHost/Modules/Main/md5file.txt", "ResourceHost/Modules/Main/resVersion.txt",
             "ResourceHost/Modules/Main/Scenes/PanelSample.scene.txt", "ResourceHost/Modules/Main/UIPanel/StepItem.template.txt",
         ];
@@ -31,10 +40,10 @@ public sealed class OutputFolderTests : IDisposable
     [Fact]
     public void ASecondBuild_WritesNothing()
     {
-        BuiltContent.Build(root);
+        BuiltContent.Build(settings);
         var stamps = BuiltContent.FilesBelow(root).ToDictionary(f => f, f => File.GetLastWriteTimeUtc(Path.Combine(root, f)));
 
-        var report = BuiltContent.Build(root);
+        var report = BuiltContent.Build(settings);
 
         Assert.Single(Lines(report));
         Assert.Matches(@"^content build: 0 written, \d+ unchanged, 0 removed", report);
@@ -44,7 +53,7 @@ public sealed class OutputFolderTests : IDisposable
     [Fact]
     public void AChangedOutputIsRewrittenAndAFileNoLongerMadeIsRemoved()
     {
-        BuiltContent.Build(root);
+        BuiltContent.Build(settings);
         var scene = Path.Combine(root, "Packaged", "Modules", "Main", "Scenes", "PanelSample.scene.txt");
         var original = File.ReadAllBytes(scene);
         File.AppendAllText(scene, " ");
@@ -52,7 +61,7 @@ public sealed class OutputFolderTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
         File.WriteAllText(stale, "{}");
 
-        var report = BuiltContent.Build(root);
+        var report = BuiltContent.Build(settings);
 
         Assert.Equal(["wrote Packaged/Modules/Main/Scenes/PanelSample.scene.txt",
                       "removed ResourceHost/Modules/Main/Scenes/Old/Gone.scene.txt"], Lines(report).SkipLast(1));
@@ -68,7 +77,7 @@ public sealed class OutputFolderTests : IDisposable
         File.WriteAllText(own, "mine");
         var errors = new StringWriter();
 
-        int exit = Program.Run(Content.Catalog.Create(), root, TextWriter.Null, errors);
+        int exit = Program.Run(Content.Catalog.Create(), settings, TextWriter.Null, errors);
 
         Assert.Equal(Program.ExitFailed, exit);
         Assert.Contains("did not make", errors.ToString());

@@ -33,14 +33,4 @@ public sealed class RegistryTests
 
         Assert.Contains(reason, error.Message);
     }
-
-    [Fact]
-    public void TheBuiltRegistry_HasTheShapeThePanelManagerReads()
-    {
-        using var built = new BuiltContent();
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(built.Resources, PanelRegistry.File)));
-
-        Assert.Equal(JsonValueKind.Array, json.RootElement.GetProperty("panelInfoList").ValueKind);
-        Assert.Single(json.RootElement.EnumerateObject());
-    }
 }

@@ -3,15 +3,19 @@ using Engine.Testing;
 
 namespace ContentBuild.Tests;
 
+/// <summary>The build's output read as the application reads it: the built-in resources as the bottom resource root
+/// and the packaged module mounted over them.</summary>
 public sealed class SceneLoadTests : IClassFixture<BuiltContent>, IDisposable
 {
     const string Main = "Canvas/Front/Main";
-    readonly TestEngine engine = new();
+    readonly TestEngine engine;
+    readonly BuiltContent built;
 
     public SceneLoadTests(BuiltContent built)
     {
-        SceneManager.AddSource(BuiltScenes.From(built.PackagedModule, built.Resources));
-        SceneManager.AddSource(BuiltScenes.From(built.Resources, built.Resources));
+        this.built = built;
+        engine = new TestEngine(facts: f => f.ResourcesPath = built.Resources);
+        Resources.Mount(built.PackagedModule);
     }
 
     public void Dispose() => engine.Dispose();
@@ -42,9 +46,8 @@ public sealed class SceneLoadTests : IClassFixture<BuiltContent>, IDisposable
 
         var step = $"{Main}/Steps/Step2";
         Assert.Equal("观察指示灯是否全部点亮", engine.Object($"{step}/title").GetComponent<Text>()!.Content);
-        var badge = engine.Object($"{step}/numToggle").GetComponent<Image>()!.Sprite!;
-        Assert.Equal(("UI/icon_2n", 48, 48), (badge.Name, badge.Width, badge.Height));
-        Assert.Equal("UI/icon_2s", engine.Object($"{step}/numToggle/Image").GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(Png("UI/icon_2n"), engine.Object($"{step}/numToggle").GetComponent<Image>()!.Sprite!.Png);
+        Assert.Equal(Png("UI/icon_2s"), engine.Object($"{step}/numToggle/Image").GetComponent<Image>()!.Sprite!.Png);
         var toggle = engine.Object($"{step}/numToggle").GetComponent<Toggle>()!;
         Assert.Same(engine.Object($"{step}/numToggle/Image").GetComponent<Image>(), toggle.Graphic);
         engine.AssertInactive($"{step}/title/blur");
@@ -63,6 +66,19 @@ public sealed class SceneLoadTests : IClassFixture<BuiltContent>, IDisposable
     }
 
     [Fact]
+    public void TheRegistryAndTheSprites_LoadAsBuiltInResources()
+    {
+        var registry = Resources.Load<TextAsset>("UIPanelType")!;
+        using var json = System.Text.Json.JsonDocument.Parse(registry.Text);
+        Assert.Equal(System.Text.Json.JsonValueKind.Array, json.RootElement.GetProperty("panelInfoList").ValueKind);
+
+        var badge = Resources.Load<Sprite>("UI/icon_12s")!;
+        Assert.Equal((48, 48), (badge.Width, badge.Height));
+        Assert.NotNull(Resources.Load<Sprite>("UI/hint_count_0"));
+        engine.AssertNoErrors();
+    }
+
+    [Fact]
     public void TheLauncherScene_LoadsFromTheBuiltInResources()
     {
         engine.LoadScene("Launcher");
@@ -71,4 +87,6 @@ public sealed class SceneLoadTests : IClassFixture<BuiltContent>, IDisposable
         Assert.NotNull(engine.Object("Canvas").GetComponent<Canvas>());
         engine.AssertActive("Canvas/LoadingImg");
     }
+
+    byte[] Png(string resourcePath) => File.ReadAllBytes(Path.Combine(built.Resources, resourcePath + ".png"));
 }

@@ -2,16 +2,22 @@ using System.Text;
 using ContentBuild.Documents;
 using ContentBuild.Modules;
 using ContentBuild.Registry;
+using Engine;
 
 namespace ContentBuild.Pipeline;
 
 /// <summary>Turns the content into the files of one build: built-in resources (scenes, templates, the panel registry,
-/// sprites, sounds), and the "Main" module with its manifests in the packaged content and on the resource host.
+/// sprites, sounds, the code-signing public key beside them), and the "Main" module (the host bundle, scenes,
+/// templates) with its manifests in the packaged content and on the resource host.
 /// Every document is loaded by the engine before anything is written, so a broken document fails the build with the
 /// engine's own error.</summary>
 public static class ContentBuilder
 {
-    public static BuildPlan Plan(ContentSet content)
+    public const string PublicKeyFile = CodeSignature.PublicKeyFileName;
+
+    /// <summary>The files of a build; without <paramref name="host"/> the module has no host bundle (for builds of
+    /// content alone).</summary>
+    public static BuildPlan Plan(ContentSet content, HostBundleOutput? host = null)
     {
         var plan = new BuildPlan();
         var resources = OutputTrees.Resources;
@@ -28,6 +34,11 @@ public static class ContentBuilder
         foreach (var sound in content.Sounds) plan.Add($"{resources}/{sound.File}", sound.Render());
 
         var module = new MainModule();
+        if (host is not null)
+        {
+            module.Add(MainModule.AssemblyFile, host.BundleFile);
+            plan.Add(PublicKeyFile, Encoding.UTF8.GetBytes(host.PublicKeyPem));
+        }
         foreach (var scene in content.ModuleScenes) AddModuleDocument(module, documents, scene.File, scene.ToDocument());
         foreach (var template in content.ModuleTemplates) AddModuleDocument(module, documents, template.File, template.ToDocument());
         Manifests.AddTo(plan, module);
