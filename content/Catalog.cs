@@ -9,7 +9,7 @@ public static class Catalog
     {
         BuiltInScenes = [LauncherScene.Build()],
         ModuleScenes = [PanelSampleScene.Build()],
-        ModuleTemplates = [StepItemTemplate.Build()],
+        ModuleTemplates = [StepItemTemplate.Template],
         Panels = PanelTable.Entries,
         Sprites = [.. StepBadges.All(), .. HintCounts.All()],
         Sounds = InterfaceSounds.All,

@@ -58,7 +58,7 @@ public static class PanelSampleScene
         for (int i = 0; i < steps.Length; i++)
         {
             int n = i + 1;
-            list.Add(new InstanceSpec(StepItemTemplate.Path, $"Step{n}")
+            list.Add(new InstanceSpec(StepItemTemplate.Template, $"Step{n}")
                 .Override("title", nameof(Text), new Fields { ["text"] = steps[i] })
                 .Override("numToggle", nameof(Image), new Fields { ["sprite"] = new AssetRef(StepBadgeNames.Normal(n)) })
                 .Override("numToggle/Image", nameof(Image), new Fields { ["sprite"] = new AssetRef(StepBadgeNames.Selected(n)) }));

@@ -6,7 +6,5 @@ namespace Content;
 /// <summary>The step-list item as a module template, for lists built outside a step panel.</summary>
 public static class StepItemTemplate
 {
-    public const string Path = "UIPanel/StepItem";
-
-    public static TemplateSpec Build() => new(Path, StepListItems.Item("item"));
+    public static TemplateSpec Template { get; } = new("UIPanel/StepItem", StepListItems.Item("item"));
 }

@@ -19,9 +19,12 @@ public sealed class DocumentBuildTests : IDisposable
             .Add(new ObjectSpec("Title").At(RectSpec.Fill()).With(Ui.Text("标题", 20, "#000000")),
                  new ObjectSpec("Close").At(RectSpec.At(90, 40, 20, 20)).With(Ui.Shape("#FF0000"), Ui.Button())));
 
-    static SceneSpec Scene() => new("Trial",
+    static SceneSpec Scene(TemplateSpec card) => new("Trial",
+        new ObjectSpec("Models").Placed(new TransformSpec(Position: new(1, 2, 3), Scale: new(2, 2, 2))),
         new ObjectSpec("Canvas").With(Ui.Canvas()).Add(
-            new InstanceSpec("UIPanel/Card", "Warning") { Rect = RectSpec.At(10, 20, 300, 120) }
+            new InstanceSpec(card) { Rect = RectSpec.At(10, 20, 300, 120) }
+                .Override("", nameof(CanvasGroup), new Fields { ["alpha"] = 0.25f }),
+            new InstanceSpec(card, "Warning") { Rect = RectSpec.At(10, 20, 300, 120) }
                 .Override("Title", nameof(Text), new Fields { ["text"] = "注意事项", ["fontSize"] = 24 })
                 .Override("Close", active: false),
             new ObjectSpec("Hide").At(RectSpec.At(0, -200, 80, 40))
@@ -31,13 +34,17 @@ public sealed class DocumentBuildTests : IDisposable
     [Fact]
     public void InstancesOverridesAndEvents_LoadAsBuilt()
     {
-        var plan = ContentBuilder.Plan(new ContentSet { ModuleScenes = [Scene()], ModuleTemplates = [Card()] });
+        var card = Card();
+        var plan = ContentBuilder.Plan(new ContentSet { ModuleScenes = [Scene(card)], ModuleTemplates = [card] });
         new OutputWriter(root, TextWriter.Null).Write(plan);
         using var engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(root, "Resources"));
         Resources.Mount(Path.Combine(root, "Packaged", "Modules", "Main"));
 
         engine.LoadScene("Trial");
 
+        Assert.Equal((new System.Numerics.Vector3(1, 2, 3), new System.Numerics.Vector3(2, 2, 2)),
+            (engine.Object("Models").Transform.LocalPosition, engine.Object("Models").Transform.LocalScale));
+        Assert.Equal(0.25f, engine.Object("Canvas/Card").GetComponent<CanvasGroup>()!.Alpha); // an instance keeps the root's name
         var warning = engine.Object("Canvas/Warning");
         var rect = (RectTransform)warning.Transform;
         Assert.Equal((new System.Numerics.Vector2(10, 20), new System.Numerics.Vector2(300, 120)), (rect.AnchoredPosition, rect.SizeDelta));

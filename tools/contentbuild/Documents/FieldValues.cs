@@ -83,8 +83,6 @@ public sealed class Fields : IEnumerable<KeyValuePair<string, object?>>
         }
     }
 
-    public int Count => values.Count;
-
     public IEnumerator<KeyValuePair<string, object?>> GetEnumerator() => values.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

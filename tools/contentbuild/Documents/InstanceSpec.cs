@@ -2,15 +2,16 @@ using System.Text.Json.Nodes;
 
 namespace ContentBuild.Documents;
 
-/// <summary>An instance of an object template ("Prefabs/NewTopPanel"), optionally renamed, with overrides of objects
-/// and component fields below it. An override's path starts below the instance ("" is the instance itself).</summary>
-public sealed class InstanceSpec(string template, string? rename = null) : NodeSpec
+/// <summary>An instance of an object template of the content, optionally renamed, with overrides of objects and
+/// component fields below it. An override's path starts below the instance ("" is the instance itself).</summary>
+public sealed class InstanceSpec(TemplateSpec template, string? rename = null) : NodeSpec
 {
     readonly List<JsonObject> overrides = new();
 
-    public string Template { get; } = template;
+    public string Template => template.Path;
 
-    public override string Name => rename ?? Template[(Template.LastIndexOf('/') + 1)..];
+    /// <summary>The new name, or the name of the template's root, which an instance keeps.</summary>
+    public override string Name => rename ?? template.Root.Name;
 
     /// <summary>Sets fields of the component <paramref name="component"/> on the object at <paramref name="path"/>.</summary>
     public InstanceSpec Override(string path, string component, Fields fields)

@@ -17,9 +17,6 @@ public sealed class ObjectSpec : NodeSpec
 
     public override string Name { get; }
 
-    public IReadOnlyList<ComponentSpec> Components => components;
-    public IReadOnlyList<NodeSpec> Children => children;
-
     public ObjectSpec With(params IEnumerable<ComponentSpec> added)
     {
         components.AddRange(added);

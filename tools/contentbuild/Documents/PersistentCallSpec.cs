@@ -26,7 +26,4 @@ public sealed record PersistentCallSpec(string Target, string Method, object? Ar
 public static class Call
 {
     public static PersistentCallSpec SetActive(string target, bool active) => new(target, "SetActive", active);
-
-    public static PersistentCallSpec Method(string target, string component, string method, object? argument = null) =>
-        new(target, method, argument, component);
 }

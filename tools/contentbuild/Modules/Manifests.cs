@@ -8,7 +8,8 @@ namespace ContentBuild.Modules;
 /// <summary>Writes the main module into the packaged content and the resource host trees with its manifests: on the
 /// resource host "md5file.txt" lists "shortPath|md5|size" per file, in the packaged content (which becomes the local
 /// module folder) it lists "key|md5". Digests are 32 lowercase hexadecimal digits; lines end with "\n". The
-/// manifests are written in plain text, which the launcher accepts as well as encrypted text.</summary>
+/// manifests are written in plain text, which the launcher accepts as well as encrypted text. The resource host's
+/// "resVersion.txt", which only the host application reads, holds the digest of the remote manifest.</summary>
 public static class Manifests
 {
     public const string ManifestFile = "md5file.txt";

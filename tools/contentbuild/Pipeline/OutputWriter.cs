@@ -10,7 +10,7 @@ public sealed class OutputWriter(string outputFolder, TextWriter report)
 
     readonly string root = Path.GetFullPath(outputFolder);
 
-    public BuildSummary Write(BuildPlan plan)
+    public void Write(BuildPlan plan)
     {
         EnsureOwnFolder();
         int written = 0, unchanged = 0;
@@ -28,9 +28,7 @@ public sealed class OutputWriter(string outputFolder, TextWriter report)
             written++;
         }
         int removed = RemoveStale(plan);
-        var summary = new BuildSummary(written, unchanged, removed);
         report.WriteLine($"content build: {written} written, {unchanged} unchanged, {removed} removed ({plan.Paths.Count} files in {root})");
-        return summary;
     }
 
     void EnsureOwnFolder()
@@ -86,5 +84,3 @@ public sealed class OutputWriter(string outputFolder, TextWriter report)
 
     string Full(string path) => Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar));
 }
-
-public readonly record struct BuildSummary(int Written, int Unchanged, int Removed);

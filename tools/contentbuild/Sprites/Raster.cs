@@ -33,9 +33,6 @@ public sealed class Raster(int width, int height)
     public void Ring(Vector2 centre, float radius, float thickness, Vector4 color) =>
         Fill(p => MathF.Abs(Shapes.Circle(p, centre, radius - thickness / 2f)) - thickness / 2f, color);
 
-    public void RoundedRect(Vector2 min, Vector2 max, float radius, Vector4 color) =>
-        Fill(p => Shapes.RoundedRect(p, min, max, radius), color);
-
     /// <summary>Strokes the polylines with round ends and joins, <paramref name="thickness"/> pixels wide.</summary>
     public void Stroke(IReadOnlyList<Vector2[]> polylines, float thickness, Vector4 color) =>
         Fill(p => Shapes.Polylines(p, polylines) - thickness / 2f, color);
@@ -73,14 +70,6 @@ public sealed class Raster(int width, int height)
 public static class Shapes
 {
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
-
-    public static float RoundedRect(Vector2 p, Vector2 min, Vector2 max, float radius)
-    {
-        var centre = (min + max) / 2f;
-        var half = (max - min) / 2f - new Vector2(radius);
-        var q = Vector2.Abs(p - centre) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
 
     /// <summary>The distance to the nearest segment of the polylines (zero on the line).</summary>
     public static float Polylines(Vector2 p, IReadOnlyList<Vector2[]> polylines)
