@@ -10,7 +10,7 @@ namespace ContentBuild.Documents;
 /// plain values on one line ("sizeDelta": [96, 56], { "type": "Canvas" }), Chinese texts as they are, "\n" line ends.</summary>
 public static class DocumentText
 {
-    const int ShortObject = 60;
+    const int ShortObject = 100;
     static readonly JsonSerializerOptions scalar = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     public static string Write(JsonNode document)
