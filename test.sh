@@ -8,6 +8,7 @@ need_apt "${WINDOW_PACKAGES[@]}"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build FireTrainer.sln -c Debug -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
+content_build
 
 results=build/test-results
 rm -rf "$results"

@@ -44,3 +44,11 @@ need_apt() {
 
 # Packages a window needs: an X server for a virtual display, OpenGL through Mesa, the CJK fallback font.
 WINDOW_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core)
+
+# content_build: builds the content build in Release (so the host assembly it packs is the Release one, whichever
+# script runs it) and runs it, writing build/content; it prints one line per file it wrote and a summary, and
+# rewrites nothing that is unchanged.
+content_build() {
+  dotnet build tools/contentbuild/ContentBuild.csproj -c Release -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
+  dotnet build/bin/ContentBuild/Release/net10.0/ContentBuild.dll --out build/content
+}

@@ -1,0 +1,17 @@
+using ContentBuild.Pipeline;
+
+namespace Content;
+
+/// <summary>The authored content, gathered for the content build. Add a scene or template here once it is written.</summary>
+public static class Catalog
+{
+    public static ContentSet Create() => new()
+    {
+        BuiltInScenes = [LauncherScene.Build()],
+        ModuleScenes = [PanelSampleScene.Build()],
+        ModuleTemplates = [StepItemTemplate.Template],
+        Panels = PanelTable.Entries,
+        Sprites = [.. StepBadges.All(), .. HintCounts.All()],
+        Sounds = InterfaceSounds.All,
+    };
+}

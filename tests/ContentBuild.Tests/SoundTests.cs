@@ -1,0 +1,63 @@
+using System.Buffers.Binary;
+using System.Text;
+using ContentBuild.Sounds;
+
+namespace ContentBuild.Tests;
+
+public sealed class SoundTests(BuiltContent built) : IClassFixture<BuiltContent>
+{
+    // Every sound the sound managers play, by resource path.
+    public static TheoryData<string> SoundPaths => new()
+    {
+        "Audios/Click_HW5000H", "Audios/btn_normal", "Audios/PopExit", "Audios/PopUp", "Audios/Tap", "Audios/Open",
+        "Audios/考核音效/提示", "Audios/考核音效/点击正确", "Audios/考核音效/点击错误", "Audios/考核音效/考核成功", "Audios/考核音效/考核失败",
+    };
+
+    [Theory]
+    [MemberData(nameof(SoundPaths))]
+    public void Sounds_Are16BitMonoPcmWavThatStartAndEndInSilence(string resourcePath)
+    {
+        var wav = File.ReadAllBytes(Path.Combine(built.Resources, resourcePath + ".wav"));
+
+        var samples = Read(wav, out int rate);
+
+        Assert.Equal(SoundSketch.DefaultSampleRate, rate);
+        float seconds = samples.Length / (float)rate;
+        Assert.InRange(seconds, 0.02f, 1.5f);
+        float peak = samples.Max(Math.Abs);
+        Assert.InRange(peak, 0.1f, 0.999f);
+        Assert.True(Math.Abs(samples[0]) < 0.01f && Math.Abs(samples[^1]) < 0.01f, "a sound that starts or stops abruptly clicks");
+    }
+
+    [Fact]
+    public void TheLengthInTheHeader_IsTheSketchsLength()
+    {
+        var sketch = new SoundSketch().Tone(0, 0.1f, 440).Tone(0.2f, 0.05f, 880);
+
+        var samples = Read(sketch.ToWav(), out int rate);
+
+        Assert.Equal(sketch.Render().Length, samples.Length);
+        Assert.InRange(samples.Length / (float)rate, 0.25f, 0.27f); // the last tone ends at 0.25 s, then a short silence
+    }
+
+    /// <summary>The samples of a WAV file, checking the header as a player reads it.</summary>
+    static float[] Read(byte[] wav, out int rate)
+    {
+        var span = wav.AsSpan();
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(span[..4]));
+        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(span[4..]));
+        Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(span[8..16]));
+        Assert.Equal(16, BinaryPrimitives.ReadInt32LittleEndian(span[16..]));
+        Assert.Equal((1, 1), (BinaryPrimitives.ReadInt16LittleEndian(span[20..]), BinaryPrimitives.ReadInt16LittleEndian(span[22..])));
+        rate = BinaryPrimitives.ReadInt32LittleEndian(span[24..]);
+        Assert.Equal(rate * 2, BinaryPrimitives.ReadInt32LittleEndian(span[28..]));
+        Assert.Equal((2, 16), (BinaryPrimitives.ReadInt16LittleEndian(span[32..]), BinaryPrimitives.ReadInt16LittleEndian(span[34..])));
+        Assert.Equal("data", Encoding.ASCII.GetString(span[36..40]));
+        int dataSize = BinaryPrimitives.ReadInt32LittleEndian(span[40..]);
+        Assert.Equal(wav.Length - WavEncoder.HeaderSize, dataSize);
+        var samples = new float[dataSize / 2];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(span[(WavEncoder.HeaderSize + i * 2)..]) / (float)short.MaxValue;
+        return samples;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Runtime.Loader;
+using ContentBuild.Pipeline;
+using Engine;
+
+namespace ContentBuild.Documents;
+
+/// <summary>Loads the documents of a build the way the application will: templates through a template library,
+/// scenes through the document scene source, sprites resolved from the sprites of the same build. Documents of the
+/// built-in resources and of the module share one namespace of files, since scenes draw on templates of both.
+/// Component types are found in the assemblies beside the tool (those its project references), loaded first.</summary>
+public sealed class DocumentCheck : IDocumentProvider
+{
+    readonly Dictionary<string, string> documents = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    public void AddDocument(string file, string text)
+    {
+        if (!documents.TryAdd(file, text))
+            throw new ContentException($"'{file}' is made both as a built-in resource and in the module; rename one");
+    }
+
+    public void AddSprite(string resourcePath, byte[] png, int width, int height) =>
+        sprites[resourcePath] = new Sprite(resourcePath, png, width, height);
+
+    public string? Read(string file) => documents.GetValueOrDefault(file);
+
+    public void LoadAll(IEnumerable<string> sceneNames, IEnumerable<string> templatePaths)
+    {
+        LoadAssembliesBesideTheTool();
+        var library = new TemplateLibrary(this, (path, type) => type.IsAssignableFrom(typeof(Sprite)) ? sprites.GetValueOrDefault(path) : null);
+        var scenes = new DocumentSceneSource(library);
+        try
+        {
+            foreach (var path in templatePaths) library.Load(path);
+            foreach (var name in sceneNames) scenes.Find(name)!.BuildRoots();
+        }
+        catch (DocumentLoadException e)
+        {
+            throw new ContentException($"the engine cannot load {e.Message}", e);
+        }
+    }
+
+    // Types are only found in loaded assemblies, and a referenced assembly loads when its code first runs, which a
+    // component named in a document never makes happen. The host assembly lies apart, below host/, and stays out.
+    static void LoadAssembliesBesideTheTool()
+    {
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            if (loaded.Contains(Path.GetFileNameWithoutExtension(file))) continue;
+            try
+            {
+                AssemblyLoadContext.Default.LoadFromAssemblyPath(file);
+            }
+            catch (Exception e) when (e is BadImageFormatException or FileLoadException)
+            {
+                // not a managed assembly, or one this process cannot load: it holds no components for documents
+            }
+        }
+    }
+}

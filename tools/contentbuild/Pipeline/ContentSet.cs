@@ -1,0 +1,20 @@
+using ContentBuild.Documents;
+using ContentBuild.Registry;
+using ContentBuild.Sounds;
+using ContentBuild.Sprites;
+
+namespace ContentBuild.Pipeline;
+
+/// <summary>Everything the authored content defines. Built-in scenes and templates ship inside the application;
+/// module scenes and templates go into the "Main" module, downloaded and updated by the launcher (module templates
+/// live below "UIPanel" or "FZModule").</summary>
+public sealed record ContentSet
+{
+    public IReadOnlyList<SceneSpec> BuiltInScenes { get; init; } = [];
+    public IReadOnlyList<TemplateSpec> BuiltInTemplates { get; init; } = [];
+    public IReadOnlyList<SceneSpec> ModuleScenes { get; init; } = [];
+    public IReadOnlyList<TemplateSpec> ModuleTemplates { get; init; } = [];
+    public IReadOnlyList<PanelEntry> Panels { get; init; } = [];
+    public IReadOnlyList<SpriteSpec> Sprites { get; init; } = [];
+    public IReadOnlyList<SoundSpec> Sounds { get; init; } = [];
+}

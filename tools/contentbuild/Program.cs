@@ -1,0 +1,68 @@
+using ContentBuild.Modules;
+using ContentBuild.Pipeline;
+using Engine;
+
+namespace ContentBuild;
+
+/// <summary>The content build's command line: <c>ContentBuild [--out FOLDER] [--keys FOLDER]</c>, writing below the
+/// output folder (by default "build/content" of the working folder) the trees "Resources", "Packaged" and
+/// "ResourceHost", signing the host assembly with the key pair in the key folder (by default "build/keys").</summary>
+public static class Program
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+    const string Usage = "usage: ContentBuild [--out FOLDER] [--keys FOLDER]   (defaults: build/content, build/keys)";
+
+    public static int Main(string[] args)
+    {
+        var settings = new BuildSettings(BuildSettings.DefaultOutputFolder, BuildSettings.DefaultKeyFolder, BuildSettings.BuiltHostAssembly);
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    settings = settings with { OutputFolder = args[++i] };
+                    break;
+                case "--keys" when i + 1 < args.Length:
+                    settings = settings with { KeyFolder = args[++i] };
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return ExitOk;
+                default:
+                    Console.Error.WriteLine($"error: unknown or incomplete argument '{args[i]}'");
+                    Console.Error.WriteLine(Usage);
+                    return ExitUsage;
+            }
+        }
+        return Run(Content.Catalog.Create(), settings, Console.Out, Console.Error);
+    }
+
+    public static int Run(ContentSet content, BuildSettings settings, TextWriter report, TextWriter errors)
+    {
+        try
+        {
+            var host = settings.HostAssemblyFile is { } dll ? MakeHostBundle(dll, settings) : null;
+            new OutputWriter(settings.OutputFolder, report).Write(ContentBuilder.Plan(content, host));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    static HostBundleOutput MakeHostBundle(string hostAssemblyFile, BuildSettings settings)
+    {
+        if (!File.Exists(hostAssemblyFile))
+            throw new ContentException($"there is no host assembly at '{hostAssemblyFile}'; build the content build project, which builds src/host first");
+        var output = Path.GetFullPath(settings.OutputFolder);
+        var keyFolder = Path.GetFullPath(settings.KeyFolder);
+        if (keyFolder == output || keyFolder.StartsWith(output + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ContentException($"the key folder '{keyFolder}' lies in the output folder, which ships; keep the private key elsewhere");
+        var keys = CodeSignature.EnsureKeyPair(keyFolder);
+        var previous = Path.Combine(output, OutputTrees.Packaged, "Modules", MainModule.Name, MainModule.AssemblyFile);
+        var bundle = new HostBundle(File.ReadAllBytes(hostAssemblyFile), keys).Make(File.Exists(previous) ? File.ReadAllBytes(previous) : null);
+        return new HostBundleOutput(bundle, keys.PublicKeyPem);
+    }
+}
