@@ -25,10 +25,18 @@ for trx in "$results"/*.trx; do
   counters=$(grep -o '<Counters [^>]*' "$trx" | head -1)
   get() { echo "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*' || echo 0; }
   passed=$((passed + $(get passed)))
-  failed=$((failed + $(get failed) + $(get error) + $(get timeout) + $(get aborted)))
+  run_failed=$(($(get failed) + $(get error) + $(get timeout) + $(get aborted)))
+  # A test host that crashed leaves a failed run without failed tests: it counts as one failure.
+  if [ "$run_failed" -eq 0 ] && grep -q '<ResultSummary outcome="\(Failed\|Aborted\|Error\)"' "$trx"; then
+    echo "a test run ended early (its test host crashed or was aborted): $trx" >&2
+    run_failed=1
+  fi
+  failed=$((failed + run_failed))
   skipped=$((skipped + $(get notExecuted)))
 done
 [ "$passed" -eq 0 ] && [ "$failed" -eq 0 ] && status=1
+# A run that failed without a result file (the runner itself stopped) is a failure too.
+[ "$status" -ne 0 ] && [ "$failed" -eq 0 ] && failed=1
 echo "$passed passed, $failed failed, $skipped skipped"
 [ "$failed" -eq 0 ] || status=1
 exit "$status"
