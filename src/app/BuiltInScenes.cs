@@ -8,5 +8,5 @@ public static class BuiltInScenes
 {
     public const string Boot = "Boot";
 
-    public static CodeSceneSource Create() => new CodeSceneSource().Add(Boot, () => []);
+    public static BootScenes Create() => new(new CodeSceneSource().Add(Boot, () => []), Boot);
 }

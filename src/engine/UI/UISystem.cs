@@ -14,6 +14,8 @@ public sealed class UISystem
         this.runtime = runtime;
         runtime.AddSystem(FramePhase.Layout, new Step(FitCanvases));
         runtime.AddSystem(FramePhase.Draw, new Step(Draw));
+        // A UI takes the pointer from its first frame on, so nothing has to remember to make the event system.
+        EventSystem.For(runtime);
     }
 
     public static UISystem For(EngineRuntime runtime) => runtime.Service(() => new UISystem(runtime));
