@@ -1,5 +1,4 @@
 using Engine;
-using Engine.RaylibBackend;
 using Raylib_cs;
 
 namespace FireTrainer.Tests;
@@ -27,10 +26,11 @@ public sealed class WindowTests : IDisposable
         try
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            var middle = Raylib.GetImageColor(image, 640, 360);
-            var (r, g, b) = RaylibWindow.BackgroundColor;
-            Assert.Equal((r, g, b, (byte)255), (middle.R, middle.G, middle.B, middle.A));
-            Assert.Equal((0x1E, 0x2A, 0x36), (r, g, b));
+            // The boot scene covers the window with its backdrop.
+            var corner = Raylib.GetImageColor(image, 8, 700);
+            var backdrop = Showcase.ShowcaseScene.Palette.Backdrop;
+            Assert.Equal(((int)MathF.Round(backdrop.R * 255), (int)MathF.Round(backdrop.G * 255), (int)MathF.Round(backdrop.B * 255)),
+                ((int)corner.R, (int)corner.G, (int)corner.B));
         }
         finally
         {
