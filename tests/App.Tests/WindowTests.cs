@@ -1,4 +1,5 @@
 using Engine;
+using Engine.RaylibBackend;
 using Raylib_cs;
 
 namespace FireTrainer.Tests;
@@ -36,6 +37,15 @@ public sealed class WindowTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    });
+
+    [Fact]
+    public void TheWindowIsResizable_AndPresentsWithVsync() => WindowThread.Run(() =>
+    {
+        using var window = new RaylibWindow(320, 200, "flags");
+
+        Assert.True(Raylib.IsWindowState(ConfigFlags.VSyncHint), "the window should ask for vsync");
+        Assert.True(Raylib.IsWindowState(ConfigFlags.ResizableWindow), "the window should be resizable");
     });
 
     public void Dispose()
