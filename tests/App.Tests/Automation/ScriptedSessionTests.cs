@@ -12,6 +12,7 @@ public sealed class ScriptedSessionTests : IDisposable
     readonly IDisposable facts = AppFacts.Override(_ => { });
     readonly List<string> clicks = new();
     Slider? slider;
+    InputWitness? witness;
 
     public void Dispose()
     {
@@ -28,6 +29,8 @@ public sealed class ScriptedSessionTests : IDisposable
         AddButton(canvas, "OKBtn", new Vector2(200, 200));
         AddButton(canvas, "Hidden", new Vector2(600, 200));
         AddButton(canvas, "Cover", new Vector2(600, 200), new Vector2(200, 100));
+        var pad = Add(canvas, "Pad", new Vector2(200, 400), new Vector2(120, 60), typeof(InputWitness));
+        witness = pad.GetComponent<InputWitness>()!;
         var locked = AddButton(canvas, "Locked", new Vector2(900, 200));
         locked.AddComponent<CanvasGroup>().Interactable = false;
 
@@ -114,6 +117,37 @@ public sealed class ScriptedSessionTests : IDisposable
 
         Assert.True(code == AppHost.ExitOk, output);
         Assert.Equal(0.75f, slider!.Value, 3);
+    }
+
+    [Fact]
+    public void AHold_PressesForItsTime_AndAKeyIsDownForOneFrame()
+    {
+        var (code, output) = RunScript("""
+            wait 2f
+            hold Canvas/Pad 0.5s
+            key Escape
+            """);
+
+        Assert.True(code == AppHost.ExitOk, output);
+        Assert.Equal(30, witness!.ReleasedAt - witness.PressedAt);
+        Assert.Equal(1, witness.EscapeFrames);
+        Assert.True(witness.EscapeDownAt > witness.ReleasedAt, "the key comes after the hold");
+    }
+
+    /// <summary>Notes the frames of a press and a release on its object, and of Escape.</summary>
+    sealed class InputWitness : Behaviour, IPointerDownHandler, IPointerUpHandler
+    {
+        public int PressedAt, ReleasedAt, EscapeDownAt, EscapeFrames;
+
+        public void OnPointerDown(PointerEventData eventData) => PressedAt = Time.FrameCount;
+
+        public void OnPointerUp(PointerEventData eventData) => ReleasedAt = Time.FrameCount;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) EscapeDownAt = Time.FrameCount;
+            if (Input.GetKey(KeyCode.Escape)) EscapeFrames++;
+        }
     }
 
     [Fact]
