@@ -67,7 +67,12 @@ public static class UIBenchmark
             ours = Math.Min(ours, MicrosecondsPerFrame(runtime.RunFrame));
             theirs = Math.Min(theirs, MicrosecondsPerFrame(replay.DrawFrame));
         }
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < WindowFrames; i++) runtime.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
         Console.WriteLine($"ui_frame_2000_raylib: {ours:F1} us/frame");
+        Console.WriteLine($"ui_frame_2000_raylib_alloc: {(double)allocated / WindowFrames:F0} bytes/frame");
         Console.WriteLine($"ui_replay_2000_plain_raylib: {theirs:F1} us/frame");
         Console.WriteLine($"ui_frame_vs_raylib: {ours / theirs:F2} ratio");
     }

@@ -23,8 +23,9 @@ public static class AppHost
         return Run(parsed.Options, output);
     }
 
-    /// <summary>Runs the application and returns its exit code; prints "ran N frames" at the end, or the error.</summary>
-    public static int Run(AppOptions options, TextWriter output)
+    /// <summary>Runs the application and returns its exit code; prints "ran N frames" at the end, or the error.
+    /// <paramref name="scenes"/> replaces the built-in scenes and their boot scene (tests run their own).</summary>
+    public static int Run(AppOptions options, TextWriter output, BootScenes? scenes = null)
     {
         if (options.Help)
         {
@@ -38,7 +39,7 @@ public static class AppHost
                 AppFacts.Current.PersistentDataPath = Path.GetFullPath(options.DataDir);
                 _ = AppFacts.PersistentDataPath; // reading it creates the folder
             }
-            int frames = RunEngine(options);
+            int frames = RunEngine(options, scenes ?? BuiltInScenes.Create());
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;
         }
@@ -55,7 +56,7 @@ public static class AppHost
         }
     }
 
-    static int RunEngine(AppOptions options)
+    static int RunEngine(AppOptions options, BootScenes scenes)
     {
         var script = options.Script is null ? null : ScriptCommand.ParseAll(File.ReadAllText(options.Script));
         // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
@@ -78,15 +79,16 @@ public static class AppHost
 
         using (runtime)
         {
-            SceneManager.AddSource(BuiltInScenes.Create());
-            SceneManager.LoadScene(BuiltInScenes.Boot); // loaded at the end of the first frame
+            SceneManager.AddSource(scenes.Source);
+            SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame
 
             var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);
             var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
             int frames = 0;
             while (!runtime.ShouldStop && (options.Frames is null || frames < options.Frames))
             {
-                runner?.BeforeFrame();
+                // The script starts once the boot scene is in, at the end of the first frame.
+                if (frames > 0) runner?.BeforeFrame();
                 // A headless session ends with its script; a window stays open until it is closed.
                 if (runner is { Finished: true } && (options.Headless || runner.Quitted)) break;
                 if (screenshot is not null && frames == options.Frames - 1) runtime.RequestScreenshot(screenshot);
@@ -100,3 +102,6 @@ public static class AppHost
         }
     }
 }
+
+/// <summary>Where a run's scenes come from and which of them it opens first.</summary>
+public sealed record BootScenes(ISceneSource Source, string Boot);

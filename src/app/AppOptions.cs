@@ -32,7 +32,8 @@ public sealed record AppOptions
           --script FILE       carry out a scripted session, one command a line:
                               wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME |
                               drag PATH DX DY | screenshot FILE | dump-ui FILE | quit
-          --dump-ui FILE      write the active UI objects (paths, window rectangles) as JSON at exit
+          --dump-ui FILE      write the active UI objects (paths, window rectangles, texts,
+                              interactable states) as JSON at exit
           --help              show this help
         """;
 

@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>The native window, through Raylib: resizable, 60 frames a second, cleared to the application's
+/// <summary>The native window, through Raylib: resizable, presented in step with the display's refresh (vsync)
+/// and at most 60 frames a second where the driver offers no vsync, cleared to the application's
 /// background each frame. Raylib keeps one window per process, so only one of these can be open at a time, and
 /// every one of them is opened on the same thread: GLFW does not reliably open a second window on another.</summary>
 public sealed class RaylibWindow : IWindowBackend
@@ -32,7 +33,7 @@ public sealed class RaylibWindow : IWindowBackend
 
         // Raylib's own info lines (GL extensions, texture uploads) would drown the application's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
         // A failed InitWindow has already released what it took: CloseWindow must not be called then.
         if (!Raylib.IsWindowReady())

@@ -27,15 +27,25 @@ public sealed class WindowTests : IDisposable
         try
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            var middle = Raylib.GetImageColor(image, 640, 360);
-            var (r, g, b) = RaylibWindow.BackgroundColor;
-            Assert.Equal((r, g, b, (byte)255), (middle.R, middle.G, middle.B, middle.A));
-            Assert.Equal((0x1E, 0x2A, 0x36), (r, g, b));
+            // The boot scene covers the window with its backdrop.
+            var corner = Raylib.GetImageColor(image, 8, 700);
+            var backdrop = Showcase.ShowcaseScene.Palette.Backdrop;
+            Assert.Equal(((int)MathF.Round(backdrop.R * 255), (int)MathF.Round(backdrop.G * 255), (int)MathF.Round(backdrop.B * 255)),
+                ((int)corner.R, (int)corner.G, (int)corner.B));
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    });
+
+    [Fact]
+    public void TheWindowIsResizable_AndPresentsWithVsync() => WindowThread.Run(() =>
+    {
+        using var window = new RaylibWindow(320, 200, "flags");
+
+        Assert.True(Raylib.IsWindowState(ConfigFlags.VSyncHint), "the window should ask for vsync");
+        Assert.True(Raylib.IsWindowState(ConfigFlags.ResizableWindow), "the window should be resizable");
     });
 
     public void Dispose()

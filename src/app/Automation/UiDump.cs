@@ -4,7 +4,9 @@ using Engine;
 namespace FireTrainer.Automation;
 
 /// <summary>Writes the active UI objects of the loaded scenes as JSON: path from the scene root, window
-/// rectangle in pixels (x, y from the top-left corner, width, height).</summary>
+/// rectangle in pixels (x, y from the top-left corner, width, height), the text of a text component, and
+/// for a control whether a click would reach it now (its own flag, its enabled state and the canvas groups
+/// above it together).</summary>
 public static class UiDump
 {
     public static void Write(string file, EngineRuntime runtime)
@@ -35,6 +37,9 @@ public static class UiDump
             json.WriteNumberValue(MathF.Round(bounds.Width, 1));
             json.WriteNumberValue(MathF.Round(bounds.Height, 1));
             json.WriteEndArray();
+            if (obj.GetComponent<Text>() is { } text) json.WriteString("text", text.Content);
+            if (obj.GetComponent<Selectable>() is { } selectable)
+                json.WriteBoolean("interactable", selectable.IsActiveAndEnabled && selectable.IsInteractable());
             json.WriteEndObject();
         }
         foreach (var child in obj.Transform.Children)

@@ -34,8 +34,11 @@ public sealed class RaylibTextDrawer : IDisposable
         var rasterY = -new Vector2(m.M21, m.M22) / yScale;
         bool mirrored = rasterX.X * rasterY.Y - rasterX.Y * rasterY.X < 0f;
         bool upright = m.M12 == 0f && m.M21 == 0f;
-        foreach (var glyph in run.Glyphs)
+        // Indexed loops: a foreach over the run's glyph list would allocate an enumerator per text and frame.
+        var glyphs = run.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             float alpha = glyph.Color.A * command.Color.A;
             if (alpha <= 0f || AtlasFor(glyph, yScale, out float rasterToWindow) is not { } atlas) continue;
             if (!atlas.TryGet(glyph.Codepoint, out var sprite)) continue;
@@ -53,10 +56,11 @@ public sealed class RaylibTextDrawer : IDisposable
     // Every codepoint the run needs is rasterised before drawing, so a new text reloads each page at most once.
     void RequestGlyphs(TextRun run, float yScale)
     {
-        foreach (var glyph in run.Glyphs)
+        var glyphs = run.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
-            if (AtlasFor(glyph, yScale, out _) is not { } atlas) continue;
-            atlas.Want(glyph.Codepoint);
+            if (AtlasFor(glyphs[i], yScale, out _) is not { } atlas) continue;
+            atlas.Want(glyphs[i].Codepoint);
             if (atlas.HasWanted && !filling.Contains(atlas)) filling.Add(atlas);
         }
         foreach (var atlas in filling) atlas.LoadWanted();

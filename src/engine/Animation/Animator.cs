@@ -110,8 +110,19 @@ public sealed class Animator : Behaviour
     readonly List<AnimatorTrack> playing = new();
     readonly Dictionary<AnimatedProperty, float> startValues = new();
     float time;
+    float length;
 
-    public AnimatorClip Clip { get => clip; set => clip = value; }
+    /// <summary>The clip; giving a playing animator another clip stops the old one and starts the new one.</summary>
+    public AnimatorClip Clip
+    {
+        get => clip;
+        set
+        {
+            if (IsActiveAndEnabled) Stop();
+            clip = value;
+            if (IsActiveAndEnabled) Play();
+        }
+    }
 
     /// <summary>Clip seconds per second of game time.</summary>
     public float Speed { get => speed; set => speed = value; }
@@ -119,11 +130,22 @@ public sealed class Animator : Behaviour
     /// <summary>Where in the clip the animation is, in seconds.</summary>
     public float PlaybackTime => time;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Play();
+
+    protected override void OnDisable() => Stop();
+
+    protected override void Update()
+    {
+        if (playing.Count == 0) return;
+        time = length > 0f ? (time + Time.DeltaTime * speed) % length : 0f;
+        if (time < 0f) time += length;
+        Evaluate();
+    }
+
+    void Play()
     {
         time = 0f;
-        playing.Clear();
-        startValues.Clear();
+        length = clip.Length;
         foreach (var track in clip.Tracks)
         {
             if (Problem(track) is { } problem)
@@ -137,16 +159,7 @@ public sealed class Animator : Behaviour
         Evaluate();
     }
 
-    protected override void Update()
-    {
-        if (playing.Count == 0) return;
-        float length = clip.Length;
-        time = length > 0f ? (time + Time.DeltaTime * speed) % length : 0f;
-        if (time < 0f) time += length;
-        Evaluate();
-    }
-
-    protected override void OnDisable()
+    void Stop()
     {
         foreach (var (channel, value) in startValues) Write(channel, value);
         playing.Clear();
@@ -158,7 +171,12 @@ public sealed class Animator : Behaviour
         foreach (var track in playing)
         {
             float value = track.Evaluate(time);
-            foreach (var channel in Channels(track.Property)) Write(channel, value);
+            if (track.Property == AnimatedProperty.Scale)
+            {
+                Write(AnimatedProperty.ScaleX, value);
+                Write(AnimatedProperty.ScaleY, value);
+            }
+            else Write(track.Property, value);
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class SceneObject : EngineObject
 
     // ---- components ----
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     internal Component[] ComponentsSnapshot() => components.ToArray();
 

@@ -15,7 +15,7 @@ public class Transform : Component
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyItems<Transform> Children => new(children);
     internal Transform[] ChildrenSnapshot() => children.ToArray();
 
     public Transform Root

@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class EventSystem
 {
     readonly EngineRuntime runtime;
+    readonly RaycastProbe probe = new();
     bool selecting;
 
     EventSystem(EngineRuntime runtime)
@@ -57,27 +58,47 @@ public sealed class EventSystem
     public IReadOnlyList<RaycastResult> RaycastAll(Vector2 windowPoint)
     {
         var hits = new List<RaycastResult>();
-        Walk(windowPoint, hit => hits.Add(hit));
+        Walk(windowPoint, hits);
         hits.Reverse();
         return hits;
     }
 
     /// <summary>The topmost UI graphic under <paramref name="windowPoint"/> that takes raycasts, if any.</summary>
-    public RaycastResult? Raycast(Vector2 windowPoint)
-    {
-        RaycastResult? top = null;
-        Walk(windowPoint, hit => top = hit);
-        return top;
-    }
+    public RaycastResult? Raycast(Vector2 windowPoint) => Walk(windowPoint, null);
 
     // The draw walk visits in draw order, so a later hit lies on top of an earlier one.
-    void Walk(Vector2 windowPoint, Action<RaycastResult> hit)
+    RaycastResult? Walk(Vector2 windowPoint, List<RaycastResult>? all)
     {
-        if (runtime.Service<UISystem>() is not { } ui) return;
-        CanvasWalk.Visit(ui.Canvases, runtime.Backends.Window.Height, null, visit =>
+        if (runtime.Service<UISystem>() is not { } ui) return null;
+        probe.Start(windowPoint, all);
+        CanvasWalk.Visit(ui.RootsInDrawOrder(), runtime.Backends.Window.Height, null, probe.Visit);
+        return probe.Finish();
+    }
+
+    /// <summary>The state of one raycast walk; a single probe serves them all, so the pointer's raycast in
+    /// every frame allocates nothing.</summary>
+    sealed class RaycastProbe
+    {
+        Vector2 point;
+        List<RaycastResult>? all;
+        RaycastResult? top;
+
+        public RaycastProbe() => Visit = visit =>
         {
-            if (Hits(visit, windowPoint)) hit(new RaycastResult(visit.Graphic.SceneObject, visit.Graphic, windowPoint));
-        });
+            if (!Hits(visit, point)) return;
+            top = new RaycastResult(visit.Graphic.SceneObject, visit.Graphic, point);
+            all?.Add(top.Value);
+        };
+
+        public Action<GraphicVisit> Visit { get; }
+
+        public void Start(Vector2 windowPoint, List<RaycastResult>? hits) => (point, all, top) = (windowPoint, hits, null);
+
+        public RaycastResult? Finish()
+        {
+            all = null;
+            return top;
+        }
     }
 
     static bool Hits(GraphicVisit visit, Vector2 windowPoint) =>

@@ -13,11 +13,14 @@ public static class CanvasWalk
     /// <summary>Window-space transform of canvas space: y flips, the origin moves to the top-left corner.</summary>
     public static Matrix3x2 CanvasToWindow(float windowHeight) => new(1f, 0f, 0f, -1f, 0f, windowHeight);
 
-    public static void Visit(IEnumerable<Canvas> canvases, float windowHeight, DrawList? list, Action<GraphicVisit> visit)
+    /// <summary>Visits the graphics under <paramref name="roots"/>, root canvases already in draw order
+    /// (<see cref="UISystem.RootsInDrawOrder"/>).</summary>
+    public static void Visit(IReadOnlyList<Canvas> roots, float windowHeight, DrawList? list, Action<GraphicVisit> visit)
     {
         var toWindow = CanvasToWindow(windowHeight);
-        foreach (var canvas in canvases.Where(c => c.IsRoot).OrderBy(c => c.SortingOrder))
+        for (int i = 0; i < roots.Count; i++)
         {
+            var canvas = roots[i];
             var parent = canvas.Transform.Parent;
             var parentWorld = parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
             Walk(canvas.Transform, parentWorld, toWindow, GroupState.Open, null, list, visit);

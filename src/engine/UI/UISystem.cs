@@ -8,12 +8,17 @@ public sealed class UISystem
 {
     readonly EngineRuntime runtime;
     readonly List<Canvas> canvases = new();
+    readonly List<Canvas> drawOrder = new();
+    readonly Action<GraphicVisit> populate;
 
     UISystem(EngineRuntime runtime)
     {
         this.runtime = runtime;
+        populate = visit => visit.Graphic.Populate(DrawList, visit.Frame);
         runtime.AddSystem(FramePhase.Layout, new Step(FitCanvases));
         runtime.AddSystem(FramePhase.Draw, new Step(Draw));
+        // A UI takes the pointer from its first frame on, so nothing has to remember to make the event system.
+        EventSystem.For(runtime);
     }
 
     public static UISystem For(EngineRuntime runtime) => runtime.Service(() => new UISystem(runtime));
@@ -26,6 +31,22 @@ public sealed class UISystem
 
     /// <summary>Called after the canvases are fitted in the layout phase: the layout rebuild of dirty rectangles.</summary>
     public event Action? LayoutPass;
+
+    /// <summary>The root canvases by sorting order, those of equal order in the order they were enabled.
+    /// The list is reused: it holds until the next call.</summary>
+    public IReadOnlyList<Canvas> RootsInDrawOrder()
+    {
+        drawOrder.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsRoot) continue;
+            // Insertion after every canvas of a lower or equal order keeps equal ones in enabling order.
+            int at = drawOrder.Count;
+            while (at > 0 && drawOrder[at - 1].SortingOrder > canvas.SortingOrder) at--;
+            drawOrder.Insert(at, canvas);
+        }
+        return drawOrder;
+    }
 
     internal void Add(Canvas canvas)
     {
@@ -46,9 +67,8 @@ public sealed class UISystem
     void Draw()
     {
         DrawList.Clear();
-        var list = DrawList;
-        CanvasWalk.Visit(canvases, WindowSize.Y, list, visit => visit.Graphic.Populate(list, visit.Frame));
-        runtime.Backends.Renderer.Render(list, (int)WindowSize.X, (int)WindowSize.Y);
+        CanvasWalk.Visit(RootsInDrawOrder(), WindowSize.Y, DrawList, populate);
+        runtime.Backends.Renderer.Render(DrawList, (int)WindowSize.X, (int)WindowSize.Y);
     }
 
     sealed class Step(Action step) : IFrameSystem
