@@ -26,6 +26,12 @@ internal sealed class ModelCache(Shader shader) : IDisposable
             File.WriteAllBytes(path, asset.Bytes);
             model = Raylib.LoadModel(path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Model '{asset.Name}': it could not be passed to Raylib through the temporary file {path} " +
+                $"({e.Message}); it is not drawn");
+            return null;
+        }
         finally
         {
             File.Delete(path);
