@@ -6,6 +6,9 @@ public abstract class Renderer : Behaviour
 {
     [SerializeField] Color color = Colors.White;
 
+    // The 3D list knows primitives and models only, so the kinds of renderer are the engine's own.
+    private protected Renderer() { }
+
     /// <summary>The colour of a primitive mesh; a tint multiplied into a model's own colours.</summary>
     public Color Color { get => color; set => color = value; }
 
