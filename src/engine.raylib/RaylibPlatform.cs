@@ -1,25 +1,27 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>The backends of a windowed run: the real clock, the Raylib window, its keyboard and mouse, the
-/// renderer that draws the UI into it, and the audio device (sound off when there is none).</summary>
+/// renderers that draw the 3D view and the UI over it, and the audio device (sound off when there is none).</summary>
 public static class RaylibPlatform
 {
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is nothing to open it on.
-    /// Disposing the window disposes the renderer first.</summary>
+    /// Disposing the window disposes the renderers first.</summary>
     public static PlatformBackends Create(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, string title = "")
     {
         var window = new RaylibWindow(width, height, title);
         var renderer = new RaylibUIRenderer();
-        return new(new SystemClock(), new RaylibInput(), new WindowWithRenderer(window, renderer))
+        var sceneRenderer = new RaylibSceneRenderer();
+        return new(new SystemClock(), new RaylibInput(), new WindowWithRenderer(window, renderer, sceneRenderer))
         {
             Renderer = renderer,
+            SceneRenderer = sceneRenderer,
             Audio = RaylibAudio.Open(),
         };
     }
 
-    /// <summary>The window that takes its renderer along when it closes: textures and shaders are released while
-    /// the GL context they live in still exists.</summary>
-    sealed class WindowWithRenderer(RaylibWindow window, RaylibUIRenderer renderer) : IWindowBackend
+    /// <summary>The window that takes its renderers along when it closes: textures, meshes, models and shaders are
+    /// released while the GL context they live in still exists.</summary>
+    sealed class WindowWithRenderer(RaylibWindow window, RaylibUIRenderer renderer, RaylibSceneRenderer sceneRenderer) : IWindowBackend
     {
         public int Width => window.Width;
         public int Height => window.Height;
@@ -38,6 +40,7 @@ public static class RaylibPlatform
         public void Dispose()
         {
             renderer.Dispose();
+            sceneRenderer.Dispose();
             window.Dispose();
         }
     }

@@ -12,7 +12,9 @@ public sealed class TestEngine : IDisposable
     readonly object logLock = new();
     readonly bool consoleWas;
 
-    public TestEngine(double frameStep = 1.0 / 60.0, Action<AppFactsData>? facts = null)
+    /// <summary>A renderer given here receives the draw lists that the headless engine otherwise drops.</summary>
+    public TestEngine(double frameStep = 1.0 / 60.0, Action<AppFactsData>? facts = null,
+        IRenderer? renderer = null, ISceneRenderer? sceneRenderer = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("engine-test-").FullName;
         factsOverride = AppFacts.Override(f =>
@@ -28,7 +30,12 @@ public sealed class TestEngine : IDisposable
         Input = new ScriptedInput();
         Window = new HeadlessWindow();
         Audio = new HeadlessAudio();
-        Runtime = new EngineRuntime(new PlatformBackends(Clock, Input, Window) { Audio = Audio });
+        Runtime = new EngineRuntime(new PlatformBackends(Clock, Input, Window)
+        {
+            Renderer = renderer ?? NullRenderer.Instance,
+            SceneRenderer = sceneRenderer ?? NullSceneRenderer.Instance,
+            Audio = Audio,
+        });
     }
 
     public EngineRuntime Runtime { get; }

@@ -157,6 +157,17 @@ public class Transform : Component
     public Vector3 Up => TransformDirection(Vector3.UnitY);
     public Vector3 Forward => TransformDirection(Vector3.UnitZ);
 
+    /// <summary>Turns the forward axis toward the world point <paramref name="target"/>, the up axis as close to
+    /// <paramref name="worldUp"/> (+Y when not given) as it goes. A target at this very position changes nothing.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var forward = target - Position;
+        if (forward.LengthSquared() < 1e-12f) return;
+        Rotation = Rotations.LookRotation(forward, worldUp ?? Vector3.UnitY);
+    }
+
+    public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
+
     void SetWorldMatrix(Matrix4x4 world)
     {
         var local = parent is null ? world : world * parent.WorldToLocalMatrix;

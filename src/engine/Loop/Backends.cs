@@ -27,11 +27,15 @@ public interface IWindowBackend : IDisposable
     void EndFrame(string? screenshotPath);
 }
 
-/// <summary>The backends chosen at the composition root. Without a renderer, draw lists are built and dropped;
+/// <summary>The backends chosen at the composition root. Without renderers, draw lists are built and dropped;
 /// without an audio backend, sounds keep time and are not heard.</summary>
 public sealed record PlatformBackends(IClock Clock, IInputBackend Input, IWindowBackend Window)
 {
     public IRenderer Renderer { get; init; } = NullRenderer.Instance;
+
+    /// <summary>Draws the 3D view of the cameras, before <see cref="Renderer"/> draws the UI over it.</summary>
+    public ISceneRenderer SceneRenderer { get; init; } = NullSceneRenderer.Instance;
+
     public IAudioBackend Audio { get; init; } = NullAudio.Instance;
 }
 
@@ -48,5 +52,7 @@ public enum FramePhase
     Timelines,
     Tweens,
     Layout,
+    /// <summary>The 3D view, drawn first in the draw step so the UI lands on top of it.</summary>
+    DrawScene,
     Draw,
 }

@@ -75,7 +75,8 @@ public sealed class EngineRuntime : IDisposable
     /// 8. tweens;
     /// 9. late updates;
     /// 10. layout rebuild of dirty rectangles;
-    /// 11. draw (and the screenshot, when one was asked for); audio sources settle their sounds;
+    /// 11. draw: the 3D view of the cameras, then the UI over it (and the screenshot, when one was asked for);
+    ///     audio sources settle their sounds;
     /// 12. end of frame: queued destroys, then a requested scene load.
     /// A controller that pauses its timeline in its update therefore sees the time the timeline reached in
     /// the previous frame, and the timeline does not move on in the frame of the pause.</summary>
@@ -115,6 +116,7 @@ public sealed class EngineRuntime : IDisposable
     {
         var window = Backends.Window;
         window.BeginFrame();
+        Step(FramePhase.DrawScene);
         Step(FramePhase.Draw);
         var path = screenshotRequest;
         screenshotRequest = null;

@@ -56,7 +56,7 @@ public class FrameOrderTests : IDisposable
 
         Assert.Equal([
             "EventSystem", "update", "routine", "delayed call", "Timelines", "Tweens",
-            "late update", "Layout", "Draw", "destroy",
+            "late update", "Layout", "DrawScene", "Draw", "destroy",
         ], Journal.Take());
     }
 
