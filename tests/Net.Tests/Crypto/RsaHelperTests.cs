@@ -7,6 +7,18 @@ namespace Net.Tests.Crypto;
 
 public sealed class RsaHelperTests(OpenSslRsaKey key) : IClassFixture<OpenSslRsaKey>
 {
+    // A fixed key of its own, so that its decryption of a block it did not make fails the same way on every run.
+    const string OtherPrivateDer =
+        "MIICdQIBADANBgkqhkiG9w0BAQEFAASCAl8wggJbAgEAAoGBAMG4n2lpgdHavn7NlhMy9BUIMBSRroCB6g4mcsAEPbWNvewhrGgm" +
+        "omr0M0NUagundbG9itPOa3TAoKDPphpxxRHsp7ttMs0vkxEET7ZyJATKuV0LLxiH7JQjfeTu8bmujV631qZSVWCRy4YYh/T+f1BU" +
+        "D0zss3ZKsnz38uMMTzQzAgMBAAECgYAbl+elBTFHqgfOWgxRacWYpVTr6SBZD6g+Ib3gmfoMPUdbNiSvpSknYOdYZNLCHDVIfv4i" +
+        "U1m9BJ8cqNc5FxGBz3SqsCBkneW24UTTcZanq3y++1t04vkWpxnSqE0RG1IM8bD9pWO9fQaR59lPREYvE5oEW7e+RBbj378ERAuq" +
+        "eQJBAPFyfERE/VWnuoFBmPX05oZll2aA/cdNHadW6Pw0F5n+3Tipvaowdv7dF1prn0JHr6+0dNP8QdOoO16lSVJFT28CQQDNZbpT" +
+        "RNWTKDl/hopYgM5nv0mTZCLbqc/Te8/uCAy/beRPtPLLCz9Hg8GiBd8qquEtASRzikILV8+34i5/mcV9AkAv+JwiAEcJJqsSlVLr" +
+        "wz2uBC9BiW1ilLrIjab6vOrXiOCxKmBpmPl7h7flGi7pP07zrPntSFhX0jwBgPuBYg33AkA0KdW8OAsVqG2R2ZVhDLVe29HPwOqp" +
+        "ZuMFDrir9xdltn75TzcqId0cSHXwtBUNPQCa8WNUhJRpVQ/H34V3mpHxAkBsz7umJrUKn4A9VzwDBWfKuQYt3Z98x09eTIO5MUWs" +
+        "8U/7ZGk6MC8FVzcs4waLF6NlUZ6AJOqYSi8XDNA3bdkd";
+
     string PublicXml => RsaHelper.RSAPublicKeyDerToXml(key.PublicDer);
     string PrivateXml => RsaHelper.RSAPrivateKeyDerToXml(key.PrivateDer);
     string N(string name) => key.Numbers[name];
@@ -69,12 +81,12 @@ public sealed class RsaHelperTests(OpenSslRsaKey key) : IClassFixture<OpenSslRsa
     [Fact]
     public void FailuresReachTheCaller()
     {
-        var otherKey = RSA.Create(1024);
-        var otherPrivate = RsaHelper.RSAPrivateKeyDerToXml(Convert.ToBase64String(otherKey.ExportPkcs8PrivateKey()));
+        var otherPrivate = RsaHelper.RSAPrivateKeyDerToXml(OtherPrivateDer);
+        var notItsBlock = Convert.ToBase64String(Enumerable.Repeat((byte)1, 128).ToArray());
         var cipherText = RsaHelper.Encrypt("secret", PublicXml);
 
         Assert.ThrowsAny<CryptographicException>(() => RsaHelper.Encrypt(new byte[118], PublicXml));
-        Assert.ThrowsAny<CryptographicException>(() => RsaHelper.Decrypt(cipherText, otherPrivate));
+        Assert.ThrowsAny<CryptographicException>(() => RsaHelper.Decrypt(notItsBlock, otherPrivate));
         Assert.ThrowsAny<CryptographicException>(() => RsaHelper.Decrypt(Convert.FromBase64String(cipherText)[..127], PrivateXml));
         Assert.ThrowsAny<CryptographicException>(() => RsaHelper.Decrypt(cipherText, PublicXml));
         Assert.ThrowsAny<Exception>(() => RsaHelper.Encrypt("x", "<RSAKeyValue><Modulus>not base64</Modulus></RSAKeyValue>"));
