@@ -4,7 +4,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/setup.sh
 need_dotnet
-need_apt "${WINDOW_PACKAGES[@]}"
+need_apt "${WINDOW_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build FireTrainer.sln -c Debug -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
