@@ -82,8 +82,8 @@ public sealed class AnswerTests
     [Fact]
     public void AnAnswerReadsBackAsItsJsonWithCharactersInsteadOfEscapes()
     {
-        var answer = ResponceMessage.Parse("""{"requestId":"STAGE_TUXIAOCAO_RES","msg":{"action":"openWebView","tip":"\u53cd\u9988"}}""")!;
+        var answer = ResponceMessage.Parse("""{"requestId":"STAGE_TUXIAOCAO_RES","msg":{"action":"openWebView","tip":"\u53cd\u9988 \"ok\" C:\\x"}}""")!;
 
-        Assert.Equal("""{"requestId":"STAGE_TUXIAOCAO_RES","msg":{"action":"openWebView","tip":"反馈"}}""", answer.ToString());
+        Assert.Equal("""{"requestId":"STAGE_TUXIAOCAO_RES","msg":{"action":"openWebView","tip":"反馈 "ok" C:\x"}}""", answer.ToString());
     }
 }
