@@ -52,6 +52,7 @@ public static class AppFacts
     public static int ScreenWidth => current.ScreenWidth;
     public static int ScreenHeight => current.ScreenHeight;
     public static float ScreenDpi => current.ScreenDpi;
+    public static ScreenOrientation ScreenOrientation => current.ScreenOrientation;
 
     /// <summary>Seconds before the screen dims, or a <see cref="Engine.SleepTimeout"/> value.</summary>
     public static int SleepTimeout

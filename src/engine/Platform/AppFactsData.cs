@@ -5,6 +5,7 @@ public sealed class AppFactsData
 {
     private NetworkReachability? internetReachability;
     private DeviceType? deviceType;
+    private ScreenOrientation? screenOrientation;
 
     internal AppFactsData()
     {
@@ -32,6 +33,13 @@ public sealed class AppFactsData
     public int ScreenHeight { get; set; } = 720;
     public float ScreenDpi { get; set; } = 96f;
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+
+    /// <summary>Follows the screen's shape unless set: landscape left when it is at least as wide as high.</summary>
+    public ScreenOrientation ScreenOrientation
+    {
+        get => screenOrientation ?? (ScreenWidth >= ScreenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
+        set => screenOrientation = value;
+    }
 
     public string DeviceModel { get; set; } = HostFacts.DeviceModel();
     public string DeviceName { get; set; } = Environment.MachineName;

@@ -45,6 +45,23 @@ public sealed class AppFactsTests : IDisposable
         Assert.Equal(mobile ? DeviceType.Handheld : DeviceType.Desktop, AppFacts.DeviceType);
     }
 
+    [Theory]
+    [InlineData(1280, 720, null, ScreenOrientation.LandscapeLeft)]
+    [InlineData(720, 720, null, ScreenOrientation.LandscapeLeft)]
+    [InlineData(720, 1280, null, ScreenOrientation.Portrait)]
+    [InlineData(1280, 720, ScreenOrientation.LandscapeRight, ScreenOrientation.LandscapeRight)]
+    public void ScreenOrientationFollowsTheScreenShapeUnlessSet(int width, int height, ScreenOrientation? set, ScreenOrientation expected)
+    {
+        using var _ = AppFacts.Override(data =>
+        {
+            (data.ScreenWidth, data.ScreenHeight) = (width, height);
+            if (set is { } orientation)
+                data.ScreenOrientation = orientation;
+        });
+
+        Assert.Equal(expected, AppFacts.ScreenOrientation);
+    }
+
     [Fact]
     public void PersistentDataFolderIsCreatedWhenRead()
     {
