@@ -237,6 +237,28 @@ public sealed class HttpGetPostTests : IDisposable
     }
 
     [Fact]
+    public void ARequestInFlightOutlivesASceneChange()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackServer(async context =>
+        {
+            await release.Task.WaitAsync(context.RequestAborted);
+            await context.Response.WriteAsync("after the change");
+        });
+        var http = run.Take(server.Url("/api/")).SetRequestWaitTime(AmpleWait);
+        http.StartHttpGetPost();
+        run.StepWhileTransferring(() => server.Requests.Count == 1, "the request at the server");
+
+        SceneManager.AddSource(new CodeSceneSource().Add("Next", () => []));
+        engine.LoadScene("Next");
+        release.SetResult();
+        run.StepWhileTransferring(() => run.Outcomes.Count > 0, "the answer");
+
+        Assert.Equal(("succeed", "after the change"), (run.Outcomes[0].Callback, run.Outcomes[0].Text));
+        RequestRun.AssertBackInPool(http);
+    }
+
+    [Fact]
     public void AStartWhileRunningIsRefusedSoTheCallbackComesOnce()
     {
         using var server = LoopbackServer.Answering(200, "ok");
