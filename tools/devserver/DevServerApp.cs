@@ -3,7 +3,6 @@ using DevServer.Apis;
 using DevServer.Envelope;
 using DevServer.Keys;
 using Microsoft.Extensions.FileProviders;
-using Microsoft.Extensions.Options;
 
 namespace DevServer;
 
@@ -30,7 +29,6 @@ public static class DevServerApp
         var options = builder.Configuration.GetSection(DevServerOptions.Section).Get<DevServerOptions>() ?? new DevServerOptions();
         Validate(options);
 
-        builder.Services.AddSingleton(Options.Create(options));
         builder.Services.AddSingleton(services => ServerKeys.Load(options, services.GetRequiredService<ILogger<ServerKeys>>()));
         builder.Services.AddSingleton(new ApiRegistry()
             .Add(VersionCheckApi.Path, _ => VersionCheckApi.Run(options.Version))
@@ -39,11 +37,19 @@ public static class DevServerApp
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Parse(options.Address), options.Port));
 
         var app = builder.Build();
-        // The key pair is made or read at start, so a broken key file stops the server before it takes requests.
-        _ = app.Services.GetRequiredService<ServerKeys>();
-        app.MapPost(EnvelopeEndpoint.Path, (HttpContext context, EnvelopeEndpoint endpoint) => endpoint.HandleAsync(context));
-        if (options.StaticRoot != "") ServeFolder(app, options);
-        return app;
+        try
+        {
+            // The key pair is made or read now, so a broken key file stops the server before it takes requests.
+            _ = app.Services.GetRequiredService<ServerKeys>();
+            app.MapPost(EnvelopeEndpoint.Path, (HttpContext context, EnvelopeEndpoint endpoint) => endpoint.HandleAsync(context));
+            if (options.StaticRoot != "") ServeFolder(app, options);
+            return app;
+        }
+        catch
+        {
+            ((IDisposable)app).Dispose();
+            throw;
+        }
     }
 
     static void ServeFolder(WebApplication app, DevServerOptions options)

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 
 namespace DevServer.Tests;
 
-public sealed class ServerKeyTests
+public sealed class ServerStartTests
 {
     [Fact]
     public void AKeyPairIsMadeOnFirstStartAndKeptForTheNext()
@@ -40,14 +40,18 @@ public sealed class ServerKeyTests
         Assert.False(File.Exists(Path.Combine(folder, "data", "api-private-key.pem")));
     }
 
-    [Fact]
-    public void AConfiguredKeyFileThatIsMissingStopsTheStartNamingTheSetting()
+    [Theory]
+    [InlineData("DevServer:PrivateKeyFile", "--key", "none.pem", true)]
+    [InlineData("DevServer:StaticRoot", "--static", "no-such-folder", true)]
+    [InlineData("DevServer:Address", "--address", "localhost:80", false)]
+    [InlineData("DevServer:Port", "--port", "70000", false)]
+    public void ASettingThatCannotWorkStopsTheStartNamingIt(string setting, string option, string value, bool isPath)
     {
         using var temp = new TempFolder();
-        string folder = temp.Path;
+        string argument = isPath ? Path.Combine(temp.Path, value) : value;
 
-        var error = Assert.Throws<InvalidOperationException>(() => RunningServer.In(folder, "--key", Path.Combine(folder, "none.pem")));
+        var error = Assert.Throws<InvalidOperationException>(() => RunningServer.In(temp.Path, option, argument));
 
-        Assert.Contains("DevServer:PrivateKeyFile", error.Message);
+        Assert.Contains(setting, error.Message);
     }
 }
