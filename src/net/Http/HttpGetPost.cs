@@ -167,6 +167,7 @@ public sealed class HttpGetPost : PoolObject
                 var request = Build();
                 current = request;
                 request.Send();
+                // Real time, so that a paused game (time scale 0) still lets an attempt time out.
                 double sentAt = Time.RealTimeAsDouble;
                 while (!request.IsDone && Time.RealTimeAsDouble - sentAt <= requestWaitTime)
                     yield return new WaitForSecondsRealtime(PollSeconds);

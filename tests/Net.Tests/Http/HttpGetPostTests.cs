@@ -28,7 +28,7 @@ public sealed class HttpGetPostTests : IDisposable
 
         var outcome = run.StartAndWait(http);
 
-        Assert.Equal(("succeed", 200, null, "版本信息"), (outcome.Callback, outcome.Code, outcome.Error, outcome.Text));
+        Assert.Equal(("succeed", 200, null, "版本信息", 12), (outcome.Callback, outcome.Code, outcome.Error, outcome.Text, outcome.ByteCount));
         engine.AssertLogged("Get或Post请求得到回应!" + server.Url("/Modules/Main/md5file.txt"), LogLevel.Log);
         engine.AssertNoErrors();
         RequestRun.AssertBackInPool(http);

@@ -5,7 +5,7 @@ using norvane;
 namespace Net.Tests.Http;
 
 /// <summary>What a callback saw of its request, read inside the callback (the request is released after it).</summary>
-sealed record Outcome(string Callback, string Url, int Code, string? Error, string Text, ImageInfo? Image, int TimeoutLinesBefore);
+sealed record Outcome(string Callback, string Url, int Code, string? Error, string Text, int ByteCount, ImageInfo? Image, int TimeoutLinesBefore);
 
 /// <summary>Request objects whose callbacks are recorded, and frames stepped while real transfers run.</summary>
 sealed class RequestRun(TestEngine engine)
@@ -26,7 +26,7 @@ sealed class RequestRun(TestEngine engine)
             .SetCallbackFailed(request => Record("failed", request));
 
     void Record(string callback, WebRequest request) => outcomes.Add(new Outcome(callback, request.Url, request.ResponseCode,
-        request.Error, (request.ReceiveHandler as BufferReceiveHandler)?.Text ?? "", (request.ReceiveHandler as ImageReceiveHandler)?.Image, TimeoutLines.Count()));
+        request.Error, request.ResponseText(), request.ResponseBytes().Length, (request.ReceiveHandler as ImageReceiveHandler)?.Image, TimeoutLines.Count()));
 
     /// <summary>Starts the request, steps until a callback came, then steps on a while to show no second one comes.</summary>
     public Outcome StartAndWait(HttpGetPost http)
