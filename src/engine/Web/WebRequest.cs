@@ -32,6 +32,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>A HEAD, without a receive handler: the answer's headers are its result.</summary>
     public static WebRequest Head(string url) => new(url, HttpMethod.Head, null, null);
 
+    /// <summary>A POST without a body; the answer is kept in a <see cref="BufferReceiveHandler"/>.</summary>
+    public static WebRequest Post(string url) => new(url, HttpMethod.Post, null, new BufferReceiveHandler());
+
     /// <summary>A POST of the form's fields, URL-encoded; the answer is kept in a <see cref="BufferReceiveHandler"/>.</summary>
     public static WebRequest Post(string url, WebForm form) =>
         new(url, HttpMethod.Post, form.ToContent(), new BufferReceiveHandler());

@@ -1,0 +1,3 @@
+using DevServer;
+
+DevServerApp.Create(args).Run();
