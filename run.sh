@@ -8,8 +8,9 @@ need_dotnet
 need_apt "${WINDOW_PACKAGES[@]}"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build src/app/App.csproj -c Release -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
+# The content comes first: the application's build copies it beside the executable.
 content_build
+dotnet build src/app/App.csproj -c Release -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
 app=(dotnet build/bin/App/Release/net10.0/FireTrainer.dll "$@")
 if [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
   echo "no display found: the window opens on a virtual display (use --screenshot FILE to see it)"

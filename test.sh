@@ -7,8 +7,9 @@ need_dotnet
 need_apt "${WINDOW_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build FireTrainer.sln -c Debug -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
+# The content comes first: the application's build copies it beside the executable.
 content_build
+dotnet build FireTrainer.sln -c Debug -nologo -v quiet -clp:"ErrorsOnly;NoSummary"
 
 results=build/test-results
 rm -rf "$results"
