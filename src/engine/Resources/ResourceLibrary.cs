@@ -48,6 +48,23 @@ internal sealed class ResourceLibrary : IDocumentProvider
     /// <see cref="SceneObject"/> asks for an object template.</summary>
     public object? Load(string resourcePath, Type assetType)
     {
+        try
+        {
+            return Find(resourcePath, assetType);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Resources: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The documents' asset resolver: as <see cref="Load"/>, but content that cannot be read throws
+    /// <see cref="InvalidDataException"/>, so the document that refers to it fails saying why.</summary>
+    public IAsset? ResolveAsset(string resourcePath, Type assetType) => Find(resourcePath, assetType) as IAsset;
+
+    object? Find(string resourcePath, Type assetType)
+    {
         if (!ResourcePath.Check(resourcePath)) return null;
         if (assetType == typeof(SceneObject)) return LoadTemplate(resourcePath);
         if (cache.TryGetValue((resourcePath, assetType), out var loaded)) return loaded.Asset;
@@ -65,12 +82,11 @@ internal sealed class ResourceLibrary : IDocumentProvider
             object asset;
             try
             {
-                asset = kind.Load(new ResourceFile(resourcePath, file, root, bytes));
+                asset = kind.Load(new ResourceFile(resourcePath, file, root, bytes, ResolveAsset));
             }
             catch (InvalidDataException e)
             {
-                Log.Error($"Resources: '{file}' in '{root.Name}' is not a readable {assetType.Name}: {e.Message}");
-                return null;
+                throw new InvalidDataException($"'{file}' in '{root.Name}' is not a readable {assetType.Name}: {e.Message}", e);
             }
             cache[(resourcePath, assetType)] = new Loaded(asset, root);
             return asset;
@@ -105,8 +121,6 @@ internal sealed class ResourceLibrary : IDocumentProvider
             return null;
         }
     }
-
-    IAsset? ResolveAsset(string resourcePath, Type assetType) => Load(resourcePath, assetType) as IAsset;
 
     void Forget(Func<KeyValuePair<(string Path, Type Type), Loaded>, bool> shadowed)
     {
