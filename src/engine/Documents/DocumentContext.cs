@@ -57,7 +57,7 @@ internal sealed class DocumentContext
         }
         catch (InvalidDataException e)
         {
-            throw site.Fail($"the {assetType.Name} at '{resourcePath}' cannot be read: {e.Message}");
+            throw site.Fail($"'{resourcePath}' cannot be used: {e.Message}");
         }
         var asset = found ?? throw site.Fail(
             $"no {assetType.Name} at '{resourcePath}'; check the resource path and that the content build made it");

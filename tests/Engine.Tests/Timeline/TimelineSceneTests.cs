@@ -73,12 +73,17 @@ public sealed class TimelineSceneTests : IDisposable
         Assert.True(second.OutputTracks[1].Muted);
     }
 
+    const string SceneField = "Scenes/Lesson.scene.txt: object 'Timeline', component 'TimelinePlayer', field 'asset': ";
+
     [Theory]
     [InlineData("""{ "duration": 5, "tracks": [ { "kind": "activation", "target": "Canvas", "clips": [ { "start": 3, "end": 1 } ] } ] }""",
-        "FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].end': the clip ends at 1 s, which is not after its start at 3 s")]
-    [InlineData(null,
-        "field 'asset': no TimelineAsset at 'FZModule/ZiJian/main.timeline'")]
-    public void ABrokenOrMissingTimeline_KeepsTheSceneFromLoading_AndSaysWhere(string? timeline, string error)
+        "'FZModule/ZiJian/main.timeline' cannot be used: 'FZModule/ZiJian/main.timeline.txt' in '",
+        "is not a readable TimelineAsset: FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].end': the clip ends at 1 s, which is not after its start at 3 s")]
+    [InlineData("""{ "duration": 5, "tracks": [ { "kind": "audio", "clips": [ { "start": 1, "end": 2, "clip": "Audios/none" } ] } ] }""",
+        "'FZModule/ZiJian/main.timeline' cannot be used: ",
+        "FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].clip': no AudioClip at 'Audios/none'")]
+    [InlineData(null, "no TimelineAsset at 'FZModule/ZiJian/main.timeline'", "check the resource path")]
+    public void ABrokenOrMissingTimeline_KeepsTheSceneFromLoading_AndSaysWhere(string? timeline, string problem, string cause)
     {
         if (timeline is not null) Write("FZModule/ZiJian/main.timeline.txt", timeline);
 
@@ -86,6 +91,7 @@ public sealed class TimelineSceneTests : IDisposable
         Engine.Step();
 
         Assert.NotEqual("Lesson", SceneManager.ActiveScene.Name);
-        Engine.AssertLogged(error, LogLevel.Error);
+        var error = Engine.AssertLogged("Scene 'Lesson' was not loaded: " + SceneField + problem, LogLevel.Error);
+        Assert.Contains(cause, error.Text);
     }
 }
