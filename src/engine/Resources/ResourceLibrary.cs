@@ -19,18 +19,19 @@ internal sealed class ResourceLibrary : IDocumentProvider
     public TemplateLibrary Templates => templates ??= new TemplateLibrary(this, ResolveAsset);
 
     /// <summary>Puts <paramref name="root"/> in front of the others (a root mounted already moves there) and forgets
-    /// the loaded assets it now shadows.</summary>
+    /// the loaded assets it now shadows, and those that drew in other assets, which it may shadow.</summary>
     public void Mount(IResourceRoot root)
     {
         ArgumentNullException.ThrowIfNull(root);
         roots.Remove(root);
         roots.Insert(0, root);
-        Forget(entry => ResourceLoaders.Find(entry.Key.Type)?.Files(entry.Key.Path).Any(root.Contains) == true);
+        Forget(entry => entry.Value.DrewInAssets ||
+                        ResourceLoaders.Find(entry.Key.Type)?.Files(entry.Key.Path).Any(root.Contains) == true);
         Log.Info($"Resources: mounted '{root.Name}'");
     }
 
-    /// <summary>Takes <paramref name="root"/> out of the search and forgets what was loaded from it; false when it
-    /// was not mounted.</summary>
+    /// <summary>Takes <paramref name="root"/> out of the search and forgets what was loaded from it, and the assets
+    /// that drew in other assets, which may have come from it; false when it was not mounted.</summary>
     public bool Unmount(IResourceRoot root)
     {
         if (!roots.Remove(root))
@@ -38,7 +39,7 @@ internal sealed class ResourceLibrary : IDocumentProvider
             Log.Warning($"Resources: '{root.Name}' cannot be unmounted: it is not mounted");
             return false;
         }
-        Forget(entry => entry.Value.Root == root);
+        Forget(entry => entry.Value.DrewInAssets || entry.Value.Root == root);
         Log.Info($"Resources: unmounted '{root.Name}'");
         return true;
     }
@@ -80,15 +81,20 @@ internal sealed class ResourceLibrary : IDocumentProvider
             var bytes = root.Read(file);
             if (bytes is null) continue;
             object asset;
+            bool drewInAssets = false;
             try
             {
-                asset = kind.Load(new ResourceFile(resourcePath, file, root, bytes, ResolveAsset));
+                asset = kind.Load(new ResourceFile(resourcePath, file, root, bytes, (path, type) =>
+                {
+                    drewInAssets = true;
+                    return ResolveAsset(path, type);
+                }));
             }
             catch (InvalidDataException e)
             {
                 throw new InvalidDataException($"'{file}' in '{root.Name}' is not a readable {assetType.Name}: {e.Message}", e);
             }
-            cache[(resourcePath, assetType)] = new Loaded(asset, root);
+            cache[(resourcePath, assetType)] = new Loaded(asset, root, drewInAssets);
             return asset;
         }
         Log.Warning($"Resources: no {assetType.Name} at '{resourcePath}' (looked for {string.Join(", ", kind.Files(resourcePath))})");
@@ -128,5 +134,6 @@ internal sealed class ResourceLibrary : IDocumentProvider
         templates = null;
     }
 
-    readonly record struct Loaded(object Asset, IResourceRoot Root);
+    /// <summary>A kept asset, the root it came from, and whether its file named other assets (a timeline's sounds).</summary>
+    readonly record struct Loaded(object Asset, IResourceRoot Root, bool DrewInAssets);
 }

@@ -20,9 +20,9 @@ namespace Engine;
 /// "duration" defaults to the latest clip end. Every track may have a "name" (default: the last part of its target,
 /// else its kind) and "muted"; activation and animation tracks need a "target", the path of their object from a root
 /// of the player's scene. An audio clip names its sound by resource path; its track plays on the target's audio
-/// source, or without a target on the player's own. Clips are listed in order of their start and end after it. A key's "time" counts from its
-/// clip's start; "interpolation" is "linear" (numbers and colours, the default) or "stepped" (the only choice for
-/// texts and flags). A behaviour clip names its <see cref="ClipAsset"/> type; its other keys are that type's
+/// source, or without a target on the player's own. Clips are listed in order of their start and end after it. A
+/// key's "time" counts from its clip's start; "interpolation" is "linear" (numbers and colours, the default) or
+/// "stepped" (the only choice for texts and flags). A behaviour clip names its <see cref="ClipAsset"/> type; its other keys are that type's
 /// serialised fields. Unknown kinds, keys, properties, types and fields are load errors that name the key.</summary>
 internal static class TimelineDocument
 {

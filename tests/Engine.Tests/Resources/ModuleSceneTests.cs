@@ -82,4 +82,23 @@ public sealed class ModuleSceneTests : IDisposable
         Resources.Unmount(root);
         Assert.Equal(1.0, Resources.Load<TimelineAsset>("FZModule/ZiJian/main.timeline")!.Duration);
     }
+
+    [Fact]
+    public void ATimelineIsLoadedAgain_WhenAMountShadowsOnlyItsSound()
+    {
+        ResourceFixture.Write(fixture.BuiltIn, "Lessons/one.timeline.txt", """
+            { "tracks": [ { "kind": "audio", "clips": [ { "start": 0, "end": 1, "clip": "Audios/step" } ] } ] }
+            """);
+        ResourceFixture.Write(fixture.BuiltIn, "Audios/step.wav", TestClips.Wav(sampleRate: 1000, bits: 8, frames: 1000));
+        ResourceFixture.Write(module, "Audios/step.wav", TestClips.Wav(sampleRate: 1000, bits: 8, frames: 3000));
+        Assert.Equal(1f, Sound());
+
+        var root = Resources.Mount(module);
+        Assert.Equal(3f, Sound());
+
+        Resources.Unmount(root);
+        Assert.Equal(1f, Sound());
+
+        static float Sound() => ((SoundClip)Resources.Load<TimelineAsset>("Lessons/one.timeline")!.OutputTracks[0].Clips[0]).Sound.Length;
+    }
 }
