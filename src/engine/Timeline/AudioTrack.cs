@@ -12,7 +12,8 @@ public sealed class SoundClip : TimelineClip
 /// (<see cref="TimelinePlayer.AudioSource"/>) when it has no target. While a playing player's time is inside a clip,
 /// the clip's sound plays from the time since the clip's start; it stops when the time leaves the clip, when the
 /// player stops playing and when the track is muted. When the time is set, the sound starts again where the new time
-/// falls. Evaluating a paused player plays nothing. One source sounds one clip: where clips overlap, the later one plays.</summary>
+/// falls. Evaluating a paused player plays nothing. One source sounds one clip: where clips overlap, the later one
+/// plays.</summary>
 public sealed class AudioTrack : OutputTrack
 {
     internal AudioTrack(string name, bool muted, string? targetPath, IReadOnlyList<SoundClip> clips)
