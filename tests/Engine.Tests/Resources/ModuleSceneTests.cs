@@ -10,12 +10,14 @@ public sealed class ModuleSceneTests : IDisposable
         { "scene": "ZiJian_Study",
           "objects": [
             { "name": "Main Camera", "components": [ { "type": "AudioSource", "playOnAwake": false } ] },
+            { "name": "Narrator", "components": [ { "type": "AudioSource", "playOnAwake": false } ] },
             { "name": "Canvas", "rect": {}, "children": [
               { "name": "Anim", "rect": {}, "children": [
                 { "name": "Hand", "active": false, "rect": {},
                   "components": [ { "type": "Image", "sprite": "FZModule/ZiJian/hand" } ] } ] } ] },
             { "name": "TimeLine",
-              "components": [ { "type": "TimelinePlayer", "asset": "FZModule/ZiJian/main.timeline", "playOnAwake": true } ] } ] }
+              "components": [ { "type": "TimelinePlayer", "asset": "FZModule/ZiJian/main.timeline", "playOnAwake": true,
+                "audioSource": "Narrator" } ] } ] }
         """;
 
     const string Timeline = """
@@ -23,7 +25,8 @@ public sealed class ModuleSceneTests : IDisposable
             { "kind": "activation", "target": "Canvas/Anim/Hand", "clips": [ { "start": 1, "end": 3 } ] },
             { "kind": "animation", "target": "Canvas/Anim/Hand", "clips": [ { "start": 1, "end": 3, "curves": {
                 "position.x": [ { "time": 0, "value": 0 }, { "time": 2, "value": 200 } ] } } ] },
-            { "kind": "audio", "target": "Main Camera", "clips": [ { "start": 0.5, "end": 4, "clip": "FZModule/ZiJian/Audios/step1" } ] } ] }
+            { "kind": "audio", "target": "Main Camera", "clips": [ { "start": 0.5, "end": 4, "clip": "FZModule/ZiJian/Audios/step1" } ] },
+            { "kind": "audio", "clips": [ { "start": 1.5, "end": 4, "clip": "FZModule/ZiJian/Audios/step1" } ] } ] }
         """;
 
     readonly ResourceFixture fixture = new();
@@ -63,9 +66,10 @@ public sealed class ModuleSceneTests : IDisposable
         Assert.True(player.IsPlaying);
         Engine.AssertActive("Canvas/Anim/Hand");
         Assert.Equal(100f, Engine.Object("Canvas/Anim/Hand").Transform.LocalPosition.X, 0.01f);
-        var narration = Assert.Single(Engine.Audio.Live);
-        Assert.Equal((sound, "Main Camera"), (narration.Clip, narration.SourcePath));
-        Assert.InRange(narration.Start.Offset, 0.0, 1.0 / 60.0);
+        // The second track has no target: it plays on the source the player's "audioSource" names.
+        Assert.Equal([(sound, "Main Camera"), (sound, "Narrator")], Engine.Audio.Live.Select(s => (s.Clip, s.SourcePath)));
+        Assert.All(Engine.Audio.Live, s => Assert.InRange(s.Start.Offset, 0.0, 1.0 / 60.0));
+        Assert.Same(Engine.Object("Narrator").GetComponent<AudioSource>(), player.AudioSource);
         Engine.AssertNoErrors();
     }
 
