@@ -144,9 +144,27 @@ public sealed class AudioSource : Behaviour
     /// <summary>Ends the clip and every one-shot; the time goes back to 0.</summary>
     public void Stop()
     {
-        StopMain();
         foreach (var shot in oneShots) shot.Stop();
         oneShots.Clear();
+        StopClip();
+    }
+
+    /// <summary>Makes <paramref name="played"/> the clip and plays it from <paramref name="seconds"/> into it, whatever
+    /// the clip was doing; one-shots play on. Timeline audio tracks play their sounds this way.</summary>
+    internal void PlayClipFrom(AudioClip played, double seconds)
+    {
+        if (!CanPlay("play its clip")) return;
+        Settle();
+        StopMain();
+        clip = played;
+        cuedTime = 0;
+        main = Start(played, 1f, Math.Clamp(seconds, 0.0, played.LengthAsDouble), oneShot: false);
+    }
+
+    /// <summary>Ends the clip and leaves the one-shots playing; the time goes back to 0.</summary>
+    internal void StopClip()
+    {
+        StopMain();
         cuedTime = 0;
         ForgetIfSilent();
     }

@@ -50,7 +50,16 @@ internal sealed class DocumentContext
     {
         var resolver = assets ?? throw site.Fail(
             $"the asset '{resourcePath}' cannot be found: this loader has no asset resolver; give its library one");
-        var asset = resolver(resourcePath, assetType) ?? throw site.Fail(
+        IAsset? found;
+        try
+        {
+            found = resolver(resourcePath, assetType);
+        }
+        catch (InvalidDataException e)
+        {
+            throw site.Fail($"'{resourcePath}' cannot be used: {e.Message}");
+        }
+        var asset = found ?? throw site.Fail(
             $"no {assetType.Name} at '{resourcePath}'; check the resource path and that the content build made it");
         return assetType.IsInstanceOfType(asset) ? asset : throw site.Fail(
             $"'{resourcePath}' is a {asset.GetType().Name}, not a {assetType.Name}");

@@ -10,9 +10,10 @@ public static class DocumentFiles
     public const string SceneExtension = ".scene.txt";
     public const string TemplateExtension = ".template.txt";
 
+    /// <summary>Added to a timeline's resource path, which ends in ".timeline" by custom.</summary>
+    public const string TimelineExtension = ".txt";
+
     public static string Scene(string sceneName, string folder = ScenesFolder) => $"{folder}/{sceneName}{SceneExtension}";
 
     public static string Template(string resourcePath) => resourcePath + TemplateExtension;
-
-    public static string Timeline(string resourcePath) => resourcePath + ".txt";
 }

@@ -19,18 +19,19 @@ internal sealed class ResourceLibrary : IDocumentProvider
     public TemplateLibrary Templates => templates ??= new TemplateLibrary(this, ResolveAsset);
 
     /// <summary>Puts <paramref name="root"/> in front of the others (a root mounted already moves there) and forgets
-    /// the loaded assets it now shadows.</summary>
+    /// the loaded assets it now shadows, and those that drew in other assets, which it may shadow.</summary>
     public void Mount(IResourceRoot root)
     {
         ArgumentNullException.ThrowIfNull(root);
         roots.Remove(root);
         roots.Insert(0, root);
-        Forget(entry => ResourceLoaders.Find(entry.Key.Type)?.Files(entry.Key.Path).Any(root.Contains) == true);
+        Forget(entry => entry.Value.DrewInAssets ||
+                        ResourceLoaders.Find(entry.Key.Type)?.Files(entry.Key.Path).Any(root.Contains) == true);
         Log.Info($"Resources: mounted '{root.Name}'");
     }
 
-    /// <summary>Takes <paramref name="root"/> out of the search and forgets what was loaded from it; false when it
-    /// was not mounted.</summary>
+    /// <summary>Takes <paramref name="root"/> out of the search and forgets what was loaded from it, and the assets
+    /// that drew in other assets, which may have come from it; false when it was not mounted.</summary>
     public bool Unmount(IResourceRoot root)
     {
         if (!roots.Remove(root))
@@ -38,7 +39,7 @@ internal sealed class ResourceLibrary : IDocumentProvider
             Log.Warning($"Resources: '{root.Name}' cannot be unmounted: it is not mounted");
             return false;
         }
-        Forget(entry => entry.Value.Root == root);
+        Forget(entry => entry.Value.DrewInAssets || entry.Value.Root == root);
         Log.Info($"Resources: unmounted '{root.Name}'");
         return true;
     }
@@ -47,6 +48,23 @@ internal sealed class ResourceLibrary : IDocumentProvider
     /// that has a file for it, loaded once and kept; null when there is none or it cannot be read (logged).
     /// <see cref="SceneObject"/> asks for an object template.</summary>
     public object? Load(string resourcePath, Type assetType)
+    {
+        try
+        {
+            return Find(resourcePath, assetType);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Resources: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The documents' asset resolver: as <see cref="Load"/>, but content that cannot be read throws
+    /// <see cref="InvalidDataException"/>, so the document that refers to it fails saying why.</summary>
+    public IAsset? ResolveAsset(string resourcePath, Type assetType) => Find(resourcePath, assetType) as IAsset;
+
+    object? Find(string resourcePath, Type assetType)
     {
         if (!ResourcePath.Check(resourcePath)) return null;
         if (assetType == typeof(SceneObject)) return LoadTemplate(resourcePath);
@@ -63,16 +81,20 @@ internal sealed class ResourceLibrary : IDocumentProvider
             var bytes = root.Read(file);
             if (bytes is null) continue;
             object asset;
+            bool drewInAssets = false;
             try
             {
-                asset = kind.Load(new ResourceFile(resourcePath, file, root, bytes));
+                asset = kind.Load(new ResourceFile(resourcePath, file, root, bytes, (path, type) =>
+                {
+                    drewInAssets = true;
+                    return ResolveAsset(path, type);
+                }));
             }
             catch (InvalidDataException e)
             {
-                Log.Error($"Resources: '{file}' in '{root.Name}' is not a readable {assetType.Name}: {e.Message}");
-                return null;
+                throw new InvalidDataException($"'{file}' in '{root.Name}' is not a readable {assetType.Name}: {e.Message}", e);
             }
-            cache[(resourcePath, assetType)] = new Loaded(asset, root);
+            cache[(resourcePath, assetType)] = new Loaded(asset, root, drewInAssets);
             return asset;
         }
         Log.Warning($"Resources: no {assetType.Name} at '{resourcePath}' (looked for {string.Join(", ", kind.Files(resourcePath))})");
@@ -106,13 +128,12 @@ internal sealed class ResourceLibrary : IDocumentProvider
         }
     }
 
-    IAsset? ResolveAsset(string resourcePath, Type assetType) => Load(resourcePath, assetType) as IAsset;
-
     void Forget(Func<KeyValuePair<(string Path, Type Type), Loaded>, bool> shadowed)
     {
         foreach (var entry in cache.Where(shadowed).ToArray()) cache.Remove(entry.Key);
         templates = null;
     }
 
-    readonly record struct Loaded(object Asset, IResourceRoot Root);
+    /// <summary>A kept asset, the root it came from, and whether its file named other assets (a timeline's sounds).</summary>
+    readonly record struct Loaded(object Asset, IResourceRoot Root, bool DrewInAssets);
 }

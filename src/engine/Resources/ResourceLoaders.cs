@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>How each kind of asset is read: its type, the file extensions it is stored under (in the order they
-/// are tried) and a function from the file to the asset. Text assets, sprites and audio clips are built in; other
-/// modules register their own kinds (timelines) once, on the main thread, before loading them.</summary>
+/// are tried) and a function from the file to the asset. Text assets, sprites, audio clips and timelines are built in;
+/// other modules register their own kinds once, on the main thread, before loading them.</summary>
 public static class ResourceLoaders
 {
     static readonly Dictionary<Type, ResourceKind> kinds = new();
@@ -12,6 +12,7 @@ public static class ResourceLoaders
         Register([".txt", ".json", ".bytes"], file => new TextAsset(file.Name, file.Bytes));
         Register([".png"], SpriteFiles.Read);
         Register([".wav", ".ogg"], ReadAudioClip);
+        Register([DocumentFiles.TimelineExtension], ReadTimeline);
     }
 
     /// <summary>Makes <typeparamref name="T"/> loadable from files with <paramref name="extensions"/> (".wav",
@@ -32,6 +33,18 @@ public static class ResourceLoaders
             return AudioClip.FromBytes(file.Name, file.Bytes);
         }
         catch (AudioClipFormatException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    static TimelineAsset ReadTimeline(ResourceFile file)
+    {
+        try
+        {
+            return TimelineAsset.Load(file.File, file.Bytes, file.Assets);
+        }
+        catch (DocumentLoadException e)
         {
             throw new InvalidDataException(e.Message, e);
         }

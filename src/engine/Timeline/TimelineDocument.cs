@@ -13,14 +13,16 @@ namespace Engine;
 ///         "position.x": [ { "time": 0, "value": -200 }, { "time": 2, "value": 40 } ],
 ///         "text.content": [ { "time": 0, "value": "按下" }, { "time": 1, "value": "松开" } ] } } ] },
 ///     { "kind": "group", "name": "Opts", "muted": false, "tracks": [ ... ] },
+///     { "kind": "audio", "target": "Main Camera", "clips": [ { "start": 0.5, "end": 6.0, "clip": "Audios/ZiJian_1" } ] },
 ///     { "kind": "behaviour", "name": "Say",
 ///       "clips": [ { "start": 1.0, "end": 4.0, "type": "SayTextPlayableAsset", "sayTextStr": "按下自检键" } ] } ] }
 /// </code>
 /// "duration" defaults to the latest clip end. Every track may have a "name" (default: the last part of its target,
 /// else its kind) and "muted"; activation and animation tracks need a "target", the path of their object from a root
-/// of the player's scene. Clips are listed in order of their start and end after it. A key's "time" counts from its
-/// clip's start; "interpolation" is "linear" (numbers and colours, the default) or "stepped" (the only choice for
-/// texts and flags). A behaviour clip names its <see cref="ClipAsset"/> type; its other keys are that type's
+/// of the player's scene. An audio clip names its sound by resource path; its track plays on the target's audio
+/// source, or without a target on the player's own. Clips are listed in order of their start and end after it. A
+/// key's "time" counts from its clip's start; "interpolation" is "linear" (numbers and colours, the default) or
+/// "stepped" (the only choice for texts and flags). A behaviour clip names its <see cref="ClipAsset"/> type; its other keys are that type's
 /// serialised fields. Unknown kinds, keys, properties, types and fields are load errors that name the key.</summary>
 internal static class TimelineDocument
 {
@@ -32,6 +34,7 @@ internal static class TimelineDocument
     static readonly string[] groupKeys = ["kind", "name", "muted", "tracks"];
     static readonly string[] plainClipKeys = ["name", "start", "end"];
     static readonly string[] curveClipKeys = ["name", "start", "end", "curves"];
+    static readonly string[] soundClipKeys = ["name", "start", "end", "clip"];
     static readonly string[] behaviourClipReserved = ["name", "start", "end", "type"];
     static readonly NamedTypes clipTypes = new(typeof(ClipAsset), "clip type");
 
@@ -43,6 +46,8 @@ internal static class TimelineDocument
             new ActivationTrack(name, muted, track.Text("target"), Clips(track, (clip, start, end) => new TimelineClip(Name(clip), start, end), plainClipKeys)),
         ["animation"] = (track, name, muted) =>
             new AnimationTrack(name, muted, track.Text("target"), Clips(track, CurveClip, curveClipKeys)),
+        ["audio"] = (track, name, muted) =>
+            new AudioTrack(name, muted, track.OptionalText("target"), Clips(track, SoundClip, soundClipKeys)),
         ["behaviour"] = (track, name, muted) =>
             new BehaviourTrack(name, muted, track.OptionalText("target"), Clips(track, BehaviourClip, known: null)),
         ["group"] = (track, name, muted) => new GroupTrack(name, muted, Tracks(track.List("tracks"), track.Site.Member("tracks"))),
@@ -110,6 +115,13 @@ internal static class TimelineDocument
                 curves.Add((property, property.ReadCurve(entry.Value, site.Member(entry.Name))));
             }
         return new CurveClip(Name(clip), start, end, curves);
+    }
+
+    static SoundClip SoundClip(DocumentFields clip, double start, double end)
+    {
+        var site = clip.Site.Member("clip");
+        var sound = (AudioClip)site.Document.ResolveAsset(clip.Text("clip"), typeof(AudioClip), site);
+        return new SoundClip(Name(clip), start, end, sound);
     }
 
     static BehaviourClip BehaviourClip(DocumentFields clip, double start, double end)

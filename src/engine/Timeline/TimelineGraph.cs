@@ -32,12 +32,21 @@ internal sealed class TimelineGraph
     public void Evaluate(double time, bool playing)
     {
         for (int i = 0; i < tracks.Length; i++)
-            if (playbacks[i] is { } playback && !tracks[i].IsMutedInHierarchy) playback.Evaluate(time, asset.Duration, playing);
+        {
+            if (playbacks[i] is not { } playback) continue;
+            if (tracks[i].IsMutedInHierarchy) playback.Muted();
+            else playback.Evaluate(time, asset.Duration, playing);
+        }
     }
 
     public void Stop()
     {
         foreach (var playback in playbacks) playback?.Stop();
+    }
+
+    public void Jumped()
+    {
+        foreach (var playback in playbacks) playback?.Jumped();
     }
 
     SceneObject? Target(TimelinePlayer player, OutputTrack track)

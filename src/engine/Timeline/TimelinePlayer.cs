@@ -6,11 +6,12 @@ namespace Engine;
 /// begins, or in which the time is set, shows that time as it is. A time that is set is shown by the next
 /// evaluation: <see cref="Evaluate"/>, or the frame's own while playing.
 /// Track paths start with the name of a root object of the player's scene; they are bound on first use and again
-/// after <see cref="Rebind"/> or another asset.</summary>
+/// after <see cref="Rebind"/>, another asset or another <see cref="AudioSource"/>.</summary>
 public sealed class TimelinePlayer : Behaviour
 {
     [SerializeField] TimelineAsset? asset;
     [SerializeField] bool playOnAwake;
+    [SerializeField] AudioSource? audioSource;
 
     TimelineGraph? graph;
     double time;
@@ -44,10 +45,34 @@ public sealed class TimelinePlayer : Behaviour
         {
             time = double.IsNaN(value) ? 0 : Math.Clamp(value, 0, Duration);
             holdThisFrame = true;
+            graph?.Jumped();
         }
     }
 
     public double Duration => asset?.Duration ?? 0;
+
+    /// <summary>Where audio tracks without a target play: the source the document names ("audioSource"), otherwise
+    /// one of the player's own, added to its object (without play on awake) when first asked for. Its own is a source
+    /// of its own even when the object has others, whose clips the tracks would otherwise replace. Another source
+    /// takes effect from the next evaluation.</summary>
+    public AudioSource AudioSource
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(audioSource))
+            {
+                audioSource = SceneObject.AddComponent<AudioSource>();
+                audioSource.PlayOnAwake = false;
+            }
+            return audioSource;
+        }
+        set
+        {
+            if (ReferenceEquals(audioSource, value)) return;
+            Unbind();
+            audioSource = value;
+        }
+    }
 
     public bool IsPlaying => playing;
 

@@ -81,4 +81,11 @@ internal abstract class TrackPlayback
 
     /// <summary>Playback stopped (a pause, another asset, the player disabled): clips that were playing end.</summary>
     public virtual void Stop() { }
+
+    /// <summary>The player's time was set: what plays from the old time ends, so the next evaluation starts it anew
+    /// where the new time falls.</summary>
+    public virtual void Jumped() { }
+
+    /// <summary>The track is muted, at each evaluation while it is: its objects keep the state they have, its sounds end.</summary>
+    public virtual void Muted() { }
 }

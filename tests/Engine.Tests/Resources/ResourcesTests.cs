@@ -159,11 +159,16 @@ public sealed class ResourcesTests : IDisposable
         ResourceFixture.Write(fixture.BuiltIn, "UI/broken.png", "not a picture");
         ResourceFixture.Write(fixture.BuiltIn, "Prefabs/Broken.template.txt", """{ "template": "Prefabs/Broken" """);
         ResourceFixture.Write(fixture.BuiltIn, "Sounds/broken.wav", "RIFF");
+        ResourceFixture.Write(fixture.BuiltIn, "Prefabs/Badge.template.txt", """
+            { "template": "Prefabs/Badge", "object": { "name": "Badge", "rect": {},
+              "components": [ { "type": "Image", "sprite": "UI/broken" } ] } }
+            """);
 
         Assert.Null(Resources.Load<Sprite>("UI/broken"));
         Assert.Null(Resources.Load<SceneObject>("Prefabs/Broken"));
         Assert.Null(Resources.Load<Unregistered>("UI/broken"));
         Assert.Null(Resources.Load<AudioClip>("Sounds/broken"));
+        Assert.Null(Resources.Load<SceneObject>("Prefabs/Badge"));
 
         Engine.AssertLogged("'UI/broken.png' in '", LogLevel.Error);
         Engine.AssertLogged("is not a readable Sprite: it is not a PNG image", LogLevel.Error);
@@ -171,6 +176,10 @@ public sealed class ResourcesTests : IDisposable
         Engine.AssertLogged("no loader for Unregistered (asked for 'UI/broken')", LogLevel.Error);
         Engine.AssertLogged("'Sounds/broken.wav' in '", LogLevel.Error);
         Engine.AssertLogged("Audio clip 'broken' cannot be read", LogLevel.Error);
+        // A document naming unreadable content fails there, saying what is wrong with the file.
+        var badge = Engine.AssertLogged("Prefabs/Badge.template.txt: object 'Badge', component 'Image', field 'sprite': " +
+                                        "'UI/broken' cannot be used: 'UI/broken.png' in '", LogLevel.Error);
+        Assert.EndsWith("is not a readable Sprite: it is not a PNG image", badge.Text);
     }
 
     [Fact]

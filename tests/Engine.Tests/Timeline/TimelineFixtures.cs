@@ -7,11 +7,12 @@ internal static class Timelines
 {
     public const string File = "Lessons/test.timeline.txt";
 
-    /// <summary>A player of the timeline in <paramref name="json"/> on a root object "Timeline" of the active scene.</summary>
-    public static TimelinePlayer Player(string json)
+    /// <summary>A player of the timeline in <paramref name="json"/> on a root object "Timeline" of the active scene;
+    /// <paramref name="assets"/> finds the assets its clips name.</summary>
+    public static TimelinePlayer Player(string json, AssetResolver? assets = null)
     {
         var player = new SceneObject("Timeline").AddComponent<TimelinePlayer>();
-        player.Asset = TimelineAsset.Load(File, json);
+        player.Asset = TimelineAsset.Load(File, json, assets);
         return player;
     }
 

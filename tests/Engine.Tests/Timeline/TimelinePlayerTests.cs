@@ -230,8 +230,9 @@ public sealed class TimelinePlayerTests : IDisposable
                 { "kind": "animation", "target": "Canvas/Hand", "clips": [ { "start": 0, "end": 20, "curves": {
                     "position.x": [ { "time": 0, "value": 0 }, { "time": 20, "value": 200 } ],
                     "canvasGroup.alpha": [ { "time": 0, "value": 0 }, { "time": 1, "value": 1, "interpolation": "stepped" } ] } } ] },
-                { "kind": "behaviour", "clips": [ { "start": 0, "end": 20, "type": "JournalClip", "label": "line" } ] } ] }
-            """);
+                { "kind": "behaviour", "clips": [ { "start": 0, "end": 20, "type": "JournalClip", "label": "line" } ] },
+                { "kind": "audio", "clips": [ { "start": 0, "end": 20, "clip": "Audios/long" } ] } ] }
+            """, (path, type) => TestClips.Silence("long", 30));
         player.Play();
         engine.Step(2);
         var timelines = TimelineSystem.For(engine.Runtime);

@@ -1,4 +1,5 @@
 using Engine.Testing;
+using Engine.Tests.ResourceLoading;
 
 namespace Engine.Tests.Timeline;
 
@@ -22,70 +23,75 @@ public sealed class TimelineSceneTests : IDisposable
                 { "kind": "activation", "target": "Canvas/Anim/Opts/Key2", "clips": [ { "start": 3, "end": 4 } ] } ] } ] }
         """;
 
-    readonly TestEngine engine = new();
-    readonly Files files = new();
+    readonly ResourceFixture fixture = new();
+    readonly string module;
 
     public TimelineSceneTests()
     {
-        files["Scenes/Lesson.scene.txt"] = LessonScene;
-        var timelines = new TimelineLibrary(files);
-        SceneManager.AddSource(new DocumentSceneSource(new TemplateLibrary(files, timelines.Resolve)));
+        module = fixture.Module("Main");
+        Write("Scenes/Lesson.scene.txt", LessonScene);
+        Resources.Mount(module);
     }
 
-    public void Dispose() => engine.Dispose();
+    TestEngine Engine => fixture.Engine;
 
-    sealed class Files : Dictionary<string, string>, IDocumentProvider
-    {
-        public string? Read(string file) => TryGetValue(file, out var text) ? text : null;
-    }
+    public void Dispose() => fixture.Dispose();
+
+    void Write(string file, string text) => ResourceFixture.Write(module, file, text);
 
     [Fact]
     public void ASceneWithAPlayer_LoadsItsTimeline_AndPlaysItOnTheScenesObjects()
     {
-        files["FZModule/ZiJian/main.timeline.txt"] = LessonTimeline;
-        engine.LoadScene("Lesson");
-        var player = engine.Object("Timeline").GetComponent<TimelinePlayer>()!;
-        engine.Step(); // the player starts, and with it playing
+        Write("FZModule/ZiJian/main.timeline.txt", LessonTimeline);
+        Engine.LoadScene("Lesson");
+        var player = Engine.Object("Timeline").GetComponent<TimelinePlayer>()!;
+        Engine.Step(); // the player starts, and with it playing
 
         Assert.Equal(("FZModule/ZiJian/main.timeline.txt", 5.0, true), (player.Asset!.File, player.Duration, player.IsPlaying));
-        engine.StepSeconds(1.5);
-        Assert.Equal((true, false), (engine.Object("Canvas/Anim/Opts/Key1").ActiveSelf, engine.Object("Canvas/Anim/Opts/Key2").ActiveSelf));
-        engine.StepSeconds(2);
-        Assert.Equal((false, true), (engine.Object("Canvas/Anim/Opts/Key1").ActiveSelf, engine.Object("Canvas/Anim/Opts/Key2").ActiveSelf));
+        Engine.StepSeconds(1.5);
+        Assert.Equal((true, false), (Engine.Object("Canvas/Anim/Opts/Key1").ActiveSelf, Engine.Object("Canvas/Anim/Opts/Key2").ActiveSelf));
+        Engine.StepSeconds(2);
+        Assert.Equal((false, true), (Engine.Object("Canvas/Anim/Opts/Key1").ActiveSelf, Engine.Object("Canvas/Anim/Opts/Key2").ActiveSelf));
 
         Assert.Equal(
-            [("Hand", null, null), ("Key1", "Opts", engine.Object("Canvas/Anim/Opts/Key1")), ("Key2", "Opts", engine.Object("Canvas/Anim/Opts/Key2"))],
+            [("Hand", null, null), ("Key1", "Opts", Engine.Object("Canvas/Anim/Opts/Key1")), ("Key2", "Opts", Engine.Object("Canvas/Anim/Opts/Key2"))],
             player.OutputTracks.Select(t => (t.Name, t.Group?.Name, player.GetBinding(t))));
-        engine.AssertLogged("Timeline 'FZModule/ZiJian/main.timeline.txt': track 'Hand' is bound to 'Canvas/Anim/Hand', which is not in the scene 'Lesson'", LogLevel.Warning);
+        Engine.AssertLogged("Timeline 'FZModule/ZiJian/main.timeline.txt': track 'Hand' is bound to 'Canvas/Anim/Hand', which is not in the scene 'Lesson'", LogLevel.Warning);
     }
 
     [Fact]
     public void TheAssetIsShared_SoATrackMutedInOneSceneStaysMutedInTheNext()
     {
-        files["FZModule/ZiJian/main.timeline.txt"] = LessonTimeline;
-        var first = engine.LoadScene("Lesson").RootObjects.Single(o => o.Name == "Timeline").GetComponent<TimelinePlayer>()!;
+        Write("FZModule/ZiJian/main.timeline.txt", LessonTimeline);
+        var first = Engine.LoadScene("Lesson").RootObjects.Single(o => o.Name == "Timeline").GetComponent<TimelinePlayer>()!;
         first.OutputTracks[1].Muted = true;
 
-        var second = engine.LoadScene("Lesson").RootObjects.Single(o => o.Name == "Timeline").GetComponent<TimelinePlayer>()!;
+        var second = Engine.LoadScene("Lesson").RootObjects.Single(o => o.Name == "Timeline").GetComponent<TimelinePlayer>()!;
 
         Assert.NotSame(first, second);
         Assert.Same(first.Asset, second.Asset);
         Assert.True(second.OutputTracks[1].Muted);
     }
 
+    const string SceneField = "Scenes/Lesson.scene.txt: object 'Timeline', component 'TimelinePlayer', field 'asset': ";
+
     [Theory]
     [InlineData("""{ "duration": 5, "tracks": [ { "kind": "activation", "target": "Canvas", "clips": [ { "start": 3, "end": 1 } ] } ] }""",
-        "FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].end': the clip ends at 1 s, which is not after its start at 3 s")]
-    [InlineData(null,
-        "field 'asset': no TimelineAsset at 'FZModule/ZiJian/main.timeline'")]
-    public void ABrokenOrMissingTimeline_KeepsTheSceneFromLoading_AndSaysWhere(string? timeline, string error)
+        "'FZModule/ZiJian/main.timeline' cannot be used: 'FZModule/ZiJian/main.timeline.txt' in '",
+        "is not a readable TimelineAsset: FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].end': the clip ends at 1 s, which is not after its start at 3 s")]
+    [InlineData("""{ "duration": 5, "tracks": [ { "kind": "audio", "clips": [ { "start": 1, "end": 2, "clip": "Audios/none" } ] } ] }""",
+        "'FZModule/ZiJian/main.timeline' cannot be used: ",
+        "FZModule/ZiJian/main.timeline.txt: field 'tracks[0].clips[0].clip': no AudioClip at 'Audios/none'")]
+    [InlineData(null, "no TimelineAsset at 'FZModule/ZiJian/main.timeline'", "check the resource path")]
+    public void ABrokenOrMissingTimeline_KeepsTheSceneFromLoading_AndSaysWhere(string? timeline, string problem, string cause)
     {
-        if (timeline is not null) files["FZModule/ZiJian/main.timeline.txt"] = timeline;
+        if (timeline is not null) Write("FZModule/ZiJian/main.timeline.txt", timeline);
 
         SceneManager.LoadScene("Lesson");
-        engine.Step();
+        Engine.Step();
 
         Assert.NotEqual("Lesson", SceneManager.ActiveScene.Name);
-        engine.AssertLogged(error, LogLevel.Error);
+        var error = Engine.AssertLogged("Scene 'Lesson' was not loaded: " + SceneField + problem, LogLevel.Error);
+        Assert.Contains(cause, error.Text);
     }
 }
