@@ -33,7 +33,7 @@ public sealed partial class MainNetMgr
         var reply = JsonMapper.ToObject(info);
         if (reply is not { IsArray: true, Count: > 0 } || reply[0] is not { IsObject: true } first)
         {
-            Log.Error("The server's reply is not an array of result objects: " + Shortened(info));
+            Log.Error("The server's reply logged above is not a JSON array of result objects; the call counts as failed");
             return MainNetResponseData.getEmptyNetResponseData(UnreadableInfoMessage);
         }
         return new MainNetResponseData

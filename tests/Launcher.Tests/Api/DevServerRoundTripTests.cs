@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using AESHelper;
 using Engine;
 using norvane;
@@ -51,8 +52,8 @@ public sealed class DevServerRoundTripTests : IDisposable
         Assert.Equal(keys[0], keys[1]);
         Assert.Equal(keys[0], MainNetMgr.encryptKey);
 
-        using var other = new ApiDevServer();
-        MainNetMgr.publicKey = other.PublicKey;
+        using var otherServer = RSA.Create(1024);
+        MainNetMgr.publicKey = Convert.ToBase64String(otherServer.ExportSubjectPublicKeyInfo());
         Assert.NotEqual(keys[0], MainNetMgr.encryptKey);
     }
 
