@@ -42,6 +42,9 @@ public static partial class MainGlobal
         set => assignedResUrlPre = value;
     }
 
+    /// <summary>The client of the server API.</summary>
+    public static MainNetMgr MainNetMgr => global::MainNetMgr.instance;
+
     public static string md5FileUrl => resUrl + "/" + mainModuleName + "/" + md5FileName;
 
     /// <summary>Not read by the launcher; for the host application.</summary>

@@ -1,0 +1,177 @@
+using AESHelper;
+using Engine;
+using norvane;
+using RSAHelper;
+
+/// <summary>Client of the server API. Every call is one form POST to <see cref="ip"/>: the API name and its parameters
+/// travel as JSON encrypted with the key text <see cref="miyue"/>, which itself travels RSA-encrypted for the server;
+/// the reply comes back encrypted with the same key text.</summary>
+public sealed partial class MainNetMgr
+{
+    /// <summary>Settings-store keys of the deployment values.</summary>
+    public const string IpSetting = "MainNetMgr.ip";
+    public const string PublicKeySetting = "MainNetMgr.publicKey";
+    public const string MiyueSetting = "MainNetMgr.miyue";
+
+    public const string DefaultIp = "http://127.0.0.1:5080/api/";
+    public const string DefaultMiyue = "Zr7KpWq2Lm4XbT9s";
+
+    public const string configType = "PALMO.3D.KTWN#KV";
+
+    /// <summary>The one API whose calls are not logged when sent.</summary>
+    public const string UnloggedApi = "Video/CheckGrade";
+
+    const string EncryptType = "RA";
+
+    public static string ctype = "PALMO.3D.KTWN.ANDROID";
+    public static string appTypeCode = "PALMO_3D_KTWN";
+
+    /// <summary>Sent on every platform.</summary>
+    public static string appTerminalType = "ANDROID";
+
+    /// <summary>The login token sent as "TOKEN"; set by the host application after a login. Never logged.</summary>
+    public static string token = "";
+
+    static MainNetMgr? _instance;
+    static string? assignedPublicKey;
+    static string? assignedMiyue;
+    static EncryptKeyCache? encryptKeyCache;
+
+    public static MainNetMgr instance => _instance ??= new MainNetMgr();
+
+    string _ip = "";
+
+    /// <summary>The configuration items (key → value) once fetched; none before.</summary>
+    public JsonData? allConfig;
+
+    MainNetMgr()
+    {
+    }
+
+    /// <summary>The API endpoint; the deployment setting on first read when nobody set it.</summary>
+    public string ip
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_ip))
+                _ip = SettingsStore.GetString(IpSetting, DefaultIp);
+            return _ip;
+        }
+        set => _ip = value;
+    }
+
+    /// <summary>The server's RSA public key: Base64 of a DER SubjectPublicKeyInfo. The deployment setting until
+    /// assigned for this run; there is no built-in key.</summary>
+    public static string publicKey
+    {
+        get => assignedPublicKey ?? SettingsStore.GetString(PublicKeySetting, "");
+        set => assignedPublicKey = value;
+    }
+
+    /// <summary>The envelope's symmetric key text (16, 24 or 32 bytes of UTF-8); the deployment setting until assigned.</summary>
+    public static string miyue
+    {
+        get => assignedMiyue ?? SettingsStore.GetString(MiyueSetting, DefaultMiyue);
+        set => assignedMiyue = value;
+    }
+
+    /// <summary><see cref="miyue"/> RSA-encrypted with <see cref="publicKey"/>, made once and sent with every call of
+    /// the run. It is made again only when one of the two changed; the empty text (logged) when the key is unusable.</summary>
+    public static string encryptKey
+    {
+        get
+        {
+            string key = publicKey, keyText = miyue;
+            if (encryptKeyCache is { } cached && cached.PublicKey == key && cached.KeyText == keyText)
+                return cached.Value;
+            string value = EncryptKeyText(key, keyText);
+            if (value != "")
+                encryptKeyCache = new EncryptKeyCache(key, keyText, value);
+            return value;
+        }
+    }
+
+    /// <summary>Sends one enveloped call; the request is already started when returned. <paramref name="onSucceed"/>
+    /// receives the decrypted reply text, <paramref name="onFailed"/> the failed request.</summary>
+    public HttpGetPost sendPalmoHttpPost(string api, Dictionary<string, object?>? mapParam, Action<string>? onSucceed,
+        Action<WebRequest>? onFailed, int maxRetryTime)
+    {
+        var envelope = Envelope(api, mapParam);
+        string encryptData = AesHelper.Encrypt(envelope.ToJson(), miyue);
+        if (encryptData == "")
+            Log.Error($"The envelope of '{api}' could not be encrypted: the key text in setting '{MiyueSetting}' must be 16, 24 or 32 bytes of UTF-8");
+        var form = new WebForm()
+            .AddField("encryptKey", encryptKey)
+            .AddField("encryptType", EncryptType)
+            .AddField("encryptData", encryptData);
+
+        if (api != UnloggedApi)
+        {
+            envelope["TOKEN"] = "";
+            Log.Info("<color=yellow>发送PalmoApi请求！ip:" + ip + " data:" + envelope.ToJson() + "</color>");
+        }
+
+        var http = HttpGetPostMgr.instance.CreatHttpGetPost(ip)
+            .SetWWWForm(form)
+            .SetCallbackSucceed(request => onSucceed?.Invoke(getDecryptData(request.ResponseText())))
+            .SetCallbackFailed(onFailed)
+            .SetMaxRetryTime(maxRetryTime)
+            .SetHeader(new Dictionary<string, string>())
+            .SetIsLoggable(false);
+        http.StartHttpGetPost();
+        return http;
+    }
+
+    /// <summary>The encrypted envelope text of one call, as sent in "encryptData".</summary>
+    public string getEncryptData(string api, Dictionary<string, object?>? mapParam) =>
+        AesHelper.Encrypt(Envelope(api, mapParam).ToJson(), miyue);
+
+    /// <summary>The reply decrypted with <see cref="miyue"/>; a reply that does not decrypt (a plain one) as it came.</summary>
+    public string getDecryptData(string info)
+    {
+        string decrypted = AesHelper.Decrypt(info, miyue);
+        return decrypted == "" ? info : decrypted;
+    }
+
+    // Members in the order the server reads them: "TOKEN", "ctype", then "apis" with exactly one call.
+    static JsonData Envelope(string api, Dictionary<string, object?>? mapParam)
+    {
+        var call = new JsonData()
+            .SetKeyValue("api", api)
+            .SetKeyValue("params", new JsonData(mapParam ?? new Dictionary<string, object?>()));
+        return new JsonData()
+            .SetKeyValue("TOKEN", token)
+            .SetKeyValue("ctype", ctype)
+            .SetKeyValue("apis", JsonData.GetEmptyList().AddToIList(call));
+    }
+
+    static string EncryptKeyText(string key, string keyText)
+    {
+        if (key == "")
+        {
+            Log.Error($"The server's public key is not set: put the Base64 DER public key of the API server in setting '{PublicKeySetting}'");
+            return "";
+        }
+        try
+        {
+            return RsaHelper.Encrypt(keyText, RsaHelper.RSAPublicKeyDerToXml(key));
+        }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException)
+        {
+            Log.Error($"The server's public key in setting '{PublicKeySetting}' cannot encrypt the envelope key: {e.Message}");
+            return "";
+        }
+    }
+
+    /// <summary>Starts the next test from a fresh client: no instance, no assigned values, no cached key.</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        assignedPublicKey = null;
+        assignedMiyue = null;
+        encryptKeyCache = null;
+        token = "";
+    }
+
+    sealed record EncryptKeyCache(string PublicKey, string KeyText, string Value);
+}
