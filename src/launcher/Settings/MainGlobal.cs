@@ -45,6 +45,12 @@ public static partial class MainGlobal
     /// <summary>The client of the server API.</summary>
     public static MainNetMgr MainNetMgr => global::MainNetMgr.instance;
 
+    /// <summary>The launcher's sounds.</summary>
+    public static MainAudioMgr MainAudioMgr => global::MainAudioMgr.instance;
+
+    /// <summary>The log file of the run.</summary>
+    public static LogMgr LogMgr => global::LogMgr.instance;
+
     public static string md5FileUrl => resUrl + "/" + mainModuleName + "/" + md5FileName;
 
     /// <summary>Not read by the launcher; for the host application.</summary>

@@ -47,10 +47,6 @@ public sealed class FailureRecordTests : IDisposable
     }
 
     [Fact]
-    public void TheManagerIsReachedThroughTheLauncherSettings() =>
-        Assert.Same(MainNetMgr.instance, MainGlobal.MainNetMgr);
-
-    [Fact]
     public void TheEndpointIsTheDeploymentSettingUntilSet()
     {
         Assert.Equal(MainNetMgr.DefaultIp, run.Client.ip);

@@ -21,6 +21,14 @@ public sealed class MainGlobalTests : IDisposable
 
     string ModuleRoot => engine.DataFolder + "/Modules";
 
+    [Fact]
+    public void TheManagersAreReachedThroughTheirSingleInstances()
+    {
+        Assert.Same(MainNetMgr.instance, MainGlobal.MainNetMgr);
+        Assert.Same(MainAudioMgr.instance, MainGlobal.MainAudioMgr);
+        Assert.Same(LogMgr.instance, MainGlobal.LogMgr);
+    }
+
     [Theory]
     [InlineData(RuntimePlatform.Android, "")]
     [InlineData(RuntimePlatform.IPhonePlayer, "file://")]
