@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Dorvel.Common.DEncrypt;
 using Engine;
@@ -61,7 +62,7 @@ public sealed class PartsMgr
     {
         var text = new StringBuilder();
         foreach (var part in lisPart)
-            text.Append(part.shortPath).Append('|').Append(part.md5).Append('|').Append(part.size).Append('\n');
+            text.Append(part.shortPath).Append('|').Append(part.md5).Append('|').Append(part.size.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return text.ToString();
     }
 
