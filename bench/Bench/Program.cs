@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Action>
 {
     ["frame"] = FrameBenchmark.Run,
     ["json"] = JsonBenchmark.Run,
+    ["modulecheck"] = ModuleCheckBenchmark.Run,
     ["timeline"] = TimelineBenchmark.Run,
     ["ui"] = UIBenchmark.Run,
 };

@@ -9,7 +9,7 @@ public sealed class ManifestTests(BuiltContent built) : IClassFixture<BuiltConte
 {
     static readonly Regex remoteLine = new(@"^(?<key>[^|\r\n]+)\|(?<md5>[0-9a-f]{32})\|(?<size>[0-9]+)$");
     static readonly Regex localLine = new(@"^(?<key>[^|\r\n]+)\|(?<md5>[0-9a-f]{32})$");
-    static readonly string[] manifestFiles = [Manifests.ManifestFile, Manifests.ResVersionFile];
+    static readonly string[] manifestFiles = [Manifests.ManifestFile, Manifests.ResVersionFile, Manifests.SignatureFile];
 
     [Fact]
     public void TheRemoteManifest_ListsEveryHostedFileWithItsDigestAndSize()
@@ -27,6 +27,18 @@ public sealed class ManifestTests(BuiltContent built) : IClassFixture<BuiltConte
             keys.Add(match.Groups["key"].Value);
         }
         Assert.Equal(ModuleFiles(built.HostedModule), keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void TheRemoteManifest_IsServedEncryptedAsTheLauncherDecryptsIt()
+    {
+        var stored = File.ReadAllText(Path.Combine(built.HostedModule, Manifests.ManifestFile));
+        using var engine = new Engine.Testing.TestEngine();
+
+        Assert.Matches("^[0-9A-F]+$", stored);
+        var plain = Dorvel.Common.DEncrypt.AesManagedHelper.DecryptAES3D(stored);
+        Assert.StartsWith(MainModule.AssemblyFile + "|", plain);
+        Assert.Equal(Manifests.Decrypt(stored), plain);
     }
 
     [Fact]
@@ -67,7 +79,7 @@ public sealed class ManifestTests(BuiltContent built) : IClassFixture<BuiltConte
 
         Manifests.AddTo(plan, module);
 
-        var manifest = System.Text.Encoding.UTF8.GetString(plan[$"{OutputTrees.ResourceHost}/Modules/Main/md5file.txt"]);
+        var manifest = Manifests.Decrypt(System.Text.Encoding.UTF8.GetString(plan[$"{OutputTrees.ResourceHost}/Modules/Main/md5file.txt"]));
         Assert.Equal(["Assembly.txt", "FZModule/B/main.timeline.txt", "Scenes/A.scene.txt"],
             manifest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('|')[0]));
         Assert.EndsWith("\n", manifest);
@@ -90,9 +102,10 @@ public sealed class ManifestTests(BuiltContent built) : IClassFixture<BuiltConte
         Assert.Contains(reason, error.Message);
     }
 
+    /// <summary>The lines of a module's manifest, decrypted when it is stored encrypted.</summary>
     static string[] ManifestLines(string module)
     {
-        var text = File.ReadAllText(Path.Combine(module, Manifests.ManifestFile));
+        var text = Manifests.Decrypt(File.ReadAllText(Path.Combine(module, Manifests.ManifestFile)));
         Assert.DoesNotContain('\r', text);
         Assert.EndsWith("\n", text);
         return text.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -27,7 +27,7 @@ public sealed class OutputFolderTests : IDisposable
             "Resources/UI/hint_count_3.png", "Resources/Audios/btn_normal.wav", "Resources/Audios/考核音效/考核成功.wav",
             "code-signing-public.pem",
             "Packaged/Modules/Main/md5file.txt", "Packaged/Modules/Main/Assembly.txt", "Packaged/Modules/Main/Scenes/PanelSample.scene.txt",
-            "ResourceHost/Modules/Main/md5file.txt", "ResourceHost/Modules/Main/resVersion.txt",
+            "ResourceHost/Modules/Main/md5file.txt", "ResourceHost/Modules/Main/md5file.txt.sig", "ResourceHost/Modules/Main/resVersion.txt",
             "ResourceHost/Modules/Main/Scenes/PanelSample.scene.txt", "ResourceHost/Modules/Main/UIPanel/StepItem.template.txt",
         ];
         var files = BuiltContent.FilesBelow(root).Where(f => f != OutputWriter.MarkerFile).ToHashSet();

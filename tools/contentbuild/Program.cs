@@ -63,6 +63,7 @@ public static class Program
         var keys = CodeSignature.EnsureKeyPair(keyFolder);
         var previous = Path.Combine(output, OutputTrees.Packaged, "Modules", MainModule.Name, MainModule.AssemblyFile);
         var bundle = new HostBundle(File.ReadAllBytes(hostAssemblyFile), keys).Make(File.Exists(previous) ? File.ReadAllBytes(previous) : null);
-        return new HostBundleOutput(bundle, keys.PublicKeyPem);
+        var previousSignature = Path.Combine(output, OutputTrees.ResourceHost, "Modules", MainModule.Name, Manifests.SignatureFile);
+        return new HostBundleOutput(bundle, keys.PublicKeyPem, ManifestSigning.ForBuild(keys.PrivateKeyPem, previousSignature));
     }
 }

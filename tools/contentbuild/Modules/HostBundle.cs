@@ -29,6 +29,6 @@ public sealed class HostBundle(byte[] hostAssembly, CodeSigningKeys keys)
     }
 }
 
-/// <summary>What the host bundle step adds to a build: the bundle file and the public key that verifies it, which
-/// ships beside the built-in resources.</summary>
-public sealed record HostBundleOutput(byte[] BundleFile, string PublicKeyPem);
+/// <summary>What the host bundle step adds to a build: the bundle file, the public key that verifies it, which
+/// ships beside the built-in resources, and the signing of the remote manifest with the same key.</summary>
+public sealed record HostBundleOutput(byte[] BundleFile, string PublicKeyPem, ManifestSigning ManifestSigning);

@@ -41,7 +41,7 @@ public static class ContentBuilder
         }
         foreach (var scene in content.ModuleScenes) AddModuleDocument(module, documents, scene.File, scene.ToDocument());
         foreach (var template in content.ModuleTemplates) AddModuleDocument(module, documents, template.File, template.ToDocument());
-        Manifests.AddTo(plan, module);
+        Manifests.AddTo(plan, module, host?.ManifestSigning);
 
         var templatePaths = content.BuiltInTemplates.Concat(content.ModuleTemplates).Select(t => t.Path).ToHashSet(StringComparer.Ordinal);
         plan.Add($"{resources}/{PanelRegistry.File}", PanelRegistry.Write(content.Panels, templatePaths));

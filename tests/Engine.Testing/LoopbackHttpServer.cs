@@ -3,11 +3,11 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Engine.Tests.Web;
+namespace Engine.Testing;
 
 /// <summary>A minimal HTTP/1.1 server on 127.0.0.1 for tests: one request per connection, answered by the test's
 /// own handler, which can stall or send its body in parts. It records what it was sent.</summary>
-sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stopping = new();
@@ -74,7 +74,7 @@ sealed class LoopbackHttpServer : IDisposable
     }
 }
 
-sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] Body)
 {
     public string? Header(string name) => Headers.GetValueOrDefault(name);
     public string BodyText => Encoding.UTF8.GetString(Body);
@@ -103,7 +103,7 @@ sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<st
 }
 
 /// <summary>The answer being written on one connection; each write is flushed, so the client sees it at once.</summary>
-sealed class LoopbackResponse(Stream stream, CancellationToken stopping)
+public sealed class LoopbackResponse(Stream stream, CancellationToken stopping)
 {
     public Task HeadAsync(int code, string reason, params (string Name, string Value)[] headers)
     {

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text;
+using Dorvel.Common.DEncrypt;
+using Engine;
+
+/// <summary>The parts list: every downloadable file of the resource host with its URL and size, read from the remote
+/// manifest. The manifest is trusted only with its detached signature (<see cref="RemoteManifestTrust"/>); a refused
+/// manifest is reported like a failed fetch, so the start-up goes on with the local content.</summary>
+public sealed class PartsMgr
+{
+    /// <summary>Seconds one fetch of the manifest or its signature may take.</summary>
+    public const int FetchTimeoutSeconds = 60;
+
+    static readonly string[] commonParents = ["UIPanel", "Scenes", "FZModule"];
+    static readonly Lazy<PartsMgr> lazyInstance = new(() => new PartsMgr());
+
+    public static PartsMgr instance => lazyInstance.Value;
+
+    /// <summary>The parts list; entry 0 is the remote manifest itself once it was fetched.</summary>
+    public List<Part> lisPart = new();
+
+    internal PartsMgr() { }
+
+    /// <summary>Fetches the remote manifest and its signature file; <paramref name="onGetPartsSucceed"/> once the list
+    /// is replaced, <paramref name="failedCallback"/> with null when either fetch failed or the manifest was refused.
+    /// Both callbacks run on the main thread.</summary>
+    public void StartGetParts(Action? onGetPartsSucceed, Action<WebRequest?>? failedCallback)
+    {
+        var manifest = Fetch(MainGlobal.md5FileUrl);
+        var signature = Fetch(MainGlobal.md5FileUrl + ".sig");
+        int pending = 2;
+        void OnFetched(WebRequestOperation _)
+        {
+            if (--pending > 0) return;
+            bool accepted = Accept(manifest, signature);
+            manifest.Dispose();
+            signature.Dispose();
+            if (accepted) onGetPartsSucceed?.Invoke();
+            else failedCallback?.Invoke(null);
+        }
+        manifest.Send().Completed += OnFetched;
+        signature.Send().Completed += OnFetched;
+    }
+
+    /// <summary>The first part named <paramref name="partName"/>, or null.</summary>
+    public Part? getPartByPartName(string partName)
+    {
+        if (lisPart.Count == 0)
+        {
+            Log.Error("还未联网获取Parts！请先调用StartGetParts方法");
+            return null;
+        }
+        return lisPart.FirstOrDefault(p => p.fileName == partName);
+    }
+
+    /// <summary>The parts whose parent is one of <paramref name="lisStr"/>, in list order, each once.</summary>
+    public List<Part> getPartsByParent(IReadOnlyCollection<string> lisStr) =>
+        lisPart.Where(p => lisStr.Contains(p.parent)).Distinct().ToList();
+
+    /// <summary>The module manifest text of the parts: "shortPath|md5|size\n" per part.</summary>
+    public string getMD5Text(IEnumerable<Part> lisPart)
+    {
+        var text = new StringBuilder();
+        foreach (var part in lisPart)
+            text.Append(part.shortPath).Append('|').Append(part.md5).Append('|').Append(part.size.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>The module manifest text of the main module: the host bundle, then every part below "UIPanel",
+    /// "Scenes" and "FZModule" in list order.</summary>
+    public string getCommonPartsMD5Text()
+    {
+        var parts = new List<Part>();
+        if (lisPart.FirstOrDefault(p => p.fileName == MainGlobal.assemblyName) is { } assembly) parts.Add(assembly);
+        parts.AddRange(getPartsByParent(commonParents));
+        return getMD5Text(parts);
+    }
+
+    /// <summary>Writes the whole parts list as the main module's local manifest and forgets unfinished downloads.</summary>
+    public void SaveRemoteMd5ToLocal()
+    {
+        var dict = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in lisPart)
+            if (part.fileName != MainGlobal.md5FileName) dict.TryAdd(part.shortPath, part.md5);
+        Md5FileHelp.SaveLocalManifest(dict, MainGlobal.getModuleAssetPath(MainGlobal.mainModuleName, MainGlobal.md5FileName));
+        var unfinished = MainGlobal.getModuleAssetPath(MainGlobal.mainModuleName, "tmp.txt");
+        try
+        {
+            if (unfinished is not null && File.Exists(unfinished)) File.Delete(unfinished);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The manifest of unfinished downloads '{unfinished}' could not be deleted ({e.Message})");
+        }
+    }
+
+    /// <summary>Whether the remote manifest text <paramref name="str"/> (plain or encrypted) lists the same host bundle
+    /// digest as the parts list; true when it lists no host bundle.</summary>
+    public bool JudgeIsSameAssemblyPart(string str)
+    {
+        var current = lisPart.FirstOrDefault(p => p.fileName == MainGlobal.assemblyName);
+        var text = MainGlobal.isEncryptMd5File ? AesManagedHelper.DecryptAES3D(str) : str;
+        var other = Md5FileHelp.ForList(text).Select(fields => new Part(fields)).FirstOrDefault(p => p.fileName == MainGlobal.assemblyName);
+        if (other is null) return true;
+        return current is not null && other.md5 == current.md5;
+    }
+
+    static WebRequest Fetch(string url)
+    {
+        var request = WebRequest.Get(url);
+        request.TimeoutSeconds = FetchTimeoutSeconds;
+        return request;
+    }
+
+    bool Accept(WebRequest manifest, WebRequest signature)
+    {
+        if (manifest.Result != WebRequestResult.Success)
+        {
+            Log.Error($"The remote manifest '{manifest.Url}' could not be fetched ({manifest.Error}); the launcher goes on with the local content");
+            return false;
+        }
+        var received = (BufferReceiveHandler)manifest.ReceiveHandler!;
+        var bytes = received.Bytes;
+        var text = Encoding.UTF8.GetString(bytes);
+        if (MainGlobal.isEncryptMd5File) text = AesManagedHelper.DecryptAES3D(text);
+
+        var signatureText = signature.Result == WebRequestResult.Success ? ((BufferReceiveHandler)signature.ReceiveHandler!).Text : null;
+        var refusal = RemoteManifestTrust.Refusal(text, signatureText, signature.Error ?? "", CodeSignature.TrustedPublicKey(),
+            RemoteManifestTrust.NewestAcceptedRelease, DateTimeOffset.UtcNow, out var release);
+        if (refusal is not null)
+        {
+            Log.Error($"The remote manifest '{manifest.Url}' is refused: {refusal}; the launcher goes on with the local content");
+            return false;
+        }
+        RemoteManifestTrust.Accept(release);
+
+        var parts = new List<Part> { new(MainGlobal.md5FileName, MainGlobal.md5FileUrl, bytes.LongLength) };
+        var names = new HashSet<string>(StringComparer.Ordinal) { MainGlobal.md5FileName };
+        foreach (var fields in Md5FileHelp.ForList(text))
+        {
+            var part = new Part(fields);
+            if (!names.Add(part.fileName)) Log.Error("ab包名字重复了！不允许有重名，请修改！");
+            parts.Add(part);
+        }
+        lisPart = parts;
+        return true;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Text;
+using ContentBuild.Modules;
+using Engine;
+using Engine.Testing;
+using norvane.module;
+
+namespace ContentBuild.Tests;
+
+/// <summary>The launcher's own code reads what the build wrote: it fetches the resource host's manifest and signature
+/// over HTTP, trusts them with the shipped public key, and compares the packaged module with them.</summary>
+public sealed class LauncherReadsTheBuildTests(BuiltContent built) : IClassFixture<BuiltContent>, IDisposable
+{
+    readonly TestEngine engine = new(facts: f => f.TrustedCodeKeyPath = Path.Combine(built.Root, CodeSignature.PublicKeyFileName));
+    readonly ConcurrentDictionary<string, bool> served = new();
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        MainGlobal.resUrl = MainGlobal.DefaultResUrl;
+        PartsMgr.instance.lisPart = new();
+    }
+
+    LoopbackHttpServer ServeResourceHost() => new((request, response) =>
+    {
+        var file = Path.Combine(built.Tree("ResourceHost"), Uri.UnescapeDataString(request.Path).TrimStart('/'));
+        served[request.Path] = true;
+        return File.Exists(file)
+            ? response.AnswerAsync(200, "OK", File.ReadAllBytes(file))
+            : response.AnswerAsync(404, "Not Found", Encoding.UTF8.GetBytes("no such file"));
+    });
+
+    bool GetParts()
+    {
+        bool? succeeded = null;
+        PartsMgr.instance.StartGetParts(() => succeeded = true, _ => succeeded = false);
+        engine.StepUntil(() =>
+        {
+            if (succeeded is not null) return true;
+            Thread.Sleep(1);
+            return false;
+        }, 20_000, "the fetch of the parts list");
+        return succeeded!.Value;
+    }
+
+    [Fact]
+    public void TheLauncherTrustsTheBuiltManifestAndFindsThePackagedModuleUpToDate()
+    {
+        using var host = ServeResourceHost();
+        MainGlobal.resUrl = host.Url("/Modules");
+
+        Assert.True(GetParts(), string.Join("\n", engine.Errors.Select(e => e.Text)));
+
+        Assert.True(served.ContainsKey("/Modules/Main/md5file.txt.sig"));
+        var envelope = ManifestEnvelope.Parse(File.ReadAllText(Path.Combine(built.HostedModule, Manifests.SignatureFile)), out _)!;
+        Assert.Equal(envelope.Release, RemoteManifestTrust.NewestAcceptedRelease);
+        var moduleFiles = BuiltContent.FilesBelow(built.PackagedModule).Where(f => f != Manifests.ManifestFile).ToHashSet();
+        Assert.Equal(moduleFiles, PartsMgr.instance.lisPart.Skip(1).Select(p => p.shortPath).ToHashSet());
+        var moduleText = PartsMgr.instance.getCommonPartsMD5Text();
+
+        var before = new Md5File("Main", moduleText);
+        Assert.Equal(moduleFiles.Count, before.DownloadQueue.Count);
+        Assert.All(before.DownloadQueue, file => Assert.Equal(host.Url("/Modules/Main/" + file.id), file.download_url));
+
+        MainGlobal.CopyFile(Path.Combine(built.Tree("Packaged"), "Modules"), MainGlobal.moduleRootPath, isOverride: true);
+        engine.ClearLogs();
+        var after = new Md5File("Main", moduleText);
+        Assert.Empty(after.DownloadQueue);
+        Assert.Equal(moduleFiles.ToDictionary(f => f, f => Util.Md5File(Path.Combine(built.HostedModule, f))!), after.localMd5Dict);
+        engine.AssertNoErrors();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using Dorvel.Common.DEncrypt;
+using Engine;
+using Engine.Testing;
+
+namespace Launcher.Tests.Manifests;
+
+/// <summary>A resource host on the loopback interface serving the files put into it below "/Modules", with a
+/// code-signing key pair whose public key the test engine trusts.</summary>
+sealed class ResourceHost : IDisposable
+{
+    readonly ConcurrentDictionary<string, byte[]> files = new();
+    readonly LoopbackHttpServer server;
+    readonly string keyFolder = Directory.CreateTempSubdirectory("manifest-keys-").FullName;
+
+    public ResourceHost()
+    {
+        server = new LoopbackHttpServer((request, response) =>
+            files.TryGetValue(request.Path, out var body)
+                ? response.AnswerAsync(200, "OK", body)
+                : response.AnswerAsync(404, "Not Found", Encoding.UTF8.GetBytes("no such file")));
+        File.WriteAllText(TrustedKeyPath, Keys.PublicKeyPem);
+    }
+
+    public CodeSigningKeys Keys { get; } = CodeSignature.GenerateKeyPair();
+    public string TrustedKeyPath => Path.Combine(keyFolder, "trusted.pem");
+    public string ModuleRoot => server.Url("/Modules");
+
+    public static readonly DateTimeOffset NextYear = DateTimeOffset.UtcNow.AddYears(1);
+
+    public void Put(string path, string text) => files["/Modules/Main/" + path] = Encoding.UTF8.GetBytes(text);
+
+    public void Remove(string path) => files.TryRemove("/Modules/Main/" + path, out _);
+
+    /// <summary>Serves the manifest encrypted, signed for the release and expiry.</summary>
+    public void Publish(string manifestText, long release = 1, DateTimeOffset? expires = null)
+    {
+        Put("md5file.txt", AesManagedHelper.EncryptAES3D(manifestText));
+        Put("md5file.txt.sig", ManifestEnvelope.Sign(manifestText, release, expires ?? NextYear, Keys.PrivateKeyPem).ToJson());
+    }
+
+    public static string Line(string key, string content) =>
+        string.Create(CultureInfo.InvariantCulture, $"{key}|{Util.Md5String(content)}|{Encoding.UTF8.GetByteCount(content)}\n");
+
+    public void Dispose()
+    {
+        server.Dispose();
+        Directory.Delete(keyFolder, recursive: true);
+    }
+}
+
+static class PartsFetch
+{
+    /// <summary>Runs <see cref="PartsMgr.StartGetParts"/> to its end; true when it succeeded. The manual clock does not
+    /// sleep, so each frame waits a moment for the transfer threads.</summary>
+    public static bool GetParts(this TestEngine engine)
+    {
+        bool? succeeded = null;
+        PartsMgr.instance.StartGetParts(() => succeeded = true, request =>
+        {
+            Assert.Null(request);
+            succeeded = false;
+        });
+        engine.StepUntil(() =>
+        {
+            if (succeeded is not null) return true;
+            Thread.Sleep(1);
+            return false;
+        }, 20_000, "the fetch of the parts list");
+        return succeeded!.Value;
+    }
+}
