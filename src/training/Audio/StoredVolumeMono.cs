@@ -1,0 +1,37 @@
+using Engine;
+
+namespace norvane.fz;
+
+/// <summary>Holds the audio source of its own object at one of the stored volumes times <see cref="ratio"/>, and
+/// follows changes of that volume while enabled. Without an audio source it does nothing.</summary>
+public abstract class StoredVolumeMono : Behaviour
+{
+    public float ratio = 1f;
+
+    protected AudioSource? audioSource;
+    readonly Action refresh;
+
+    protected StoredVolumeMono() => refresh = RefreshVolume;
+
+    /// <summary>The stored volume this component applies.</summary>
+    protected abstract float StoredVolume { get; }
+
+    protected abstract void Subscribe(Action onChanged);
+    protected abstract void Unsubscribe(Action onChanged);
+
+    protected override void Awake() => audioSource = GetComponent<AudioSource>();
+
+    protected override void OnEnable()
+    {
+        RefreshVolume();
+        Subscribe(refresh);
+    }
+
+    protected override void OnDisable() => Unsubscribe(refresh);
+
+    void RefreshVolume()
+    {
+        if (audioSource is not null)
+            audioSource.Volume = StoredVolume * ratio;
+    }
+}
