@@ -10,15 +10,15 @@ public sealed class MusicVolumeMono : StoredVolumeMono
 
     protected override float StoredVolume => AudioMgr.instance.musicValue;
 
-    protected override void Subscribe(Action onChanged)
+    protected override void Subscribe(AudioMgr manager, Action onChanged)
     {
-        AudioMgr.instance.onMusicVolumeChangedAction += onChanged;
+        manager.onMusicVolumeChangedAction += onChanged;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
-    protected override void Unsubscribe(Action onChanged)
+    protected override void Unsubscribe(AudioMgr manager, Action onChanged)
     {
-        AudioMgr.instance.onMusicVolumeChangedAction -= onChanged;
+        manager.onMusicVolumeChangedAction -= onChanged;
         SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 

@@ -5,7 +5,7 @@ public sealed class SpeakVolumeMono : StoredVolumeMono
 {
     protected override float StoredVolume => AudioMgr.instance.speakValue;
 
-    protected override void Subscribe(Action onChanged) => AudioMgr.instance.onSpeakVolumeChangedAction += onChanged;
+    protected override void Subscribe(AudioMgr manager, Action onChanged) => manager.onSpeakVolumeChangedAction += onChanged;
 
-    protected override void Unsubscribe(Action onChanged) => AudioMgr.instance.onSpeakVolumeChangedAction -= onChanged;
+    protected override void Unsubscribe(AudioMgr manager, Action onChanged) => manager.onSpeakVolumeChangedAction -= onChanged;
 }

@@ -10,24 +10,34 @@ public abstract class StoredVolumeMono : Behaviour
 
     protected AudioSource? audioSource;
     readonly Action refresh;
+    // Unsubscribing goes to the manager subscribed to: asking for the manager while the engine shuts down would
+    // make a new one in the dying run.
+    AudioMgr? subscribedTo;
 
     protected StoredVolumeMono() => refresh = RefreshVolume;
 
     /// <summary>The stored volume this component applies.</summary>
     protected abstract float StoredVolume { get; }
 
-    protected abstract void Subscribe(Action onChanged);
-    protected abstract void Unsubscribe(Action onChanged);
+    protected abstract void Subscribe(AudioMgr manager, Action onChanged);
+    protected abstract void Unsubscribe(AudioMgr manager, Action onChanged);
 
     protected override void Awake() => audioSource = GetComponent<AudioSource>();
 
     protected override void OnEnable()
     {
         RefreshVolume();
-        Subscribe(refresh);
+        subscribedTo = AudioMgr.instance;
+        Subscribe(subscribedTo, refresh);
     }
 
-    protected override void OnDisable() => Unsubscribe(refresh);
+    protected override void OnDisable()
+    {
+        if (subscribedTo is null)
+            return;
+        Unsubscribe(subscribedTo, refresh);
+        subscribedTo = null;
+    }
 
     void RefreshVolume()
     {
