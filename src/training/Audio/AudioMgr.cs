@@ -12,7 +12,7 @@ public sealed class AudioMgr
     public const string speakKey = "speak";
 
     const float DefaultMusic = 0.5f, DefaultSound = 0.5f, DefaultSpeak = 1f;
-    // The success fanfare is mixed louder than the other effects; whatever its callers ask, it plays at this scale.
+    // The completion fanfare is long and full: it is kept well under the other effects, whatever its callers pass.
     const float OverCompletedScale = 0.2f;
 
     static AudioMgr? _instance;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Testing;
+using norvane.fz;
 
 namespace Training.Tests.Audio;
 
@@ -7,19 +8,19 @@ namespace Training.Tests.Audio;
 /// its own length so a recorded sound tells which file it came from.</summary>
 public sealed class SoundBench : IDisposable
 {
-    public static readonly IReadOnlyList<(norvane.fz.SoundType Type, string Path)> Paths =
+    public static readonly IReadOnlyList<(SoundType Type, string Path)> Paths =
     [
-        (norvane.fz.SoundType.Click_HW5000H, "Audios/Click_HW5000H"),
-        (norvane.fz.SoundType.Click, "Audios/btn_normal"),
-        (norvane.fz.SoundType.PopExit, "Audios/PopExit"),
-        (norvane.fz.SoundType.PopUp, "Audios/PopUp"),
-        (norvane.fz.SoundType.Tap, "Audios/Tap"),
-        (norvane.fz.SoundType.Open, "Audios/Open"),
-        (norvane.fz.SoundType.OP_Hint, "Audios/考核音效/提示"),
-        (norvane.fz.SoundType.OP_ClickRight, "Audios/考核音效/点击正确"),
-        (norvane.fz.SoundType.OP_ClickWrong, "Audios/考核音效/点击错误"),
-        (norvane.fz.SoundType.OP_OverCompleted, "Audios/考核音效/考核成功"),
-        (norvane.fz.SoundType.OP_OverFailed, "Audios/考核音效/考核失败"),
+        (SoundType.Click_HW5000H, "Audios/Click_HW5000H"),
+        (SoundType.Click, "Audios/btn_normal"),
+        (SoundType.PopExit, "Audios/PopExit"),
+        (SoundType.PopUp, "Audios/PopUp"),
+        (SoundType.Tap, "Audios/Tap"),
+        (SoundType.Open, "Audios/Open"),
+        (SoundType.OP_Hint, "Audios/考核音效/提示"),
+        (SoundType.OP_ClickRight, "Audios/考核音效/点击正确"),
+        (SoundType.OP_ClickWrong, "Audios/考核音效/点击错误"),
+        (SoundType.OP_OverCompleted, "Audios/考核音效/考核成功"),
+        (SoundType.OP_OverFailed, "Audios/考核音效/考核失败"),
     ];
 
     const int SampleRate = 8000;
@@ -44,7 +45,7 @@ public sealed class SoundBench : IDisposable
     }
 
     /// <summary>An object with an audio source playing a looping clip and a component of type <typeparamref name="T"/>.</summary>
-    public static (AudioSource Source, T Component) Player<T>(string name, float ratio = 1f) where T : norvane.fz.StoredVolumeMono
+    public static (AudioSource Source, T Component) Player<T>(string name, float ratio = 1f) where T : StoredVolumeMono
     {
         var obj = SceneObject.CreateDetached(name);
         var source = obj.AddComponent<AudioSource>();
