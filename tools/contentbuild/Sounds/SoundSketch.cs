@@ -89,10 +89,15 @@ public sealed class SoundSketch(int sampleRate = SoundSketch.DefaultSampleRate)
     }
 }
 
-/// <summary>A sound of the built-in resources: its resource path ("Audios/PopUp") and how it is made.</summary>
+/// <summary>A sound of the built-in resources: its resource path ("Audios/PopUp") and how it is made. Every sound
+/// is brought to the same loudness, so a sketch sets the shape and balance of a sound, not how loud it plays.</summary>
 public sealed record SoundSpec(string ResourcePath, Func<SoundSketch, SoundSketch> Compose)
 {
     public string File => ResourcePath + ".wav";
 
-    public byte[] Render() => Compose(new SoundSketch()).ToWav();
+    public byte[] Render()
+    {
+        var sketch = Compose(new SoundSketch());
+        return WavEncoder.Encode(Loudness.Normalise(sketch.Render(), sketch.SampleRate), sketch.SampleRate);
+    }
 }
