@@ -11,7 +11,10 @@ using Engine;
 /// with every changed manifest; the expiry is a UTC time written exactly as above.</summary>
 public sealed record ManifestEnvelope(long Release, DateTimeOffset Expires, byte[] Signature)
 {
-    public const string FileName = MainGlobal.md5FileName + ".sig";
+    /// <summary>What the signature file adds to the manifest's name.</summary>
+    public const string Suffix = ".sig";
+
+    public const string FileName = MainGlobal.md5FileName + Suffix;
     const string Context = FileName + "/1\n";
     const string ExpiresFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 

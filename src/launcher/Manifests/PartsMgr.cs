@@ -2,15 +2,13 @@ using System.Globalization;
 using System.Text;
 using Dorvel.Common.DEncrypt;
 using Engine;
+using norvane;
 
 /// <summary>The parts list: every downloadable file of the resource host with its URL and size, read from the remote
 /// manifest. The manifest is trusted only with its detached signature (<see cref="RemoteManifestTrust"/>); a refused
 /// manifest is reported like a failed fetch, so the start-up goes on with the local content.</summary>
 public sealed class PartsMgr
 {
-    /// <summary>Seconds one fetch of the manifest or its signature may take.</summary>
-    public const int FetchTimeoutSeconds = 60;
-
     static readonly string[] commonParents = ["UIPanel", "Scenes", "FZModule"];
     static readonly Lazy<PartsMgr> lazyInstance = new(() => new PartsMgr());
 
@@ -21,25 +19,27 @@ public sealed class PartsMgr
 
     internal PartsMgr() { }
 
-    /// <summary>Fetches the remote manifest and its signature file; <paramref name="onGetPartsSucceed"/> once the list
-    /// is replaced, <paramref name="failedCallback"/> with null when either fetch failed or the manifest was refused.
-    /// Both callbacks run on the main thread.</summary>
+    /// <summary>Fetches the remote manifest (through the API client's plain GET, with its retries) and its signature
+    /// file; <paramref name="onGetPartsSucceed"/> once the list is replaced, <paramref name="failedCallback"/> with null
+    /// when either fetch failed or the manifest was refused. Both callbacks run on the main thread.</summary>
     public void StartGetParts(Action? onGetPartsSucceed, Action<WebRequest?>? failedCallback)
     {
-        var manifest = Fetch(MainGlobal.md5FileUrl);
-        var signature = Fetch(MainGlobal.md5FileUrl + ".sig");
+        var manifest = new Fetched();
+        var signature = new Fetched();
         int pending = 2;
-        void OnFetched(WebRequestOperation _)
+        void OnFetched()
         {
             if (--pending > 0) return;
-            bool accepted = Accept(manifest, signature);
-            manifest.Dispose();
-            signature.Dispose();
-            if (accepted) onGetPartsSucceed?.Invoke();
+            if (Accept(manifest, signature)) onGetPartsSucceed?.Invoke();
             else failedCallback?.Invoke(null);
         }
-        manifest.Send().Completed += OnFetched;
-        signature.Send().Completed += OnFetched;
+        MainGlobal.MainNetMgr.getParts_ftp(
+            (text, byteCount) => { manifest.Received(text, byteCount); OnFetched(); },
+            request => { manifest.Failed(request); OnFetched(); });
+        HttpGetPostMgr.instance.CreatHttpGetPost(MainGlobal.md5FileUrl + ManifestEnvelope.Suffix)
+            .SetCallbackSucceed(request => { signature.Received(request.ResponseText(), request.ResponseBytes().Length); OnFetched(); })
+            .SetCallbackFailed(request => { signature.Failed(request); OnFetched(); })
+            .StartHttpGetPost();
     }
 
     /// <summary>The first part named <paramref name="partName"/>, or null.</summary>
@@ -105,36 +105,37 @@ public sealed class PartsMgr
         return current is not null && other.md5 == current.md5;
     }
 
-    static WebRequest Fetch(string url)
+    /// <summary>What one fetch brought: the text and its byte count, or why there was none.</summary>
+    sealed class Fetched
     {
-        var request = WebRequest.Get(url);
-        request.TimeoutSeconds = FetchTimeoutSeconds;
-        return request;
+        public string? Text { get; private set; }
+        public long ByteCount { get; private set; }
+        public string Problem { get; private set; } = "";
+
+        public void Received(string text, long byteCount) => (Text, ByteCount) = (text, byteCount);
+
+        public void Failed(WebRequest request) => Problem = request.Error is { Length: > 0 } error ? error
+            : request.ResponseCode == 0 ? "no answer" : $"HTTP {request.ResponseCode}";
     }
 
-    bool Accept(WebRequest manifest, WebRequest signature)
+    bool Accept(Fetched manifest, Fetched signature)
     {
-        if (manifest.Result != WebRequestResult.Success)
+        if (manifest.Text is null)
         {
-            Log.Error($"The remote manifest '{manifest.Url}' could not be fetched ({manifest.Error}); the launcher goes on with the local content");
+            Log.Error($"The remote manifest '{MainGlobal.md5FileUrl}' could not be fetched ({manifest.Problem}); the launcher goes on with the local content");
             return false;
         }
-        var received = (BufferReceiveHandler)manifest.ReceiveHandler!;
-        var bytes = received.Bytes;
-        var text = Encoding.UTF8.GetString(bytes);
-        if (MainGlobal.isEncryptMd5File) text = AesManagedHelper.DecryptAES3D(text);
-
-        var signatureText = signature.Result == WebRequestResult.Success ? ((BufferReceiveHandler)signature.ReceiveHandler!).Text : null;
-        var refusal = RemoteManifestTrust.Refusal(text, signatureText, signature.Error ?? "", CodeSignature.TrustedPublicKey(),
+        var text = MainGlobal.isEncryptMd5File ? AesManagedHelper.DecryptAES3D(manifest.Text) : manifest.Text;
+        var refusal = RemoteManifestTrust.Refusal(text, signature.Text, signature.Problem, CodeSignature.TrustedPublicKey(),
             RemoteManifestTrust.NewestAcceptedRelease, DateTimeOffset.UtcNow, out var release);
         if (refusal is not null)
         {
-            Log.Error($"The remote manifest '{manifest.Url}' is refused: {refusal}; the launcher goes on with the local content");
+            Log.Error($"The remote manifest '{MainGlobal.md5FileUrl}' is refused: {refusal}; the launcher goes on with the local content");
             return false;
         }
         RemoteManifestTrust.Accept(release);
 
-        var parts = new List<Part> { new(MainGlobal.md5FileName, MainGlobal.md5FileUrl, bytes.LongLength) };
+        var parts = new List<Part> { new(MainGlobal.md5FileName, MainGlobal.md5FileUrl, manifest.ByteCount) };
         var names = new HashSet<string>(StringComparer.Ordinal) { MainGlobal.md5FileName };
         foreach (var fields in Md5FileHelp.ForList(text))
         {

@@ -45,6 +45,9 @@ public static partial class MainGlobal
     /// <summary>The client of the server API.</summary>
     public static MainNetMgr MainNetMgr => global::MainNetMgr.instance;
 
+    /// <summary>The parts list of the resource host.</summary>
+    public static PartsMgr PartsMgr => global::PartsMgr.instance;
+
     /// <summary>The launcher's sounds.</summary>
     public static MainAudioMgr MainAudioMgr => global::MainAudioMgr.instance;
 

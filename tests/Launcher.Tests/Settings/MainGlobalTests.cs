@@ -25,6 +25,7 @@ public sealed class MainGlobalTests : IDisposable
     public void TheManagersAreReachedThroughTheirSingleInstances()
     {
         Assert.Same(MainNetMgr.instance, MainGlobal.MainNetMgr);
+        Assert.Same(PartsMgr.instance, MainGlobal.PartsMgr);
         Assert.Same(MainAudioMgr.instance, MainGlobal.MainAudioMgr);
         Assert.Same(LogMgr.instance, MainGlobal.LogMgr);
     }
