@@ -82,8 +82,8 @@ public sealed class WebDownload : Behaviour
         }
         int code = request.ResponseCode;
         Log.Info("获取文件大小得到回应！code:" + code);
-        // A query that got no answer and learned no length has not found the size.
-        if (code == 200 || handler.ContentLength != 0)
+        // Only a successful answer tells the file's size: no answer, or the length of an error page, does not.
+        if (code is >= 200 and < 300)
         {
             downloadObj.sDownloadFileResult.contentLength = handler.ContentLength;
             DownloadMgr.instance.FireAction(DownloadMgr.GetFileSizeActionId, downloadObj);
