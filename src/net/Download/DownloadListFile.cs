@@ -13,18 +13,27 @@ static class DownloadListFile
     public static List<JsonData> Read(string path, long maxBytes)
     {
         var records = new List<JsonData>();
-        if (!File.Exists(path))
+        JsonData? list;
+        try
         {
-            Write(path, EmptyList);
+            if (!File.Exists(path))
+            {
+                Write(path, EmptyList);
+                return records;
+            }
+            long length = new FileInfo(path).Length;
+            if (length > maxBytes)
+            {
+                Log.Error($"下载列表文件 {path} 有 {length} 字节，超过上限 {maxBytes} 字节，不读取，按空列表启动");
+                return records;
+            }
+            list = JsonMapper.ToObject(File.ReadAllText(path, Encoding.UTF8));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"下载列表文件 {path} 无法读写：{exception.Message}，按空列表启动");
             return records;
         }
-        long length = new FileInfo(path).Length;
-        if (length > maxBytes)
-        {
-            Log.Error($"下载列表文件 {path} 有 {length} 字节，超过上限 {maxBytes} 字节，不读取，按空列表启动");
-            return records;
-        }
-        var list = JsonMapper.ToObject(File.ReadAllText(path, Encoding.UTF8));
         if (list is null) return records;
         if (!list.IsArray)
         {

@@ -165,6 +165,13 @@ public sealed class DownloadMgr
             list.AddToIList(downloadObj.ToJsonData());
         string text = lisDownloadObj.Count == 0 ? "[]" : list.ToJson();
         Log.Info(DownloadConfigPath + "更新下载历史存本地:" + text);
-        DownloadListFile.Write(DownloadConfigPath, text);
+        try
+        {
+            DownloadListFile.Write(DownloadConfigPath, text);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"下载列表文件 {DownloadConfigPath} 写入失败：{exception.Message}");
+        }
     }
 }

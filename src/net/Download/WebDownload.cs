@@ -98,7 +98,17 @@ public sealed class WebDownload : Behaviour
     IEnumerator FileRoutine(DownloadObj downloadObj)
     {
         string url = downloadObj.url ?? "";
-        var handler = new DownloadFileHandler(downloadObj);
+        DownloadFileHandler handler;
+        try
+        {
+            handler = new DownloadFileHandler(downloadObj);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"无法打开下载临时文件 {downloadObj.tmpPath}：{exception.Message}");
+            SetDownLoadState(DownloadState.failed);
+            yield break;
+        }
         var request = WebRequest.Get(url);
         request.ReceiveHandler = handler;
         handler.Watch(request);

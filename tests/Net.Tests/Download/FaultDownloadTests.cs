@@ -189,6 +189,23 @@ public sealed class FaultDownloadTests : IDisposable
         Assert.Equal("bytes=0-", Assert.Single(server.Requests).Header("Range"));
     }
 
+    [Fact]
+    public void ATmpFileThatCannotBeOpenedFailsTheDownload()
+    {
+        using var server = new LoopbackHttpServer(ServeFile);
+        string blocked = Path.Combine(harness.Folder, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var download = harness.NewDownload("f.bin", server.Url("/f.bin"), contentLength: 1000)
+            .SetFullPath(Path.Combine(blocked, "f.bin"));
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(["finished f.bin failed"], harness.Finished);
+        Assert.Empty(server.Requests);
+        harness.Engine.AssertLogged("无法打开下载临时文件", Engine.LogLevel.Error);
+    }
+
     /// <summary>A 1000-byte download whose first 400 bytes are in its temporary file, over an older target.</summary>
     DownloadObj StartResumed(LoopbackHttpServer server)
     {
