@@ -74,10 +74,10 @@ public sealed class WebDownload : Behaviour
         request.UseHttpContinue = false;
         yield return request.Send();
 
-        if (request.GetResponseHeader("Content-Type") is { Length: > 0 } contentType
+        if (FileSuffix(request.GetResponseHeader("Content-Type")) is { } suffix
             && downloadObj.fileName is { } name && !name.Contains('.'))
         {
-            downloadObj.fileName = name + "." + contentType[(contentType.LastIndexOf('/') + 1)..];
+            downloadObj.fileName = name + "." + suffix;
             Log.Info("添加后缀：" + downloadObj.fileName);
         }
         int code = request.ResponseCode;
@@ -93,6 +93,16 @@ public sealed class WebDownload : Behaviour
             SetDownLoadState(DownloadState.failed);
         }
         request.Abort();
+    }
+
+    /// <summary>The subtype of a content type ("png" of "image/png; q=1"); none when empty or when it holds anything
+    /// but letters, digits, "+" and "-", since the server's text becomes part of a local file name.</summary>
+    static string? FileSuffix(string? contentType)
+    {
+        if (string.IsNullOrEmpty(contentType)) return null;
+        string mediaType = contentType.Split(';')[0].Trim();
+        string subtype = mediaType[(mediaType.LastIndexOf('/') + 1)..];
+        return subtype.Length > 0 && subtype.All(c => char.IsAsciiLetterOrDigit(c) || c is '+' or '-') ? subtype : null;
     }
 
     IEnumerator FileRoutine(DownloadObj downloadObj)

@@ -189,6 +189,23 @@ public sealed class FaultDownloadTests : IDisposable
         Assert.Equal("bytes=0-", Assert.Single(server.Requests).Header("Range"));
     }
 
+    [Theory]
+    [InlineData("text/plain; charset=utf-8", "notes.plain")]
+    [InlineData(@"application/..\evil", "notes")]
+    [InlineData("image/x:png", "notes")]
+    [InlineData("", "notes")]
+    public void TheSizeQueryTakesOnlyAPlainSubtypeAsSuffix(string contentType, string expected)
+    {
+        using var server = new LoopbackHttpServer((_, response) =>
+            response.HeadAsync(200, "OK", ("Content-Length", "1000"), ("Content-Type", contentType)));
+        var download = harness.NewDownload("notes", server.Url("/notes"));
+
+        download.StartGetSize();
+        harness.StepUntilSized(download);
+
+        Assert.Equal((expected, 1000), (download.fileName, download.sDownloadFileResult.contentLength));
+    }
+
     [Fact]
     public void ATmpFileThatCannotBeOpenedFailsTheDownload()
     {
