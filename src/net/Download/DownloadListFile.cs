@@ -13,7 +13,7 @@ static class DownloadListFile
     public static List<JsonData> Read(string path, long maxBytes)
     {
         var records = new List<JsonData>();
-        JsonData? list;
+        string text;
         try
         {
             if (!File.Exists(path))
@@ -27,14 +27,19 @@ static class DownloadListFile
                 Log.Error($"下载列表文件 {path} 有 {length} 字节，超过上限 {maxBytes} 字节，不读取，按空列表启动");
                 return records;
             }
-            list = JsonMapper.ToObject(File.ReadAllText(path, Encoding.UTF8));
+            text = File.ReadAllText(path, Encoding.UTF8);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"下载列表文件 {path} 无法读写：{exception.Message}，按空列表启动");
             return records;
         }
-        if (list is null) return records;
+        var list = JsonMapper.ToObject(text);
+        if (list is null)
+        {
+            if (!string.IsNullOrWhiteSpace(text)) Log.Error($"下载列表文件 {path} 不是有效的JSON，按空列表启动");
+            return records;
+        }
         if (!list.IsArray)
         {
             Log.Error($"下载列表文件 {path} 不是JSON数组，按空列表启动");

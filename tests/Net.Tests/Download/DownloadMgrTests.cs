@@ -102,16 +102,17 @@ public sealed class DownloadMgrTests : IDisposable
         Assert.Equal("bytes=400-", server.Requests[^1].Header("Range"));
     }
 
-    public static TheoryData<string, string> RefusedLists => new()
+    /// <summary>Text that is not JSON, JSON that is not a list, and a list above the size cap of 1024 bytes.</summary>
+    public static TheoryData<string> RefusedLists => new()
     {
-        { "not JSON", "[{\"id\":\"a\"," },
-        { "not an array", "{\"id\":\"a\"}" },
-        { "too large", "[" + new string(' ', 2048) + "]" },
+        "[{\"id\":\"a\",",
+        "{\"id\":\"a\"}",
+        "[" + new string(' ', 2048) + "]",
     };
 
     [Theory]
     [MemberData(nameof(RefusedLists))]
-    public void ARefusedListFileStartsAnEmptyListAndTheManagerStillWorks(string why, string text)
+    public void ARefusedListFileStartsAnEmptyListAndTheManagerStillWorks(string text)
     {
         long cap = DownloadMgr.MaxDownloadConfigBytes;
         DownloadMgr.MaxDownloadConfigBytes = 1024;
@@ -125,7 +126,7 @@ public sealed class DownloadMgrTests : IDisposable
             DownloadMgr.MaxDownloadConfigBytes = cap;
         }
         Assert.Empty(DownloadMgr.instance.lisDownloadObj);
-        if (why != "not JSON") harness.Engine.AssertLogged("下载列表文件", LogLevel.Error);
+        harness.Engine.AssertLogged("下载列表文件", LogLevel.Error);
 
         var download = harness.NewDownload("after", server.Url("/after.bin"), contentLength: 1000).SetIsSaveData(true);
         download.StartDownloadFile();
