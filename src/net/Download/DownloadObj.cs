@@ -131,7 +131,11 @@ public sealed class DownloadObj
 
     public DownloadObj StartDownloadFile() => DownloadMgr.instance.StartDownloadFile(this);
 
-    public void StopDownload() => webDownload?.StopDownload();
+    /// <summary>Stops the transfer of the worker serving this object; a worker that has moved on is left alone.</summary>
+    public void StopDownload()
+    {
+        if (webDownload is { } worker && worker.mDownloadObj == this) worker.StopDownload();
+    }
 
     public JsonData ToJsonData()
     {

@@ -25,6 +25,7 @@ public sealed class WebDownload : Behaviour
         if (downloadObj.sDownloadFileResult.contentLength == 0)
         {
             Log.Error("没有直接设置大小或者没有使用getSize之后再下载  不允许下载 因为重定向的原因 下载的大小必须提前明确！");
+            if (mDownloadObj is null) CloseDownLoad(); // a fresh worker has nothing to do
             return;
         }
         Serve(downloadObj);
@@ -50,12 +51,14 @@ public sealed class WebDownload : Behaviour
         CloseDownLoad();
     }
 
-    /// <summary>Ends the worker's routines and request and gives the worker back to the pool.</summary>
+    /// <summary>Ends the worker's routines and request and gives the worker back to the pool. The worker then serves
+    /// no object, so a later stop of a finished download cannot change it or whatever the worker serves next.</summary>
     public void CloseDownLoad()
     {
         if (!IsAlive(this)) return;
         StopAllRoutines();
         if (mDownloadObj?.url is { } url) DisposeRequest(url);
+        mDownloadObj = null;
         DownloadMgr.instance.RestoreWorker(SceneObject);
     }
 
@@ -67,11 +70,15 @@ public sealed class WebDownload : Behaviour
 
     IEnumerator SizeRoutine(DownloadObj downloadObj)
     {
+        string url = downloadObj.url ?? "";
         var handler = new HeadHandler();
-        using var request = WebRequest.Head(downloadObj.url ?? "");
+        var request = WebRequest.Head(url);
         request.ReceiveHandler = handler;
         request.TimeoutSeconds = Math.Max(0, downloadObj.timeout);
         request.UseHttpContinue = false;
+        // Kept with the worker, so that closing the worker mid-query aborts the query too.
+        if (requestDict.Remove(url, out var earlier)) earlier.Dispose();
+        requestDict[url] = new RequestHandler(request, handler);
         yield return request.Send();
 
         if (FileSuffix(request.GetResponseHeader("Content-Type")) is { } suffix
@@ -92,7 +99,7 @@ public sealed class WebDownload : Behaviour
         {
             SetDownLoadState(DownloadState.failed);
         }
-        request.Abort();
+        DisposeRequest(url);
     }
 
     /// <summary>The subtype of a content type ("png" of "image/png; q=1"); none when empty or when it holds anything

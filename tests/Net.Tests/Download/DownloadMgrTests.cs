@@ -171,5 +171,10 @@ public sealed class DownloadMgrTests : IDisposable
         var again = harness.NewDownload("three", server.Url("/three.bin"), contentLength: 1000);
         again.StartDownloadFile();
         Assert.Same(worker, again.webDownload);
+
+        // The first download is over: stopping it now touches neither it nor the worker's new download.
+        download.StopDownload();
+        harness.StepUntilFinished(again);
+        Assert.Equal((DownloadState.downloaded, DownloadState.downloaded), (download.currentDownloadState, again.currentDownloadState));
     }
 }

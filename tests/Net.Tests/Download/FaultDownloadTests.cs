@@ -172,6 +172,7 @@ public sealed class FaultDownloadTests : IDisposable
 
         Assert.Equal(DownloadState.UNKNOW, download.currentDownloadState);
         Assert.Empty(server.Requests);
+        Assert.Contains(download.webDownload!.SceneObject, DownloadMgr.instance.downloadPool!.lisIdle);
         harness.Engine.AssertLogged("没有直接设置大小或者没有使用getSize之后再下载", Engine.LogLevel.Error);
     }
 
