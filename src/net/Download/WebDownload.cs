@@ -77,8 +77,7 @@ public sealed class WebDownload : Behaviour
         request.TimeoutSeconds = Math.Max(0, downloadObj.timeout);
         request.UseHttpContinue = false;
         // Kept with the worker, so that closing the worker mid-query aborts the query too.
-        if (requestDict.Remove(url, out var earlier)) earlier.Dispose();
-        requestDict[url] = new RequestHandler(request, handler);
+        Track(url, request, handler);
         yield return request.Send();
 
         if (FileSuffix(request.GetResponseHeader("Content-Type")) is { } suffix
@@ -129,8 +128,7 @@ public sealed class WebDownload : Behaviour
         var request = WebRequest.Get(url);
         request.ReceiveHandler = handler;
         handler.Watch(request);
-        if (requestDict.Remove(url, out var earlier)) earlier.Dispose();
-        requestDict[url] = new RequestHandler(request, handler);
+        Track(url, request, handler);
 
         var sizes = downloadObj.sDownloadFileResult;
         if (sizes.downloadedLength >= sizes.contentLength && sizes.contentLength > 0)
@@ -262,6 +260,12 @@ public sealed class WebDownload : Behaviour
                 DownloadMgr.instance.FireAction(DownloadMgr.DownloadedActionId, downloadObj);
                 break;
         }
+    }
+
+    void Track(string url, WebRequest request, ReceiveHandler handler)
+    {
+        DisposeRequest(url);
+        requestDict[url] = new RequestHandler(request, handler);
     }
 
     void DisposeRequest(string url)
