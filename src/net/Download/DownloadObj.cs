@@ -19,7 +19,7 @@ public sealed class DownloadObj
     public bool isOverride;
     public int failRetryCount = 3;
 
-    /// <summary>Seconds the size query may take, and seconds a transfer may go without receiving anything.</summary>
+    /// <summary>Seconds the size query may take, and seconds a transfer may go without receiving anything; 0 for no limit.</summary>
     public int timeout = 15;
 
     public WebDownload? webDownload;

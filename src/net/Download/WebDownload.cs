@@ -143,7 +143,7 @@ public sealed class WebDownload : Behaviour
         var operation = request.Send();
 
         // The request itself has no time limit (a large file may take long); a server that goes quiet for the
-        // object's time-out ends this attempt.
+        // object's time-out (0 for none) ends this attempt.
         double quietSince = Time.RealTimeAsDouble;
         int lastLength = downloadObj.sDownloadFileResult.downloadedLength;
         while (!operation.IsDone)
@@ -154,7 +154,7 @@ public sealed class WebDownload : Behaviour
                 lastLength = downloadObj.sDownloadFileResult.downloadedLength;
                 quietSince = Time.RealTimeAsDouble;
             }
-            else if (Time.RealTimeAsDouble - quietSince > downloadObj.timeout && !operation.IsDone)
+            else if (downloadObj.timeout > 0 && Time.RealTimeAsDouble - quietSince > downloadObj.timeout && !operation.IsDone)
             {
                 Log.Warning($"下载超时：{downloadObj.timeout}秒没有收到数据 url:{url}");
                 request.Abort();
