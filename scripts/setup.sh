@@ -45,8 +45,9 @@ need_apt() {
 # Packages a window needs: an X server for a virtual display, OpenGL through Mesa, the CJK fallback font.
 WINDOW_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core)
 
-# Packages the tests need besides a window: openssl is the reference the cryptography tests check against.
-TEST_PACKAGES=(openssl)
+# Packages the tests need besides a window: openssl is the reference the cryptography tests check against,
+# nginx the resource host the download tests fetch from.
+TEST_PACKAGES=(openssl nginx)
 
 # content_build: builds the content build in Release (so the host assembly it packs is the Release one, whichever
 # script runs it) and runs it, writing build/content; it prints one line per file it wrote and a summary, and

@@ -3,6 +3,7 @@ using Bench;
 // Each benchmark prints "name: value unit" lines. Arguments name the benchmarks to run; none runs all.
 var benchmarks = new Dictionary<string, Action>
 {
+    ["download"] = DownloadBenchmark.Run,
     ["frame"] = FrameBenchmark.Run,
     ["json"] = JsonBenchmark.Run,
     ["modulecheck"] = ModuleCheckBenchmark.Run,

@@ -34,12 +34,7 @@ public sealed class LauncherReadsTheBuildTests(BuiltContent built) : IClassFixtu
     {
         bool? succeeded = null;
         PartsMgr.instance.StartGetParts(() => succeeded = true, _ => succeeded = false);
-        engine.StepUntil(() =>
-        {
-            if (succeeded is not null) return true;
-            Thread.Sleep(1);
-            return false;
-        }, 20_000, "the fetch of the parts list");
+        engine.StepWhileTransferring(() => succeeded is not null, "the fetch of the parts list");
         return succeeded!.Value;
     }
 

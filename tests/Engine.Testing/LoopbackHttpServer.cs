@@ -126,6 +126,14 @@ public sealed class LoopbackResponse(Stream stream, CancellationToken stopping)
         await BodyAsync(body);
     }
 
+    /// <summary>Breaks the connection off with a reset rather than an orderly close.</summary>
+    public void Reset()
+    {
+        if (stream is not NetworkStream network) throw new InvalidOperationException("Only a network connection can be reset");
+        network.Socket.LingerState = new LingerOption(true, 0);
+        network.Socket.Close();
+    }
+
     /// <summary>Sends nothing more until the server stops.</summary>
     public Task StallAsync() => Task.Delay(Timeout.Infinite, stopping);
 

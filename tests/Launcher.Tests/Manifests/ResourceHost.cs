@@ -53,8 +53,7 @@ sealed class ResourceHost : IDisposable
 
 static class PartsFetch
 {
-    /// <summary>Runs <see cref="PartsMgr.StartGetParts"/> to its end; true when it succeeded. The manual clock does not
-    /// sleep, so each frame waits a moment for the transfer threads.</summary>
+    /// <summary>Runs <see cref="PartsMgr.StartGetParts"/> to its end; true when it succeeded.</summary>
     public static bool GetParts(this TestEngine engine)
     {
         bool? succeeded = null;
@@ -63,12 +62,7 @@ static class PartsFetch
             Assert.Null(request);
             succeeded = false;
         });
-        engine.StepUntil(() =>
-        {
-            if (succeeded is not null) return true;
-            Thread.Sleep(1);
-            return false;
-        }, 20_000, "the fetch of the parts list");
+        engine.StepWhileTransferring(() => succeeded is not null, "the fetch of the parts list");
         return succeeded!.Value;
     }
 }

@@ -1,8 +1,7 @@
-using Engine.Testing;
+namespace Engine.Testing;
 
-namespace Engine.Tests.Web;
-
-static class TransferSteps
+/// <summary>Stepping a test engine while real network transfers run.</summary>
+public static class TransferSteps
 {
     /// <summary>Steps frames until the condition holds, letting the real transfer threads run between frames: the
     /// manual clock does not sleep, so without a pause the frame bound would pass before the network moved.</summary>

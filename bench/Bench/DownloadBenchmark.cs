@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Engine;
+using Net.Tests.Download;
+using norvane;
+
+namespace Bench;
+
+/// <summary>Our downloader against curl on the same nginx, one file after the other: 1000 small files and ten files
+/// of 20 MB. Each side writes into its own fresh folder; the figures are our time over curl's.</summary>
+public static class DownloadBenchmark
+{
+    const int SmallCount = 1000;
+    const int SmallBytes = 4 * 1024;
+    const int LargeCount = 10;
+    const int LargeBytes = 20 * 1024 * 1024;
+
+    public static void Run()
+    {
+        if (NginxServer.FindBinary() is null || FindOnPath("curl") is null)
+        {
+            Console.WriteLine("download: skipped, nginx and curl are both needed (./test.sh installs nginx; curl is the Debian package curl)");
+            return;
+        }
+        Log.ConsoleEnabled = false;
+        using var nginx = new NginxServer();
+        var small = Serve(nginx, "small", SmallCount, SmallBytes);
+        var large = Serve(nginx, "large", LargeCount, LargeBytes);
+        var output = Directory.CreateTempSubdirectory("download-bench-").FullName;
+        try
+        {
+            Compare("download_1000_small_files", small, SmallBytes, output);
+            Compare("download_10_files_20mb", large, LargeBytes, output);
+        }
+        finally
+        {
+            Directory.Delete(output, recursive: true);
+        }
+    }
+
+    static void Compare(string name, string[] urls, int bytes, string output)
+    {
+        double ours = Ours(urls, bytes, Path.Combine(output, name, "ours"));
+        double theirs = Curl(urls, bytes, Path.Combine(output, name, "curl"));
+        Console.WriteLine($"{name}_ours: {ours * 1000:F0} ms");
+        Console.WriteLine($"{name}_curl: {theirs * 1000:F0} ms");
+        Console.WriteLine($"{name}: {ours / theirs:F2} ratio");
+    }
+
+    static string[] Serve(NginxServer nginx, string folder, int count, int bytes)
+    {
+        var content = new byte[bytes];
+        new Random(bytes).NextBytes(content);
+        return Enumerable.Range(0, count).Select(i => nginx.Serve($"{folder}/{i}.bin", content)).ToArray();
+    }
+
+    /// <summary>Seconds our downloader takes for the files one after the other, frames run back to back on a real clock.</summary>
+    static double Ours(string[] urls, int bytes, string folder)
+    {
+        using var runtime = new EngineRuntime(new PlatformBackends(new SystemClock(), new ScriptedInput(), new HeadlessWindow())
+        {
+            Audio = new HeadlessAudio(),
+        });
+        var manager = DownloadMgr.instance;
+        manager.SetDownloadConfigPath(Path.Combine(folder, "DownloadConfig.json"));
+        manager.StartDownloadManager();
+        int next = 0, finished = 0;
+        void StartNext() => new DownloadObj().SetID(next.ToString()).SetUrl(urls[next]).SetFullPath(Path.Combine(folder, $"{next++}.bin"))
+            .SetContentLength(bytes).StartDownloadFile();
+        void OnFinished(DownloadObj download)
+        {
+            if (download.currentDownloadState != DownloadState.downloaded)
+                throw new InvalidOperationException($"download {download} ended {download.currentDownloadState}");
+            finished++;
+            if (next < urls.Length) StartNext();
+        }
+        manager.OnDownloadedAction += OnFinished;
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            StartNext();
+            while (finished < urls.Length) runtime.RunFrame();
+            return watch.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            manager.OnDownloadedAction -= OnFinished;
+            CheckFiles(folder, urls.Length, bytes);
+        }
+    }
+
+    /// <summary>Seconds one curl process takes for the same files in the same order.</summary>
+    static double Curl(string[] urls, int bytes, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string config = Path.Combine(folder, "curl.config");
+        File.WriteAllLines(config, urls.SelectMany((url, i) => new[] { $"url = \"{url}\"", $"output = \"{Path.Combine(folder, $"{i}.bin")}\"" }));
+        var watch = Stopwatch.StartNew();
+        using (var curl = Process.Start(new ProcessStartInfo("curl") { ArgumentList = { "--silent", "--fail", "--config", config } })!)
+        {
+            curl.WaitForExit();
+            if (curl.ExitCode != 0) throw new InvalidOperationException($"curl ended with code {curl.ExitCode}");
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        CheckFiles(folder, urls.Length, bytes);
+        return seconds;
+    }
+
+    static void CheckFiles(string folder, int count, int bytes)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var file = new FileInfo(Path.Combine(folder, $"{i}.bin"));
+            if (!file.Exists || file.Length != bytes)
+                throw new InvalidOperationException($"{file.FullName} was not downloaded whole");
+        }
+    }
+
+    static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(directory => Path.Combine(directory, program))
+            .FirstOrDefault(File.Exists);
+}

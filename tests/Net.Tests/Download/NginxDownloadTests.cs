@@ -1,0 +1,110 @@
+using norvane;
+
+namespace Net.Tests.Download;
+
+/// <summary>Downloads from a real nginx on loopback: whole files, resumed files and files already on disk.</summary>
+public sealed class NginxDownloadTests : IDisposable
+{
+    static readonly byte[] file = Enumerable.Range(0, 1000).Select(i => (byte)(i * 31 + 7)).ToArray();
+    readonly NginxServer nginx = new();
+    readonly DownloadHarness harness = new();
+
+    public void Dispose()
+    {
+        harness.Dispose();
+        nginx.Dispose();
+    }
+
+    [Fact]
+    public void AFreshFileIsSizedThenDownloadedWholeAndRenamed()
+    {
+        var download = harness.NewDownload("a.bin", nginx.Serve("Modules/Main/a.bin", file));
+
+        download.StartGetSize();
+        harness.StepUntilSized(download);
+        Assert.Equal((DownloadState.getSize, 1000), (download.currentDownloadState, download.sDownloadFileResult.contentLength));
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(["size a.bin", "progress a.bin", "finished a.bin downloaded"], harness.EventOutline());
+        Assert.Equal(file, File.ReadAllBytes(download.fullPath));
+        Assert.False(File.Exists(download.tmpPath));
+        Assert.Equal(["HEAD /Modules/Main/a.bin \"-\" 200 0", "GET /Modules/Main/a.bin \"bytes=0-\" 206 1000"], nginx.AccessLog(atLeast: 2));
+    }
+
+    [Fact]
+    public void APartialTmpResumesFromItsEndAndFetchesOnlyTheRest()
+    {
+        var download = harness.NewDownload("b.bin", nginx.Serve("b.bin", file), contentLength: 1000);
+        DownloadHarness.LeaveTmp(download, file[..400]);
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(DownloadState.downloaded, download.currentDownloadState);
+        Assert.Equal(file, File.ReadAllBytes(download.fullPath));
+        Assert.False(File.Exists(download.tmpPath));
+        Assert.Equal(["GET /b.bin \"bytes=400-\" 206 600"], nginx.AccessLog(atLeast: 1));
+    }
+
+    [Fact]
+    public void ACompleteTmpIsRenamedWithoutARequest()
+    {
+        var download = harness.NewDownload("c.bin", nginx.Serve("c.bin", file), contentLength: 1000);
+        DownloadHarness.LeaveTmp(download, file);
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(DownloadState.downloaded, download.currentDownloadState);
+        Assert.Equal(file, File.ReadAllBytes(download.fullPath));
+        Assert.False(File.Exists(download.tmpPath));
+        harness.Engine.AssertLogged("设置Range超出！ rangeFrom:1000 rangeTo:1000");
+        Assert.Empty(nginx.AccessLog());
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void ACompleteTargetIsKeptUnlessOverridden(bool isOverride, int requests)
+    {
+        var download = harness.NewDownload("d.bin", nginx.Serve("d.bin", file), contentLength: 1000).SetIsOverride(isOverride);
+        var old = file.Reverse().ToArray();
+        Directory.CreateDirectory(Path.GetDirectoryName(download.fullPath)!);
+        File.WriteAllBytes(download.fullPath, old);
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(DownloadState.downloaded, download.currentDownloadState);
+        Assert.Equal(isOverride ? file : old, File.ReadAllBytes(download.fullPath));
+        Assert.Equal(requests, nginx.AccessLog(atLeast: requests).Length);
+    }
+
+    [Theory]
+    [InlineData("icon", "icon.png")]
+    [InlineData("icon.bin", "icon.bin")]
+    public void TheSizeQueryNamesADotlessFileByItsContentType(string fileName, string expected)
+    {
+        var download = new DownloadObj().SetID("icon").SetUrl(nginx.Serve("UI/icon.png", file))
+            .SetParentPath(harness.TargetPath("")).SetFileName(fileName);
+
+        download.StartGetSize();
+        harness.StepUntilSized(download);
+
+        Assert.Equal(expected, download.fileName);
+        Assert.EndsWith(expected, download.fullPath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASizeQueryThatIsRefusedFails()
+    {
+        var download = harness.NewDownload("gone.bin", nginx.Url("gone.bin"));
+
+        download.StartGetSize();
+        harness.StepUntilSized(download);
+
+        Assert.Equal(["finished gone.bin failed"], harness.Events);
+        harness.Engine.AssertLogged("获取文件大小得到回应！code:404");
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Net.Tests.Download;
+
+/// <summary>An nginx of its own on a free loopback port, serving a temporary folder (byte ranges included), with its
+/// configuration, pid and logs in a temporary folder too, so it needs no root. The access log holds one line per
+/// request: method, path, the Range header, status and body bytes sent.</summary>
+public sealed class NginxServer : IDisposable
+{
+    public const string MissingMessage = "nginx is not installed (not on PATH): ./test.sh installs it (Debian package nginx)";
+
+    readonly Process process;
+    readonly string folder;
+
+    public NginxServer()
+    {
+        string binary = FindBinary() ?? throw new InvalidOperationException(MissingMessage);
+        folder = Directory.CreateTempSubdirectory("nginx-").FullName;
+        Root = Path.Combine(folder, "www");
+        Directory.CreateDirectory(Root);
+        Port = FreePort();
+        string config = Path.Combine(folder, "nginx.conf");
+        File.WriteAllText(config, Config(folder, Root, Port));
+        process = Process.Start(new ProcessStartInfo(binary)
+        {
+            ArgumentList = { "-p", folder, "-c", config, "-e", Path.Combine(folder, "error.log") },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        }) ?? throw new InvalidOperationException($"nginx at {binary} did not start");
+        WaitUntilListening();
+    }
+
+    public string Root { get; }
+    public int Port { get; }
+    public string AccessLogPath => Path.Combine(folder, "access.log");
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}/{path.TrimStart('/')}";
+
+    /// <summary>Writes a file below the served folder and returns its URL.</summary>
+    public string Serve(string path, byte[] content)
+    {
+        string file = Path.Combine(Root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, content);
+        return Url(path);
+    }
+
+    /// <summary>The access log's lines; nginx writes a line once the answer is sent, so this waits (bounded) for
+    /// at least <paramref name="atLeast"/> of them.</summary>
+    public string[] AccessLog(int atLeast = 0)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var lines = File.Exists(AccessLogPath) ? File.ReadAllLines(AccessLogPath) : [];
+            if (lines.Length >= atLeast || attempt == 200) return lines;
+            Thread.Sleep(10);
+        }
+    }
+
+    public static string? FindBinary() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Append("/usr/sbin")
+            .Select(directory => Path.Combine(directory, "nginx"))
+            .FirstOrDefault(File.Exists);
+
+    static string Config(string folder, string root, int port) => $$"""
+        daemon off;
+        master_process off;
+        pid {{folder}}/nginx.pid;
+        events { worker_connections 512; }
+        http {
+            log_format ranges '$request_method $uri "$http_range" $status $body_bytes_sent';
+            access_log {{folder}}/access.log ranges;
+            client_body_temp_path {{folder}}/client_body;
+            proxy_temp_path {{folder}}/proxy;
+            fastcgi_temp_path {{folder}}/fastcgi;
+            uwsgi_temp_path {{folder}}/uwsgi;
+            scgi_temp_path {{folder}}/scgi;
+            types { image/png png; application/octet-stream bin; }
+            default_type application/octet-stream;
+            keepalive_requests 100000;
+            server {
+                listen 127.0.0.1:{{port}};
+                root {{root}};
+            }
+        }
+        """;
+
+    static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    void WaitUntilListening()
+    {
+        for (int attempt = 0; attempt < 500; attempt++)
+        {
+            if (process.HasExited)
+                throw new InvalidOperationException($"nginx stopped at start-up: {ErrorLog()}");
+            try
+            {
+                using var client = new TcpClient();
+                client.Connect(IPAddress.Loopback, Port);
+                return;
+            }
+            catch (SocketException)
+            {
+                Thread.Sleep(10);
+            }
+        }
+        throw new InvalidOperationException($"nginx does not listen on port {Port}: {ErrorLog()}");
+    }
+
+    string ErrorLog()
+    {
+        string path = Path.Combine(folder, "error.log");
+        return File.Exists(path) ? File.ReadAllText(path) : "(no error log)";
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+        process.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
