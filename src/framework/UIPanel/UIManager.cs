@@ -71,7 +71,7 @@ public sealed class UIManager
         var panel = GetPanel(typeName);
         if (panel is null)
         {
-            Log.Error($"UIManager: panel '{typeName}' cannot be shown: it has no template (see the messages above)");
+            Log.Error($"UIManager: panel '{typeName}' cannot be shown; nothing is opened");
             return null;
         }
         BringToFront(panel);
