@@ -63,6 +63,12 @@ public sealed class RegistryTests
         dialog.Reset().setTitle("提示").setContent("确定要退出本次练习吗？").setBtns([new BtnModel("取消"), new BtnModel("确定")]);
         engine.Step();
         engine.AssertActive("Canvas/ConfirmPanel/Btns/Confirm");
+        // One button left stands in the middle of the row.
+        dialog.Reset().setBtns([new BtnModel("知道了")]);
+        engine.Step();
+        var row = ((RectTransform)engine.Object("Canvas/ConfirmPanel/Btns").Transform).WorldBounds;
+        var only = ((RectTransform)engine.Object("Canvas/ConfirmPanel/Btns/Cancel").Transform).WorldBounds;
+        Assert.Equal(row.Center.X, only.Center.X, 1);
         using var registry = JsonDocument.Parse(Resources.Load<TextAsset>(PanelRegistry.ResourcePath)!.Text);
         var types = registry.RootElement.GetProperty("panelInfoList").EnumerateArray().Select(e => e.GetProperty("panelTypeStr").GetString());
         Assert.Equal(["ConfirmPanel", "ToastPanel", "ModuleTopPanel", "ModuleStepPanel", "ModulePopPanel", "ModuleReturnPanel"], types);
