@@ -56,8 +56,17 @@ public sealed class UIManager
     }
 
     Dictionary<string, BasePanel> Panels => dicPanel ??= new Dictionary<string, BasePanel>(StringComparer.Ordinal);
-    List<BasePanel> Stack => lisPanel ??= new List<BasePanel>();
-    List<BasePanel> AlwaysTopPanels => lisAlwaysTopPanel ??= new List<BasePanel>();
+
+    // Panels left open when a scene ends without CleanPanel are destroyed with it; they are dropped from the lists,
+    // so they neither count as open nor get paused or resumed.
+    List<BasePanel> Stack => LivePanels(lisPanel ??= new List<BasePanel>());
+    List<BasePanel> AlwaysTopPanels => LivePanels(lisAlwaysTopPanel ??= new List<BasePanel>());
+
+    static List<BasePanel> LivePanels(List<BasePanel> panels)
+    {
+        panels.RemoveAll(panel => !EngineObject.IsAlive(panel));
+        return panels;
+    }
 
     public BasePanel? ShowPanel(UIPanelType panelType) => ShowPanel(panelType.ToString());
 

@@ -203,6 +203,24 @@ public sealed class UIManagerStackTests : IDisposable
     }
 
     [Fact]
+    public void PanelsLeftOpenWhenTheSceneEnds_NoLongerCountAsOpen()
+    {
+        Manager.ShowPanel(UIPanelType.ModuleTopPanel);
+        Manager.ShowPanel(UIPanelType.ToastPanel);
+
+        fixture.Load("Second");
+        Assert.Equal("ExamHintPanel", Manager.GetCurrentPanelType());
+        var top = Manager.ShowPanel(UIPanelType.ModuleTopPanel);
+        var toast = Manager.ShowPanel(UIPanelType.ToastPanel);
+        Manager.ShowPanel(UIPanelType.ModulePopPanel);
+
+        Assert.True(EngineObject.IsAlive(top) && EngineObject.IsAlive(toast));
+        Assert.DoesNotContain("面板已经存在于弹出列表中：ModuleTopPanel", fixture.Engine.Logs.Select(m => m.Text));
+        Assert.Equal("ModuleTopPanel.OnPause(ModulePopPanel)", ProbePanel.Journal.Single(e => e.Contains("OnPause")));
+        fixture.Engine.AssertNoErrors();
+    }
+
+    [Fact]
     public void PanelLookups_AnswerTheLiveInstance_OrNoneWithTheirMessages()
     {
         var panel = Manager.ShowPanel(UIPanelType.ModulePopPanel)!;
