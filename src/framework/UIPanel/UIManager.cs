@@ -78,11 +78,7 @@ public sealed class UIManager
             return ShowAgain(typeName);
 
         var panel = GetPanel(typeName);
-        if (panel is null)
-        {
-            Log.Error($"UIManager: panel '{typeName}' cannot be shown; nothing is opened");
-            return null;
-        }
+        if (panel is null) return null;
         BringToFront(panel);
 
         if (panel.thisWindowsType == UIWindowsType.AlwaysTop)
@@ -179,7 +175,8 @@ public sealed class UIManager
     BasePanel? LivePanel(string typeName) =>
         Panels.TryGetValue(typeName, out var panel) && EngineObject.IsAlive(panel) ? panel : null;
 
-    /// <summary>The instance for a type, created from its template on first need.</summary>
+    /// <summary>The instance for a type, created from its template on first need; none, with an error naming the type
+    /// and what is wrong, when there is no usable template.</summary>
     BasePanel? GetPanel(string typeName)
     {
         var live = LivePanel(typeName);
@@ -194,7 +191,7 @@ public sealed class UIManager
         var template = Resources.Load<SceneObject>(path);
         if (template is null)
         {
-            Log.Error($"UIManager: the template '{path}' of panel '{typeName}' is not among the resources");
+            Log.Error($"UIManager: the template '{path}' of panel '{typeName}' cannot be loaded from the resources");
             return null;
         }
         var canvas = CanvasTransfrom;

@@ -11,7 +11,7 @@ public sealed class PanelRegistryTests : IDisposable
     public void Dispose() => fixture.Dispose();
 
     [Theory]
-    [InlineData("SettingPanel", "the template 'UIPanel/NotWritten' of panel 'SettingPanel' is not among the resources")]
+    [InlineData("SettingPanel", "the template 'UIPanel/NotWritten' of panel 'SettingPanel' cannot be loaded from the resources")]
     [InlineData("DeleteAccountPanel", "the template 'UIPanel/PlainObject' of panel 'DeleteAccountPanel' has no panel behaviour")]
     [InlineData("UserErrorPanel", "has no template for 'UserErrorPanel'")]
     [InlineData("ProtocolPanel", "has no template for 'ProtocolPanel'")]
@@ -25,7 +25,7 @@ public sealed class PanelRegistryTests : IDisposable
 
         Assert.Null(shown);
         fixture.Engine.AssertLogged(reason, LogLevel.Error);
-        fixture.Engine.AssertLogged($"panel '{type}' cannot be shown", LogLevel.Error);
+        Assert.Single(fixture.Engine.Errors);
         Assert.Equal("ModuleTopPanel", Manager.GetCurrentPanelType());
         Assert.Equal(["Backdrop", "Menu", "ModuleTopPanel", "AlwaysTop"], fixture.CanvasChildren());
         Assert.DoesNotContain(ProbePanel.Journal, e => e.Contains("OnPause"));
