@@ -17,18 +17,15 @@ public sealed class UIManager
     Transform? canvasTransfrom;
     Transform? _alwaysTopTransfrom;
     readonly Dictionary<string, string> panelPathDic;
-    Dictionary<string, BasePanel>? dicPanel;
-    List<BasePanel>? lisPanel;
-    List<BasePanel>? lisAlwaysTopPanel;
+    readonly Dictionary<string, BasePanel> dicPanel = new(StringComparer.Ordinal);
+    /// <summary>The open panels that are not AlwaysTop, bottom first: the last is the current panel.</summary>
+    readonly List<BasePanel> lisPanel = new();
+    /// <summary>The open AlwaysTop panels in the order they were shown.</summary>
+    readonly List<BasePanel> lisAlwaysTopPanel = new();
 
     public readonly AllUIPanelInfo_Lua allUIPanelInfo_Lua = new();
 
-    UIManager()
-    {
-        lisPanel = new List<BasePanel>();
-        lisAlwaysTopPanel = new List<BasePanel>();
-        panelPathDic = PanelRegistryFile.Read();
-    }
+    UIManager() => panelPathDic = PanelRegistryFile.Read();
 
     /// <summary>The manager of this run, made (and the registry read) on first use.</summary>
     public static UIManager instance => (EngineRuntime.Current
@@ -55,12 +52,10 @@ public sealed class UIManager
         }
     }
 
-    Dictionary<string, BasePanel> Panels => dicPanel ??= new Dictionary<string, BasePanel>(StringComparer.Ordinal);
-
     // Panels left open when a scene ends without CleanPanel are destroyed with it; they are dropped from the lists,
     // so they neither count as open nor get paused or resumed.
-    List<BasePanel> Stack => LivePanels(lisPanel ??= new List<BasePanel>());
-    List<BasePanel> AlwaysTopPanels => LivePanels(lisAlwaysTopPanel ??= new List<BasePanel>());
+    List<BasePanel> Stack => LivePanels(lisPanel);
+    List<BasePanel> AlwaysTopPanels => LivePanels(lisAlwaysTopPanel);
 
     static List<BasePanel> LivePanels(List<BasePanel> panels)
     {
@@ -165,7 +160,7 @@ public sealed class UIManager
     public void CleanPanel()
     {
         Stack.Clear();
-        Panels.Clear();
+        dicPanel.Clear();
         AlwaysTopPanels.Clear();
     }
 
@@ -173,7 +168,7 @@ public sealed class UIManager
     public void ParseUIPanelTypeJson_Lua() { }
 
     BasePanel? LivePanel(string typeName) =>
-        Panels.TryGetValue(typeName, out var panel) && EngineObject.IsAlive(panel) ? panel : null;
+        dicPanel.TryGetValue(typeName, out var panel) && EngineObject.IsAlive(panel) ? panel : null;
 
     /// <summary>The instance for a type, created from its template on first need; none, with an error naming the type
     /// and what is wrong, when there is no usable template.</summary>
@@ -207,7 +202,7 @@ public sealed class UIManager
             EngineObject.Destroy(created);
             return null;
         }
-        Panels[typeName] = panel;
+        dicPanel[typeName] = panel;
         panel.OnStart();
         if (panel.thisWindowsType == UIWindowsType.AlwaysTop) created.Transform.SetParent(alwaysTopTransfrom, worldPositionStays: false);
         return panel;
