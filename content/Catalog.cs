@@ -9,7 +9,7 @@ public static class Catalog
     {
         BuiltInScenes = [LauncherScene.Build()],
         ModuleScenes = [PanelSampleScene.Build()],
-        ModuleTemplates = [StepItemTemplate.Template],
+        ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
         Panels = PanelTable.Entries,
         Sprites = [.. StepBadges.All(), .. HintCounts.All()],
         Sounds = InterfaceSounds.All,

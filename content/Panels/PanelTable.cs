@@ -1,10 +1,22 @@
+using ContentBuild.Documents;
 using ContentBuild.Registry;
 
 namespace Content;
 
-/// <summary>The panel registry: which object template each panel type opens. The panel types of the training
-/// runtime get their entries here as their templates are written; the host application's panels ship with it.</summary>
+/// <summary>The panel registry: which object template each panel type opens, and the panel templates of the module.
+/// The host application's panels ship with it. An entry whose template is still to be written is marked so; until
+/// then showing that panel logs that its template is missing.</summary>
 public static class PanelTable
 {
-    public static IReadOnlyList<PanelEntry> Entries { get; } = [];
+    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template];
+
+    public static IReadOnlyList<PanelEntry> Entries { get; } =
+    [
+        new("ConfirmPanel", ConfirmPanelTemplate.Path),
+        new("ToastPanel", "UIPanel/ToastPanel") { TemplatePending = true },
+        new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
+        new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },
+        new("ModulePopPanel", "UIPanel/ModulePopPanel") { TemplatePending = true },
+        new("ModuleReturnPanel", "UIPanel/ModuleReturnPanel") { TemplatePending = true },
+    ];
 }

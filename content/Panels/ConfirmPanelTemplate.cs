@@ -1,0 +1,57 @@
+using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
+using Engine;
+using norvane.fz;
+
+namespace Content;
+
+/// <summary>The general confirmation dialog: a dark rounded card over a dimmed screen with its title, a divider, the
+/// message, a muted hint and two pill buttons side by side (the first neutral, the second the blue of the app's
+/// accents). The dialog finds "title", "content", "hint" and "Btns" as children of its root, so they lie over the
+/// card rather than inside "Main". The buttons are laid out in a centred row, so a dialog with one button shows it
+/// in the middle.</summary>
+public static class ConfirmPanelTemplate
+{
+    public const string Path = "UIPanel/ConfirmPanel";
+    const string Name = "ConfirmPanel";
+
+    const float Width = 620, Height = 360;
+    const string Backdrop = "#0B0F14A6", Card = "#1E2731", CardEdge = "#2E3B48";
+    const string TitleColor = "#E4EAF0", ContentColor = "#C9D3DC", HintColor = "#8D9BA9";
+    const string NeutralFace = "#3A4857", AccentFace = "#4C9BE8", LabelColor = "#F2F5F8";
+
+    public static TemplateSpec Template { get; } = new(Path, Build());
+
+    static ObjectSpec Build()
+    {
+        var panel = Panels.Create(Name, Width, Height, card: Card, backdrop: Backdrop,
+            new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(CardEdge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
+            new ObjectSpec("Divider").At(RectSpec.At(0, 96, Width - 80, 2)).With(Ui.Shape(CardEdge, raycastTarget: false)));
+        return panel.With(new ComponentSpec(nameof(ConfirmPanel))).Add(
+            new ObjectSpec("title").At(RectSpec.At(0, 134, Width - 80, 48)).With(Ui.Text("提示", 30, TitleColor)),
+            new ObjectSpec("content").At(RectSpec.At(0, 22, Width - 100, 120)).With(Ui.Text("确定要执行此操作吗？", 24, ContentColor)),
+            new ObjectSpec("hint").At(RectSpec.At(0, -60, Width - 100, 32)).With(Ui.Text("", 18, HintColor)),
+            Buttons());
+    }
+
+    static ObjectSpec Buttons()
+    {
+        const string path = Name + "/Btns";
+        return new ObjectSpec("Btns").At(RectSpec.At(0, -126, Width - 80, 60))
+            .With(new ComponentSpec(nameof(HorizontalLayoutGroup))
+            {
+                ["spacing"] = 32f,
+                ["childAlignment"] = TextAnchor.MiddleCenter,
+                ["childControlWidth"] = false,
+                ["childControlHeight"] = false,
+                ["childForceExpandWidth"] = false,
+                ["childForceExpandHeight"] = false,
+            })
+            .Add(Button($"{path}/Cancel", "取消", NeutralFace), Button($"{path}/Confirm", "确定", AccentFace));
+    }
+
+    static ObjectSpec Button(string path, string label, string face) =>
+        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(0, 0, 200, 56))
+            .With(Ui.Shape(face, ImageShape.RoundedRect, radius: 28), Ui.Button(targetGraphic: path))
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 24, LabelColor)));
+}
