@@ -27,7 +27,7 @@ public sealed class MultiStepRoleHelper : Behaviour
         }
         var names = role.lisBtnName;
         if (lisStepEvents.Count < names.Count || Transform.ChildCount < names.Count)
-            Log.Error($"MultiStepRoleHelper on '{ObjectPath.Of(SceneObject)}': its role names {names.Count} parts, but it has {lisStepEvents.Count} entries and {Transform.ChildCount} hand children; give it one of each per part in the scene build");
+            Log.Error($"MultiStepRoleHelper on '{ObjectPath.Of(SceneObject)}': its role names {names.Count} parts, but it has entries for {lisStepEvents.Count} and hands (children) for {Transform.ChildCount}; give it one of each per part in the scene build");
         int parts = Math.Min(names.Count, Math.Min(lisStepEvents.Count, Transform.ChildCount));
         for (int i = 0; i < parts; i++)
         {
