@@ -1,0 +1,11 @@
+namespace norvane.fz;
+
+/// <summary>One step of a panel-based procedure; the fields mean what those of <see cref="ModuleStep"/> do.</summary>
+[Serializable]
+public sealed class ModuleStep2
+{
+    public string title = "";
+    public string describe = "";
+    public float timer;
+    public List<SubPause2> lisSubPause = new();
+}

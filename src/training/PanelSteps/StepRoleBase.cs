@@ -1,0 +1,16 @@
+using Engine;
+
+namespace norvane.fz;
+
+/// <summary>The answer checker of a pause in a panel-based procedure: shown when the pause is reached, it judges the
+/// names of the step buttons the learner presses.</summary>
+public abstract class StepRoleBase : Behaviour
+{
+    public abstract void Show();
+    public abstract void Show_Hint();
+    public abstract void Hide();
+
+    /// <summary>Judges a pressed button's name: <see cref="StepAnswer.Wrong"/>, <see cref="StepAnswer.Complete"/> or
+    /// <see cref="StepAnswer.PartDone"/>.</summary>
+    public abstract int OnComplete(string rightBtnName);
+}
