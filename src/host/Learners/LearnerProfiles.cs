@@ -9,28 +9,13 @@ public sealed class LearnerProfiles(HostDatabase database)
 {
     public const int MaxNameLength = 40;
 
-    public IReadOnlyList<Learner> All()
-    {
-        using var connection = database.Connect();
-        return connection.Query("SELECT id, name FROM learners ORDER BY id", r => new Learner(r.GetInt64(0), r.GetString(1)));
-    }
+    public const string DefaultName = "学员";
 
-    public Learner? Find(long id)
-    {
-        using var connection = database.Connect();
-        return connection.Query("SELECT id, name FROM learners WHERE id = $id", r => new Learner(r.GetInt64(0), r.GetString(1)),
-            ("$id", id)).FirstOrDefault();
-    }
+    public IReadOnlyList<Learner> All() => Select("ORDER BY id");
 
-    public Learner? Picked
-    {
-        get
-        {
-            using var connection = database.Connect();
-            return connection.Query("SELECT id, name FROM learners WHERE picked = 1",
-                r => new Learner(r.GetInt64(0), r.GetString(1))).FirstOrDefault();
-        }
-    }
+    public Learner? Find(long id) => Select("WHERE id = $id", ("$id", id)).FirstOrDefault();
+
+    public Learner? Picked => Select("WHERE picked = 1").FirstOrDefault();
 
     /// <summary>Adds a learner named <paramref name="name"/> (trimmed); a name that is empty, too long, has control
     /// characters or is taken throws <see cref="LearnerNameException"/>.</summary>
@@ -59,11 +44,7 @@ public sealed class LearnerProfiles(HostDatabase database)
     {
         var learner = Find(id) ?? throw new ArgumentException($"There is no learner {id} to pick", nameof(id));
         using (var connection = database.Connect())
-        {
-            using var transaction = connection.BeginTransaction();
             connection.Execute("UPDATE learners SET picked = (id = $id)", ("$id", id));
-            transaction.Commit();
-        }
         SignIn(learner);
         return learner;
     }
@@ -80,7 +61,12 @@ public sealed class LearnerProfiles(HostDatabase database)
         return Pick(first.Id);
     }
 
-    public const string DefaultName = "学员";
+    // The clause is fixed text of this class; values go in as parameters.
+    IReadOnlyList<Learner> Select(string clause, params (string Name, object? Value)[] parameters)
+    {
+        using var connection = database.Connect();
+        return connection.Query($"SELECT id, name FROM learners {clause}", r => new Learner(r.GetInt64(0), r.GetString(1)), parameters);
+    }
 
     static void SignIn(Learner learner)
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+using norvane.fz;
+
 namespace norvane.fzmodule;
 
 /// <summary>A learner's history as a CSV file for spreadsheets: UTF-8 with a byte-order mark (so Chinese opens
@@ -32,16 +34,16 @@ public static class HistoryCsv
 
     public static string ModeText(int mode) => mode switch
     {
-        norvane.fz.OPMode.Study => "学习",
-        norvane.fz.OPMode.Exam => "练习",
+        OPMode.Study => "学习",
+        OPMode.Exam => "练习",
         _ => mode.ToString(CultureInfo.InvariantCulture),
     };
 
     public static string ResultText(int result) => result switch
     {
-        norvane.fz.OPResult.StudyCompleted => "学习完成",
-        norvane.fz.OPResult.ExamPassed => "练习通过",
-        norvane.fz.OPResult.ExamFailed => "练习未通过",
+        OPResult.StudyCompleted => "学习完成",
+        OPResult.ExamPassed => "练习通过",
+        OPResult.ExamFailed => "练习未通过",
         _ => result.ToString(CultureInfo.InvariantCulture),
     };
 

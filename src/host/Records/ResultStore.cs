@@ -1,6 +1,8 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
+using norvane.fz;
+
 namespace norvane.fzmodule;
 
 /// <summary>The results of every run, kept in the host database.</summary>
@@ -51,7 +53,7 @@ public sealed class ResultStore(HostDatabase database)
             GROUP BY controller ORDER BY controller
             """,
             reader => new PassRate(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2)),
-            ("$learner", learnerId), ("$passed", norvane.fz.OPResult.ExamPassed), ("$failed", norvane.fz.OPResult.ExamFailed));
+            ("$learner", learnerId), ("$passed", OPResult.ExamPassed), ("$failed", OPResult.ExamFailed));
     }
 
     static ResultRecord Read(SqliteDataReader reader) => new(

@@ -19,17 +19,17 @@ public static class Global
     {
         get
         {
-            var answer = HostCalls.Call("FZGetCurOPItemModel", null);
+            var answer = HostCalls.Call("FZGetCurOPItemModel", NoAnswer);
             switch (answer)
             {
                 case JsonData { IsObject: true } data:
                     return new OPItemModel(data);
                 case string text when JsonMapper.ToObject(text) is { IsObject: true } parsed:
                     return new OPItemModel(parsed);
-                case null:
+                case var _ when ReferenceEquals(answer, NoAnswer):
                     return new OPItemModel();
                 default:
-                    Log.Error($"Host call 'FZGetCurOPItemModel' answered {answer.GetType().Name} '{answer}' instead of a JSON object; the procedure reads as empty");
+                    Log.Error($"Host call 'FZGetCurOPItemModel' answered '{answer ?? "null"}' instead of a JSON object; the procedure reads as empty");
                     return new OPItemModel();
             }
         }
@@ -69,6 +69,9 @@ public static class Global
     }
 
     public static void ShowSettingPanel() => HostCalls.Call("FZShowSettingPanel", null);
+
+    // Stands for the answer of a host that could not be called (already logged).
+    static readonly object NoAnswer = new();
 
     static int ModeOr(int id) => id == -1 ? curOPId : id;
 }

@@ -63,6 +63,17 @@ public sealed class GlobalTests : IDisposable
         engine.AssertLogged("isOnlyStudy");
     }
 
+    [Theory]
+    [InlineData("[1, 2]", "answered 'JsonData array:[1,2]' instead of a JSON object")]
+    [InlineData("not json", "answered 'null' instead of a JSON object")]
+    public void A_procedure_answer_that_is_not_an_object_reads_as_an_empty_record(string answer, string logged)
+    {
+        Host.Reset(OPMode.Study, answer);
+
+        Assert.Equal(new OPItemModel(), norvane.fz.Global.curOPItemModel);
+        engine.AssertLogged(logged);
+    }
+
     [Fact]
     public void Navigation_passes_item_and_mode_in_the_order_of_each_host_method()
     {
