@@ -6,9 +6,12 @@ namespace norvane.fzmodule;
 /// <summary>The host application of one engine run: the catalogue of the mounted content, the learners and results
 /// in the persistent data folder, and the procedure now open. Made on first use in a run, so a new run reads the
 /// content and the database afresh.</summary>
-public sealed class HostSession
+public sealed class HostSession : IFrameSystem
 {
-    HostSession(ProcedureCatalogue catalogue, HostDatabase database)
+    // A procedure switch whose scene has not loaded yet: what to go back to, and the frame it was asked in.
+    (Procedure? Previous, int PreviousMode, string Scene, int Frame)? switching;
+
+    HostSession(EngineRuntime runtime, ProcedureCatalogue catalogue, HostDatabase database)
     {
         Catalogue = catalogue;
         Database = database;
@@ -16,6 +19,8 @@ public sealed class HostSession
         Results = new ResultStore(database);
         Learners.SignInPicked();
         Global.curOPId = OPMode.Study;
+        runtime.AddSystem(FramePhase.EventSystem, this);
+        SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
     public static HostSession Current
@@ -24,7 +29,7 @@ public sealed class HostSession
         {
             var runtime = EngineRuntime.Current
                 ?? throw new InvalidOperationException("No engine is running: the host application lives in an engine run");
-            return runtime.Service(() => new HostSession(ProcedureCatalogue.Load(), HostDatabase.Open(AppFacts.PersistentDataPath)));
+            return runtime.Service(() => new HostSession(runtime, ProcedureCatalogue.Load(), HostDatabase.Open(AppFacts.PersistentDataPath)));
         }
     }
 
@@ -37,7 +42,8 @@ public sealed class HostSession
     public Procedure? Open { get; private set; }
 
     /// <summary>Opens the procedure's scene in the mode; an unknown procedure, an unknown mode or the exam of a
-    /// study-only procedure is logged and nothing changes.</summary>
+    /// study-only procedure is logged and nothing changes. The mode and record change at once, so the new scene reads
+    /// them from its first awake; if the scene then does not load, they go back.</summary>
     public void OpenProcedure(int itemId, int mode, string caller)
     {
         if (Catalogue.Find(itemId) is not { } procedure)
@@ -51,9 +57,27 @@ public sealed class HostSession
                 (mode == OPMode.Exam ? " (it is for study only)" : " (modes are 0 study and 1 exam)"));
             return;
         }
+        switching = (switching?.Previous ?? Open, switching?.PreviousMode ?? Global.curOPId, procedure.Scene, Time.FrameCount);
         Open = procedure;
         Global.curOPId = mode;
         SceneManager.LoadScene(procedure.Scene);
+    }
+
+    void OnSceneLoaded(Scene scene)
+    {
+        if (switching?.Scene == scene.Name) switching = null;
+    }
+
+    // Early in a frame: a scene that should have loaded by now did not. A switch asked during frame N loads at its end;
+    // one asked between frames (at start-up) at the end of N + 1; so the check waits until frame N + 2.
+    void IFrameSystem.Step()
+    {
+        if (switching is not { } failed || Time.FrameCount <= failed.Frame + 1) return;
+        switching = null;
+        Log.Error($"Procedure {Open?.Id} '{Open?.Name}' did not open: its scene '{failed.Scene}' failed to load; " +
+            $"the open procedure is {failed.Previous?.Id.ToString() ?? "none"} again, in mode {failed.PreviousMode}");
+        Open = failed.Previous;
+        Global.curOPId = failed.PreviousMode;
     }
 
     public const string StudyListScene = "OPListScene";

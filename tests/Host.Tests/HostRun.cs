@@ -14,7 +14,8 @@ public sealed class HostRun : IDisposable
               { "id": 12, "name": "消音", "parent": "主机操作", "isOnlyStudy": true, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 2, "scene": "ProcB" },
               { "id": 13, "name": "复位", "parent": "主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 3, "scene": "ProcC" } ] },
             { "name": "SJ9108", "procedures": [
-              { "id": 21, "name": "查询火警", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 1, "scene": "ProcA" } ] } ] }
+              { "id": 21, "name": "查询火警", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 1, "scene": "ProcA" },
+              { "id": 22, "name": "查询故障", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 2, "scene": "NoSuchScene" } ] } ] }
         """;
 
     static readonly string[] scenes = ["ProcA", "ProcB", "ProcC", "OPListScene", "OPExamListScene"];

@@ -57,13 +57,28 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(OPMode.Study, Bridge.curOPId);
     }
 
+    [Fact]
+    public void A_procedure_whose_scene_fails_to_load_leaves_the_open_one_described()
+    {
+        Open(13, OPMode.Study);
+
+        Open(22, OPMode.Exam);
+        run.Engine.Step();
+
+        run.Engine.AssertLogged("Procedure 22 '查询故障' did not open: its scene 'NoSuchScene' failed to load; the open procedure is 13 again, in mode 0", LogLevel.Error);
+        Assert.Equal("ProcC", SceneManager.ActiveScene.Name);
+        Assert.Equal(13, Bridge.curOPItemModel.id);
+        Assert.Equal(OPMode.Study, Bridge.curOPId);
+    }
+
     [Theory]
     [InlineData(11, OPMode.Study, 12)]
     [InlineData(12, OPMode.Study, 13)]
     [InlineData(11, OPMode.Exam, 13)] // the study-only procedure between is passed over
     [InlineData(13, OPMode.Study, null)] // the last of its controller; the next controller's list is another list
     [InlineData(13, OPMode.Exam, null)]
-    [InlineData(21, OPMode.Study, null)]
+    [InlineData(21, OPMode.Study, 22)]
+    [InlineData(22, OPMode.Exam, null)]
     [InlineData(99, OPMode.Study, null)]
     public void Next_is_the_following_procedure_of_the_controller_list_for_the_mode(int itemId, int mode, int? next)
     {
