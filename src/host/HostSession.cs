@@ -8,6 +8,9 @@ namespace norvane.fzmodule;
 /// content and the database afresh.</summary>
 public sealed class HostSession : IFrameSystem
 {
+    public const string StudyListScene = "OPListScene";
+    public const string ExamListScene = "OPExamListScene";
+
     // A procedure switch whose scene has not loaded yet: what to go back to, and the frame it was asked in.
     (Procedure? Previous, int PreviousMode, string Scene, int Frame)? switching;
 
@@ -79,9 +82,6 @@ public sealed class HostSession : IFrameSystem
         Open = failed.Previous;
         Global.curOPId = failed.PreviousMode;
     }
-
-    public const string StudyListScene = "OPListScene";
-    public const string ExamListScene = "OPExamListScene";
 
     /// <summary>Leaves the procedure for the list of the mode it was open in.</summary>
     public void OpenList() => SceneManager.LoadScene(Global.curOPId == OPMode.Exam ? ExamListScene : StudyListScene);
