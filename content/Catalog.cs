@@ -1,3 +1,4 @@
+using ContentBuild.Documents;
 using ContentBuild.Pipeline;
 
 namespace Content;
@@ -5,13 +6,18 @@ namespace Content;
 /// <summary>The authored content, gathered for the content build. Add a scene or template here once it is written.</summary>
 public static class Catalog
 {
-    public static ContentSet Create() => new()
+    public static ContentSet Create()
     {
-        BuiltInScenes = [LauncherScene.Build()],
-        ModuleScenes = [PanelSampleScene.Build()],
-        ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
-        Panels = PanelTable.Entries,
-        Sprites = [.. StepBadges.All(), .. HintCounts.All()],
-        Sounds = InterfaceSounds.All,
-    };
+        SceneSpec[] moduleScenes = [PanelSampleScene.Build()];
+        return new()
+        {
+            BuiltInScenes = [LauncherScene.Build()],
+            ModuleScenes = moduleScenes,
+            ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
+            ModuleTexts = [HostCatalogue.Build(moduleScenes)],
+            Panels = PanelTable.Entries,
+            Sprites = [.. StepBadges.All(), .. HintCounts.All()],
+            Sounds = InterfaceSounds.All,
+        };
+    }
 }

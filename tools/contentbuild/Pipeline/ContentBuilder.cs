@@ -8,7 +8,7 @@ namespace ContentBuild.Pipeline;
 
 /// <summary>Turns the content into the files of one build: built-in resources (scenes, templates, the panel registry,
 /// sprites, sounds, the code-signing public key beside them), and the "Main" module (the host bundle, scenes,
-/// templates) with its manifests in the packaged content and on the resource host.
+/// templates, texts) with its manifests in the packaged content and on the resource host.
 /// Every document is loaded by the engine before anything is written, so a broken document fails the build with the
 /// engine's own error.</summary>
 public static class ContentBuilder
@@ -41,6 +41,7 @@ public static class ContentBuilder
         }
         foreach (var scene in content.ModuleScenes) AddModuleDocument(module, documents, scene.File, scene.ToDocument());
         foreach (var template in content.ModuleTemplates) AddModuleDocument(module, documents, template.File, template.ToDocument());
+        foreach (var text in content.ModuleTexts) module.Add(text.File, Encoding.UTF8.GetBytes(text.Text));
         Manifests.AddTo(plan, module, host?.ManifestSigning);
 
         var templatePaths = content.BuiltInTemplates.Concat(content.ModuleTemplates).Select(t => t.Path).ToHashSet(StringComparer.Ordinal);

@@ -17,4 +17,10 @@ public sealed record ContentSet
     public IReadOnlyList<PanelEntry> Panels { get; init; } = [];
     public IReadOnlyList<SpriteSpec> Sprites { get; init; } = [];
     public IReadOnlyList<SoundSpec> Sounds { get; init; } = [];
+
+    /// <summary>Text files of the "Main" module that the host application reads, such as its catalogue.</summary>
+    public IReadOnlyList<ModuleText> ModuleTexts { get; init; } = [];
 }
+
+/// <summary>A text file of the "Main" module by its manifest key ("FZModule/Host/Catalogue.txt").</summary>
+public sealed record ModuleText(string File, string Text);

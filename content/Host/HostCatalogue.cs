@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+using ContentBuild.Documents;
+using ContentBuild.Pipeline;
+
+namespace Content;
+
+/// <summary>The host application's catalogue of procedures, grouped by controller in list order; each procedure has
+/// the seven keys the training runtime reads and the scene that runs it. Until the real procedures exist it offers
+/// the panel sample for study.</summary>
+public static class HostCatalogue
+{
+    public const string File = "FZModule/Host/Catalogue.txt";
+
+    sealed record Entry(int Id, string Name, string Parent, bool IsOnlyStudy, bool IsZhuJiItem, bool IsAuthThisToggle,
+        int ZhujiIndex, string Scene);
+
+    static readonly (string Controller, Entry[] Procedures)[] controllers =
+    [
+        ("示例控制器", [new Entry(1, "控制器面板示例", "主机操作", IsOnlyStudy: true, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, PanelSampleScene.Name)]),
+    ];
+
+    /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>
+    public static ModuleText Build(IEnumerable<SceneSpec> moduleScenes)
+    {
+        var scenes = moduleScenes.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var procedure in controllers.SelectMany(c => c.Procedures).Where(p => !scenes.Contains(p.Scene)))
+            throw new ContentException($"{File}: procedure {procedure.Id} '{procedure.Name}' opens the scene '{procedure.Scene}', which is not a scene of the module");
+
+        var document = new JsonObject
+        {
+            ["controllers"] = new JsonArray(controllers.Select(c => (JsonNode)new JsonObject
+            {
+                ["name"] = c.Controller,
+                ["procedures"] = new JsonArray(c.Procedures.Select(p => (JsonNode)new JsonObject
+                {
+                    ["id"] = p.Id,
+                    ["name"] = p.Name,
+                    ["parent"] = p.Parent,
+                    ["isOnlyStudy"] = p.IsOnlyStudy,
+                    ["isZhuJiItem"] = p.IsZhuJiItem,
+                    ["isAuthThisToggle"] = p.IsAuthThisToggle,
+                    ["zhujiIndex"] = p.ZhujiIndex,
+                    ["scene"] = p.Scene,
+                }).ToArray()),
+            }).ToArray()),
+        };
+        return new ModuleText(File, DocumentText.Write(document));
+    }
+}

@@ -1,0 +1,115 @@
+using Engine;
+using norvane.fz;
+
+namespace norvane.fzmodule;
+
+/// <summary>The host application of one engine run: the catalogue of the mounted content, the learners and results
+/// in the persistent data folder, and the procedure now open. Made on first use in a run, so a new run reads the
+/// content and the database afresh.</summary>
+public sealed class HostSession : IFrameSystem
+{
+    public const string StudyListScene = "OPListScene";
+    public const string ExamListScene = "OPExamListScene";
+
+    // A procedure switch whose scene has not loaded yet: what to go back to, and the frame it was asked in.
+    (Procedure? Previous, int PreviousMode, string Scene, int Frame)? switching;
+
+    HostSession(EngineRuntime runtime, ProcedureCatalogue catalogue, HostDatabase database)
+    {
+        Catalogue = catalogue;
+        Database = database;
+        Learners = new LearnerProfiles(database);
+        Results = new ResultStore(database);
+        Learners.SignInPicked();
+        Global.curOPId = OPMode.Study;
+        runtime.AddSystem(FramePhase.EventSystem, this);
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    public static HostSession Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current
+                ?? throw new InvalidOperationException("No engine is running: the host application lives in an engine run");
+            return runtime.Service(() => new HostSession(runtime, ProcedureCatalogue.Load(), HostDatabase.Open(AppFacts.PersistentDataPath)));
+        }
+    }
+
+    public ProcedureCatalogue Catalogue { get; }
+    public HostDatabase Database { get; }
+    public LearnerProfiles Learners { get; }
+    public ResultStore Results { get; }
+
+    /// <summary>The procedure whose scene is open (or was last open, from the list); null before the first.</summary>
+    public Procedure? Open { get; private set; }
+
+    /// <summary>Opens the procedure's scene in the mode; an unknown procedure, an unknown mode or the exam of a
+    /// study-only procedure is logged and nothing changes. The mode and record change at once, so the new scene reads
+    /// them from its first awake; if the scene then does not load, they go back.</summary>
+    public void OpenProcedure(int itemId, int mode, string caller)
+    {
+        if (Catalogue.Find(itemId) is not { } procedure)
+        {
+            Log.Error($"{caller}: no procedure {itemId} in the catalogue");
+            return;
+        }
+        if (!procedure.Offers(mode))
+        {
+            Log.Error($"{caller}: procedure {itemId} '{procedure.Name}' cannot be opened in mode {mode}" +
+                (mode == OPMode.Exam ? " (it is for study only)" : " (modes are 0 study and 1 exam)"));
+            return;
+        }
+        switching = (switching?.Previous ?? Open, switching?.PreviousMode ?? Global.curOPId, procedure.Scene, Time.FrameCount);
+        Open = procedure;
+        Global.curOPId = mode;
+        SceneManager.LoadScene(procedure.Scene);
+    }
+
+    void OnSceneLoaded(Scene scene)
+    {
+        if (switching?.Scene == scene.Name) switching = null;
+    }
+
+    // Early in a frame: a scene that should have loaded by now did not. A switch asked during frame N loads at its end;
+    // one asked between frames (at start-up) at the end of N + 1; so the check waits until frame N + 2.
+    void IFrameSystem.Step()
+    {
+        if (switching is not { } failed || Time.FrameCount <= failed.Frame + 1) return;
+        switching = null;
+        Log.Error($"Procedure {Open?.Id} '{Open?.Name}' did not open: its scene '{failed.Scene}' failed to load; " +
+            $"the open procedure is {failed.Previous?.Id.ToString() ?? "none"} again, in mode {failed.PreviousMode}");
+        Open = failed.Previous;
+        Global.curOPId = failed.PreviousMode;
+    }
+
+    /// <summary>Leaves the procedure for the list of the mode it was open in.</summary>
+    public void OpenList() => SceneManager.LoadScene(Global.curOPId == OPMode.Exam ? ExamListScene : StudyListScene);
+
+    /// <summary>Records a run's outcome for the signed-in learner; a result code outside 0..2 is logged and dropped.</summary>
+    public void Complete(int result, int itemId)
+    {
+        if (result is < OPResult.StudyCompleted or > OPResult.ExamFailed)
+        {
+            Log.Error($"FZCompleteMission: result {result} of procedure {itemId} is not a result code (0 study completed, 1 exam passed, 2 exam failed); not recorded");
+            return;
+        }
+        var learner = Learners.Picked ?? Learners.SignInPicked();
+        var procedure = Catalogue.Find(itemId);
+        if (procedure is null)
+            Log.Warning($"FZCompleteMission: procedure {itemId} is not in the catalogue; its result is recorded without a name");
+        Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
+            Global.curOPId, result, DateTimeOffset.UtcNow));
+    }
+
+    /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>
+    public string ExportHistory()
+    {
+        var learner = Learners.Picked ?? Learners.SignInPicked();
+        var folder = Path.Combine(AppFacts.PersistentDataPath, "Exports");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, $"history-{learner.Id}-{DateTime.Now:yyyyMMdd-HHmmss}.csv");
+        File.WriteAllBytes(file, HistoryCsv.Write(learner.Name, Results.History(learner.Id)));
+        return file;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using norvane.fz;
+
+namespace norvane.fzmodule;
+
+/// <summary>The learners of this device. One of them is picked at a time; the picked one is the signed-in account
+/// (<see cref="UserInfo"/>) whose results are recorded.</summary>
+public sealed class LearnerProfiles(HostDatabase database)
+{
+    public const int MaxNameLength = 40;
+
+    public const string DefaultName = "学员";
+
+    public IReadOnlyList<Learner> All() => Select("ORDER BY id");
+
+    public Learner? Find(long id) => Select("WHERE id = $id", ("$id", id)).FirstOrDefault();
+
+    public Learner? Picked => Select("WHERE picked = 1").FirstOrDefault();
+
+    /// <summary>Adds a learner named <paramref name="name"/> (trimmed); a name that is empty, too long, has control
+    /// characters or is taken throws <see cref="LearnerNameException"/>.</summary>
+    public Learner Create(string name)
+    {
+        name = CheckedName(name, exceptId: null);
+        using var connection = database.Connect();
+        long id = (long)connection.Scalar(
+            "INSERT INTO learners (name, created_at) VALUES ($name, $at) RETURNING id",
+            ("$name", name), ("$at", DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture)))!;
+        return new Learner(id, name);
+    }
+
+    public Learner Rename(long id, string name)
+    {
+        name = CheckedName(name, exceptId: id);
+        using var connection = database.Connect();
+        if (connection.Execute("UPDATE learners SET name = $name WHERE id = $id", ("$name", name), ("$id", id)) == 0)
+            throw new ArgumentException($"There is no learner {id} to rename", nameof(id));
+        if (Picked?.Id == id) UserInfo.username = name;
+        return new Learner(id, name);
+    }
+
+    /// <summary>Makes the learner the signed-in account.</summary>
+    public Learner Pick(long id)
+    {
+        var learner = Find(id) ?? throw new ArgumentException($"There is no learner {id} to pick", nameof(id));
+        using (var connection = database.Connect())
+            connection.Execute("UPDATE learners SET picked = (id = $id)", ("$id", id));
+        SignIn(learner);
+        return learner;
+    }
+
+    /// <summary>Signs in the picked learner, or a first learner "学员" on a device that has none picked.</summary>
+    public Learner SignInPicked()
+    {
+        if (Picked is { } picked)
+        {
+            SignIn(picked);
+            return picked;
+        }
+        var first = All().FirstOrDefault() ?? Create(DefaultName);
+        return Pick(first.Id);
+    }
+
+    // The clause is fixed text of this class; values go in as parameters.
+    IReadOnlyList<Learner> Select(string clause, params (string Name, object? Value)[] parameters)
+    {
+        using var connection = database.Connect();
+        return connection.Query($"SELECT id, name FROM learners {clause}", r => new Learner(r.GetInt64(0), r.GetString(1)), parameters);
+    }
+
+    static void SignIn(Learner learner)
+    {
+        UserInfo.userId = learner.Id.ToString(CultureInfo.InvariantCulture);
+        UserInfo.username = learner.Name;
+    }
+
+    string CheckedName(string name, long? exceptId)
+    {
+        name = (name ?? "").Trim();
+        if (name.Length == 0) throw new LearnerNameException("学员姓名不能为空");
+        if (name.Length > MaxNameLength) throw new LearnerNameException($"学员姓名不能超过{MaxNameLength}个字");
+        if (name.Any(char.IsControl)) throw new LearnerNameException("学员姓名不能包含控制字符");
+        if (All().Any(l => l.Name == name && l.Id != exceptId)) throw new LearnerNameException($"已有名为“{name}”的学员");
+        return name;
+    }
+}

@@ -1,0 +1,38 @@
+using Engine;
+using norvane;
+
+namespace norvane.fzmodule;
+
+/// <summary>The navigation the training runtime calls by name: the mode and record of the open procedure, opening
+/// procedures and the lists, and recording results. Keep the members exactly these: the runtime finds them by name,
+/// one of each.</summary>
+public static class Global
+{
+    /// <summary>The mode of the open procedure: 0 study, 1 exam.</summary>
+    public static int curOPId;
+
+    /// <summary>The open procedure's record with its seven keys; before any procedure is open, one with id -1.</summary>
+    public static JsonData FZGetCurOPItemModel() =>
+        HostSession.Current.Open?.ToItemJson() ?? Procedure.None.ToItemJson();
+
+    public static void FZJumpOPScene(int itemId, int mode) =>
+        HostSession.Current.OpenProcedure(itemId, mode, nameof(FZJumpOPScene));
+
+    public static void FZJumpNextOPScene(int mode, int itemId)
+    {
+        var session = HostSession.Current;
+        if (session.Catalogue.Next(itemId, mode) is { } next)
+            session.OpenProcedure(next.Id, mode, nameof(FZJumpNextOPScene));
+        else
+            Log.Warning($"FZJumpNextOPScene: no procedure follows {itemId} in mode {mode}; staying");
+    }
+
+    public static bool FZJudgeHasNextOPScene(int mode, int itemId) => HostSession.Current.Catalogue.Next(itemId, mode) is not null;
+
+    public static void FZCompleteMission(int result, int itemId) => HostSession.Current.Complete(result, itemId);
+
+    public static void FZJumpOPListScene() => HostSession.Current.OpenList();
+
+    public static void FZShowSettingPanel() =>
+        Log.Warning("FZShowSettingPanel: this host build has no settings panel yet; nothing is shown");
+}

@@ -1,0 +1,18 @@
+namespace norvane.fzmodule;
+
+/// <summary>One outcome of a run: who, which procedure (named as it was then), in which mode, with which result
+/// (0 study completed, 1 exam passed, 2 exam failed) and when.</summary>
+public sealed record ResultRecord(
+    long LearnerId,
+    int ProcedureId,
+    string ProcedureName,
+    string Controller,
+    int Mode,
+    int Result,
+    DateTimeOffset CompletedAt);
+
+/// <summary>The exam runs of one controller and how many of them passed.</summary>
+public sealed record PassRate(string Controller, int Attempts, int Passed)
+{
+    public double Rate => Attempts == 0 ? 0 : (double)Passed / Attempts;
+}

@@ -1,0 +1,53 @@
+using Microsoft.Data.Sqlite;
+
+namespace norvane.fzmodule;
+
+/// <summary>The steps that bring a database file from its schema version to the current one, each in one
+/// transaction with the version it reaches, so a file is never left between two versions.</summary>
+static class SchemaMigrations
+{
+    static readonly string[] steps =
+    [
+        // 1: learner profiles and the results of their runs. Procedure name and controller are kept with each result,
+        // so the history still reads right after the catalogue changes.
+        """
+        CREATE TABLE learners (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL UNIQUE,
+            created_at TEXT NOT NULL,
+            picked INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE results (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            learner_id INTEGER NOT NULL REFERENCES learners(id),
+            procedure_id INTEGER NOT NULL,
+            procedure_name TEXT NOT NULL,
+            controller TEXT NOT NULL,
+            mode INTEGER NOT NULL,
+            result INTEGER NOT NULL,
+            completed_at TEXT NOT NULL);
+        CREATE INDEX results_by_learner ON results(learner_id, procedure_id, id);
+        """,
+    ];
+
+    public static int LatestVersion => steps.Length;
+
+    public static void Apply(SqliteConnection connection, string file)
+    {
+        connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        int version = CurrentVersion(connection);
+        if (version > LatestVersion)
+            throw new InvalidDataException(
+                $"The database '{file}' has schema version {version}, newer than this application's {LatestVersion}; update the application");
+        for (int next = version + 1; next <= LatestVersion; next++)
+        {
+            using var transaction = connection.BeginTransaction();
+            connection.Execute(steps[next - 1]);
+            connection.Execute("DELETE FROM schema_version");
+            connection.Execute("INSERT INTO schema_version (version) VALUES ($version)", ("$version", next));
+            transaction.Commit();
+        }
+    }
+
+    public static int CurrentVersion(SqliteConnection connection) =>
+        connection.Scalar("SELECT version FROM schema_version") is long version ? (int)version : 0;
+}

@@ -1,0 +1,70 @@
+using System.Reflection;
+using Engine;
+
+namespace norvane.fz;
+
+/// <summary>Reaches the host's navigation type by reflection. Everything is looked up again on every call: the host
+/// assembly may be loaded after a scene starts, and nothing of it is kept. A host that is not loaded, or lacks a
+/// member, is logged and answered with the caller's default; what a host member throws reaches the caller.</summary>
+static class HostCalls
+{
+    public const string HostAssemblyName = "HostAssembly";
+    public const string NavigationTypeName = "norvane.fzmodule.Global";
+
+    /// <summary>Where the host assembly is found: the one loaded under its name, from bytes or beside the application.
+    /// Tests put a navigation type of their own in its place.</summary>
+    internal static Func<Assembly?> FindHostAssembly = DefaultHostAssembly;
+
+    internal static Assembly? DefaultHostAssembly() => LoadedAssemblies.Find(HostAssemblyName);
+
+    public static Assembly? HostAssembly() => FindHostAssembly();
+
+    const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    const BindingFlags PublicStatic = BindingFlags.Static | BindingFlags.Public;
+
+    /// <summary>The host's navigation type, or null (logged) when no host is loaded or it has no such type.</summary>
+    public static Type? NavigationType(string member)
+    {
+        if (HostAssembly() is not { } assembly)
+        {
+            Log.Error($"Host call '{member}' not made: no host application is loaded (no assembly '{HostAssemblyName}')");
+            return null;
+        }
+        try
+        {
+            return TypeLookup.Find(assembly, NavigationTypeName);
+        }
+        catch (Exception e) when (e is TypeLoadException or AmbiguousMatchException)
+        {
+            Log.Error($"Host call '{member}' not made: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The value of the host's static int field, or <paramref name="fallback"/>.</summary>
+    public static int ReadInt(string fieldName, int fallback)
+    {
+        if (NavigationType(fieldName) is not { } type) return fallback;
+        var fields = type.GetFields(StaticFields).Where(f => f.Name == fieldName).ToArray();
+        if (fields is not [var field] || field.FieldType != typeof(int))
+        {
+            Log.Error($"Host call '{fieldName}' not made: '{NavigationTypeName}' needs exactly one static int field of that name, it has {fields.Length}");
+            return fallback;
+        }
+        return (int)field.GetValue(null)!;
+    }
+
+    /// <summary>Calls the host's public static method and returns its result, or <paramref name="fallback"/> when the
+    /// host or the method is missing.</summary>
+    public static object? Call(string methodName, object? fallback, params object[] arguments)
+    {
+        if (NavigationType(methodName) is not { } type) return fallback;
+        int count = type.GetMethods(PublicStatic).Count(m => m.Name == methodName);
+        if (count != 1)
+        {
+            Log.Error($"Host call '{methodName}' not made: '{NavigationTypeName}' needs exactly one public static method of that name, it has {count}");
+            return fallback;
+        }
+        return StaticMethods.Invoke(type, methodName, arguments);
+    }
+}

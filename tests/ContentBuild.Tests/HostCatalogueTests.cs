@@ -1,0 +1,30 @@
+using System.Text.Json.Nodes;
+using ContentBuild.Documents;
+using ContentBuild.Pipeline;
+
+namespace ContentBuild.Tests;
+
+public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<BuiltContent>
+{
+    [Fact]
+    public void The_module_carries_the_catalogue_with_the_panel_sample_for_study_only()
+    {
+        var file = Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt");
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(built.HostedModule, "FZModule", "Host", "Catalogue.txt")));
+
+        var procedure = JsonNode.Parse(File.ReadAllText(file))!["controllers"]![0]!["procedures"]![0]!;
+
+        Assert.Equal(Content.PanelSampleScene.Name, (string?)procedure["scene"]);
+        Assert.True((bool)procedure["isOnlyStudy"]!);
+        foreach (var key in new[] { "id", "name", "parent", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
+            Assert.NotNull(procedure[key]);
+    }
+
+    [Fact]
+    public void A_procedure_whose_scene_is_not_in_the_module_fails_the_build()
+    {
+        var error = Assert.Throws<ContentException>(() => Content.HostCatalogue.Build([new SceneSpec("Other")]));
+
+        Assert.Contains("opens the scene 'PanelSample', which is not a scene of the module", error.Message);
+    }
+}

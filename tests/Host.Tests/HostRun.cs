@@ -1,0 +1,65 @@
+using Engine;
+using Engine.Testing;
+
+namespace Host.Tests;
+
+/// <summary>A content folder with a catalogue and small procedure and list scenes, and a data folder that outlives
+/// the engine runs started on it, so a test can restart the application and read what the last run stored.</summary>
+public sealed class HostRun : IDisposable
+{
+    public const string Catalogue = """
+        { "controllers": [
+            { "name": "HW5000H", "procedures": [
+              { "id": 11, "name": "自检", "parent": "主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 1, "scene": "ProcA" },
+              { "id": 12, "name": "消音", "parent": "主机操作", "isOnlyStudy": true, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 2, "scene": "ProcB" },
+              { "id": 13, "name": "复位", "parent": "主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 3, "scene": "ProcC" } ] },
+            { "name": "SJ9108", "procedures": [
+              { "id": 21, "name": "查询火警", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 1, "scene": "ProcA" },
+              { "id": 22, "name": "查询故障", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 2, "scene": "NoSuchScene" } ] } ] }
+        """;
+
+    static readonly string[] scenes = ["ProcA", "ProcB", "ProcC", "OPListScene", "OPExamListScene"];
+
+    readonly string root = Directory.CreateTempSubdirectory("host-test-").FullName;
+
+    public HostRun(string? catalogue = Catalogue)
+    {
+        Directory.CreateDirectory(Path.Combine(ContentFolder, "Scenes"));
+        foreach (var scene in scenes)
+            File.WriteAllText(Path.Combine(ContentFolder, "Scenes", scene + ".scene.txt"),
+                $$"""{ "scene": "{{scene}}", "objects": [ { "name": "{{scene}}Root" } ] }""");
+        if (catalogue is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(ContentFolder, "FZModule", "Host"));
+            File.WriteAllText(Path.Combine(ContentFolder, "FZModule", "Host", "Catalogue.txt"), catalogue);
+        }
+        Engine = Start();
+    }
+
+    public string ContentFolder => Path.Combine(root, "content");
+    public string DataFolder => Path.Combine(root, "data");
+
+    public TestEngine Engine { get; private set; }
+
+    /// <summary>Ends the engine run and starts a new one on the same data folder, as the application starts again.</summary>
+    public void Restart()
+    {
+        Engine.Dispose();
+        Engine = Start();
+    }
+
+    TestEngine Start()
+    {
+        var engine = new TestEngine(facts: f => f.PersistentDataPath = DataFolder);
+        Resources.Mount(ContentFolder);
+        App.Main();
+        return engine;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try { Directory.Delete(root, recursive: true); }
+        catch (IOException) { }
+    }
+}

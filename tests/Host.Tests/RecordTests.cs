@@ -1,0 +1,196 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using norvane.fz;
+using norvane.fzmodule;
+using Bridge = norvane.fz.Global;
+
+namespace Host.Tests;
+
+/// <summary>Results, learners and the database file, across restarts of the application on one data folder.</summary>
+public sealed class RecordTests : IDisposable
+{
+    readonly HostRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    static HostSession Session => HostSession.Current;
+
+    void Finish(int itemId, int mode, int result = -1)
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = itemId }, mode);
+        run.Engine.Step();
+        Bridge.CompleteMission(result);
+    }
+
+    [Fact]
+    public void Every_outcome_is_recorded_for_the_learner_and_survives_a_restart()
+    {
+        Finish(11, OPMode.Study);
+        Finish(11, OPMode.Exam, OPResult.ExamFailed);
+        Finish(11, OPMode.Exam);
+        Finish(21, OPMode.Exam, OPResult.ExamFailed);
+        long learner = Session.Learners.Picked!.Id;
+
+        run.Restart();
+
+        Assert.Equal(learner.ToString(), UserInfo.userId);
+        var history = Session.Results.History(learner);
+        Assert.Equal(
+        [
+            (11, "自检", "HW5000H", 0, 0), (11, "自检", "HW5000H", 1, 2), (11, "自检", "HW5000H", 1, 1), (21, "查询火警", "SJ9108", 1, 2),
+        ], history.Select(r => (r.ProcedureId, r.ProcedureName, r.Controller, r.Mode, r.Result)));
+        Assert.All(history, r => Assert.Equal(learner, r.LearnerId));
+        Assert.True(history.Zip(history.Skip(1)).All(pair => pair.First.CompletedAt <= pair.Second.CompletedAt));
+
+        Assert.Equal([(11, 1), (21, 2)], Session.Results.LastResults(learner).Select(r => (r.ProcedureId, r.Result)));
+        Assert.Equal([new PassRate("HW5000H", 2, 1), new PassRate("SJ9108", 1, 0)], Session.Results.PassRates(learner));
+        Assert.Equal(0.5, Session.Results.PassRates(learner)[0].Rate);
+    }
+
+    [Fact]
+    public void Results_go_to_the_picked_learner_only()
+    {
+        var first = Session.Learners.Picked!;
+        var second = Session.Learners.Create("李四");
+        Session.Learners.Pick(second.Id);
+        Assert.Equal(second.Id.ToString(), UserInfo.userId);
+
+        Finish(13, OPMode.Exam);
+
+        Assert.Empty(Session.Results.History(first.Id));
+        Assert.Equal([13], Session.Results.History(second.Id).Select(r => r.ProcedureId));
+        run.Restart();
+        Assert.Equal(second, Session.Learners.Picked);
+    }
+
+    [Fact]
+    public void A_result_code_out_of_range_is_not_recorded()
+    {
+        Finish(11, OPMode.Exam, result: 7);
+
+        run.Engine.AssertLogged("result 7 of procedure 11 is not a result code");
+        Assert.Empty(Session.Results.History(Session.Learners.Picked!.Id));
+    }
+
+    [Fact]
+    public void A_name_with_quotes_and_sql_text_is_stored_and_read_back_exactly()
+    {
+        const string name = "O'Brien \"Bob\"; DROP TABLE learners;--";
+        const string renamed = "x' OR '1'='1";
+        var learner = Session.Learners.Create(name);
+        Assert.Equal(name, learner.Name);
+        Session.Learners.Rename(learner.Id, renamed);
+
+        run.Restart();
+
+        Assert.Equal([LearnerProfiles.DefaultName, renamed], Session.Learners.All().Select(l => l.Name));
+        Assert.Equal(renamed, Session.Learners.Find(learner.Id)!.Name);
+    }
+
+    [Theory]
+    [InlineData("   ", "学员姓名不能为空")]
+    [InlineData("学员", "已有名为“学员”的学员")]
+    [InlineData(" 学员 ", "已有名为“学员”的学员")]
+    [InlineData("a\tb", "学员姓名不能包含控制字符")]
+    [InlineData("12345678901234567890123456789012345678901", "学员姓名不能超过40个字")]
+    public void A_name_that_cannot_be_used_is_refused_with_a_message_for_the_learner(string name, string message)
+    {
+        var error = Assert.Throws<LearnerNameException>(() => Session.Learners.Create(name));
+
+        Assert.Equal(message, error.Message);
+        Assert.Single(Session.Learners.All());
+    }
+
+    [Fact]
+    public void A_learner_keeps_their_own_name_on_rename_and_the_first_start_signs_in_a_default_learner()
+    {
+        var learner = Assert.Single(Session.Learners.All());
+        Assert.Equal(LearnerProfiles.DefaultName, learner.Name);
+        Assert.Equal(learner, Session.Learners.Picked);
+
+        Assert.Equal(learner with { Name = "学员" }, Session.Learners.Rename(learner.Id, " 学员 "));
+        Assert.Equal("学员", UserInfo.username);
+    }
+
+    [Fact]
+    public void The_history_exports_as_quoted_utf8_csv_with_a_byte_order_mark()
+    {
+        var at = new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero);
+        var history = new[]
+        {
+            new ResultRecord(1, 11, "自检", "HW5000H", OPMode.Study, OPResult.StudyCompleted, at),
+            new ResultRecord(1, 13, "复位 \"快速\", 全部", "SJ9108", OPMode.Exam, OPResult.ExamFailed, at),
+        };
+
+        var bytes = HistoryCsv.Write("=HYPERLINK(\"x\")", history);
+
+        Assert.Equal([0xEF, 0xBB, 0xBF], bytes[..3]);
+        string local = at.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss");
+        Assert.Equal(
+            "\"学员\",\"控制器\",\"流程编号\",\"流程\",\"模式\",\"结果\",\"完成时间\"\r\n" +
+            $"\"'=HYPERLINK(\"\"x\"\")\",\"HW5000H\",\"11\",\"自检\",\"学习\",\"学习完成\",\"{local}\"\r\n" +
+            $"\"'=HYPERLINK(\"\"x\"\")\",\"SJ9108\",\"13\",\"复位 \"\"快速\"\", 全部\",\"练习\",\"练习未通过\",\"{local}\"\r\n",
+            Encoding.UTF8.GetString(bytes[3..]));
+    }
+
+    [Fact]
+    public void The_export_file_holds_the_picked_learners_history()
+    {
+        Finish(11, OPMode.Exam);
+
+        var file = Session.ExportHistory();
+
+        Assert.StartsWith(Path.Combine(run.DataFolder, "Exports"), file);
+        var lines = Encoding.UTF8.GetString(File.ReadAllBytes(file)[3..]).Split("\r\n");
+        Assert.StartsWith("\"学员\",\"控制器\",\"流程编号\"", lines[0]);
+        Assert.StartsWith("\"学员\",\"HW5000H\",\"11\",\"自检\",\"练习\",\"练习通过\",", lines[1]);
+        Assert.Equal([""], lines[2..]);
+    }
+
+    [Fact]
+    public void The_database_is_one_file_at_the_current_schema_version()
+    {
+        string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
+        Assert.Equal(file, Session.Database.Path);
+        Assert.Equal(1, Session.Database.SchemaVersion());
+
+        run.Restart();
+
+        Assert.Equal(1, Session.Database.SchemaVersion());
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM schema_version";
+        Assert.Equal(1L, command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_application_is_refused_untouched()
+    {
+        var folder = Directory.CreateTempSubdirectory("host-db-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, HostDatabase.FileName);
+            using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "CREATE TABLE schema_version (version INTEGER NOT NULL); INSERT INTO schema_version VALUES (9);";
+                command.ExecuteNonQuery();
+            }
+
+            var error = Assert.Throws<InvalidDataException>(() => HostDatabase.Open(folder));
+
+            Assert.Contains("schema version 9, newer than this application's 1", error.Message);
+            using var check = new SqliteConnection($"Data Source={file};Pooling=False");
+            check.Open();
+            using var tables = check.CreateCommand();
+            tables.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE name = 'results'";
+            Assert.Equal(0L, tables.ExecuteScalar());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
