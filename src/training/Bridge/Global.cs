@@ -8,6 +8,12 @@ namespace norvane.fz;
 /// other procedures and the list, and where results go. Every member asks the host anew.</summary>
 public static class Global
 {
+    /// <summary>The sound manager.</summary>
+    public static AudioMgr AudioMgr => AudioMgr.instance;
+
+    /// <summary>The click of an interface button, at full volume scale.</summary>
+    public static void PlayClickSound() => AudioMgr.PlayOneShot(SoundType.Click, 1f);
+
     /// <summary>The loaded host application assembly, or null.</summary>
     public static Assembly? gameAss => HostCalls.HostAssembly();
 

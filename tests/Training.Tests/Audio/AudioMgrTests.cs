@@ -31,6 +31,18 @@ public sealed class AudioMgrTests : IDisposable
     }
 
     [Fact]
+    public void TheBridgeReachesTheManagerAndPlaysTheClickAtFullScale()
+    {
+        Assert.Same(AudioMgr.instance, Global.AudioMgr);
+
+        Global.PlayClickSound();
+        Engine.Step();
+
+        var played = Assert.Single(Engine.Audio.Sounds);
+        Assert.Equal(("btn_normal", 0.5f), (played.Clip.Name, played.Volume));
+    }
+
+    [Fact]
     public void WithAnEmptyStoreMusicAndEffectsAreAtHalfAndNarrationIsFull()
     {
         var audio = AudioMgr.instance;
