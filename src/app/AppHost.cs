@@ -39,6 +39,9 @@ public static class AppHost
                 AppFacts.Current.PersistentDataPath = Path.GetFullPath(options.DataDir);
                 _ = AppFacts.PersistentDataPath; // reading it creates the folder
             }
+            if (options.Editor) EditorMode.Enter();
+            if (options.Api is not null) MainNetMgr.instance.ip = options.Api;
+            if (options.ResUrl is not null) MainGlobal.resUrl = options.ResUrl;
             int frames = RunEngine(options, scenes ?? BuiltInScenes.Create());
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;

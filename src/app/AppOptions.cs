@@ -20,12 +20,25 @@ public sealed record AppOptions
     /// <summary>Where the active UI objects are written as JSON when the run ends.</summary>
     public string? DumpUi { get; init; }
 
+    /// <summary>The server API endpoint for this run, instead of the deployment's.</summary>
+    public string? Api { get; init; }
+
+    /// <summary>The resource host's module root for this run, until the server configures another.</summary>
+    public string? ResUrl { get; init; }
+
+    /// <summary>Development mode: the platform reports the editor and the host assembly is the locally built one.</summary>
+    public bool Editor { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage =
         """
         usage: FireTrainer [options]
           --data-dir DIR      folder for data kept between runs (created if missing)
+          --api URL           server API endpoint (absolute http or https URL)
+          --res-url URL       root URL of the module folders on the resource host
+          --editor            development mode: the platform reports the editor and the host
+                              application is the one built from src/host, not the bundle's
           --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
           --frames N          stop after N frames (N > 0)
           --screenshot FILE   write the last frame as PNG (needs --frames N and a window)
@@ -49,7 +62,7 @@ public sealed record AppOptions
             var arg = args[i];
             if (!arg.StartsWith('-'))
                 return Fail($"unexpected argument '{arg}': options start with --");
-            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--frames" or "--screenshot")
+            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor")
                 return Fail($"{arg} is given twice");
 
             // A flag's value is the next argument, unless that is missing or is itself a flag.
@@ -59,6 +72,15 @@ public sealed record AppOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true };
+                    break;
+                case "--api" or "--res-url":
+                    var url = Value();
+                    if (url is null) return Fail($"{arg} needs a URL: {arg} URL");
+                    if (!IsWebUrl(url)) return Fail($"{arg} needs an absolute http or https URL, not '{url}'");
+                    options = arg == "--api" ? options with { Api = url } : options with { ResUrl = url };
                     break;
                 case "--data-dir":
                     var dir = Value();
@@ -95,6 +117,11 @@ public sealed record AppOptions
     }
 
     static AppOptionsResult Fail(string error) => new(null, error);
+
+    static bool IsWebUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 }
 
 /// <summary>Either the options or the error that stopped parsing.</summary>

@@ -1,3 +1,4 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Launcher.Tests")]
+[assembly: InternalsVisibleTo("App.Tests")]

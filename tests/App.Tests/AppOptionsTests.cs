@@ -11,6 +11,10 @@ public sealed class AppOptionsTests
           new AppOptions { DataDir = "/tmp/trainee", Headless = true, Frames = 5 } },
         { "--frames 3 --screenshot out/shot.png", new AppOptions { Frames = 3, Screenshot = "out/shot.png" } },
         { "--screenshot a.png --frames 1", new AppOptions { Frames = 1, Screenshot = "a.png" } },
+        { "--api http://127.0.0.1:5080/api/ --res-url https://res.example.org/Modules --editor",
+          new AppOptions { Api = "http://127.0.0.1:5080/api/", ResUrl = "https://res.example.org/Modules", Editor = true } },
+        { "--res-url HTTP://Files:8080/Modules --headless",
+          new AppOptions { ResUrl = "HTTP://Files:8080/Modules", Headless = true } },
         { "--help", new AppOptions { Help = true } },
         { "--frames 0 --help", new AppOptions { Help = true } },
         { "-h", new AppOptions { Help = true } },
@@ -27,9 +31,15 @@ public sealed class AppOptionsTests
     }
 
     [Theory]
-    [InlineData("--api http://localhost:5000", "unknown option '--api'")]
-    [InlineData("--res-url http://localhost:8080", "unknown option '--res-url'")]
-    [InlineData("--editor", "unknown option '--editor'")]
+    [InlineData("--api", "--api needs a URL: --api URL")]
+    [InlineData("--res-url --headless", "--res-url needs a URL: --res-url URL")]
+    [InlineData("--api ftp://server/api/", "--api needs an absolute http or https URL, not 'ftp://server/api/'")]
+    [InlineData("--api server:5080/api/", "--api needs an absolute http or https URL, not 'server:5080/api/'")]
+    [InlineData("--res-url /Modules", "--res-url needs an absolute http or https URL, not '/Modules'")]
+    [InlineData("--res-url Modules", "--res-url needs an absolute http or https URL, not 'Modules'")]
+    [InlineData("--api http://a/api/ --api http://b/api/", "--api is given twice")]
+    [InlineData("--editor --editor", "--editor is given twice")]
+    [InlineData("--edit", "unknown option '--edit'")]
     [InlineData("--frames=5", "unknown option '--frames=5'")]
     [InlineData("window", "unexpected argument 'window': options start with --")]
     [InlineData("--frames", "--frames needs a number: --frames N")]
@@ -56,12 +66,12 @@ public sealed class AppOptionsTests
     {
         var (output, errors) = (new StringWriter(), new StringWriter());
 
-        int code = AppHost.RunCommandLine(["--headless", "--api", "http://x"], output, errors);
+        int code = AppHost.RunCommandLine(["--headless", "--api", "ftp://x"], output, errors);
 
         Assert.Equal(AppHost.ExitUsage, code);
         Assert.Equal("", output.ToString());
         var lines = errors.ToString().Split(Environment.NewLine);
-        Assert.Equal("error: unknown option '--api'", lines[0]);
+        Assert.Equal("error: --api needs an absolute http or https URL, not 'ftp://x'", lines[0]);
         Assert.Equal("usage: FireTrainer [options]", lines[1]);
     }
 
