@@ -9,7 +9,7 @@ public static class Catalog
     {
         BuiltInScenes = [LauncherScene.Build()],
         ModuleScenes = [PanelSampleScene.Build()],
-        ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
+        ModuleTemplates = [StepItemTemplate.Template, NewTopPanelTemplate.Template, .. PanelTable.Templates],
         Panels = PanelTable.Entries,
         Sprites = [.. StepBadges.All(), .. HintCounts.All()],
         Sounds = InterfaceSounds.All,
