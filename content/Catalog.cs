@@ -9,7 +9,8 @@ public static class Catalog
     {
         BuiltInScenes = [LauncherScene.Build()],
         ModuleScenes = [PanelSampleScene.Build()],
-        ModuleTemplates = [StepItemTemplate.Template, NewTopPanelTemplate.Template, .. PanelTable.Templates],
+        BuiltInTemplates = [NewTopPanelTemplate.Template],
+        ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
         Panels = PanelTable.Entries,
         Sprites = [.. StepBadges.All(), .. HintCounts.All()],
         Sounds = InterfaceSounds.All,
