@@ -41,7 +41,7 @@ public static class NewTopPanelTemplate
     static ObjectSpec ReturnButton() =>
         new ObjectSpec("ReturnBtn").At(FromLeft(24, 112, 52))
             .With(Ui.Shape(ButtonFace, ImageShape.RoundedRect, radius: 26), Ui.Button(targetGraphic: Name + "/ReturnBtn"))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("〈 返回", 22, LabelColor)));
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("返回", 22, LabelColor)));
 
     static ObjectSpec Badge(string name, string label, string color) =>
         new ObjectSpec(name).At(FromLeft(156, 116, 40))
