@@ -1,6 +1,7 @@
 using System.Numerics;
 using ContentBuild.Documents;
 using Engine;
+using norvane.fz;
 
 namespace Content;
 
@@ -27,7 +28,7 @@ public static class NewTopPanelTemplate
     static ObjectSpec Build() =>
         new ObjectSpec(Name)
             .At(new RectSpec { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, BarHeight), AnchoredPosition = Vector2.Zero })
-            .With(Ui.Shape(Bar, raycastTarget: false), new ComponentSpec("NewTopPanel"))
+            .With(Ui.Shape(Bar, raycastTarget: false), new ComponentSpec(nameof(NewTopPanel)))
             .Add(new ObjectSpec("Edge").At(new RectSpec { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), SizeDelta = new Vector2(0, 2), AnchoredPosition = Vector2.Zero })
                     .With(Ui.Shape(BarEdge, raycastTarget: false)),
                 ReturnButton(),

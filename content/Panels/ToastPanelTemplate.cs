@@ -1,6 +1,7 @@
 using System.Numerics;
 using ContentBuild.Documents;
 using Engine;
+using norvane.fz;
 
 namespace Content;
 
@@ -20,7 +21,7 @@ public static class ToastPanelTemplate
 
     static ObjectSpec Build() =>
         new ObjectSpec(Name).At(RectSpec.Fill())
-            .With(Ui.CanvasGroup(), new ComponentSpec("ToastPanel"))
+            .With(Ui.CanvasGroup(), new ComponentSpec(nameof(ToastPanel)))
             .Add(InPlaceSlot(), SlidingSlot("Main1", 262, WrongEdge), SlidingSlot("Main2", 186, InfoEdge));
 
     /// <summary>The layout group and fitter size the card to the text, which arrives already broken into lines.</summary>
