@@ -13,6 +13,7 @@ public static class Catalog
         {
             BuiltInScenes = [LauncherScene.Build()],
             ModuleScenes = moduleScenes,
+            BuiltInTemplates = [NewTopPanelTemplate.Template],
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,

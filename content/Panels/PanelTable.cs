@@ -8,12 +8,12 @@ namespace Content;
 /// then showing that panel logs that its template is missing.</summary>
 public static class PanelTable
 {
-    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template];
+    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
         new("ConfirmPanel", ConfirmPanelTemplate.Path),
-        new("ToastPanel", "UIPanel/ToastPanel") { TemplatePending = true },
+        new("ToastPanel", ToastPanelTemplate.Path),
         new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
         new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },
         new("ModulePopPanel", "UIPanel/ModulePopPanel") { TemplatePending = true },
