@@ -22,10 +22,11 @@ static class LauncherPanelSpecs
             Label("Title", 0, 206, 640, 44, "用户协议与隐私政策", 30, TextColor),
             Divider(168, 700),
             CloseButton($"{main}/CloseBtn", 346, 216),
-            new ObjectSpec("Text").At(RectSpec.At(0, 38, 680, 220))
-                .With(Ui.Text(ConsentText, 22, Body, TextAnchor.UpperLeft))
-                .Add(Link($"{main}/Text/yinsi", -110, -138, 180, "《隐私政策》"),
-                    Link($"{main}/Text/xieyi", 110, -138, 180, "《用户协议》")),
+            new ObjectSpec("Text").At(RectSpec.At(0, 52, 680, 186))
+                .With(Ui.Text(ConsentText, 22, Body, TextAnchor.UpperLeft).Set("lineSpacing", 1.3f))
+                .Add(Label("See", -200, -126, 160, 40, "查看完整条款：", 20, Muted, TextAnchor.MiddleRight),
+                    Link($"{main}/Text/yinsi", -20, -126, 180, "《隐私政策》"),
+                    Link($"{main}/Text/xieyi", 180, -126, 180, "《用户协议》")),
             Pill($"{main}/QuitBtn", -140, -196, "不同意并退出", Neutral),
             Pill($"{main}/OKBtn", 140, -196, "同意并继续", Accent));
     }
