@@ -46,24 +46,24 @@ static class LauncherPanelSpecs
     public static ObjectSpec NewVersion()
     {
         const string root = Canvas + "/MainNewVersionPanel";
-        var updateView = Card("UpdatePanel", 0, 0, 720, 480,
-                Label("SizeText", 0, 186, 620, 44, "发现新版本（0.00B）", 30, TextColor),
-                Divider(150, 640),
+        var updateView = Card("UpdatePanel", 0, 0, 720, 500,
+                Label("SizeText", 0, 196, 620, 44, "发现新版本（0.00B）", 30, TextColor),
+                Divider(160, 640),
                 Label("HintText", 0, 100, 620, 60, "请更新后进入系统学习，本次更新大约需要下载0.00B，建议您在WIFI下进行更新！", 20, Body),
                 Label("DescribeText", 0, 0, 620, 110, "更新内容：", 20, Muted, TextAnchor.UpperLeft),
                 Bar("Image", "ImageFg", 0, -110, 600, 18),
                 Label("ProgressText", 0, -148, 600, 30, "0%", 22, TextColor),
-                new ObjectSpec("InstallFailedText").Hidden().At(RectSpec.At(0, -196, 620, 40))
-                    .With(Ui.Text("安装没有开始？", 20, Muted, TextAnchor.MiddleLeft))
-                    .Add(Link($"{root}/UpdatePanel/InstallFailedText/Btn", 150, 0, 260, "前往下载页面")))
+                new ObjectSpec("InstallFailedText").Hidden().At(RectSpec.At(-90, -200, 240, 40))
+                    .With(Ui.Text("安装没有开始？", 20, Muted, TextAnchor.MiddleRight))
+                    .Add(Link($"{root}/UpdatePanel/InstallFailedText/Btn", 220, 0, 180, "前往下载页面")))
             .Hidden();
-        return Popup("MainNewVersionPanel", 720, 480, component: null,
-                Label("Title", 0, 186, 620, 44, "发现新版本", 30, TextColor),
-                Divider(150, 640),
-                CloseButton($"{root}/Main/CloseBtn", 316, 196),
+        return Popup("MainNewVersionPanel", 720, 500, component: null,
+                Label("Title", 0, 196, 620, 44, "发现新版本", 30, TextColor),
+                Divider(160, 640),
+                CloseButton($"{root}/Main/CloseBtn", 316, 206),
                 Label("DescriptionText", 0, 20, 620, 230, "更新内容：", 22, Body, TextAnchor.UpperLeft),
-                Pill($"{root}/Main/QuitBtn", -140, -180, "以后再说", Neutral),
-                Pill($"{root}/Main/UpdateBtn", 140, -180, "立即更新", Accent))
+                Pill($"{root}/Main/QuitBtn", -140, -186, "以后再说", Neutral),
+                Pill($"{root}/Main/UpdateBtn", 140, -186, "立即更新", Accent))
             .Add(updateView);
     }
 
