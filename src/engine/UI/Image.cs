@@ -31,7 +31,8 @@ public class Image : Graphic
     [SerializeField] ImageShape shape;
     [SerializeField] float radius;
     [SerializeField] float outline;
-    [SerializeField] ImageType type;
+    // Not "type", which names the component in a document.
+    [SerializeField] ImageType imageType;
     [SerializeField] FillMethod fillMethod;
     [SerializeField] int fillOrigin;
     [SerializeField] float fillAmount = 1f;
@@ -46,7 +47,7 @@ public class Image : Graphic
     /// <summary>Above 0, only an outline this many canvas units wide is drawn, inside the edge.</summary>
     public float Outline { get => outline; set => outline = Math.Max(0f, value); }
 
-    public ImageType Type { get => type; set => type = value; }
+    public ImageType Type { get => imageType; set => imageType = value; }
     public FillMethod FillMethod { get => fillMethod; set => fillMethod = value; }
 
     /// <summary>0: the left or bottom edge; 1: the right or top edge.</summary>
@@ -67,7 +68,7 @@ public class Image : Graphic
             float w = MathF.Min(r.Width, r.Height * aspect), h = w / aspect;
             r = new Rect(r.Center.X - w / 2f, r.Center.Y - h / 2f, w, h);
         }
-        if (type != ImageType.Filled) return r;
+        if (imageType != ImageType.Filled) return r;
         return fillMethod == FillMethod.Horizontal
             ? fillOrigin == 0 ? r with { Width = r.Width * fillAmount } : new Rect(r.XMax - r.Width * fillAmount, r.Y, r.Width * fillAmount, r.Height)
             : fillOrigin == 0 ? r with { Height = r.Height * fillAmount } : new Rect(r.X, r.YMax - r.Height * fillAmount, r.Width, r.Height * fillAmount);
@@ -75,7 +76,7 @@ public class Image : Graphic
 
     protected internal override void Populate(DrawList list, in GraphicFrame frame)
     {
-        if (type == ImageType.Filled && fillAmount <= 0f) return;
+        if (imageType == ImageType.Filled && fillAmount <= 0f) return;
         var drawn = DrawnRect();
         if (sprite is not null)
         {
@@ -100,7 +101,7 @@ public class Image : Graphic
     // A filled sprite shows the matching part of its picture rather than squeezing all of it.
     Rect FilledSource(Rect region, Rect drawn)
     {
-        if (type != ImageType.Filled) return region;
+        if (imageType != ImageType.Filled) return region;
         var full = RectTransform.Rect;
         if (full.Width <= 0f || full.Height <= 0f) return region;
         float u0 = (drawn.X - full.X) / full.Width, u1 = (drawn.XMax - full.X) / full.Width;
