@@ -115,7 +115,8 @@ public class MainNewVersionPanel : Behaviour
             if (IsForThisPackage(earlier))
             {
                 // Resumed where the earlier start left it, once the server confirms the size.
-                mDownloadObj = earlier;
+                // A record read back from the list is not saved by itself; this one must be, to resume again later.
+                mDownloadObj = earlier.SetIsSaveData(true);
                 DownloadMgr.instance.StartGetSize(earlier);
                 return;
             }
