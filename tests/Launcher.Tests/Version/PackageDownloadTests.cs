@@ -99,6 +99,8 @@ public sealed class PackageDownloadTests : IDisposable
 
         Assert.Equal(package, File.ReadAllBytes(PackagePath));
         Assert.False(File.Exists(PackagePath + ".tmp"));
+        // The transfer started from the size answer ran in one attempt, none of its retries spent.
+        Assert.Equal((1, 3), (Gets.Count(), start.Panel.mDownloadObj!.failRetryCount));
         string readable = DownloadUtil.HumanReadableFilesize(package.Length);
         Assert.Equal("发现新版本（" + readable + "）", start.TextOf("UpdatePanel/SizeText"));
         Assert.Equal("请更新后进入系统学习，本次更新大约需要下载" + readable + "，建议您在WIFI下进行更新！", start.TextOf("UpdatePanel/HintText"));
