@@ -87,18 +87,20 @@ public sealed class WebDownload : Behaviour
             Log.Info("添加后缀：" + downloadObj.fileName);
         }
         int code = request.ResponseCode;
+        int contentLength = handler.ContentLength;
         Log.Info("获取文件大小得到回应！code:" + code);
+        // Let go of the query before the size event: a listener may start the transfer of the same URL on this worker.
+        DisposeRequest(url);
         // Only a successful answer tells the file's size: no answer, or the length of an error page, does not.
         if (code is >= 200 and < 300)
         {
-            downloadObj.sDownloadFileResult.contentLength = handler.ContentLength;
+            downloadObj.sDownloadFileResult.contentLength = contentLength;
             DownloadMgr.instance.FireAction(DownloadMgr.GetFileSizeActionId, downloadObj);
         }
         else
         {
             SetDownLoadState(DownloadState.failed);
         }
-        DisposeRequest(url);
     }
 
     /// <summary>The subtype of a content type ("png" of "image/png; q=1"); none when empty or when it holds anything

@@ -17,14 +17,18 @@ sealed class ApiDevServer : IDisposable
     readonly string folder = Directory.CreateTempSubdirectory("api-devserver-").FullName;
     readonly ConcurrentQueue<ReceivedPost> received = new();
 
-    public ApiDevServer()
+    /// <summary>The version check offers <paramref name="cltverCode"/> with <paramref name="updateType"/>, the release
+    /// notes <paramref name="cltverMemo"/> and the package at <paramref name="cltverAddress"/>.</summary>
+    public ApiDevServer(string cltverCode = OfferedVersion, string updateType = "F", string cltverMemo = "", string cltverAddress = "")
     {
         app = DevServerApp.Create([
             "--address", "127.0.0.1",
             "--port", "0",
             "--data", Path.Combine(folder, "data"),
-            $"--DevServer:Version:CltverCode={OfferedVersion}",
-            "--DevServer:Version:UpdateType=F",
+            $"--DevServer:Version:CltverCode={cltverCode}",
+            $"--DevServer:Version:UpdateType={updateType}",
+            $"--DevServer:Version:CltverMemo={cltverMemo}",
+            $"--DevServer:Version:CltverAddress={cltverAddress}",
             "--DevServer:Configs:PALMO.3D.KTWN#KV:helpPhone=400-000",
             "--Logging:LogLevel:Default=Warning",
         ]);

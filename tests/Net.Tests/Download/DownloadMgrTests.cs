@@ -78,6 +78,26 @@ public sealed class DownloadMgrTests : IDisposable
     }
 
     [Fact]
+    public void ATransferStartedFromTheSizeEventOnTheSameWorkerRunsInOneAttempt()
+    {
+        var download = harness.NewDownload("sized", server.Url("/sized.bin"));
+        void Transfer(DownloadObj sized) => sized.webDownload!.DownloadFile(sized);
+        DownloadMgr.instance.OnGetFileSizeAction += Transfer;
+        try
+        {
+            download.StartGetSize();
+            harness.StepUntilFinished(download);
+        }
+        finally
+        {
+            DownloadMgr.instance.OnGetFileSizeAction -= Transfer;
+        }
+
+        Assert.Equal((DownloadState.downloaded, 3), (download.currentDownloadState, download.failRetryCount));
+        Assert.Equal(file, File.ReadAllBytes(download.fullPath));
+    }
+
+    [Fact]
     public void AnInterruptedDownloadIsRecoveredAfterARestartAndResumes()
     {
         var download = harness.NewDownload("pkg", server.Url("/pkg.bin"), contentLength: 1000).SetIsSaveData(true).AddExtra("version", "2.1");
