@@ -15,11 +15,14 @@ public sealed class MainUIMgr
 
     MainABUpdatePanel? _mainABUpdatePanel;
     MainProtocolPanel? _mainProtocolPanel;
+    MainNewVersionPanel? _mainNewVersionPanel;
     SceneObject? _mainHintPanel;
 
     public MainABUpdatePanel? mainABUpdatePanel => Panel(ref _mainABUpdatePanel, "MainABUpdatePanel");
 
     public MainProtocolPanel? mainProtocolPanel => Panel(ref _mainProtocolPanel, "MainProtocolPanel");
+
+    public MainNewVersionPanel? mainNewVersionPanel => Panel(ref _mainNewVersionPanel, "MainNewVersionPanel");
 
     /// <summary>The hint panel; the lookup that finds it binds its failure notice's quit button to quitting.</summary>
     public SceneObject? mainHintPanel
@@ -64,6 +67,16 @@ public sealed class MainUIMgr
     {
         var panel = mainABUpdatePanel;
         panel?.SceneObject.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>Activates the new-version panel and plays its show animation.</summary>
+    public MainNewVersionPanel? ShowMainNewVersionPanel()
+    {
+        var panel = mainNewVersionPanel;
+        if (panel is null) return null;
+        panel.SceneObject.SetActive(true);
+        panel.OnEnter();
         return panel;
     }
 

@@ -48,6 +48,12 @@ public static partial class MainGlobal
     /// <summary>The parts list of the resource host.</summary>
     public static PartsMgr PartsMgr => global::PartsMgr.instance;
 
+    /// <summary>The check for a newer application version.</summary>
+    public static MainVersionMgr MainVersionMgr => global::MainVersionMgr.instance;
+
+    /// <summary>The launcher scene's panels.</summary>
+    public static MainUIMgr MainUIMgr => global::MainUIMgr.instance;
+
     /// <summary>The launcher's sounds.</summary>
     public static MainAudioMgr MainAudioMgr => global::MainAudioMgr.instance;
 

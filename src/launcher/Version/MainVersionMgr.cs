@@ -5,7 +5,6 @@ using Engine;
 public sealed class MainVersionMgr
 {
     public const string NoUpdateType = "N";
-    public const string PanelPath = "Canvas/MainNewVersionPanel";
 
     static MainVersionMgr? _instance;
 
@@ -73,7 +72,7 @@ public sealed class MainVersionMgr
     {
         versionHint = model.VersionNum;
         MainAudioMgr.instance.PlayOneShot("PopUp", 1f);
-        if (ShowMainNewVersionPanel() is { } panel)
+        if (MainUIMgr.instance.ShowMainNewVersionPanel() is { } panel)
             panel.onNotForceUpdateCloseAction = onNotUpdate;
         else if (!model.isForceUpdate)
             onNotUpdate?.Invoke(); // without a prompt to dismiss, an optional update must not hold the launcher
@@ -83,20 +82,6 @@ public sealed class MainVersionMgr
     {
         Log.Info("不需要弹出更新框!");
         onNotUpdate?.Invoke();
-    }
-
-    /// <summary>Activates the launcher scene's new-version panel and plays its show animation.</summary>
-    static MainNewVersionPanel? ShowMainNewVersionPanel()
-    {
-        var panel = SceneManager.FindPath(PanelPath)?.GetComponent<MainNewVersionPanel>();
-        if (panel is null)
-        {
-            Log.Error($"启动场景没有新版本面板：'{PanelPath}' 缺少 MainNewVersionPanel 组件");
-            return null;
-        }
-        panel.SceneObject.SetActive(true);
-        panel.OnEnter();
-        return panel;
     }
 
     /// <summary>The next test starts like a new run: no instance and no cached hint.</summary>

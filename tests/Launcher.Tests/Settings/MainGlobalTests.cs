@@ -26,6 +26,8 @@ public sealed class MainGlobalTests : IDisposable
     {
         Assert.Same(MainNetMgr.instance, MainGlobal.MainNetMgr);
         Assert.Same(PartsMgr.instance, MainGlobal.PartsMgr);
+        Assert.Same(MainVersionMgr.instance, MainGlobal.MainVersionMgr);
+        Assert.Same(MainUIMgr.instance, MainGlobal.MainUIMgr);
         Assert.Same(MainAudioMgr.instance, MainGlobal.MainAudioMgr);
         Assert.Same(LogMgr.instance, MainGlobal.LogMgr);
     }
