@@ -27,7 +27,7 @@ public abstract partial class ModuleCtrlBase
         curTimelinePlayer = GetComponent<TimelinePlayer>();
         if (curTimelinePlayer is null)
             Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}' has no TimelinePlayer on its object; the procedure cannot play");
-        var data = SceneObject.Find("ModuleData") is { } named && named.GetComponent<ModuleData>() is { } d ? d : ModuleData.instance;
+        var data = GetComponent<ModuleData>() ?? ModuleData.instance;
         lisModuleStep = data?.lisModuleStep ?? new List<ModuleStep>();
 
         if (lisModuleStep.Count > 0 && lisModuleStep[^1].title.Contains(NotesTitle, StringComparison.Ordinal))
@@ -48,6 +48,7 @@ public abstract partial class ModuleCtrlBase
         Bind("ConfirmPanel/Main/CancelBtn", HideConfirmPanel);
         Conceal(confirmPanel);
         failedHintPanel = Ui("FailedHintPanel");
+        Conceal(failedHintPanel);
 
         studyPanel = Ui("StudyPanel");
         examPanel = Ui("ExamPanel");
