@@ -41,6 +41,13 @@ sealed class LessonRun : IDisposable
 
     public void Tap(string path) => pointer.Tap(path);
 
+    /// <summary>Taps the "collider" of step-list item <paramref name="index"/>.</summary>
+    public void TapStep(int index)
+    {
+        Engine.Tap(Pointer.Centre(Ctrl.lisSteps[index].Find("collider")!.SceneObject));
+        Engine.Step(2);
+    }
+
     public StepRole Role(string path) => Engine.Object("Canvas/Anim/" + path).GetComponent<StepRole>()!;
 
     public bool Clickable(string path) => Engine.Object("Canvas/Anim/" + path).GetComponent<Button>()!.Interactable;

@@ -91,18 +91,21 @@ public sealed class ModuleCtrlStudyTests : IDisposable
     {
         Assert.Equal(["按下自检键", "观察指示灯是否\n全部点亮", "注意事项"],
             run.Ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Engine.Text>()!.Content));
+        var jumps = new List<int>();
+        run.Ctrl.OnStepAction += jumps.Add;
         run.RunToStop();
-        run.Tap("Canvas/Steps/Viewport/Content/item(Clone)");
+        run.TapStep(0);
         Assert.False(run.Clickable("1-1/SelfCheckKey"), "the roles are reset by the jump");
         Assert.True(run.Player.IsPlaying);
 
         Assert.Equal(2.0, Math.Truncate(run.RunToStop() * 10) / 10);
         Assert.Equal((0, 0), (run.Ctrl.curNodeIndex, run.Ctrl.curNodeSubIndex));
 
-        run.Ctrl.OnBtnClick(1);
+        run.TapStep(1);
         Assert.Equal(6.0, Math.Truncate(run.RunToStop() * 10) / 10);
         Assert.Equal((1, 0), (run.Ctrl.curNodeIndex, run.Ctrl.curNodeSubIndex));
         Assert.True(run.Clickable("2-1/ResetKey"));
+        Assert.Equal([0, 1], jumps);
     }
 
     public void Dispose() => run.Dispose();
