@@ -127,6 +127,7 @@ public abstract partial class ModuleCtrlBase
 
     void SetUpStudy(IModuleHost host)
     {
+        if (NeedBtns) SlideInButtons();
         bool hasNext = host.JudgeHasNextOPScene();
         overPanel = ResultPanel(studyPanel, "OverPanel", "NewStudyOverPanel");
         BindResultButtons(overPanel, hasNext, "本模块儿已学习完，点击关闭按钮返回主界面", () =>
@@ -159,6 +160,25 @@ public abstract partial class ModuleCtrlBase
             player.Time = 0.01;
             player.Evaluate();
             OnPlaying(0.01f);
+        }
+    }
+
+    /// <summary>The study buttons at the right edge slide in one after another.</summary>
+    void SlideInButtons()
+    {
+        if (canvas?.Find("Btns") is not RectTransform btns)
+        {
+            Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': NeedBtns is set but the canvas has no \"Btns\"");
+            return;
+        }
+        btns.SceneObject.AddComponent<UIPingMuShiPei2>();
+        MovePivotInPlace(btns, new Vector2(1f, 0.5f));
+        for (int i = 0; i < btns.ChildCount; i++)
+        {
+            var child = btns.GetChild(i);
+            float x = child.LocalPosition.X;
+            child.LocalPosition += new Vector3(SlideIn, 0f, 0f);
+            child.TweenLocalX(x, 0.3f).SetDelay(0.15f * i);
         }
     }
 

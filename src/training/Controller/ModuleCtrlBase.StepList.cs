@@ -34,8 +34,8 @@ public abstract partial class ModuleCtrlBase
         }
         step.SceneObject.AddComponent<UIPingMuShiPei2>();
         // The list grows from the screen edge it sits at, staying where it was.
-        if (step.Pivot.X != 0f && step.LocalPosition.X < 0f) MovePivotInPlace(step, new Vector2(0f, 0.5f) with { Y = step.Pivot.Y });
-        else if (step.Pivot.X != 1f && step.LocalPosition.X > 0f) MovePivotInPlace(step, new Vector2(1f, step.Pivot.Y));
+        if (step.Pivot.X != 0f && step.LocalPosition.X < 0f) MovePivotInPlace(step, new Vector2(0f, 0.5f));
+        else if (step.Pivot.X != 1f && step.LocalPosition.X > 0f) MovePivotInPlace(step, new Vector2(1f, 0.5f));
         if (stepScrollRect.Viewport is { } viewport)
         {
             if (viewport.SceneObject.GetComponent<Image>() is { } viewportImage) viewportImage.Enabled = true;

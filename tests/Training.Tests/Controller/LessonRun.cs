@@ -13,9 +13,9 @@ sealed class LessonRun : IDisposable
     readonly SoundBench bench = new();
     readonly Pointer pointer;
 
-    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null)
+    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true)
     {
-        Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"));
+        Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"), hasNext);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         _ = new StepScenes((LessonScene.Name, LessonScene.Json(needSteps)));
