@@ -18,8 +18,7 @@ public abstract partial class ModuleCtrlBase
     [NonSerialized] public ScrollRect? stepScrollRect;
     public int zishu = 7;
 
-    /// <summary>A title longer than <see cref="zishu"/> characters goes on two lines.</summary>
-    string BrokenTitle(string title) => title.Length > zishu ? title.Insert(zishu, "\n") : title;
+    string BrokenTitle(string title) => StepTitle.Broken(title, zishu);
 
     /// <summary>Builds one item per step from the template "item" of the step list's content.</summary>
     void BuildStepList()
@@ -127,15 +126,9 @@ public abstract partial class ModuleCtrlBase
     {
         if (!NeedSteps || step is null || stepScrollRect?.Content is not { } content) return;
         if (lisSteps.TryGet(nodeIndex) is not RectTransform item) return;
-        float panelHeight = step.Height, contentHeight = content.Height;
-        if (panelHeight >= contentHeight) return;
-        float y = item.AnchoredPosition.Y, h = item.Height, p = stepScrollRect.VerticalNormalizedPosition;
-        if (y >= -(panelHeight - h)) return;
-        float scrolled = (contentHeight - panelHeight) * (1f - p);
-        float needed = Math.Abs(y) + h - panelHeight;
-        if (scrolled >= needed) return;
-        float target = Math.Clamp(p - (needed - scrolled) / (contentHeight - panelHeight), 0f, 1f);
         var scroll = stepScrollRect;
+        if (StepListScroll.Target(item.AnchoredPosition.Y, item.Height, step.Height, content.Height, scroll.VerticalNormalizedPosition) is not { } target)
+            return;
         Tween.To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, target, 0.3f, scroll);
     }
 

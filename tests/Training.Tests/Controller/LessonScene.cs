@@ -37,7 +37,7 @@ static class LessonScene
           "children": [ { "name": "Viewport", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }, "components": [ { "type": "Image" } ], "children": [
             { "name": "Content", "rect": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "sizeDelta": [0, 0] },
               "components": [ { "type": "VerticalLayoutGroup" }, { "type": "ContentSizeFitter", "verticalFit": "PreferredSize" } ],
-              "children": [ { "name": "item", "rect": { "sizeDelta": [300, 80] }, "components": [ { "type": "LayoutElement", "minHeight": 80 } ], "children": [
+              "children": [ { "name": "item", "rect": { "pivot": [0.5, 0], "sizeDelta": [300, 80] }, "components": [ { "type": "LayoutElement", "minHeight": 80 } ], "children": [
                 { "name": "numToggle", "rect": { "sizeDelta": [40, 40] }, "components": [ { "type": "Image" }, { "type": "Toggle" } ], "children": [ { "name": "Image", "rect": {}, "components": [ { "type": "Image" } ] } ] },
                 { "name": "title", "rect": { "sizeDelta": [200, 40] }, "components": [ { "type": "Text" } ], "children": [ { "name": "blur", "rect": {} } ] },
                 { "name": "line", "rect": { "sizeDelta": [3, 40] }, "components": [ { "type": "Image" } ] },

@@ -43,6 +43,7 @@ public sealed class ModuleCtrlExamTests : IDisposable
         run.Engine.StepUntil(() => run.Player.IsPlaying, what: "the timeline plays");
         Assert.InRange(run.Player.Time, 1.52, 1.56);
         Assert.InRange(Engine.Time.GameTimeAsDouble - opened, 2.95, 3.05);
+        run.Engine.AssertNoErrors();
     }
 
     [Fact]

@@ -23,6 +23,12 @@ public sealed class ModuleCtrlStudyTests : IDisposable
         Assert.False(run.Player.IsPlaying);
         run.Engine.StepSeconds(0.2);
         Assert.True(run.Player.IsPlaying);
+
+        // The current step is marked and yellow; the list reads the real titles in study mode.
+        Assert.Equal([true, false, false], run.Ctrl.lisSteps.Select(item => item.Find("numToggle")!.SceneObject.GetComponent<Engine.Toggle>()!.IsOn));
+        Assert.Equal([run.Ctrl.yellowColor, run.Ctrl.normalColor, run.Ctrl.normalColor],
+            run.Ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Engine.Text>()!.Color));
+        run.Engine.AssertNoErrors();
     }
 
     [Fact]
@@ -91,6 +97,11 @@ public sealed class ModuleCtrlStudyTests : IDisposable
     {
         Assert.Equal(["按下自检键", "观察指示灯是否\n全部点亮", "注意事项"],
             run.Ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Engine.Text>()!.Content));
+        // Longer than seven characters: two lines and a taller item with a longer connecting line.
+        Assert.Equal([80f, 100f, 80f], run.Ctrl.lisSteps.Select(item => item.SceneObject.GetComponent<Engine.LayoutElement>()!.MinHeight));
+        Assert.Equal(new System.Numerics.Vector2(3f, 65f), ((Engine.RectTransform)run.Ctrl.lisSteps[1].Find("line")!).SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(3f, 40f), ((Engine.RectTransform)run.Ctrl.lisSteps[0].Find("line")!).SizeDelta);
+
         var jumps = new List<int>();
         run.Ctrl.OnStepAction += jumps.Add;
         run.RunToStop();
