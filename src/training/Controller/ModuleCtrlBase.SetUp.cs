@@ -29,6 +29,8 @@ public abstract partial class ModuleCtrlBase
             Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}' has no TimelinePlayer on its object; the procedure cannot play");
         var data = GetComponent<ModuleData>() ?? ModuleData.instance;
         lisModuleStep = data?.lisModuleStep ?? new List<ModuleStep>();
+        if (lisModuleStep.Count == 0)
+            Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': the scene's step data (ModuleData) holds no steps; nothing is tracked while the timeline plays");
 
         if (lisModuleStep.Count > 0 && lisModuleStep[^1].title.Contains(NotesTitle, StringComparison.Ordinal))
         {

@@ -38,6 +38,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
     public event Action<int>? OnStepAction;
 
     Routine? hideFailedHint;
+    bool failed;
 
     int IModuleCtrl.curOPId => curOPId;
     bool IModuleCtrl.NeedWrong => NeedWrong;
@@ -89,6 +90,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
     /// frame whose time falls in the same tenth of a second as the pause; while stopped there it is not called.</summary>
     public virtual void OnPlaying(float curTime)
     {
+        if (lisModuleStep.Count == 0) return;
         int current = CurrentStepAt(curTime);
         if (current != curNodeIndex)
         {
@@ -145,6 +147,11 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
             curNodeIndex++;
             curNodeSubIndex = 0;
             ScrollStep(curNodeIndex);
+            if (lisModuleStep[curNodeIndex].lisSubPause.Count == 0)
+            {
+                Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': step {curNodeIndex + 1} has no pause to jump to in exam mode; the timeline plays on");
+                return false;
+            }
         }
         player.Time = lisModuleStep[curNodeIndex].lisSubPause[curNodeSubIndex].timer - 0.5;
         player.Evaluate();
@@ -221,8 +228,6 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
         }
         return false;
     }
-
-    bool failed;
 
     void ShowFailedHint(string text)
     {

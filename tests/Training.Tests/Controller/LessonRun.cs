@@ -13,12 +13,12 @@ sealed class LessonRun : IDisposable
     readonly SoundBench bench = new();
     readonly Pointer pointer;
 
-    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true)
+    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null)
     {
         Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"), hasNext);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
-        _ = new StepScenes((LessonScene.Name, LessonScene.Json(needSteps)));
+        _ = new StepScenes((LessonScene.Name, steps is null ? LessonScene.Json(needSteps) : LessonScene.Json(needSteps, steps)));
         Engine.LoadScene(LessonScene.Name);
         Engine.Step();
         pointer = new Pointer(Engine);

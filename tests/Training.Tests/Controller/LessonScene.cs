@@ -44,11 +44,11 @@ static class LessonScene
                 { "name": "collider", "rect": { "sizeDelta": [300, 80] }, "components": [ { "type": "Image" }, { "type": "Button" } ] } ] } ] } ] } ] }
         """;
 
-    public static string Json(bool needSteps = true) => $$"""
+    public static string Json(bool needSteps = true, string steps = Steps) => $$"""
         { "scene": "{{Name}}",
           "objects": [
             { "name": "Timeline", "components": [
-                { "type": "ModuleData", "lisModuleStep": {{Steps}} },
+                { "type": "ModuleData", "lisModuleStep": {{steps}} },
                 { "type": "TimelinePlayer", "asset": "Lessons/main" },
                 { "type": "AudioSource", "clip": "Sounds/instruction", "playOnAwake": false },
                 { "type": "ModuleCtrl", "NeedWrong": true, "NeedSteps": {{(needSteps ? "true" : "false")}} } ] },
