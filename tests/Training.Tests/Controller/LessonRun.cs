@@ -13,8 +13,15 @@ sealed class LessonRun : IDisposable
     readonly SoundBench bench = new();
     readonly Pointer pointer;
 
-    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null)
+    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null,
+        params (string Path, string Json)[] templates)
     {
+        foreach (var (path, json) in templates)
+        {
+            var file = Path.Combine(AppFacts.ResourcesPath, path + ".template.txt");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, json);
+        }
         Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"), hasNext);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;

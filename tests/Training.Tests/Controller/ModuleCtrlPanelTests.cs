@@ -1,3 +1,4 @@
+using Engine;
 using norvane.fz;
 
 namespace Training.Tests.Controller;
@@ -78,5 +79,14 @@ public sealed class ModuleCtrlPanelTests
     {
         using var run = new LessonRun(0, procedure: new ModuleProcedure("自检", isAuthThisToggle: numbered, zhujiIndex: index));
         Assert.Equal(title, run.Text("Canvas/TopPanel/Title"));
+    }
+
+    [Fact]
+    public void TheWatermarkStandsJustAboveTheAnimatedControls()
+    {
+        using var run = new LessonRun(0, templates: ("Prefabs/PalmoImg", """{ "template": "Prefabs/PalmoImg", "object": { "name": "PalmoImg", "rect": {} } }"""));
+        var canvas = run.Engine.Object("Canvas").Transform;
+        var mark = Assert.Single(canvas.Children.ToList(), child => child.SceneObject.Name.StartsWith("PalmoImg", StringComparison.Ordinal));
+        Assert.Equal(canvas.Find("Anim")!.SiblingIndex + 1, mark.SiblingIndex);
     }
 }
