@@ -13,7 +13,7 @@ sealed class LessonRun : IDisposable
     readonly SoundBench bench = new();
     readonly Pointer pointer;
 
-    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null,
+    public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null, bool examResultPanels = true,
         params (string Path, string Json)[] templates)
     {
         foreach (var (path, json) in templates)
@@ -25,7 +25,7 @@ sealed class LessonRun : IDisposable
         Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"), hasNext);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
-        _ = new StepScenes((LessonScene.Name, steps is null ? LessonScene.Json(needSteps) : LessonScene.Json(needSteps, steps)));
+        _ = new StepScenes((LessonScene.Name, steps is null ? LessonScene.Json(needSteps, examResultPanels: examResultPanels) : LessonScene.Json(needSteps, steps, examResultPanels)));
         Engine.LoadScene(LessonScene.Name);
         Engine.Step();
         pointer = new Pointer(Engine);

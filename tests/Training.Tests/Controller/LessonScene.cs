@@ -31,6 +31,9 @@ static class LessonScene
     static string NextBtn(int x) =>
         $$"""{ "name": "NextBtn", "rect": { "anchoredPosition": [{{x}}, -150], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" } ], "children": [ { "name": "disableImg", "rect": {} } ] }""";
 
+    public static string ExamResultPanel(string name) =>
+        Popup(name, NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150));
+
     const string StepList = """
         { "name": "Steps", "rect": { "anchoredPosition": [-500, 0], "sizeDelta": [300, 600] },
           "components": [ { "type": "ScrollRect", "content": "Canvas/Steps/Viewport/Content", "viewport": "Canvas/Steps/Viewport" } ],
@@ -44,7 +47,9 @@ static class LessonScene
                 { "name": "collider", "rect": { "sizeDelta": [300, 80] }, "components": [ { "type": "Image" }, { "type": "Button" } ] } ] } ] } ] } ] }
         """;
 
-    public static string Json(bool needSteps = true, string steps = Steps) => $$"""
+    /// <summary>The scene; without <paramref name="examResultPanels"/> the exam group holds only the old result panels, so
+    /// the new ones come from their templates.</summary>
+    public static string Json(bool needSteps = true, string steps = Steps, bool examResultPanels = true) => $$"""
         { "scene": "{{Name}}",
           "objects": [
             { "name": "Timeline", "components": [
@@ -68,8 +73,7 @@ static class LessonScene
               { "name": "ExamPanel", "rect": {}, "children": [
                 {{Button("HintBtn", 600, -300)}},
                 { "name": "OverPanel", "rect": {} }, { "name": "FailedPanel", "rect": {} },
-                {{Popup("NewExamOverPanel_NotZhuJi", NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150))}},
-                {{Popup("NewExamFailedPanel_NotZhuJi", NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150))}} ] },
+                {{(examResultPanels ? ExamResultPanel("NewExamOverPanel_NotZhuJi") + ", " + ExamResultPanel("NewExamFailedPanel_NotZhuJi") : """{ "name": "Spare", "rect": {} }""")}} ] },
               {{Popup("FailedHintPanel", Text("Text"))}} ] } ] }
         """;
 }

@@ -89,4 +89,24 @@ public sealed class ModuleCtrlPanelTests
         var mark = Assert.Single(canvas.Children.ToList(), child => child.SceneObject.Name.StartsWith("PalmoImg", StringComparison.Ordinal));
         Assert.Equal(canvas.Find("Anim")!.SiblingIndex + 1, mark.SiblingIndex);
     }
+
+    [Fact]
+    public void MissingExamResultPanelsAreMadeFromTheirTemplatesInTheOldPanelsPlaces()
+    {
+        static (string, string) Template(string name) =>
+            ("Prefabs/" + name, $$"""{ "template": "Prefabs/{{name}}", "object": {{LessonScene.ExamResultPanel(name)}} }""");
+        using var run = new LessonRun(1, hasNext: false, examResultPanels: false,
+            templates: [Template("NewExamOverPanel_NotZhuJi"), Template("NewExamFailedPanel_NotZhuJi")]);
+        var exam = run.Engine.Object("Canvas/ExamPanel").Transform;
+        Assert.Equal(["HintBtn", "NewExamOverPanel_NotZhuJi", "OverPanel", "NewExamFailedPanel_NotZhuJi", "FailedPanel", "Spare"],
+            exam.Children.Select(child => child.SceneObject.Name));
+        run.Engine.AssertInactive("Canvas/ExamPanel/OverPanel");
+        run.Engine.AssertInactive("Canvas/ExamPanel/FailedPanel");
+        Assert.Same(exam.Find("NewExamFailedPanel_NotZhuJi"), run.Ctrl.failedPanel);
+
+        run.Ctrl.PlayPanelAnim(run.Ctrl.failedPanel!, true);
+        run.Engine.StepSeconds(0.5);
+        run.Tap(Failed + "/Main/NextBtn");
+        Assert.Equal(["本模块儿已练习完，可关闭弹窗后，点击返回主界面"], run.Host.Toasts);
+    }
 }
