@@ -56,12 +56,14 @@ static class LessonScene
                 { "type": "ModuleData", "lisModuleStep": {{steps}} },
                 { "type": "TimelinePlayer", "asset": "Lessons/main" },
                 { "type": "AudioSource", "clip": "Sounds/instruction", "playOnAwake": false },
-                { "type": "ModuleCtrl", "NeedWrong": true, "NeedSteps": {{(needSteps ? "true" : "false")}} } ] },
+                { "type": "ModuleCtrl", "NeedWrong": true, "NeedBtns": true, "NeedSteps": {{(needSteps ? "true" : "false")}} } ] },
             { "name": "Canvas", "rect": {}, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler", "referenceResolution": [1334, 750], "match": 0 } ], "children": [
               { "name": "Anim", "rect": {}, "children": [
                 {{Role("1-1", "SelfCheckKey", -200)}}, {{Role("1-2", "SilenceKey", 0)}}, {{Role("2-1", "ResetKey", 200)}},
                 { "name": "Wrong", "rect": {}, "children": [ { "name": "FakeKey", "rect": { "anchoredPosition": [400, 100], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" }, { "type": "StepRole" } ] } ] } ] },
               {{StepList}},
+              { "name": "Btns", "rect": { "anchoredPosition": [600, 40], "sizeDelta": [100, 200] }, "children": [ {{Button("Btn1", 0, 50)}}, {{Button("Btn2", 0, -50)}} ] },
+              { "name": "ExamAnimPos", "rect": { "anchoredPosition": [100, 50] } },
               { "name": "TopPanel", "rect": {}, "children": [ {{Button("ReturnBtn", -600, 340)}}, {{Button("SettingBtn", 600, 340)}}, {{Text("Title")}} ] },
               {{Popup("ConfirmPanel", Button("CloseBtn", -200, 0), Button("ExitBtn", 0, 0), Button("CancelBtn", 200, 0))}},
               { "name": "StudyPanel", "rect": {}, "children": [
