@@ -2,9 +2,19 @@ using norvane.fz;
 
 namespace Training.Tests.Controller;
 
-/// <summary>The step list's title breaks and scroll targets, worked out by hand.</summary>
-public sealed class StepListTextTests
+/// <summary>Tenth-of-a-second matching, the step list's title breaks and scroll targets, worked out by hand.</summary>
+public sealed class TimesAndTitlesTests
 {
+    [Theory]
+    [InlineData(5.0, 5.03f, true)]
+    [InlineData(5.0999, 5.03f, true)]
+    [InlineData(5.1, 5.03f, false)]
+    [InlineData(4.9999, 5.03f, false)]
+    [InlineData(5.1, 5.1f, true)]     // 5.1f is 5.0999999…: its tenth is still 51
+    [InlineData(8.0, 8f, true)]
+    public void ATimeMeetsAnAuthoredTimeInTheSameTenthOfASecond(double time, float authored, bool same) =>
+        Assert.Equal(same, TimelineTenths.Same(time, authored));
+
     [Theory]
     [InlineData("按下自检键", 7, "按下自检键")]
     [InlineData("观察指示灯亮起", 7, "观察指示灯亮起")]
