@@ -52,6 +52,7 @@ static class LessonScene
     public static string Json(bool needSteps = true, string steps = Steps, bool examResultPanels = true) => $$"""
         { "scene": "{{Name}}",
           "objects": [
+            { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera" }, { "type": "AudioSource", "playOnAwake": false } ] },
             { "name": "Timeline", "components": [
                 { "type": "ModuleData", "lisModuleStep": {{steps}} },
                 { "type": "TimelinePlayer", "asset": "Lessons/main" },

@@ -33,6 +33,7 @@ public sealed class ModuleCtrlExamTests : IDisposable
         Assert.Equal(["等待操作", "等待操作"], run.Ctrl.lisSteps.Select((_, i) => StepTitle(i)));
         Assert.False(run.Ctrl.stepScrollRect!.Vertical);
         Assert.Equal(0.1, run.Player.Time, 6);
+        Assert.True(run.Engine.Object("Main Camera").GetComponent<AudioSource>()!.Mute, "no narration in exam mode");
         run.Engine.AssertActive("Canvas/ExamPanel");
         run.Engine.AssertInactive("Canvas/StudyPanel");
 

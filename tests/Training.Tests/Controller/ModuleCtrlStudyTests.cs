@@ -18,6 +18,7 @@ public sealed class ModuleCtrlStudyTests : IDisposable
         run.Engine.AssertActive("Canvas/StudyPanel");
         run.Engine.AssertInactive("Canvas/ExamPanel");
         Assert.Equal("自检", run.Text("Canvas/TopPanel/Title"));
+        Assert.False(run.Engine.Object("Main Camera").GetComponent<Engine.AudioSource>()!.Mute);
 
         run.Engine.StepSeconds(1.4);
         Assert.False(run.Player.IsPlaying);
