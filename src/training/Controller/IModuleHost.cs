@@ -1,0 +1,38 @@
+namespace norvane.fz;
+
+/// <summary>What a lesson controller needs of the host application: the mode and the open procedure, the result,
+/// navigation, the settings panel and the click sound. The host bridge provides it.</summary>
+public interface IModuleHost
+{
+    /// <summary>0 study, 1 exam.</summary>
+    int curOPId { get; }
+
+    /// <summary>The open procedure as the host describes it now.</summary>
+    ModuleProcedure curProcedure { get; }
+
+    /// <summary>Reports the result of the current mode: 0 study completed, 1 exam passed.</summary>
+    void CompleteMission();
+
+    /// <summary>Reports the result code itself (2: exam failed).</summary>
+    void CompleteMission(int result);
+
+    bool JudgeHasNextOPScene();
+    void JumpNextOPScene();
+    void JumpOPListScene();
+
+    /// <summary>Opens the current procedure again in <paramref name="mode"/>.</summary>
+    void JumpOPScene(int mode);
+
+    void ShowSettingPanel();
+    void PlayClickSound();
+}
+
+/// <summary>The facts of the open procedure a controller shows: its name, whether it has an exam, and the numbering
+/// prefix of host-controller procedures.</summary>
+public sealed record ModuleProcedure(string name, bool isOnlyStudy = false, bool isAuthThisToggle = false, int zhujiIndex = 0);
+
+/// <summary>Shows a short message to the learner (the toast panel: slot 0, 2 s).</summary>
+public interface IToastShower
+{
+    void ShowToast(string text);
+}

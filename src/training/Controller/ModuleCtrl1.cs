@@ -1,0 +1,32 @@
+using System.Collections;
+using Engine;
+
+namespace norvane.fz;
+
+/// <summary>The smallest module controller: study mode plays after a short wait; exam mode first speaks the exam
+/// instruction from the audio source of its own object, then plays from just before the first pause.</summary>
+public class ModuleCtrl1 : ModuleCtrlBase
+{
+    protected override void BeginPlayback() => StartRoutine(IsExam ? StartExam() : StartStudy());
+
+    IEnumerator StartStudy()
+    {
+        yield return new WaitForSeconds(1.5f);
+        curTimelinePlayer?.Play();
+    }
+
+    IEnumerator StartExam()
+    {
+        yield return new WaitForSeconds(1f);
+        // The player's own audio source may share this object; the instruction is the source that holds a clip.
+        var instruction = SceneObject.GetComponents<AudioSource>().FirstOrDefault(source => source.Clip is not null);
+        if (instruction is not null)
+        {
+            instruction.Play();
+            yield return new WaitForSeconds((float)instruction.Clip!.Length);
+        }
+        if (curTimelinePlayer is not { } player) yield break;
+        player.Time = firstSubPause is { } first ? first.timer - 0.5 : 0;
+        player.Play();
+    }
+}
