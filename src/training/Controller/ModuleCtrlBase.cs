@@ -13,11 +13,11 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
 
     public static ModuleCtrlBase? instance;
 
-    /// <summary>The host application, set by the host bridge before a procedure scene opens.</summary>
-    public static IModuleHost? host;
+    /// <summary>The host application: the loaded host through <see cref="Global"/>; tests put their own.</summary>
+    public static IModuleHost? host = new HostModuleBridge();
 
-    /// <summary>Where the controller's messages to the learner go.</summary>
-    public static IToastShower? toasts;
+    /// <summary>Where the controller's messages to the learner go: the toast panel; tests put their own.</summary>
+    public static IToastShower? toasts = new ToastSlotZero();
 
     [NonSerialized] public ModuleStep? zhuyishixiang;
     [NonSerialized] public List<ModuleStep> lisModuleStep = new();

@@ -11,6 +11,8 @@ namespace Training.Tests.Controller;
 sealed class LessonRun : IDisposable
 {
     readonly SoundBench bench = new();
+    readonly IModuleHost? previousHost;
+    readonly IToastShower? previousToasts;
     readonly Pointer pointer;
 
     public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null, bool examResultPanels = true,
@@ -23,6 +25,7 @@ sealed class LessonRun : IDisposable
             File.WriteAllText(file, json);
         }
         Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"), hasNext);
+        (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase.toasts);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         _ = new StepScenes((LessonScene.Name, steps is null ? LessonScene.Json(needSteps, examResultPanels: examResultPanels) : LessonScene.Json(needSteps, steps, examResultPanels)));
@@ -69,8 +72,8 @@ sealed class LessonRun : IDisposable
 
     public void Dispose()
     {
-        ModuleCtrlBase.host = null;
-        ModuleCtrlBase.toasts = null;
+        ModuleCtrlBase.host = previousHost;
+        ModuleCtrlBase.toasts = previousToasts;
         bench.Dispose();
     }
 }
