@@ -171,7 +171,12 @@ public sealed class WebDownload : Behaviour
         Log.Info("下载有了Response！ code:" + code + " downloadedLength:" + sizes.downloadedLength + " contentLength:" + sizes.contentLength);
         if (!handler.isOverrun && sizes.contentLength > 0 && sizes.contentLength == sizes.downloadedLength && File.Exists(downloadObj.tmpPath))
         {
-            if (TryReplaceTarget(downloadObj))
+            if (downloadObj.acceptFile is { } accept && !accept(downloadObj.tmpPath))
+            {
+                DeleteTmp(downloadObj);
+                SetDownLoadState(DownloadState.failed);
+            }
+            else if (TryReplaceTarget(downloadObj))
             {
                 Log.Info("下载成功 并移除tmp后缀！");
                 SetDownLoadState(DownloadState.downloaded);
