@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Net.Tests.Download;
+using Engine.Testing;
 using norvane;
 
 namespace Bench;

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using norvane;
 
 namespace Net.Tests.Download;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Net.Tests.Download;
+namespace Engine.Testing;
 
 /// <summary>An nginx of its own on a free loopback port, serving a temporary folder (byte ranges included), with its
 /// configuration, pid and logs in a temporary folder too, so it needs no root. The access log holds one line per
