@@ -32,6 +32,7 @@ public sealed class Module : IDisposable
     /// <paramref name="isGetSize"/>, else taken from the parts list.</summary>
     public void CheckUpdate(CheckUpdateTable? table, bool isGetSize)
     {
+        moduleCheck?.StopCheck(); // a check started again replaces the running one
         moduleCheck = new ModuleCheck()
             .setModuleName(moduleName)
             .setModuleMd5Text(moduleMd5Text)

@@ -116,6 +116,30 @@ public sealed class ModuleDownloadTests : IDisposable
     }
 
     [Fact]
+    public void AFileShorterThanListedEndsTheDownloadAtOnce_TheNextDownloadStartsWithIt()
+    {
+        var second = Encoding.UTF8.GetBytes(new string('b', 50));
+        host.Put("Scenes/1.scene.txt", "one");
+        host.Put("Scenes/2.scene.txt", second[..20], listed: second);
+        host.Put("Scenes/3.scene.txt", "three");
+        host.Publish();
+
+        var module = CheckAndWait();
+        DownloadAndWait(module);
+
+        Assert.Equal(["before Main 3", "one Main 1/3", "error Main"], recorder.Calls);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt"], host.FileRequests());
+        Assert.Equal(["Scenes/2.scene.txt", "Scenes/3.scene.txt"], module.moduleDownload!.lisWillDownload.Select(d => d.id));
+        Assert.Empty(module.moduleDownload.lisFail);
+
+        host.Put("Scenes/2.scene.txt", second);
+        DownloadAndWait(module);
+        Assert.Equal(["before Main 3", "one Main 2/3", "one Main 3/3", "all Main"], recorder.Calls);
+        AssertInstalled("Scenes/2.scene.txt", second);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt", "Scenes/3.scene.txt"], LocalManifest("md5file.txt").Keys);
+    }
+
+    [Fact]
     public void ABodyWithoutTheManifestDigestIsNotInstalled_TheFileOnDiskStays()
     {
         var old = Encoding.UTF8.GetBytes("version 1");
