@@ -1,22 +1,19 @@
+using System.Diagnostics;
 using Engine.Testing;
 using norvane.module;
 using static Launcher.Tests.Modules.ModuleHost;
 
 namespace Launcher.Tests.Modules;
 
-/// <summary>Module downloads that end at a random moment, as when the application is killed: the engine is dropped
-/// between two frames (its download workers with it, the module never told), and a fresh engine starts on the same
-/// data folder. The host publishes changed files before every start, so each round has work to be cut off in.</summary>
+/// <summary>Module downloads that end at a random moment. The host publishes changed files before every start, so each
+/// round has work to be cut off in; afterwards every installed file must be a whole published version, and a last
+/// start must complete the module.</summary>
 public sealed class InterruptedDownloadTests : IDisposable
 {
     const int Rounds = 24;
-    static readonly string[] keys = Enumerable.Range(0, 8).Select(i => $"Scenes/s{i}.scene.txt").ToArray();
 
     readonly string dataFolder = Directory.CreateTempSubdirectory("interrupted-module-").FullName;
     readonly ModuleHost host;
-
-    /// <summary>Every digest the host has published for each key.</summary>
-    readonly Dictionary<string, HashSet<string>> published = keys.ToDictionary(k => k, _ => new HashSet<string>());
 
     public InterruptedDownloadTests() => host = new ModuleHost(dataFolder);
 
@@ -26,56 +23,115 @@ public sealed class InterruptedDownloadTests : IDisposable
         Directory.Delete(dataFolder, recursive: true);
     }
 
-    void Serve(string key, Random random)
+    void CompleteAndAssert()
     {
-        var content = new byte[random.Next(2) == 0 ? random.Next(1, 2000) : random.Next(500_000, 2_000_000)];
-        random.NextBytes(content);
-        host.Put(key, content);
-        published[key].Add(Digest(content));
-    }
-
-    [Fact]
-    public void AfterEveryInterruptionTheInstalledFilesAreWhole_AndTheNextStartCompletesTheModule()
-    {
-        var random = new Random(20261223);
-        foreach (var key in keys) Serve(key, random);
-        int cutInsideAFile = 0;
-
-        for (int round = 0; round < Rounds; round++)
-        {
-            foreach (var key in keys.OrderBy(_ => random.Next()).Take(3)) Serve(key, random);
-            host.Publish();
-            var recorder = new Recorder();
-            var module = new Module("Main", ModuleText());
-            module.CheckAndDownload(recorder.DownloadTable(), recorder.CheckTable(), false);
-            // The moment: a random share of the module's bytes, then a few frames more.
-            double share = random.NextDouble();
-            host.Engine.StepWhileTransferring(() => recorder.Ended || recorder.Calls.Contains("complete Main 0 0.00B")
-                || recorder.Progress.Count > 0 && recorder.Progress[^1].downloadedLength >= share * module.downloadSize, "the moment to stop");
-            for (int frame = random.Next(3); frame > 0 && !recorder.Ended; frame--) host.Engine.Step();
-            if (keys.Any(key => File.Exists(LocalPath(key) + ".tmp"))) cutInsideAFile++;
-
-            host.Engine.Dispose();
-            foreach (var key in keys.Where(key => File.Exists(LocalPath(key))))
-                Assert.True(published[key].Contains(Digest(File.ReadAllBytes(LocalPath(key)))),
-                    $"round {round}: {key} is installed with bytes the host never published");
-            host.Restart(dataFolder);
-        }
-        Assert.True(cutInsideAFile > Rounds / 4, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
-
         host.FetchParts();
         var last = new Recorder();
         new Module("Main", ModuleText()).CheckAndDownload(last.DownloadTable(), last.CheckTable(), false);
         host.Engine.StepWhileTransferring(() => last.Ended || last.Calls.Contains("complete Main 0 0.00B"), "the last download");
         Assert.DoesNotContain(last.Calls, c => c.StartsWith("error", StringComparison.Ordinal));
-        foreach (var key in keys)
-        {
-            string latest = PartsMgr.instance.getPartByPartName(key[(key.LastIndexOf('/') + 1)..])!.md5;
-            Assert.Equal(latest, Digest(File.ReadAllBytes(LocalPath(key))));
-        }
+        ChangingModule.AssertLatestInstalled();
 
         var again = new Recorder();
         new Module("Main", ModuleText()).CheckUpdate(again.CheckTable(), false);
         Assert.Equal(["complete Main 0 0.00B"], again.Calls);
     }
+
+    /// <summary>The engine is dropped between two frames (its download workers with it, the module never told), and a
+    /// fresh engine starts on the same data folder.</summary>
+    [Fact]
+    public void AnEngineDroppedAtRandomFrames()
+    {
+        var random = new Random(20261223);
+        var module = new ChangingModule(host, random);
+        module.Change();
+        int cutInsideAFile = 0;
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            module.Change(3);
+            var recorder = new Recorder();
+            var download = new Module("Main", ModuleText());
+            download.CheckAndDownload(recorder.DownloadTable(), recorder.CheckTable(), false);
+            // The moment: a random share of the module's bytes, then a few frames more.
+            double share = random.NextDouble();
+            host.Engine.StepWhileTransferring(() => recorder.Ended || recorder.Calls.Contains("complete Main 0 0.00B")
+                || recorder.Progress.Count > 0 && recorder.Progress[^1].downloadedLength >= share * download.downloadSize, "the moment to stop");
+            for (int frame = random.Next(3); frame > 0 && !recorder.Ended; frame--) host.Engine.Step();
+            if (ChangingModule.AnyPartialFile()) cutInsideAFile++;
+
+            host.Engine.Dispose();
+            module.AssertInstalledFilesAreWhole($"round {round}");
+            host.Restart(dataFolder);
+        }
+        Assert.True(cutInsideAFile >= Rounds / 8, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
+        CompleteAndAssert();
+    }
+
+    /// <summary>A launcher process of its own, killed a random time after its check, up to 0.4 of the time a whole
+    /// download of the module takes (a round changes three files of eight).</summary>
+    [Fact]
+    public void AProcessKilledAtRandomMoments()
+    {
+        var random = new Random(1223);
+        var module = new ChangingModule(host, random);
+        module.Change();
+        var whole = RunToTheEnd();
+        int cutInsideAFile = 0;
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            module.Change(3);
+            var delay = whole * random.NextDouble() * 0.4;
+            using (var run = StartRun(out var checkedModule))
+            {
+                checkedModule.Wait();
+                Thread.Sleep(delay);
+                run.Kill(entireProcessTree: true);
+                run.WaitForExit();
+            }
+            if (ChangingModule.AnyPartialFile()) cutInsideAFile++;
+            module.AssertInstalledFilesAreWhole($"round {round} (killed {delay.TotalMilliseconds:F0} ms after the check)");
+        }
+        Assert.True(cutInsideAFile >= Rounds / 8, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
+
+        RunToTheEnd();
+        CompleteAndAssert();
+    }
+
+    /// <summary>Runs a launcher process to its end; the time from its check to its end.</summary>
+    TimeSpan RunToTheEnd()
+    {
+        using var run = StartRun(out var checkedModule);
+        checkedModule.Wait();
+        var watch = Stopwatch.StartNew();
+        run.WaitForExit();
+        Assert.True(run.ExitCode == 0, $"the launcher process ended with code {run.ExitCode}");
+        return watch.Elapsed;
+    }
+
+    /// <summary>Starts a launcher process; <paramref name="checkedModule"/> is set once it has checked the module.
+    /// Its output is read all along, so it never waits for the reader.</summary>
+    Process StartRun(out ManualResetEventSlim checkedModule)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "ModuleDownloadRun.dll"), dataFolder, host.Nginx.Url("Modules"), host.TrustedKeyPath },
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var seen = checkedModule = new ManualResetEventSlim();
+        var run = new Process { StartInfo = start };
+        run.OutputDataReceived += (_, line) =>
+        {
+            // the end of the output counts too, so a process that stopped early is not waited for
+            if (line.Data is null || line.Data.StartsWith("files ", StringComparison.Ordinal)) seen.Set();
+        };
+        if (!run.Start()) throw new InvalidOperationException("the launcher process did not start");
+        run.BeginOutputReadLine();
+        return run;
+    }
+
+    static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 }

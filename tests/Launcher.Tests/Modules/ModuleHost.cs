@@ -27,7 +27,7 @@ sealed class ModuleHost : IDisposable
 
     public NginxServer Nginx { get; } = new();
     public TestEngine Engine { get; private set; }
-    string TrustedKeyPath => Path.Combine(keyFolder, "trusted.pem");
+    public string TrustedKeyPath => Path.Combine(keyFolder, "trusted.pem");
 
     /// <summary>A fresh engine in place of the current one, which is left as it is, as if its process had ended.</summary>
     public TestEngine Restart(string dataFolder) => Engine = NewEngine(dataFolder);
