@@ -1,4 +1,3 @@
-using norvane;
 
 namespace norvane.module;
 

@@ -1,5 +1,4 @@
 using Engine;
-using norvane;
 
 namespace norvane.module;
 

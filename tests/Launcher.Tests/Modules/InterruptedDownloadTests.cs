@@ -29,7 +29,8 @@ public sealed class InterruptedDownloadTests : IDisposable
         var last = new Recorder();
         new Module("Main", ModuleText()).CheckAndDownload(last.DownloadTable(), last.CheckTable(), false);
         host.Engine.StepWhileTransferring(() => last.Ended || last.Calls.Contains("complete Main 0 0.00B"), "the last download");
-        Assert.DoesNotContain(last.Calls, c => c.StartsWith("error", StringComparison.Ordinal));
+        Assert.False(last.Calls.Any(c => c.StartsWith("error", StringComparison.Ordinal)),
+            "the last download failed: " + string.Join("\n", host.Engine.Errors.Select(e => e.Text)));
         ChangingModule.AssertLatestInstalled();
 
         var again = new Recorder();
@@ -68,8 +69,8 @@ public sealed class InterruptedDownloadTests : IDisposable
         CompleteAndAssert();
     }
 
-    /// <summary>A launcher process of its own, killed a random time after its check, up to 0.4 of the time a whole
-    /// download of the module takes (a round changes three files of eight).</summary>
+    /// <summary>A launcher process of its own, killed at a random moment: in three rounds of four while a file is in
+    /// transfer (as soon as a partial file is seen), otherwise a random time after the check.</summary>
     [Fact]
     public void AProcessKilledAtRandomMoments()
     {
@@ -82,18 +83,25 @@ public sealed class InterruptedDownloadTests : IDisposable
         for (int round = 0; round < Rounds; round++)
         {
             module.Change(3);
-            var delay = whole * random.NextDouble() * 0.4;
             using (var run = StartRun(out var checkedModule))
             {
                 checkedModule.Wait();
-                Thread.Sleep(delay);
+                if (random.Next(4) > 0)
+                {
+                    // Loopback moves a file in a millisecond or two, so the kill follows the sighting at once.
+                    while (!run.HasExited && !ChangingModule.AnyPartialFile()) Thread.Yield();
+                }
+                else
+                {
+                    Thread.Sleep(whole * random.NextDouble() * 0.4);
+                }
                 run.Kill(entireProcessTree: true);
                 run.WaitForExit();
             }
             if (ChangingModule.AnyPartialFile()) cutInsideAFile++;
-            module.AssertInstalledFilesAreWhole($"round {round} (killed {delay.TotalMilliseconds:F0} ms after the check)");
+            module.AssertInstalledFilesAreWhole($"round {round}");
         }
-        Assert.True(cutInsideAFile >= Rounds / 8, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
+        Assert.True(cutInsideAFile >= Rounds / 6, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
 
         RunToTheEnd();
         CompleteAndAssert();
