@@ -36,6 +36,9 @@ public sealed class WebDownload : Behaviour
             SetDownLoadState(DownloadState.downloaded);
             return;
         }
+        // Without resuming a transfer starts at byte 0, also when a target exists beside a partial file left by an
+        // earlier transfer (the length on disk is then the target's, and the partial file would be appended to).
+        if (!downloadObj.isDuanDianXuChuan) DeleteTmp(downloadObj);
         downloadObj.ChangeDownloadState(DownloadState.downloading);
         DownloadMgr.instance.AddDownloadObj(downloadObj);
         StartRoutine(FileRoutine(downloadObj));

@@ -15,7 +15,8 @@ public sealed class InterruptedDownloadTests : IDisposable
     readonly string dataFolder = Directory.CreateTempSubdirectory("interrupted-module-").FullName;
     readonly ModuleHost host;
 
-    public InterruptedDownloadTests() => host = new ModuleHost(dataFolder);
+    // At 16 MB/s a large file is in transfer for 30 to 120 ms, long enough for a kill to land inside it on a busy machine.
+    public InterruptedDownloadTests() => host = new ModuleHost(dataFolder, limitRate: "16m");
 
     public void Dispose()
     {
@@ -65,12 +66,12 @@ public sealed class InterruptedDownloadTests : IDisposable
             module.AssertInstalledFilesAreWhole($"round {round}");
             host.Restart(dataFolder);
         }
-        Assert.True(cutInsideAFile >= Rounds / 8, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
+        Assert.True(cutInsideAFile >= Rounds / 4, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
         CompleteAndAssert();
     }
 
     /// <summary>A launcher process of its own, killed at a random moment: in three rounds of four while a file is in
-    /// transfer (as soon as a partial file is seen), otherwise a random time after the check.</summary>
+    /// transfer (up to 20 ms after a partial file is seen), otherwise a random time after the check.</summary>
     [Fact]
     public void AProcessKilledAtRandomMoments()
     {
@@ -88,8 +89,8 @@ public sealed class InterruptedDownloadTests : IDisposable
                 checkedModule.Wait();
                 if (random.Next(4) > 0)
                 {
-                    // Loopback moves a file in a millisecond or two, so the kill follows the sighting at once.
-                    while (!run.HasExited && !ChangingModule.AnyPartialFile()) Thread.Yield();
+                    while (!run.HasExited && !ChangingModule.AnyPartialFile()) Thread.Sleep(1);
+                    Thread.Sleep(random.Next(20));
                 }
                 else
                 {
@@ -101,7 +102,7 @@ public sealed class InterruptedDownloadTests : IDisposable
             if (ChangingModule.AnyPartialFile()) cutInsideAFile++;
             module.AssertInstalledFilesAreWhole($"round {round}");
         }
-        Assert.True(cutInsideAFile >= Rounds / 6, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
+        Assert.True(cutInsideAFile >= Rounds / 4, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
 
         RunToTheEnd();
         CompleteAndAssert();

@@ -19,13 +19,15 @@ sealed class ModuleHost : IDisposable
     readonly OrderedDictionary<string, byte[]> manifestFiles = new(StringComparer.Ordinal);
     long release;
 
-    public ModuleHost(string? dataFolder = null)
+    /// <param name="limitRate">nginx's limit of bytes per second (see <see cref="NginxServer"/>).</param>
+    public ModuleHost(string? dataFolder = null, string? limitRate = null)
     {
+        Nginx = new NginxServer(limitRate);
         File.WriteAllText(TrustedKeyPath, keys.PublicKeyPem);
         Engine = NewEngine(dataFolder);
     }
 
-    public NginxServer Nginx { get; } = new();
+    public NginxServer Nginx { get; }
     public TestEngine Engine { get; private set; }
     public string TrustedKeyPath => Path.Combine(keyFolder, "trusted.pem");
 

@@ -58,6 +58,23 @@ public sealed class NginxDownloadTests : IDisposable
     }
 
     [Fact]
+    public void WithoutResumingAPartialTmpBesideAnExistingTargetIsNotAppendedTo()
+    {
+        var download = harness.NewDownload("e.bin", nginx.Serve("e.bin", file), contentLength: 1000)
+            .SetIsOverride(true).SetIsDuanDianXuChuan(false);
+        Directory.CreateDirectory(Path.GetDirectoryName(download.fullPath)!);
+        File.WriteAllBytes(download.fullPath, new byte[1000]);
+        DownloadHarness.LeaveTmp(download, new byte[400]);
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(DownloadState.downloaded, download.currentDownloadState);
+        Assert.Equal(file, File.ReadAllBytes(download.fullPath));
+        Assert.Equal(["GET /e.bin \"bytes=0-\" 206 1000"], nginx.AccessLog(atLeast: 1));
+    }
+
+    [Fact]
     public void APartialTmpResumesFromItsEndAndFetchesOnlyTheRest()
     {
         var download = harness.NewDownload("b.bin", nginx.Serve("b.bin", file), contentLength: 1000);
