@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Net.Tests.Download;
+using Engine.Testing;
 using norvane;
 
 namespace Bench;
@@ -89,7 +89,7 @@ public static class DownloadBenchmark
     }
 
     /// <summary>Seconds one curl process takes for the same files in the same order.</summary>
-    static double Curl(string[] urls, int bytes, string folder)
+    internal static double Curl(string[] urls, int bytes, string folder)
     {
         Directory.CreateDirectory(folder);
         string config = Path.Combine(folder, "curl.config");
@@ -115,7 +115,7 @@ public static class DownloadBenchmark
         }
     }
 
-    static string? FindOnPath(string program) =>
+    internal static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(directory => Path.Combine(directory, program))
             .FirstOrDefault(File.Exists);

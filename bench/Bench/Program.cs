@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>
     ["frame"] = FrameBenchmark.Run,
     ["json"] = JsonBenchmark.Run,
     ["modulecheck"] = ModuleCheckBenchmark.Run,
+    ["moduledownload"] = ModuleDownloadBenchmark.Run,
     ["timeline"] = TimelineBenchmark.Run,
     ["ui"] = UIBenchmark.Run,
 };

@@ -26,6 +26,10 @@ public sealed class DownloadObj
     public bool isDeleteFileOnError;
     public bool isDuanDianXuChuan = true;
 
+    /// <summary>Judges the complete temporary file before it replaces the target: a refused file is deleted and the
+    /// download fails, so the target keeps what it held. None accepts every complete file.</summary>
+    public Func<string, bool>? acceptFile;
+
     public DownloadObj()
     {
     }
@@ -68,6 +72,7 @@ public sealed class DownloadObj
     public DownloadObj SetIsDeleteFileOnError(bool value) { isDeleteFileOnError = value; return this; }
     public DownloadObj SetIsDuanDianXuChuan(bool value) { isDuanDianXuChuan = value; return this; }
     public DownloadObj SetWebDownload(WebDownload? value) { webDownload = value; return this; }
+    public DownloadObj SetAcceptFile(Func<string, bool>? value) { acceptFile = value; return this; }
 
     public DownloadObj SetFullPath(string path)
     {

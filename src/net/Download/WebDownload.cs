@@ -36,6 +36,9 @@ public sealed class WebDownload : Behaviour
             SetDownLoadState(DownloadState.downloaded);
             return;
         }
+        // Without resuming a transfer starts at byte 0, also when a target exists beside a partial file left by an
+        // earlier transfer (the length on disk is then the target's, and the partial file would be appended to).
+        if (!downloadObj.isDuanDianXuChuan) DeleteTmp(downloadObj);
         downloadObj.ChangeDownloadState(DownloadState.downloading);
         DownloadMgr.instance.AddDownloadObj(downloadObj);
         StartRoutine(FileRoutine(downloadObj));
@@ -173,7 +176,12 @@ public sealed class WebDownload : Behaviour
         Log.Info("下载有了Response！ code:" + code + " downloadedLength:" + sizes.downloadedLength + " contentLength:" + sizes.contentLength);
         if (!handler.isOverrun && sizes.contentLength > 0 && sizes.contentLength == sizes.downloadedLength && File.Exists(downloadObj.tmpPath))
         {
-            if (TryReplaceTarget(downloadObj))
+            if (downloadObj.acceptFile is { } accept && !accept(downloadObj.tmpPath))
+            {
+                DeleteTmp(downloadObj);
+                SetDownLoadState(DownloadState.failed);
+            }
+            else if (TryReplaceTarget(downloadObj))
             {
                 Log.Info("下载成功 并移除tmp后缀！");
                 SetDownLoadState(DownloadState.downloaded);

@@ -12,15 +12,16 @@ namespace Launcher.Tests.Manifests;
 sealed class ResourceHost : IDisposable
 {
     readonly ConcurrentDictionary<string, byte[]> files = new();
+    readonly ConcurrentDictionary<string, int> stalls = new();
     readonly LoopbackHttpServer server;
     readonly string keyFolder = Directory.CreateTempSubdirectory("manifest-keys-").FullName;
 
     public ResourceHost()
     {
         server = new LoopbackHttpServer((request, response) =>
-            files.TryGetValue(request.Path, out var body)
-                ? response.AnswerAsync(200, "OK", body)
-                : response.AnswerAsync(404, "Not Found", Encoding.UTF8.GetBytes("no such file")));
+            !files.TryGetValue(request.Path, out var body) ? response.AnswerAsync(404, "Not Found", Encoding.UTF8.GetBytes("no such file"))
+            : stalls.TryGetValue(request.Path, out var sent) ? StallAfterAsync(response, body, sent)
+            : response.AnswerAsync(200, "OK", body));
         File.WriteAllText(TrustedKeyPath, Keys.PublicKeyPem);
     }
 
@@ -33,6 +34,21 @@ sealed class ResourceHost : IDisposable
     public void Put(string path, string text) => files["/Modules/Main/" + path] = Encoding.UTF8.GetBytes(text);
 
     public void Remove(string path) => files.TryRemove("/Modules/Main/" + path, out _);
+
+    /// <summary>From now on the file's answer announces all of it, sends its first <paramref name="bytes"/> and
+    /// then nothing more; null serves it whole again.</summary>
+    public void StallAfter(string path, int? bytes)
+    {
+        if (bytes is { } sent) stalls["/Modules/Main/" + path] = sent;
+        else stalls.TryRemove("/Modules/Main/" + path, out _);
+    }
+
+    static async Task StallAfterAsync(LoopbackResponse response, byte[] body, int sent)
+    {
+        await response.HeadAsync(200, "OK", ("Content-Length", body.Length.ToString(CultureInfo.InvariantCulture)));
+        await response.BodyAsync(body.AsMemory(0, sent));
+        await response.StallAsync();
+    }
 
     /// <summary>Serves the manifest encrypted, signed for the release and expiry.</summary>
     public void Publish(string manifestText, long release = 1, DateTimeOffset? expires = null)

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using norvane;
 
 namespace Net.Tests.Download;
@@ -30,6 +31,47 @@ public sealed class NginxDownloadTests : IDisposable
         Assert.Equal(file, File.ReadAllBytes(download.fullPath));
         Assert.False(File.Exists(download.tmpPath));
         Assert.Equal(["HEAD /Modules/Main/a.bin \"-\" 200 0", "GET /Modules/Main/a.bin \"bytes=0-\" 206 1000"], nginx.AccessLog(atLeast: 2));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACompleteFileReplacesTheTargetOnlyWhenAccepted(bool accepted)
+    {
+        var download = harness.NewDownload("d.bin", nginx.Serve("d.bin", file), contentLength: 1000);
+        Directory.CreateDirectory(Path.GetDirectoryName(download.fullPath)!);
+        File.WriteAllBytes(download.fullPath, [1, 2, 3]);
+        byte[]? judged = null;
+        download.SetIsOverride(true).SetAcceptFile(path =>
+        {
+            judged = File.ReadAllBytes(path);
+            return accepted;
+        });
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(file, judged);
+        Assert.Equal(accepted ? DownloadState.downloaded : DownloadState.failed, download.currentDownloadState);
+        Assert.Equal(accepted ? file : [1, 2, 3], File.ReadAllBytes(download.fullPath));
+        Assert.False(File.Exists(download.tmpPath));
+    }
+
+    [Fact]
+    public void WithoutResumingAPartialTmpBesideAnExistingTargetIsNotAppendedTo()
+    {
+        var download = harness.NewDownload("e.bin", nginx.Serve("e.bin", file), contentLength: 1000)
+            .SetIsOverride(true).SetIsDuanDianXuChuan(false);
+        Directory.CreateDirectory(Path.GetDirectoryName(download.fullPath)!);
+        File.WriteAllBytes(download.fullPath, new byte[1000]);
+        DownloadHarness.LeaveTmp(download, new byte[400]);
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(DownloadState.downloaded, download.currentDownloadState);
+        Assert.Equal(file, File.ReadAllBytes(download.fullPath));
+        Assert.Equal(["GET /e.bin \"bytes=0-\" 206 1000"], nginx.AccessLog(atLeast: 1));
     }
 
     [Fact]

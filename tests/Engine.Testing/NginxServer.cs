@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 
-namespace Net.Tests.Download;
+namespace Engine.Testing;
 
 /// <summary>An nginx of its own on a free loopback port, serving a temporary folder (byte ranges included), with its
 /// configuration, pid and logs in a temporary folder too, so it needs no root. The access log holds one line per
@@ -11,29 +12,42 @@ public sealed class NginxServer : IDisposable
 {
     public const string MissingMessage = "nginx is not installed (not on PATH): ./test.sh installs it (Debian package nginx)";
 
-    readonly Process process;
+    const string MarkerFile = ".nginx-instance";
+
+    Process process;
     readonly string folder;
 
-    public NginxServer()
+    /// <param name="limitRate">nginx's limit of bytes per second and connection ("8m"), to keep transfers in flight
+    /// long enough to be cut off; none for full speed.</param>
+    public NginxServer(string? limitRate = null)
     {
         string binary = FindBinary() ?? throw new InvalidOperationException(MissingMessage);
         folder = Directory.CreateTempSubdirectory("nginx-").FullName;
         Root = Path.Combine(folder, "www");
         Directory.CreateDirectory(Root);
-        Port = FreePort();
-        string config = Path.Combine(folder, "nginx.conf");
-        File.WriteAllText(config, Config(folder, Root, Port));
-        process = Process.Start(new ProcessStartInfo(binary)
+        // A free port can be taken by another test's server before this one binds it: the marker file tells whose
+        // server answers, and another port is tried.
+        string marker = Guid.NewGuid().ToString("N");
+        File.WriteAllText(Path.Combine(Root, MarkerFile), marker);
+        for (int attempt = 1; ; attempt++)
         {
-            ArgumentList = { "-p", folder, "-c", config, "-e", Path.Combine(folder, "error.log") },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        }) ?? throw new InvalidOperationException($"nginx at {binary} did not start");
-        WaitUntilListening();
+            Port = FreePort();
+            string config = Path.Combine(folder, "nginx.conf");
+            File.WriteAllText(config, Config(folder, Root, Port, limitRate));
+            process = Process.Start(new ProcessStartInfo(binary)
+            {
+                ArgumentList = { "-p", folder, "-c", config, "-e", Path.Combine(folder, "error.log") },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            }) ?? throw new InvalidOperationException($"nginx at {binary} did not start");
+            if (AnswersWith(marker)) return;
+            Stop();
+            if (attempt == 5) throw new InvalidOperationException($"nginx could not get a port of its own: {ErrorLog()}");
+        }
     }
 
     public string Root { get; }
-    public int Port { get; }
+    public int Port { get; private set; }
     public string AccessLogPath => Path.Combine(folder, "access.log");
 
     public string Url(string path) => $"http://127.0.0.1:{Port}/{path.TrimStart('/')}";
@@ -65,7 +79,7 @@ public sealed class NginxServer : IDisposable
             .Select(directory => Path.Combine(directory, "nginx"))
             .FirstOrDefault(File.Exists);
 
-    static string Config(string folder, string root, int port) => $$"""
+    static string Config(string folder, string root, int port, string? limitRate) => $$"""
         daemon off;
         master_process off;
         pid {{folder}}/nginx.pid;
@@ -84,6 +98,8 @@ public sealed class NginxServer : IDisposable
             server {
                 listen 127.0.0.1:{{port}};
                 root {{root}};
+                {{(limitRate is null ? "" : $"limit_rate {limitRate};")}}
+                location = /{{MarkerFile}} { access_log off; }
             }
         }
         """;
@@ -97,19 +113,23 @@ public sealed class NginxServer : IDisposable
         return port;
     }
 
-    void WaitUntilListening()
+    /// <summary>Whether the server on <see cref="Port"/> is this one: false when nginx stopped (its port was taken) or
+    /// another server answers there.</summary>
+    bool AnswersWith(string marker)
     {
         for (int attempt = 0; attempt < 500; attempt++)
         {
-            if (process.HasExited)
-                throw new InvalidOperationException($"nginx stopped at start-up: {ErrorLog()}");
+            if (process.HasExited) return false;
             try
             {
                 using var client = new TcpClient();
                 client.Connect(IPAddress.Loopback, Port);
-                return;
+                using var stream = client.GetStream();
+                stream.Write(Encoding.ASCII.GetBytes($"GET /{MarkerFile} HTTP/1.0\r\n\r\n"));
+                using var reader = new StreamReader(stream, Encoding.ASCII);
+                return reader.ReadToEnd().EndsWith(marker, StringComparison.Ordinal);
             }
-            catch (SocketException)
+            catch (Exception exception) when (exception is SocketException or IOException)
             {
                 Thread.Sleep(10);
             }
@@ -123,7 +143,7 @@ public sealed class NginxServer : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : "(no error log)";
     }
 
-    public void Dispose()
+    void Stop()
     {
         if (!process.HasExited)
         {
@@ -131,6 +151,11 @@ public sealed class NginxServer : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Stop();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

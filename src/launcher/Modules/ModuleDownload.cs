@@ -1,0 +1,252 @@
+using Engine;
+
+namespace norvane.module;
+
+/// <summary>Downloads the queued files of one module strictly one after the other, in manifest order. A file is
+/// installed under its name only when its bytes have the manifest's digest, so a damaged body never replaces what is
+/// there; each installed file is recorded in the module's local manifest, and a file that cannot be had goes to the
+/// failed list while the others go on.</summary>
+public sealed class ModuleDownload
+{
+    /// <summary>Declared for the host application; nothing reads it.</summary>
+    public const int TIMEOUT = 10000;
+
+    public string moduleName = "";
+    public Md5File? md5File;
+    public Action<ModuleDownload>? onProgress;
+    public Action<ModuleDownload>? onError;
+    public Action<ModuleDownload>? onAllComplete;
+    public Action<ModuleDownload>? onOneComplete;
+
+    /// <summary>The file being downloaded; the first of <see cref="lisWillDownload"/>.</summary>
+    public DownloadObj? curDownloadObj;
+    public List<DownloadObj> lisWillDownload = new();
+    public List<DownloadObj> lisDownloaded = new();
+    public List<DownloadObj> lisFail = new();
+
+    /// <summary>Downloads whose complete temporary file had the manifest's digest before it was installed.</summary>
+    readonly HashSet<DownloadObj> verified = new(ReferenceEqualityComparer.Instance);
+    bool subscribed;
+
+    public ModuleDownload setModuleName(string value) { moduleName = value; return this; }
+    public ModuleDownload setOnProgress(Action<ModuleDownload>? value) { onProgress = value; return this; }
+    public ModuleDownload setOnError(Action<ModuleDownload>? value) { onError = value; return this; }
+    public ModuleDownload setOnAllComplete(Action<ModuleDownload>? value) { onAllComplete = value; return this; }
+    public ModuleDownload setOnOneComplete(Action<ModuleDownload>? value) { onOneComplete = value; return this; }
+
+    /// <summary>Makes one download per queued file, in queue order, and forgets what was downloaded or failed.</summary>
+    public ModuleDownload setMd5File(Md5File? value)
+    {
+        md5File = value;
+        lisWillDownload = value is null ? new() : value.DownloadQueue.Select(NewDownload).ToList();
+        lisDownloaded = new();
+        lisFail = new();
+        return this;
+    }
+
+    public void StartDownload()
+    {
+        if (curDownloadObj?.webDownload is { } worker && worker.mDownloadObj == curDownloadObj) return; // running already
+        if (!subscribed)
+        {
+            DownloadMgr.instance.OnDownloadingAction += OnDownloading;
+            DownloadMgr.instance.OnDownloadedAction += OnDownloaded;
+            subscribed = true;
+        }
+        DownloadNext();
+    }
+
+    /// <summary>Starts the first waiting file; with none left, reports the end: complete, or an error when any failed.</summary>
+    public void DownloadNext()
+    {
+        while (lisWillDownload.Count > 0)
+        {
+            var next = curDownloadObj = lisWillDownload[0];
+            md5File?.PushTmpFile(next.id!);
+            if (StartProblem(next) is { } problem)
+            {
+                Log.Error(problem);
+                MoveToFailed(next, 0);
+            }
+            else if (next.sDownloadFileResult.contentLength == 0)
+            {
+                // The downloader needs bytes to fetch; an empty file is made here and checked like any other.
+                if (InstallEmptyFile(next)) Complete(next);
+                else MoveToFailed(next, 0);
+            }
+            else
+            {
+                next.StartDownloadFile();
+                return;
+            }
+        }
+        curDownloadObj = null;
+        if (lisFail.Count == 0)
+        {
+            onAllComplete?.Invoke(this);
+            return;
+        }
+        onError?.Invoke(this);
+        foreach (var failed in lisFail)
+            Log.Error("失败的文件：" + failed.url);
+    }
+
+    /// <summary>Stops listening and the running file, and writes the local manifest and the manifest of unfinished
+    /// downloads. The queue of the manifests then holds what is still waiting.</summary>
+    public void StopDownload()
+    {
+        if (subscribed)
+        {
+            DownloadMgr.instance.OnDownloadingAction -= OnDownloading;
+            DownloadMgr.instance.OnDownloadedAction -= OnDownloaded;
+            subscribed = false;
+        }
+        if (md5File is not null)
+        {
+            Log.Info("保存到本地md5");
+            md5File.SaveMd5ToLocal();
+        }
+        if (curDownloadObj is null) return;
+        curDownloadObj.StopDownload();
+        if (md5File is not null)
+            md5File.DownloadQueue = new Queue<SDownloadModuleConfig>(lisWillDownload.Select(d =>
+                new SDownloadModuleConfig(d.id!, d.url ?? "", d.fullPath, d.failRetryCount, d.sDownloadFileResult.contentLength)));
+    }
+
+    void OnDownloading(DownloadObj downloadObj) => onProgress?.Invoke(this);
+
+    void OnDownloaded(DownloadObj downloadObj)
+    {
+        if (curDownloadObj is null || !ReferenceEquals(downloadObj, curDownloadObj)) return;
+        // Read first: the next file may take the same worker.
+        int code = downloadObj.webDownload?.downloadFileResCode ?? 0;
+        switch (downloadObj.currentDownloadState)
+        {
+            case DownloadState.failed:
+                // The worker retries a transfer that got no answer by itself; a failed end is final.
+                MoveToFailed(downloadObj, code);
+                DownloadNext();
+                break;
+            case DownloadState.downloaded:
+                if (!verified.Contains(downloadObj) && !HasManifestDigest(downloadObj, downloadObj.fullPath))
+                {
+                    DeleteFile(downloadObj.fullPath);
+                    MoveToFailed(downloadObj, code);
+                }
+                else
+                {
+                    Complete(downloadObj);
+                }
+                DownloadNext();
+                break;
+            default:
+                // Ended early by the server: it stays first in line for the next start.
+                onError?.Invoke(this);
+                break;
+        }
+    }
+
+    DownloadObj NewDownload(SDownloadModuleConfig file)
+    {
+        var download = new DownloadObj()
+            .SetUrl(file.download_url)
+            .SetID(file.id)
+            .SetFullPath(file.localPath_url)
+            .SetIsSaveData(false)
+            .SetIsOverride(true)
+            .SetIsDeleteFileOnError(true)
+            .SetIsDuanDianXuChuan(false)
+            .SetFailRetryCount(file.download_fail_retry)
+            // -1: more bytes than a download can count
+            .SetContentLength(file.size <= int.MaxValue ? (int)file.size : -1);
+        return download.SetAcceptFile(path => AcceptFile(download, path));
+    }
+
+    string? StartProblem(DownloadObj download)
+    {
+        if (string.IsNullOrEmpty(download.url))
+            return $"Module '{moduleName}': '{download.id}' has no URL (it is not in the parts list)";
+        if (string.IsNullOrEmpty(download.fileName))
+            return $"Module '{moduleName}': '{download.id}' has no local path";
+        if (download.sDownloadFileResult.contentLength < 0)
+            return $"Module '{moduleName}': '{download.id}' is larger than the 2 GB a download can hold";
+        return null;
+    }
+
+    bool AcceptFile(DownloadObj download, string path)
+    {
+        if (!HasManifestDigest(download, path)) return false;
+        verified.Add(download);
+        return true;
+    }
+
+    bool HasManifestDigest(DownloadObj download, string path)
+    {
+        string expected = md5File?.GetRemoteMd5(download.id!).Trim() ?? "";
+        string? actual;
+        try
+        {
+            actual = Util.Md5File(path);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Module '{moduleName}': {e.Message} ({path})");
+            return false;
+        }
+        if (actual == expected) return true;
+        Log.Error($"Module '{moduleName}': the download of '{download.id}' from {download.url} has the digest {actual}, " +
+            $"not the manifest's {expected}; it is not installed");
+        return false;
+    }
+
+    bool InstallEmptyFile(DownloadObj download)
+    {
+        try
+        {
+            Directory.CreateDirectory(download.parentPath!);
+            File.WriteAllBytes(download.tmpPath, []);
+            if (!AcceptFile(download, download.tmpPath))
+            {
+                File.Delete(download.tmpPath);
+                return false;
+            }
+            File.Move(download.tmpPath, download.fullPath, overwrite: true);
+            download.ChangeDownloadState(DownloadState.downloaded);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Module '{moduleName}': the empty file '{download.fullPath}' could not be written ({e.Message})");
+            return false;
+        }
+    }
+
+    void Complete(DownloadObj download)
+    {
+        md5File?.PopTmpFile(download.id!);
+        md5File?.SaveMd5ToMemory(download.id!);
+        lisWillDownload.Remove(download);
+        lisDownloaded.Add(download);
+        onOneComplete?.Invoke(this);
+    }
+
+    void MoveToFailed(DownloadObj download, int code)
+    {
+        Log.Error(download.url + " 下载失败进入下载失败列表 code:" + code);
+        lisWillDownload.Remove(download);
+        lisFail.Add(download);
+        curDownloadObj = null;
+    }
+
+    void DeleteFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Module '{moduleName}': the damaged file '{path}' could not be deleted ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Engine;
+using Engine.Testing;
+using Launcher.Tests.Manifests;
+using norvane;
+using norvane.module;
+using static Launcher.Tests.Manifests.ResourceHost;
+using static Launcher.Tests.Modules.ModuleHost;
+
+namespace Launcher.Tests.Modules;
+
+/// <summary>A module download stopped in the middle of a file, from a host that stops sending, and the next attempt
+/// after the file changed on the host.</summary>
+public sealed class StoppedDownloadTests : IDisposable
+{
+    static readonly string first = new('a', 100);
+    static readonly string second = new('b', 50);
+    static readonly string secondChanged = new('c', 50);
+
+    readonly ResourceHost host = new();
+    readonly TestEngine engine;
+    readonly Recorder recorder = new();
+
+    public StoppedDownloadTests()
+    {
+        engine = new TestEngine(facts: f => f.TrustedCodeKeyPath = host.TrustedKeyPath);
+        MainGlobal.resUrl = host.ModuleRoot;
+        DownloadMgr.instance.SetDownloadConfigPath(Path.Combine(engine.DataFolder, "DownloadConfig.json"));
+        DownloadMgr.instance.StartDownloadManager();
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        host.Dispose();
+        MainGlobal.ResetAssignedUrls();
+        PartsMgr.instance.lisPart = new();
+    }
+
+    Module Checked()
+    {
+        var module = new Module("Main", ModuleText());
+        module.CheckUpdate(recorder.CheckTable(), false);
+        Assert.Null(module.moduleCheck);
+        return module;
+    }
+
+    [Fact]
+    public void StoppingInTheSecondFileRecordsItAsStarted_AChangeOnTheHostThenDropsThePartialFile()
+    {
+        host.Put("Scenes/1.scene.txt", first);
+        host.Put("Scenes/2.scene.txt", second);
+        host.StallAfter("Scenes/2.scene.txt", 20);
+        host.Publish(Line("Scenes/1.scene.txt", first) + Line("Scenes/2.scene.txt", second), release: 1);
+        Assert.True(engine.GetParts());
+
+        var module = Checked();
+        module.Download(recorder.DownloadTable());
+        engine.StepWhileTransferring(() => recorder.Progress.Any(p => p.downloadedLength == 120), "20 bytes into the second file");
+
+        Assert.Equal(new SDownloadFileResult(150, 120), recorder.Progress[^1]);
+        module.StopDownload();
+        Assert.Equal(["Scenes/1.scene.txt"], LocalManifest("md5file.txt").Keys);
+        Assert.Equal([new("Scenes/2.scene.txt", Util.Md5String(second)!)], LocalManifest("tmp.txt").ToArray());
+        Assert.Equal(20, new FileInfo(LocalPath("Scenes/2.scene.txt") + ".tmp").Length);
+        Assert.False(File.Exists(LocalPath("Scenes/2.scene.txt")));
+        Assert.Equal(["Scenes/2.scene.txt"], module.moduleMd5File!.DownloadQueue.Select(f => f.id));
+
+        host.StallAfter("Scenes/2.scene.txt", null);
+        host.Put("Scenes/2.scene.txt", secondChanged);
+        host.Publish(Line("Scenes/1.scene.txt", first) + Line("Scenes/2.scene.txt", secondChanged), release: 2);
+        Assert.True(engine.GetParts());
+        engine.ClearLogs();
+
+        module = Checked();
+        engine.AssertLogged("Scenes/2.scene.txt 部分已下载，但是远程文件发生了改变，所以删除重新下载");
+        Assert.False(File.Exists(LocalPath("Scenes/2.scene.txt") + ".tmp"));
+        recorder.Calls.Clear();
+        module.Download(recorder.DownloadTable());
+        engine.StepWhileTransferring(() => recorder.Ended, "the second attempt");
+
+        Assert.Equal(["before Main 1", "one Main 1/1", "all Main"], recorder.Calls);
+        Assert.Equal(secondChanged, File.ReadAllText(LocalPath("Scenes/2.scene.txt")));
+        Assert.Equal(Util.Md5String(secondChanged), LocalManifest("md5file.txt")["Scenes/2.scene.txt"]);
+        Assert.Empty(LocalManifest("tmp.txt"));
+    }
+}

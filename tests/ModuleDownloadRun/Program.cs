@@ -1,0 +1,47 @@
+using Engine;
+using norvane;
+using norvane.module;
+
+// One start of the launcher's content update, headless: fetch the parts list, check the main module and download
+// what changed. Arguments: data folder, module root URL, trusted public key file. Prints "files N" after the check
+// and then the end ("complete", "error", "check error", "parts refused").
+if (args.Length != 3)
+{
+    Console.Error.WriteLine("usage: ModuleDownloadRun DATA_FOLDER MODULE_ROOT_URL TRUSTED_KEY_FILE");
+    return 2;
+}
+Log.ConsoleEnabled = false;
+using var facts = AppFacts.Override(f =>
+{
+    f.PersistentDataPath = args[0];
+    f.TrustedCodeKeyPath = args[2];
+    f.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
+});
+using var runtime = new EngineRuntime(new PlatformBackends(new SystemClock(), new ScriptedInput(), new HeadlessWindow())
+{
+    Audio = new HeadlessAudio(),
+});
+MainGlobal.resUrl = args[1];
+DownloadMgr.instance.StartDownloadManager();
+
+string? end = null;
+var downloadTable = new DownloadTable
+{
+    AllComplete = _ => end = "complete",
+    Error = _ => end = "error",
+};
+var checkTable = new CheckUpdateTable
+{
+    Complete = (_, count, _) =>
+    {
+        Console.WriteLine($"files {count}");
+        if (count == 0) end = "complete";
+    },
+    Error = _ => end = "check error",
+};
+PartsMgr.instance.StartGetParts(
+    () => new Module(MainGlobal.mainModuleName, PartsMgr.instance.getCommonPartsMD5Text()).CheckAndDownload(downloadTable, checkTable, false),
+    _ => end = "parts refused");
+while (end is null) runtime.RunFrame();
+Console.WriteLine(end);
+return end == "complete" ? 0 : 1;
