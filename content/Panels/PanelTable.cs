@@ -8,11 +8,13 @@ namespace Content;
 /// then showing that panel logs that its template is missing.</summary>
 public static class PanelTable
 {
-    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template];
+    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
         new("ConfirmPanel", ConfirmPanelTemplate.Path),
+        new("OPListPanel", ListPanelTemplates.StudyPath),
+        new("OPExamListPanel", ListPanelTemplates.ExamPath),
         new("ToastPanel", "UIPanel/ToastPanel") { TemplatePending = true },
         new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
         new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },

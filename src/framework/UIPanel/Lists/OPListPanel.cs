@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine;
+
+namespace norvane.fz;
+
+/// <summary>One procedure row of the list: its number badge (null for none), name, last result with its date, and
+/// what the study and exam buttons do. A null <see cref="Exam"/> shows the exam button disabled.</summary>
+public sealed record OPListRow(string? Number, string Name, string LastResult, ResultTone Tone, Action Study, Action? Exam);
+
+/// <summary>How a last result reads: none yet, good (study completed, exam passed) or bad (exam failed).</summary>
+public enum ResultTone { None, Good, Bad }
+
+/// <summary>The rows of one controller, under its name.</summary>
+public sealed record OPListGroup(string Controller, IReadOnlyList<OPListRow> Rows);
+
+/// <summary>The study list the host fills in: a title, the signed-in learner, the procedures grouped by controller in
+/// a scroll view ("Main/Scroll/Viewport/Content"), and the top bar's buttons under "Main/Bar". Rows are made in code
+/// from the groups, so any number of procedures fits.</summary>
+public class OPListPanel : BasePanel
+{
+    public const float RowHeight = 68f, HeaderHeight = 48f;
+
+    static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38");
+    static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");
+    static readonly Color Good = Color.FromHex("#5FC98A"), Bad = Color.FromHex("#E0695F");
+    static readonly Color Badge = Color.FromHex("#2E3B48"), Neutral = Color.FromHex("#3A4857"), Accent = Color.FromHex("#4C9BE8");
+
+    Text? title;
+    Text? learner;
+    Transform? content;
+
+    protected virtual UIPanelType PanelType => UIPanelType.OPListPanel;
+
+    public override void OnStart()
+    {
+        thisUIPanelType = PanelType;
+        thisWindowsType = UIWindowsType.None;
+        title = Transform.Find("Main/Title")?.SceneObject.GetComponent<Text>();
+        learner = Transform.Find("Main/Learner")?.SceneObject.GetComponent<Text>();
+        content = Transform.Find("Main/Scroll/Viewport/Content");
+        if (title is null || learner is null || content is null)
+            Log.Error($"{GetType().Name} '{Name}' lacks \"Main/Title\", \"Main/Learner\" or \"Main/Scroll/Viewport/Content\"; fix the panel's template");
+    }
+
+    /// <summary>The button of the top bar named <paramref name="name"/> ("Main/Bar/NAME").</summary>
+    public Button? BarButton(string name) => Transform.Find("Main/Bar/" + name)?.SceneObject.GetComponent<Button>();
+
+    /// <summary>Shows the title, the learner and the groups, replacing the rows shown before.</summary>
+    public void Fill(string titleText, string learnerText, IReadOnlyList<OPListGroup> groups)
+    {
+        if (title is not null) title.Content = titleText;
+        if (learner is not null) learner.Content = learnerText;
+        if (content is null) return;
+        foreach (var old in content.Children.ToList()) EngineObject.Destroy(old.SceneObject);
+        foreach (var group in groups)
+        {
+            Header(group.Controller);
+            for (int i = 0; i < group.Rows.Count; i++) Row(group.Rows[i], i % 2 == 0 ? RowA : RowB);
+        }
+    }
+
+    void Header(string controller)
+    {
+        var header = Node(content, "Group_" + controller, HeaderHeight);
+        Label(header, "Text", controller, 26, Accent, TextAnchor.MiddleLeft, 8, 600);
+    }
+
+    void Row(OPListRow row, Color face)
+    {
+        var item = Node(content, "Row_" + row.Name, RowHeight);
+        var background = item.AddComponent<Image>();
+        background.Color = face;
+        background.Shape = ImageShape.RoundedRect;
+        background.Radius = 12f;
+        float x = 20f;
+        if (row.Number is { } number)
+        {
+            var badge = Place(Child(item, "Number", typeof(Image)), x, 40, 40);
+            var image = badge.GetComponent<Image>()!;
+            (image.Color, image.Shape, image.Radius, image.RaycastTarget) = (Badge, ImageShape.RoundedRect, 10f, false);
+            Label(badge, "Text", number, 20, TextColor, TextAnchor.MiddleCenter, 0, 40);
+        }
+        x += 56f;
+        Label(item, "Name", row.Name, 24, TextColor, TextAnchor.MiddleLeft, x, 420);
+        var tone = row.Tone switch { ResultTone.Good => Good, ResultTone.Bad => Bad, _ => Muted };
+        Label(item, "Result", row.LastResult, 20, tone, TextAnchor.MiddleLeft, x + 430, 300);
+        RowButton(item, "StudyBtn", "学习", Accent, -176, row.Study);
+        RowButton(item, "ExamBtn", "练习", Neutral, -20, row.Exam);
+    }
+
+    static void RowButton(SceneObject row, string name, string caption, Color color, float fromRight, Action? onClick)
+    {
+        var obj = Child(row, name, typeof(Image), typeof(Button));
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(fromRight, 0f);
+        rect.SizeDelta = new Vector2(140f, 48f);
+        var image = obj.GetComponent<Image>()!;
+        (image.Color, image.Shape, image.Radius) = (color, ImageShape.RoundedRect, 24f);
+        var button = obj.GetComponent<Button>()!;
+        button.TargetGraphic = image;
+        if (onClick is null) button.Interactable = false;
+        else button.OnClick.AddListener(() => onClick());
+        var label = Label(obj, "Text", caption, 22, TextColor, TextAnchor.MiddleCenter, 0, 140);
+        if (onClick is null) label.Color = Muted;
+    }
+
+    static SceneObject Node(Transform? parent, string name, float height)
+    {
+        var obj = new SceneObject(name, typeof(RectTransform), typeof(LayoutElement));
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.GetComponent<LayoutElement>()!.PreferredHeight = height;
+        return obj;
+    }
+
+    static SceneObject Child(SceneObject parent, string name, params Type[] components)
+    {
+        var obj = new SceneObject(name, [typeof(RectTransform), .. components]);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return obj;
+    }
+
+    /// <summary>Places the object <paramref name="x"/> from its parent's left edge, vertically centred; a height of 0
+    /// spans the parent's height.</summary>
+    static SceneObject Place(SceneObject obj, float x, float width, float height = 0f)
+    {
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = new Vector2(0f, height > 0 ? 0.5f : 0f);
+        rect.AnchorMax = new Vector2(0f, height > 0 ? 0.5f : 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(x, 0f);
+        rect.SizeDelta = new Vector2(width, height);
+        return obj;
+    }
+
+    static Text Label(SceneObject parent, string name, string text, int size, Color color, TextAnchor alignment, float x, float width)
+    {
+        var label = Place(Child(parent, name, typeof(Text)), x, width).GetComponent<Text>()!;
+        (label.Content, label.FontSize, label.Color, label.Alignment, label.RaycastTarget) = (text, size, color, alignment, false);
+        return label;
+    }
+}
+
+/// <summary>The practice list: the same list under its own panel type.</summary>
+public sealed class OPExamListPanel : OPListPanel
+{
+    protected override UIPanelType PanelType => UIPanelType.OPExamListPanel;
+}
