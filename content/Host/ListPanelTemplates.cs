@@ -24,8 +24,8 @@ public static class ListPanelTemplates
     {
         var panel = Panels.Create(name, Width, Height, card: Card, backdrop: Screen,
             new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
-            new ObjectSpec("Title").At(RectSpec.At(-405, 315, 440, 56)).With(Ui.Text(title, 34, TitleColor, TextAnchor.MiddleLeft)),
-            new ObjectSpec("Learner").At(RectSpec.At(-20, 315, 300, 40)).With(Ui.Text("", 22, MutedColor, TextAnchor.MiddleRight)),
+            new ObjectSpec("Title").At(RectSpec.At(-385, 315, 440, 56)).With(Ui.Text(title, 34, TitleColor, TextAnchor.MiddleLeft)),
+            new ObjectSpec("Learner").At(RectSpec.At(-10, 315, 360, 40)).With(Ui.Text("", 22, MutedColor, TextAnchor.MiddleRight)),
             Bar(name),
             new ObjectSpec("Divider").At(RectSpec.At(0, 276, Width - 60, 2)).With(Ui.Shape(Edge, raycastTarget: false)),
             Scroll(name));
