@@ -8,13 +8,14 @@ namespace Content;
 /// then showing that panel logs that its template is missing.</summary>
 public static class PanelTable
 {
-    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam];
+    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
         new("ConfirmPanel", ConfirmPanelTemplate.Path),
         new("OPListPanel", ListPanelTemplates.StudyPath),
         new("OPExamListPanel", ListPanelTemplates.ExamPath),
+        new("PersonalPanel", PersonalPanelTemplate.Path),
         new("ToastPanel", "UIPanel/ToastPanel") { TemplatePending = true },
         new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
         new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },

@@ -5,8 +5,8 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>Fills the list panel of a list scene from the catalogue and the signed-in learner's last results, and
-/// wires its buttons: a row's study and exam buttons open the procedure, the bar's exit button asks before the
-/// application quits.</summary>
+/// wires its buttons: a row's study and exam buttons open the procedure; the bar opens the learner's record, the
+/// settings, and the question before the application quits.</summary>
 public sealed class ProcedureList(HostSession session)
 {
     /// <summary>Fills the list panel the scene's root opened; a list scene whose panel did not open is logged.</summary>
@@ -24,7 +24,9 @@ public sealed class ProcedureList(HostSession session)
             .Select(c => new OPListGroup(c.Name, c.Procedures.Select(p => Row(p, last.GetValueOrDefault(p.Id))).ToList()))
             .ToList();
         panel.Fill(type == UIPanelType.OPExamListPanel ? "操作练习" : "操作学习", "学员：" + learner.Name, groups);
-        Wire(panel, "ExitBtn", ConfirmLeave);
+        Wire(panel.BarButton("HistoryBtn"), new LearnerHistory(session).Show);
+        Wire(panel.BarButton("SettingBtn"), Global.FZShowSettingPanel);
+        Wire(panel.BarButton("ExitBtn"), ConfirmLeave);
     }
 
     OPListRow Row(Procedure procedure, ResultRecord? last)
@@ -46,13 +48,17 @@ public sealed class ProcedureList(HostSession session)
     /// <summary>How the list shows a last result: what it was and when, in local time.</summary>
     public static (string Text, ResultTone Tone) Describe(ResultRecord? last) => last is null
         ? ("尚未学习", ResultTone.None)
-        : (last.Result switch
-            {
-                OPResult.StudyCompleted => "学习完成",
-                OPResult.ExamPassed => "练习通过",
-                _ => "练习未通过",
-            } + "  " + last.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
-            last.Result == OPResult.ExamFailed ? ResultTone.Bad : ResultTone.Good);
+        : (ResultText(last.Result) + "  " + last.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+            Tone(last.Result));
+
+    public static string ResultText(int result) => result switch
+    {
+        OPResult.StudyCompleted => "学习完成",
+        OPResult.ExamPassed => "练习通过",
+        _ => "练习未通过",
+    };
+
+    public static ResultTone Tone(int result) => result == OPResult.ExamFailed ? ResultTone.Bad : ResultTone.Good;
 
     /// <summary>Asks before leaving the application; cancelling closes the dialog.</summary>
     public static void ConfirmLeave()
@@ -62,9 +68,10 @@ public sealed class ProcedureList(HostSession session)
             .setBtns([new BtnModel("取消", dialog.HidePanel), new BtnModel("退出", AppFacts.Quit)]);
     }
 
-    static void Wire(OPListPanel panel, string name, Action action)
+    /// <summary>Makes the button click and run <paramref name="action"/> alone.</summary>
+    public static void Wire(Button? button, Action action)
     {
-        if (panel.BarButton(name) is not { } button) return;
+        if (button is null) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() =>
         {

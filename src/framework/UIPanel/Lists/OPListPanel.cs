@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static norvane.fz.PanelParts;
 
 namespace norvane.fz;
 
@@ -103,41 +104,6 @@ public class OPListPanel : BasePanel
         else button.OnClick.AddListener(() => onClick());
         var label = Label(obj, "Text", caption, 22, TextColor, TextAnchor.MiddleCenter, 0, 140);
         if (onClick is null) label.Color = Muted;
-    }
-
-    static SceneObject Node(Transform? parent, string name, float height)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform), typeof(LayoutElement));
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.GetComponent<LayoutElement>()!.PreferredHeight = height;
-        return obj;
-    }
-
-    static SceneObject Child(SceneObject parent, string name, params Type[] components)
-    {
-        var obj = new SceneObject(name, [typeof(RectTransform), .. components]);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return obj;
-    }
-
-    /// <summary>Places the object <paramref name="x"/> from its parent's left edge, vertically centred; a height of 0
-    /// spans the parent's height.</summary>
-    static SceneObject Place(SceneObject obj, float x, float width, float height = 0f)
-    {
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = new Vector2(0f, height > 0 ? 0.5f : 0f);
-        rect.AnchorMax = new Vector2(0f, height > 0 ? 0.5f : 1f);
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.AnchoredPosition = new Vector2(x, 0f);
-        rect.SizeDelta = new Vector2(width, height);
-        return obj;
-    }
-
-    static Text Label(SceneObject parent, string name, string text, int size, Color color, TextAnchor alignment, float x, float width)
-    {
-        var label = Place(Child(parent, name, typeof(Text)), x, width).GetComponent<Text>()!;
-        (label.Content, label.FontSize, label.Color, label.Alignment, label.RaycastTarget) = (text, size, color, alignment, false);
-        return label;
     }
 }
 
