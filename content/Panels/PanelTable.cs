@@ -8,7 +8,7 @@ namespace Content;
 /// then showing that panel logs that its template is missing.</summary>
 public static class PanelTable
 {
-    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template];
+    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template, SettingPanelTemplate.Template];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
@@ -16,6 +16,7 @@ public static class PanelTable
         new("OPListPanel", ListPanelTemplates.StudyPath),
         new("OPExamListPanel", ListPanelTemplates.ExamPath),
         new("PersonalPanel", PersonalPanelTemplate.Path),
+        new("SettingPanel", SettingPanelTemplate.Path),
         new("ToastPanel", "UIPanel/ToastPanel") { TemplatePending = true },
         new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
         new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Engine;
+
+namespace norvane.fz;
+
+/// <summary>The settings the host fills in: a slider per volume ("Main/NAME/Slider" with its percentage
+/// "Main/NAME/Value"), the signed-in learner ("Main/Learner/Name") with the buttons to switch and add learners
+/// ("Main/Learner/NAMEBtn"), a status line and the close button. It pauses the panel below while open.</summary>
+public sealed class SettingPanel : BasePanel
+{
+    public override void OnStart()
+    {
+        thisUIPanelType = UIPanelType.SettingPanel;
+        thisWindowsType = UIWindowsType.ParentPause;
+    }
+
+    /// <summary>Shows <paramref name="value"/> (0 to 1) on the row's slider without reporting it; every later change
+    /// of the slider updates the percentage and goes to <paramref name="changed"/>.</summary>
+    public void BindVolume(string row, float value, Action<float> changed)
+    {
+        var slider = Transform.Find($"Main/{row}/Slider")?.SceneObject.GetComponent<Slider>();
+        var shown = Transform.Find($"Main/{row}/Value")?.SceneObject.GetComponent<Text>();
+        if (slider is null || shown is null)
+        {
+            Log.Error($"SettingPanel '{Name}' lacks \"Main/{row}/Slider\" or \"Main/{row}/Value\"; fix the panel's template");
+            return;
+        }
+        slider.OnValueChanged.RemoveAllListeners();
+        slider.SetValueWithoutNotify(value);
+        shown.Content = Percent(slider.Value);
+        slider.OnValueChanged.AddListener(v =>
+        {
+            shown.Content = Percent(v);
+            changed(v);
+        });
+    }
+
+    public Slider? VolumeSlider(string row) => Transform.Find($"Main/{row}/Slider")?.SceneObject.GetComponent<Slider>();
+
+    public Button? Btn(string path) => Transform.Find("Main/" + path)?.SceneObject.GetComponent<Button>();
+
+    public void SetLearner(string name) => SetText("Learner/Name", name);
+
+    public void SetStatus(string text) => SetText("Status", text);
+
+    void SetText(string path, string text)
+    {
+        if (Transform.Find("Main/" + path)?.SceneObject.GetComponent<Text>() is { } label) label.Content = text;
+    }
+
+    static string Percent(float value) => ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+}

@@ -1,0 +1,62 @@
+using Engine;
+using norvane.fz;
+
+namespace norvane.fzmodule;
+
+/// <summary>Shows the settings over the current scene: the three volumes of the sound manager, applied while the
+/// sliders move, and the learner switch (previous, next, a new learner). The list below, when there is one, is
+/// filled again on close, since it shows the picked learner's results.</summary>
+public sealed class Settings(HostSession session)
+{
+    public void Show()
+    {
+        if (UIManager.instance.ShowPanel(UIPanelType.SettingPanel) is not SettingPanel panel) return;
+        var audio = AudioMgr.instance;
+        panel.BindVolume("Music", audio.musicValue, v => audio.musicValue = v);
+        panel.BindVolume("Sound", audio.soundValue, v => audio.soundValue = v);
+        panel.BindVolume("Speak", audio.speakValue, v => audio.speakValue = v);
+        panel.SetStatus("");
+        ShowLearner(panel);
+        ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => Step(panel, -1));
+        ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => Step(panel, +1));
+        ProcedureList.Wire(panel.Btn("Learner/NewBtn"), () => Create(panel));
+        ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
+    }
+
+    void ShowLearner(SettingPanel panel) => panel.SetLearner((session.Learners.Picked ?? session.Learners.SignInPicked()).Name);
+
+    /// <summary>Picks the learner before or after the picked one, going round.</summary>
+    void Step(SettingPanel panel, int by)
+    {
+        var all = session.Learners.All();
+        var picked = session.Learners.Picked ?? session.Learners.SignInPicked();
+        int index = all.ToList().FindIndex(l => l.Id == picked.Id);
+        session.Learners.Pick(all[((index + by) % all.Count + all.Count) % all.Count].Id);
+        panel.SetStatus("");
+        ShowLearner(panel);
+    }
+
+    /// <summary>Adds a learner under the first free name "学员N" and picks it; a refused name shows its message.</summary>
+    void Create(SettingPanel panel)
+    {
+        var taken = session.Learners.All().Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
+        var name = Enumerable.Range(2, int.MaxValue - 2).Select(n => LearnerProfiles.DefaultName + n).First(n => !taken.Contains(n));
+        try
+        {
+            session.Learners.Pick(session.Learners.Create(name).Id);
+            panel.SetStatus("");
+        }
+        catch (LearnerNameException e)
+        {
+            panel.SetStatus(e.Message);
+        }
+        ShowLearner(panel);
+    }
+
+    void Close(SettingPanel panel)
+    {
+        panel.HidePanel();
+        var scene = SceneManager.ActiveScene.Name;
+        if (scene is HostSession.StudyListScene or HostSession.ExamListScene) new ProcedureList(session).Show(scene);
+    }
+}
