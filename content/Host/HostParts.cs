@@ -18,10 +18,10 @@ public static class HostParts
         new ObjectSpec("Divider").At(RectSpec.At(0, y, width, 2)).With(Ui.Shape(Edge, raycastTarget: false));
 
     /// <summary>A pill button; <paramref name="path"/> is its path from the template's root, its last part the name.</summary>
-    public static ObjectSpec Button(string path, string label, float width, string face = NeutralFace, float height = 52) =>
+    public static ObjectSpec Button(string path, string label, float width, string face = NeutralFace, float height = 52, int fontSize = 22) =>
         new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(0, 0, width, height))
             .With(Ui.Shape(face, ImageShape.RoundedRect, radius: height / 2), Ui.Button(targetGraphic: path))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 22, LabelColor)));
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, fontSize, LabelColor)));
 
     /// <summary>A row of buttons centred on (x, y), packed towards <paramref name="alignment"/>.</summary>
     public static ObjectSpec ButtonRow(string name, float x, float y, float width, TextAnchor alignment, params NodeSpec[] buttons) =>

@@ -67,9 +67,9 @@ public static class SettingPanelTemplate
         string learner = $"{main}/Learner";
         return new ObjectSpec("Learner").At(RectSpec.At(0, -100, Width - 100, 60)).Add(
             new ObjectSpec("Label").At(RectSpec.At(-225, 0, 180, 48)).With(Ui.Text("当前学员", 24, TitleColor, TextAnchor.MiddleLeft)),
-            Button($"{learner}/PrevBtn", "‹", 52).At(RectSpec.At(-95, 0, 52, 52)),
+            Button($"{learner}/PrevBtn", "‹", 52, fontSize: 36).At(RectSpec.At(-95, 0, 52, 52)),
             new ObjectSpec("Name").At(RectSpec.At(20, 0, 170, 48)).With(Ui.Text("", 24, TitleColor)),
-            Button($"{learner}/NextBtn", "›", 52).At(RectSpec.At(135, 0, 52, 52)),
+            Button($"{learner}/NextBtn", "›", 52, fontSize: 36).At(RectSpec.At(135, 0, 52, 52)),
             Button($"{learner}/NewBtn", "新建学员", 130).At(RectSpec.At(255, 0, 130, 52)));
     }
 }

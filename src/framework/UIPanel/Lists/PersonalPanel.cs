@@ -67,15 +67,21 @@ public sealed class PersonalPanel : BasePanel
         foreach (var old in parent.Children.ToList()) EngineObject.Destroy(old.SceneObject);
     }
 
+    /// <summary>A card with the controller's name across its top, the count below it and the rate on the right.</summary>
     void Rate(PassRateRow rate)
     {
-        var item = Node(rates, "Rate_" + rate.Controller, 84);
+        var item = Node(rates, "Rate_" + rate.Controller, 92);
         Face(item, RowA, 12f);
-        var name = Label(item, "Controller", rate.Controller, 20, TextColor, TextAnchor.UpperLeft, 16, 200);
-        ((RectTransform)name.Transform).SizeDelta = new(200, -20);
-        Label(item, "Rate", rate.Rate, 30, Accent, TextAnchor.MiddleRight, 196, 100);
-        var detail = Label(item, "Detail", rate.Detail, 18, Muted, TextAnchor.LowerLeft, 16, 200);
-        ((RectTransform)detail.Transform).SizeDelta = new(200, -20);
+        Inset(Label(item, "Controller", rate.Controller, 20, TextColor, TextAnchor.UpperLeft, 16, 268), top: 14, bottom: 44);
+        Inset(Label(item, "Detail", rate.Detail, 18, Muted, TextAnchor.LowerLeft, 16, 160), top: 48, bottom: 12);
+        Inset(Label(item, "Rate", rate.Rate, 30, Accent, TextAnchor.LowerRight, 176, 108), top: 40, bottom: 8);
+    }
+
+    static void Inset(Text label, float top, float bottom)
+    {
+        var rect = (RectTransform)label.Transform;
+        rect.OffsetMin = new(rect.OffsetMin.X, bottom);
+        rect.OffsetMax = new(rect.OffsetMax.X, -top);
     }
 
     void Row(HistoryRow row, Color face)
