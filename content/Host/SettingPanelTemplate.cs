@@ -8,14 +8,14 @@ using static Content.HostParts;
 namespace Content;
 
 /// <summary>The settings over a dimmed screen: the three volumes as sliders with their percentages, the signed-in
-/// learner between the buttons that switch to the previous and next learner and one that adds a learner, a status
+/// learner between the buttons that switch to the previous and next learner, and those that add and delete one, a status
 /// line, and the close button.</summary>
 public static class SettingPanelTemplate
 {
     public const string Path = "UIPanel/SettingPanel";
     const string Name = nameof(SettingPanel);
     const float Width = 760, Height = 580, SliderWidth = 380, SliderHeight = 32;
-    const string Track = "#34414E", Handle = "#E4EAF0";
+    const string Track = "#34414E", Handle = "#E4EAF0", DangerFace = "#8E3B36";
 
     public static TemplateSpec Template { get; } = new(Path, Build());
 
@@ -31,7 +31,7 @@ public static class SettingPanelTemplate
                 Volume(main, "Speak", "语音讲解", 10),
                 new ObjectSpec("Divider2").At(RectSpec.At(0, -40, Width - 60, 2)).With(Ui.Shape(Edge, raycastTarget: false)),
                 Learner(main),
-                new ObjectSpec("Status").At(RectSpec.At(0, -170, Width - 80, 32)).With(Ui.Text("", 20, "#E0695F")),
+                new ObjectSpec("Status").At(RectSpec.At(0, -170, Width - 80, 32)).With(Ui.Text("", 20, MutedColor)),
                 ButtonRow("Btns", 0, -236, 300, TextAnchor.MiddleCenter, Button($"{main}/Btns/CloseBtn", "完成", 180, AccentFace)))
             .With(new ComponentSpec(Name));
     }
@@ -66,10 +66,11 @@ public static class SettingPanelTemplate
     {
         string learner = $"{main}/Learner";
         return new ObjectSpec("Learner").At(RectSpec.At(0, -100, Width - 100, 60)).Add(
-            new ObjectSpec("Label").At(RectSpec.At(-225, 0, 180, 48)).With(Ui.Text("当前学员", 24, TitleColor, TextAnchor.MiddleLeft)),
-            Button($"{learner}/PrevBtn", "‹", 52, fontSize: 36).At(RectSpec.At(-95, 0, 52, 52)),
-            new ObjectSpec("Name").At(RectSpec.At(20, 0, 170, 48)).With(Ui.Text("", 24, TitleColor)),
-            Button($"{learner}/NextBtn", "›", 52, fontSize: 36).At(RectSpec.At(135, 0, 52, 52)),
-            Button($"{learner}/NewBtn", "新建学员", 130).At(RectSpec.At(255, 0, 130, 52)));
+            new ObjectSpec("Label").At(RectSpec.At(-250, 0, 140, 48)).With(Ui.Text("当前学员", 24, TitleColor, TextAnchor.MiddleLeft)),
+            Button($"{learner}/PrevBtn", "‹", 52, fontSize: 36).At(RectSpec.At(-150, 0, 52, 52)),
+            new ObjectSpec("Name").At(RectSpec.At(-50, 0, 140, 48)).With(Ui.Text("", 24, TitleColor)),
+            Button($"{learner}/NextBtn", "›", 52, fontSize: 36).At(RectSpec.At(50, 0, 52, 52)),
+            Button($"{learner}/NewBtn", "新建", 96).At(RectSpec.At(144, 0, 96, 52)),
+            Button($"{learner}/DeleteBtn", "删除", 96, DangerFace).At(RectSpec.At(252, 0, 96, 52)));
     }
 }

@@ -47,8 +47,8 @@ public sealed class LearnerHistoryTests : IDisposable
 
         Tap("Canvas/OPListPanel/Main/Bar/HistoryBtn");
 
-        Assert.Equal("HW5000H|50%|通过 1 次 / 共 2 次", Texts($"{Main}/Rates/Rate_HW5000H"));
-        Assert.Equal("SJ9108|100%|通过 1 次 / 共 1 次", Texts($"{Main}/Rates/Rate_SJ9108"));
+        Assert.Equal("HW5000H|通过 1 次 / 共 2 次|50%", Texts($"{Main}/Rates/Rate_HW5000H"));
+        Assert.Equal("SJ9108|通过 1 次 / 共 1 次|100%", Texts($"{Main}/Rates/Rate_SJ9108"));
         var rows = run.Engine.Object($"{Main}/Scroll/Viewport/Content").Transform.Children
             .Select(r => string.Join("|", r.SceneObject.GetComponentsInChildren<Text>().Skip(1).Select(t => t.Content)));
         Assert.Equal(["消音|学习|学习完成", "查询火警|练习|练习通过", "复位|练习|练习通过", "自检|练习|练习未通过"], rows);

@@ -75,4 +75,27 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("学员：学员2", run.Engine.Object("Canvas/OPListPanel/Main/Learner").GetComponent<Text>()!.Content);
         run.Engine.AssertNoErrors();
     }
+
+    [Fact]
+    public void Deleting_a_learner_asks_first_and_then_removes_them_with_their_results()
+    {
+        Tap($"{Main}/Learner/NewBtn");
+        var session = norvane.fzmodule.HostSession.Current;
+        var second = session.Learners.Picked!;
+        session.Complete(OPResult.StudyCompleted, 11);
+
+        Tap($"{Main}/Learner/DeleteBtn");
+        Assert.Equal("确定要删除学员“学员2”吗？", run.Engine.Object("Canvas/ConfirmPanel/content").GetComponent<Text>()!.Content);
+        Tap("Canvas/ConfirmPanel/Btns/Cancel");
+        Assert.Equal("学员2", session.Learners.Picked!.Name);
+
+        Tap($"{Main}/Learner/DeleteBtn");
+        Tap("Canvas/ConfirmPanel/Btns/Confirm");
+
+        Assert.Equal(["学员"], session.Learners.All().Select(l => l.Name));
+        Assert.Empty(session.Results.History(second.Id));
+        Assert.Equal(("学员", "已删除学员“学员2”"), (Text("Learner/Name"), Text("Status")));
+        Assert.False(run.Engine.Object("Canvas/ConfirmPanel").ActiveSelf);
+        run.Engine.AssertNoErrors();
+    }
 }

@@ -4,7 +4,7 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>Shows the settings over the current scene: the three volumes of the sound manager, applied while the
-/// sliders move, and the learner switch (previous, next, a new learner). The list below, when there is one, is
+/// sliders move, and the learner switch (previous, next, a new learner, deleting one after asking). The list below, when there is one, is
 /// filled again on close, since it shows the picked learner's results.</summary>
 public sealed class Settings(HostSession session)
 {
@@ -20,6 +20,7 @@ public sealed class Settings(HostSession session)
         ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => Step(panel, -1));
         ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => Step(panel, +1));
         ProcedureList.Wire(panel.Btn("Learner/NewBtn"), () => Create(panel));
+        ProcedureList.Wire(panel.Btn("Learner/DeleteBtn"), () => ConfirmDelete(panel));
         ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
     }
 
@@ -51,6 +52,24 @@ public sealed class Settings(HostSession session)
             panel.SetStatus(e.Message);
         }
         ShowLearner(panel);
+    }
+
+    /// <summary>Asks before the picked learner and their results are deleted for good.</summary>
+    void ConfirmDelete(SettingPanel panel)
+    {
+        var learner = session.Learners.Picked ?? session.Learners.SignInPicked();
+        if (UIManager.instance.ShowPanel(UIPanelType.ConfirmPanel) is not ConfirmPanel dialog) return;
+        dialog.Reset().setTitle("删除学员").setContent($"确定要删除学员“{learner.Name}”吗？").setHint("该学员的全部学习与练习记录将一并删除，且无法恢复")
+            .setBtns([
+                new BtnModel("取消", dialog.HidePanel),
+                new BtnModel("删除", () =>
+                {
+                    session.Learners.Delete(learner.Id);
+                    dialog.HidePanel();
+                    panel.SetStatus($"已删除学员“{learner.Name}”");
+                    ShowLearner(panel);
+                }),
+            ]);
     }
 
     void Close(SettingPanel panel)
