@@ -118,3 +118,35 @@ public sealed class ProcedureListTests : IDisposable
         Assert.Equal(tone, shownTone);
     }
 }
+
+/// <summary>A list longer than the screen, in a run of its own.</summary>
+public sealed class LongProcedureListTests
+{
+    const string Rows = "OPListPanel/Main/Scroll/Viewport/Content";
+
+    [Fact]
+    public void A_long_list_scrolls_to_its_last_procedure()
+    {
+        var procedures = string.Join(",", Enumerable.Range(1, 20).Select(i =>
+            $$"""{ "id": {{i}}, "name": "操作{{i}}", "parent": "主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": {{i}}, "scene": "ProcA" }"""));
+        using var run = new HostRun($$"""{ "controllers": [ { "name": "HW5000H", "procedures": [ {{procedures}} ] } ] }""", HostScreensContent.Built);
+        var engine = run.Engine;
+        engine.Step(2);
+        var viewport = (RectTransform)engine.Object("Canvas/OPListPanel/Main/Scroll/Viewport").Transform;
+        var last = (RectTransform)engine.Object($"Canvas/{Rows}/Row_操作20").Transform;
+        Assert.False(WindowPoints.Contains(viewport, WindowPoints.Center(last)), "the last row should start below the view");
+
+        engine.Input.MovePointer(WindowPoints.Center(viewport));
+        for (int i = 0; i < 80; i++)
+        {
+            engine.Input.Scroll(-1f);
+            engine.Input.NextFrame();
+            engine.Step();
+        }
+
+        Assert.True(WindowPoints.Contains(viewport, WindowPoints.Center(last)), "scrolling should bring the last row into view");
+        engine.Tap(WindowPoints.Center((RectTransform)engine.Object($"Canvas/{Rows}/Row_操作20/ExamBtn").Transform));
+        engine.Step(2);
+        Assert.Equal((20, OPMode.Exam), (Bridge.curOPItemModel.id, Bridge.curOPId));
+    }
+}
