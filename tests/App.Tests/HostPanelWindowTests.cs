@@ -41,6 +41,12 @@ public sealed class HostPanelWindowTests : IDisposable
         var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1334, 750);
         show();
+        // The pop-ups end where their animations take them.
+        foreach (var panel in canvas.GetComponentsInChildren<PopUpPanel>())
+        {
+            Tweens.Kill(panel.myCanvasGroup, complete: true);
+            Tweens.Kill(panel.Main, complete: true);
+        }
         foreach (var text in canvas.GetComponentsInChildren<Text>()) text.Fonts = fonts;
         var shot = Screenshots.Take(runtime, temp, frames: 3);
         Screenshots.Keep(shot, name);

@@ -18,6 +18,9 @@ public sealed class HostRun : IDisposable
               { "id": 22, "name": "查询故障", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 2, "scene": "NoSuchScene" } ] } ] }
         """;
 
+    /// <summary>Long enough for a pop-up panel to drop in or rise away.</summary>
+    public const double PopUpSeconds = 0.5;
+
     static readonly string[] procedureScenes = ["ProcA", "ProcB", "ProcC"], listScenes = ["OPListScene", "OPExamListScene"];
     readonly HostScreensContent? screens;
 

@@ -19,7 +19,7 @@ public sealed class LearnerHistoryTests : IDisposable
     void Tap(string path)
     {
         run.Engine.Tap(WindowPoints.Center((RectTransform)run.Engine.Object(path).Transform));
-        run.Engine.Step(2);
+        run.Engine.StepSeconds(HostRun.PopUpSeconds);
     }
 
     void Run(string row, string button, int result)

@@ -25,7 +25,7 @@ public sealed class SettingsTests : IDisposable
     void TapAt(Vector2 windowPoint)
     {
         run.Engine.Tap(windowPoint);
-        run.Engine.Step(2);
+        run.Engine.StepSeconds(HostRun.PopUpSeconds);
     }
 
     /// <summary>The window point at <paramref name="fraction"/> of the way along the slider's slide area.</summary>

@@ -11,8 +11,8 @@ public sealed record PassRateRow(string Controller, string Rate, string Detail);
 
 /// <summary>A learner's record the host fills in: the pass rates per controller on the left ("Main/Rates"), the
 /// results newest first in a scroll view ("Main/Scroll/Viewport/Content"), a status line ("Main/Status") and the
-/// buttons under "Main/Btns". It pauses the panel below while open.</summary>
-public sealed class PersonalPanel : BasePanel
+/// buttons under "Main/Btns". It drops in and pauses the panel below while open.</summary>
+public sealed class PersonalPanel : PopUpPanel
 {
     static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38");
     static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");

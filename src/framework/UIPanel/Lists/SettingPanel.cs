@@ -5,8 +5,8 @@ namespace norvane.fz;
 
 /// <summary>The settings the host fills in: a slider per volume ("Main/NAME/Slider" with its percentage
 /// "Main/NAME/Value"), the signed-in learner ("Main/Learner/Name") with the buttons to switch and add learners
-/// ("Main/Learner/NAMEBtn"), a status line and the close button. It pauses the panel below while open.</summary>
-public sealed class SettingPanel : BasePanel
+/// ("Main/Learner/NAMEBtn"), a status line and the close button. It drops in and pauses the panel below while open.</summary>
+public sealed class SettingPanel : PopUpPanel
 {
     public override void OnStart()
     {
