@@ -37,20 +37,13 @@ public sealed class Settings(HostSession session)
         ShowLearner(panel);
     }
 
-    /// <summary>Adds a learner under the first free name "学员N" and picks it; a refused name shows its message.</summary>
+    /// <summary>Adds a learner under the first free name "学员N" and picks it.</summary>
     void Create(SettingPanel panel)
     {
         var taken = session.Learners.All().Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
         var name = Enumerable.Range(2, int.MaxValue - 2).Select(n => LearnerProfiles.DefaultName + n).First(n => !taken.Contains(n));
-        try
-        {
-            session.Learners.Pick(session.Learners.Create(name).Id);
-            panel.SetStatus("");
-        }
-        catch (LearnerNameException e)
-        {
-            panel.SetStatus(e.Message);
-        }
+        session.Learners.Pick(session.Learners.Create(name).Id);
+        panel.SetStatus("");
         ShowLearner(panel);
     }
 
