@@ -58,43 +58,89 @@ public sealed class SettingsTests : IDisposable
         run.Engine.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_new_learner_is_picked_and_the_list_shows_them_after_close_and_the_switch_goes_round()
+    void Enter(string name)
     {
-        Assert.Equal("学员", Text("Learner/Name"));
+        Tap($"{Main}/Learner/Name");
+        var field = run.Engine.Object($"{Main}/Learner/Name").GetComponent<InputField>()!;
+        while (field.Content.Length > 0)
+        {
+            run.Engine.PressKey(KeyCode.Backspace);
+            run.Engine.Step(2);
+        }
+        run.Engine.Input.Type(name);
+        run.Engine.Input.NextFrame();
+        run.Engine.Step();
+    }
 
-        Tap($"{Main}/Learner/NewBtn");
-        Assert.Equal(("学员2", "学员2"), (Text("Learner/Name"), UserInfo.username));
+    string Entered => run.Engine.Object($"{Main}/Learner/Name").GetComponent<InputField>()!.Content;
+
+    [Fact]
+    public void A_learner_added_under_the_name_entered_is_picked_and_the_list_shows_them_after_close_and_the_switch_goes_round()
+    {
+        Assert.Equal("学员", Entered);
+
+        Enter("张明");
+        Tap($"{Main}/Learner/Actions/NewBtn");
+        Assert.Equal(("张明", "张明", "已新建学员“张明”"), (Entered, UserInfo.username, Text("Status")));
         Tap($"{Main}/Learner/NextBtn");
-        Assert.Equal("学员", Text("Learner/Name"));
+        Assert.Equal("学员", Entered);
         Tap($"{Main}/Learner/PrevBtn");
-        Assert.Equal("学员2", Text("Learner/Name"));
+        Assert.Equal("张明", Entered);
 
         Tap($"{Main}/Btns/CloseBtn");
         Assert.False(run.Engine.Object("Canvas/SettingPanel").ActiveSelf);
-        Assert.Equal("学员：学员2", run.Engine.Object("Canvas/OPListPanel/Main/Learner").GetComponent<Text>()!.Content);
+        Assert.Equal("学员：张明", run.Engine.Object("Canvas/OPListPanel/Main/Learner").GetComponent<Text>()!.Content);
+        run.Engine.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Renaming_the_picked_learner_keeps_their_results()
+    {
+        var session = norvane.fzmodule.HostSession.Current;
+        session.Complete(OPResult.StudyCompleted, 11);
+
+        Enter("  李华 ");
+        Tap($"{Main}/Learner/Actions/RenameBtn");
+
+        Assert.Equal(("李华", "已改名为“李华”"), (Entered, Text("Status")));
+        Assert.Equal(["李华"], session.Learners.All().Select(l => l.Name));
+        Assert.Single(session.Results.History(session.Learners.Picked!.Id));
+    }
+
+    [Theory]
+    [InlineData("RenameBtn", "", "学员姓名不能为空")]
+    [InlineData("NewBtn", "   ", "学员姓名不能为空")]
+    [InlineData("NewBtn", "学员", "已有名为“学员”的学员")]
+    public void A_refused_name_shows_the_learners_message_and_changes_nothing(string button, string name, string message)
+    {
+        Enter(name);
+        Tap($"{Main}/Learner/Actions/{button}");
+
+        Assert.Equal(message, Text("Status"));
+        Assert.Equal(["学员"], norvane.fzmodule.HostSession.Current.Learners.All().Select(l => l.Name));
         run.Engine.AssertNoErrors();
     }
 
     [Fact]
     public void Deleting_a_learner_asks_first_and_then_removes_them_with_their_results()
     {
-        Tap($"{Main}/Learner/NewBtn");
+        Enter("学员2");
+        Tap($"{Main}/Learner/Actions/NewBtn");
         var session = norvane.fzmodule.HostSession.Current;
         var second = session.Learners.Picked!;
         session.Complete(OPResult.StudyCompleted, 11);
 
-        Tap($"{Main}/Learner/DeleteBtn");
+        Tap($"{Main}/Learner/Actions/DeleteBtn");
         Assert.Equal("确定要删除学员“学员2”吗？", run.Engine.Object("Canvas/ConfirmPanel/content").GetComponent<Text>()!.Content);
         Tap("Canvas/ConfirmPanel/Btns/Cancel");
         Assert.Equal("学员2", session.Learners.Picked!.Name);
 
-        Tap($"{Main}/Learner/DeleteBtn");
+        Tap($"{Main}/Learner/Actions/DeleteBtn");
         Tap("Canvas/ConfirmPanel/Btns/Confirm");
 
         Assert.Equal(["学员"], session.Learners.All().Select(l => l.Name));
         Assert.Empty(session.Results.History(second.Id));
-        Assert.Equal(("学员", "已删除学员“学员2”"), (Text("Learner/Name"), Text("Status")));
+        Assert.Equal(("学员", "已删除学员“学员2”"), (Entered, Text("Status")));
         Assert.False(run.Engine.Object("Canvas/ConfirmPanel").ActiveSelf);
         run.Engine.AssertNoErrors();
     }

@@ -4,8 +4,9 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>Shows the settings over the current scene: the three volumes of the sound manager, applied while the
-/// sliders move, and the learner switch (previous, next, a new learner, deleting one after asking). The list below, when there is one, is
-/// filled again on close, since it shows the picked learner's results.</summary>
+/// sliders move, and the learners: previous and next, adding one or renaming the picked one to the name entered (a
+/// refused name shows the learners' message), and deleting the picked one after asking. The list below, when there
+/// is one, is filled again on close, since it shows the picked learner's results.</summary>
 public sealed class Settings(HostSession session)
 {
     public void Show()
@@ -19,38 +20,48 @@ public sealed class Settings(HostSession session)
         ShowLearner(panel);
         ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => Step(panel, -1));
         ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => Step(panel, +1));
-        ProcedureList.Wire(panel.Btn("Learner/NewBtn"), () => Create(panel));
-        ProcedureList.Wire(panel.Btn("Learner/DeleteBtn"), () => ConfirmDelete(panel));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/NewBtn"), () => Named(panel, name =>
+            $"已新建学员“{session.Learners.Pick(session.Learners.Create(name).Id).Name}”"));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/RenameBtn"), () => Named(panel, name =>
+            $"已改名为“{session.Learners.Rename(Picked.Id, name).Name}”"));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/DeleteBtn"), () => ConfirmDelete(panel));
         ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
     }
 
-    void ShowLearner(SettingPanel panel) => panel.SetLearner((session.Learners.Picked ?? session.Learners.SignInPicked()).Name);
+    void ShowLearner(SettingPanel panel) => panel.SetLearner(Picked.Name);
 
     /// <summary>Picks the learner before or after the picked one, going round.</summary>
     void Step(SettingPanel panel, int by)
     {
         var all = session.Learners.All();
-        var picked = session.Learners.Picked ?? session.Learners.SignInPicked();
+        var picked = Picked;
         int index = all.ToList().FindIndex(l => l.Id == picked.Id);
         session.Learners.Pick(all[((index + by) % all.Count + all.Count) % all.Count].Id);
         panel.SetStatus("");
         ShowLearner(panel);
     }
 
-    /// <summary>Adds a learner under the first free name "学员N" and picks it.</summary>
-    void Create(SettingPanel panel)
+    Learner Picked => session.Learners.Picked ?? session.Learners.SignInPicked();
+
+    /// <summary>Uses the name entered; a name the learners refuse shows why and changes nothing.</summary>
+    void Named(SettingPanel panel, Func<string, string> use)
     {
-        var taken = session.Learners.All().Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
-        var name = Enumerable.Range(2, int.MaxValue - 2).Select(n => LearnerProfiles.DefaultName + n).First(n => !taken.Contains(n));
-        session.Learners.Pick(session.Learners.Create(name).Id);
-        panel.SetStatus("");
+        try
+        {
+            panel.SetStatus(use(panel.EnteredName));
+        }
+        catch (LearnerNameException e)
+        {
+            panel.SetStatus(e.Message);
+            return;
+        }
         ShowLearner(panel);
     }
 
     /// <summary>Asks before the picked learner and their results are deleted for good.</summary>
     void ConfirmDelete(SettingPanel panel)
     {
-        var learner = session.Learners.Picked ?? session.Learners.SignInPicked();
+        var learner = Picked;
         if (UIManager.instance.ShowPanel(UIPanelType.ConfirmPanel) is not ConfirmPanel dialog) return;
         dialog.Reset().setTitle("删除学员").setContent($"确定要删除学员“{learner.Name}”吗？").setHint("该学员的全部学习与练习记录将一并删除，且无法恢复")
             .setBtns([

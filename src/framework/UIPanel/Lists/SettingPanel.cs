@@ -4,8 +4,9 @@ using Engine;
 namespace norvane.fz;
 
 /// <summary>The settings the host fills in: a slider per volume ("Main/NAME/Slider" with its percentage
-/// "Main/NAME/Value"), the signed-in learner ("Main/Learner/Name") with the buttons to switch and add learners
-/// ("Main/Learner/NAMEBtn"), a status line and the close button. It drops in and pauses the panel below while open.</summary>
+/// "Main/NAME/Value"), the signed-in learner's name in an entry ("Main/Learner/Name") with the buttons to switch
+/// learners ("Main/Learner/NAMEBtn") and to add, rename and delete one ("Main/Learner/Actions/NAMEBtn"), a status
+/// line and the close button. It drops in and pauses the panel below while open.</summary>
 public sealed class SettingPanel : PopUpPanel
 {
     public override void OnStart()
@@ -39,7 +40,12 @@ public sealed class SettingPanel : PopUpPanel
 
     public Button? Btn(string path) => Transform.Find("Main/" + path)?.SceneObject.GetComponent<Button>();
 
-    public void SetLearner(string name) => SetText("Learner/Name", name);
+    public InputField? NameField => Transform.Find("Main/Learner/Name")?.SceneObject.GetComponent<InputField>();
+
+    /// <summary>The name entered, as typed.</summary>
+    public string EnteredName => NameField?.Content ?? "";
+
+    public void SetLearner(string name) => NameField?.SetContentWithoutNotify(name);
 
     public void SetStatus(string text) => SetText("Status", text);
 
