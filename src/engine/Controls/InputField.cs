@@ -58,7 +58,7 @@ public class InputField : Selectable
         var next = content + string.Concat(Input.TypedText.Where(c => !char.IsControl(c)));
         if (Input.GetKeyDown(KeyCode.Backspace) && next.Length > 0)
             next = next[..^(next.Length > 1 && char.IsLowSurrogate(next[^1]) ? 2 : 1)];
-        Set(next, notify: true);
+        if (next != content) Set(next, notify: true);
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             onSubmit.Invoke(content);

@@ -21,11 +21,6 @@ public class OPListPanel : BasePanel
 {
     public const float RowHeight = 68f, HeaderHeight = 48f;
 
-    static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38");
-    static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");
-    static readonly Color Good = Color.FromHex("#5FC98A"), Bad = Color.FromHex("#E0695F");
-    static readonly Color Badge = Color.FromHex("#2E3B48"), Neutral = Color.FromHex("#3A4857"), Accent = Color.FromHex("#4C9BE8");
-
     Text? title;
     Text? learner;
     Transform? content;
@@ -69,22 +64,17 @@ public class OPListPanel : BasePanel
     void Row(OPListRow row, Color face)
     {
         var item = Node(content, "Row_" + row.Name, RowHeight);
-        var background = item.AddComponent<Image>();
-        background.Color = face;
-        background.Shape = ImageShape.RoundedRect;
-        background.Radius = 12f;
+        Face(item, face, 12f);
         float x = 20f;
         if (row.Number is { } number)
         {
             var badge = Place(Child(item, "Number", typeof(Image)), x, 40, 40);
-            var image = badge.GetComponent<Image>()!;
-            (image.Color, image.Shape, image.Radius, image.RaycastTarget) = (Badge, ImageShape.RoundedRect, 10f, false);
+            Face(badge, Badge, 10f).RaycastTarget = false;
             Label(badge, "Text", number, 20, TextColor, TextAnchor.MiddleCenter, 0, 40);
         }
         x += 56f;
         Label(item, "Name", row.Name, 24, TextColor, TextAnchor.MiddleLeft, x, 420);
-        var tone = row.Tone switch { ResultTone.Good => Good, ResultTone.Bad => Bad, _ => Muted };
-        Label(item, "Result", row.LastResult, 20, tone, TextAnchor.MiddleLeft, x + 430, 300);
+        Label(item, "Result", row.LastResult, 20, ToneColor(row.Tone), TextAnchor.MiddleLeft, x + 430, 300);
         RowButton(item, "StudyBtn", "学习", Accent, -176, row.Study);
         RowButton(item, "ExamBtn", "练习", Neutral, -20, row.Exam);
     }
@@ -96,10 +86,8 @@ public class OPListPanel : BasePanel
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0.5f);
         rect.AnchoredPosition = new Vector2(fromRight, 0f);
         rect.SizeDelta = new Vector2(140f, 48f);
-        var image = obj.GetComponent<Image>()!;
-        (image.Color, image.Shape, image.Radius) = (color, ImageShape.RoundedRect, 24f);
         var button = obj.GetComponent<Button>()!;
-        button.TargetGraphic = image;
+        button.TargetGraphic = Face(obj, color, 24f);
         if (onClick is null) button.Interactable = false;
         else button.OnClick.AddListener(() => onClick());
         var label = Label(obj, "Text", caption, 22, TextColor, TextAnchor.MiddleCenter, 0, 140);

@@ -3,10 +3,17 @@ using Engine;
 
 namespace norvane.fz;
 
-/// <summary>The parts panels make in code for rows of data: laid-out rows of a given height, and labels and boxes
-/// placed from a row's left edge.</summary>
+/// <summary>The parts panels make in code for rows of data: the palette, laid-out rows of a given height, and labels
+/// and boxes placed from a row's left edge.</summary>
 internal static class PanelParts
 {
+    public static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38"), Badge = Color.FromHex("#2E3B48");
+    public static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");
+    public static readonly Color Good = Color.FromHex("#5FC98A"), Bad = Color.FromHex("#E0695F");
+    public static readonly Color Neutral = Color.FromHex("#3A4857"), Accent = Color.FromHex("#4C9BE8");
+
+    public static Color ToneColor(ResultTone tone) => tone switch { ResultTone.Good => Good, ResultTone.Bad => Bad, _ => Muted };
+
     /// <summary>A row under <paramref name="parent"/> whose layout group gives it <paramref name="height"/>.</summary>
     public static SceneObject Node(Transform? parent, string name, float height)
     {

@@ -14,10 +14,6 @@ public sealed record PassRateRow(string Controller, string Rate, string Detail);
 /// buttons under "Main/Btns". It drops in and pauses the panel below while open.</summary>
 public sealed class PersonalPanel : PopUpPanel
 {
-    static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38");
-    static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");
-    static readonly Color Good = Color.FromHex("#5FC98A"), Bad = Color.FromHex("#E0695F"), Accent = Color.FromHex("#4C9BE8");
-
     Text? learner;
     Text? status;
     Transform? rates;
@@ -91,7 +87,6 @@ public sealed class PersonalPanel : PopUpPanel
         Label(item, "When", row.When, 18, Muted, TextAnchor.MiddleLeft, 18, 170);
         Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 196, 280);
         Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 486, 70);
-        var tone = row.Tone switch { ResultTone.Good => Good, ResultTone.Bad => Bad, _ => Muted };
-        Label(item, "Result", row.Result, 20, tone, TextAnchor.MiddleLeft, 560, 120);
+        Label(item, "Result", row.Result, 20, ToneColor(row.Tone), TextAnchor.MiddleLeft, 560, 120);
     }
 }
