@@ -8,7 +8,7 @@ public static class Catalog
 {
     public static ContentSet Create()
     {
-        SceneSpec[] moduleScenes = [PanelSampleScene.Build()];
+        SceneSpec[] moduleScenes = [PanelSampleScene.Build(), .. ListScenes.Build()];
         return new()
         {
             BuiltInScenes = [LauncherScene.Build()],

@@ -8,11 +8,16 @@ namespace Content;
 /// then showing that panel logs that its template is missing.</summary>
 public static class PanelTable
 {
-    public static IReadOnlyList<TemplateSpec> Templates { get; } = [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template];
+    public static IReadOnlyList<TemplateSpec> Templates { get; } =
+        [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template, SettingPanelTemplate.Template];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
         new("ConfirmPanel", ConfirmPanelTemplate.Path),
+        new("OPListPanel", ListPanelTemplates.StudyPath),
+        new("OPExamListPanel", ListPanelTemplates.ExamPath),
+        new("PersonalPanel", PersonalPanelTemplate.Path),
+        new("SettingPanel", SettingPanelTemplate.Path),
         new("ToastPanel", ToastPanelTemplate.Path),
         new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
         new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },

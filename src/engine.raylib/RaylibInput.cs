@@ -56,5 +56,9 @@ public sealed class RaylibInput : IInputBackend
         for (int i = 0; i < PointerButtons.Length; i++)
             snapshot.PointerButtonsHeld[i] = Raylib.IsMouseButtonDown(PointerButtons[i]);
         snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+        var typed = new System.Text.StringBuilder();
+        for (int code = Raylib.GetCharPressed(); code > 0; code = Raylib.GetCharPressed())
+            if (code <= 0x10FFFF && code is < 0xD800 or > 0xDFFF) typed.Append(char.ConvertFromUtf32(code));
+        snapshot.TypedText = typed.ToString();
     }
 }

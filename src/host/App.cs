@@ -5,13 +5,14 @@ using norvane.fzmodule;
 public static class App
 {
     /// <summary>Opens the host for this run: reads the catalogue of the mounted content, opens the learner and result
-    /// database and signs in the picked learner. The navigation itself needs no registering: the training runtime
-    /// finds <see cref="Global"/> by name.</summary>
+    /// database, signs in the picked learner and opens the study list. The navigation itself needs no registering:
+    /// the training runtime finds <see cref="Global"/> by name.</summary>
     public static void Main()
     {
         var session = HostSession.Current;
         int procedures = session.Catalogue.Controllers.Sum(c => c.Procedures.Count);
         Log.Info($"Host application started: {procedures} procedures of {session.Catalogue.Controllers.Count} controllers, " +
             $"learner '{session.Learners.Picked?.Name}', records in '{session.Database.Path}'");
+        session.OpenStudyList();
     }
 }

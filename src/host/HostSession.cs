@@ -69,6 +69,7 @@ public sealed class HostSession : IFrameSystem
     void OnSceneLoaded(Scene scene)
     {
         if (switching?.Scene == scene.Name) switching = null;
+        if (scene.Name is StudyListScene or ExamListScene) new ProcedureList(this).Show(scene.Name);
     }
 
     // Early in a frame: a scene that should have loaded by now did not. A switch asked during frame N loads at its end;
@@ -82,6 +83,9 @@ public sealed class HostSession : IFrameSystem
         Open = failed.Previous;
         Global.curOPId = failed.PreviousMode;
     }
+
+    /// <summary>Opens the study list, as the application does after its start.</summary>
+    public void OpenStudyList() => SceneManager.LoadScene(StudyListScene);
 
     /// <summary>Leaves the procedure for the list of the mode it was open in.</summary>
     public void OpenList() => SceneManager.LoadScene(Global.curOPId == OPMode.Exam ? ExamListScene : StudyListScene);

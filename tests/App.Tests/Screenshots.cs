@@ -19,6 +19,16 @@ internal static class Screenshots
         return path;
     }
 
+    /// <summary>Copies the shot as NAME.png into the folder named by KEEP_SCREENSHOTS, when it is set, so a person can
+    /// look at what the test drew.</summary>
+    public static void Keep(string shot, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        File.Copy(shot, Path.Combine(folder, name + ".png"), overwrite: true);
+    }
+
     /// <summary>Fails naming every check whose pixel differs from the expected colour by more than
     /// <paramref name="tolerance"/> in a channel.</summary>
     public static void AssertPixels(string shot, int tolerance, params (string What, Vector2 At, (int R, int G, int B) Expected)[] checks)

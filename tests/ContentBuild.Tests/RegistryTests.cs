@@ -50,7 +50,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void TheBuiltRegistry_OpensTheConfirmationDialog_AndNamesTheToastAndModulePanels()
+    public void TheBuiltRegistry_OpensTheConfirmationDialog_AndNamesTheHostToastAndModulePanels()
     {
         using var built = new BuiltContent();
         using var engine = new TestEngine(facts: f => f.ResourcesPath = built.Resources);
@@ -71,7 +71,7 @@ public sealed class RegistryTests
         Assert.Equal(row.Center.X, only.Center.X, 1);
         using var registry = JsonDocument.Parse(Resources.Load<TextAsset>(PanelRegistry.ResourcePath)!.Text);
         var types = registry.RootElement.GetProperty("panelInfoList").EnumerateArray().Select(e => e.GetProperty("panelTypeStr").GetString());
-        Assert.Equal(["ConfirmPanel", "ToastPanel", "ModuleTopPanel", "ModuleStepPanel", "ModulePopPanel", "ModuleReturnPanel"], types);
+        Assert.Equal(["ConfirmPanel", "OPListPanel", "OPExamListPanel", "PersonalPanel", "SettingPanel", "ToastPanel", "ModuleTopPanel", "ModuleStepPanel", "ModulePopPanel", "ModuleReturnPanel"], types);
         engine.AssertNoErrors();
     }
 }

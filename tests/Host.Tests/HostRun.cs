@@ -18,14 +18,20 @@ public sealed class HostRun : IDisposable
               { "id": 22, "name": "查询故障", "parent": "查询", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": false, "zhujiIndex": 2, "scene": "NoSuchScene" } ] } ] }
         """;
 
-    static readonly string[] scenes = ["ProcA", "ProcB", "ProcC", "OPListScene", "OPExamListScene"];
+    /// <summary>Long enough for a pop-up panel to drop in or rise away.</summary>
+    public const double PopUpSeconds = 0.5;
+
+    static readonly string[] procedureScenes = ["ProcA", "ProcB", "ProcC"], listScenes = ["OPListScene", "OPExamListScene"];
+    readonly HostScreensContent? screens;
 
     readonly string root = Directory.CreateTempSubdirectory("host-test-").FullName;
 
-    public HostRun(string? catalogue = Catalogue)
+    /// <param name="screens">The content build's list scenes and panels; without it the list scenes are empty.</param>
+    public HostRun(string? catalogue = Catalogue, HostScreensContent? screens = null)
     {
+        this.screens = screens;
         Directory.CreateDirectory(Path.Combine(ContentFolder, "Scenes"));
-        foreach (var scene in scenes)
+        foreach (var scene in screens is null ? [.. procedureScenes, .. listScenes] : procedureScenes)
             File.WriteAllText(Path.Combine(ContentFolder, "Scenes", scene + ".scene.txt"),
                 $$"""{ "scene": "{{scene}}", "objects": [ { "name": "{{scene}}Root" } ] }""");
         if (catalogue is not null)
@@ -50,7 +56,12 @@ public sealed class HostRun : IDisposable
 
     TestEngine Start()
     {
-        var engine = new TestEngine(facts: f => f.PersistentDataPath = DataFolder);
+        var engine = new TestEngine(facts: f =>
+        {
+            f.PersistentDataPath = DataFolder;
+            if (screens is not null) f.ResourcesPath = screens.ResourcesFolder;
+        });
+        if (screens is not null) Resources.Mount(screens.ModuleFolder);
         Resources.Mount(ContentFolder);
         App.Main();
         return engine;

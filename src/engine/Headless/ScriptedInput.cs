@@ -21,12 +21,16 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Scroll(float delta) => pending.Enqueue(s => s.ScrollDelta += delta);
 
+    /// <summary>Types <paramref name="text"/>: it is reported as typed in the next frame only.</summary>
+    public void Type(string text) => pending.Enqueue(s => s.TypedText += text);
+
     /// <summary>Changes that take effect together in one frame; a null entry ends the frame's batch.</summary>
     public void NextFrame() => pending.Enqueue(null!);
 
     public void Poll(InputSnapshot snapshot)
     {
         held.ScrollDelta = 0f;
+        held.TypedText = "";
         while (pending.TryDequeue(out var change) && change is not null) change(held);
         held.CopyTo(snapshot);
     }

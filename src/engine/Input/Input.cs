@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Keys and the pointer as seen in the current frame. The pointer is the mouse on desktops
+/// <summary>Keys, the pointer and typed text as seen in the current frame. The pointer is the mouse on desktops
 /// and the first touch on touch screens; button 0 is the primary button.</summary>
 public static class Input
 {
@@ -16,6 +16,9 @@ public static class Input
     public static Vector2 PointerPosition => State.Current.PointerPosition;
     public static Vector2 PointerDelta => State.Current.PointerPosition - State.Previous.PointerPosition;
     public static float ScrollDelta => State.Current.ScrollDelta;
+
+    /// <summary>The characters typed since the last frame.</summary>
+    public static string TypedText => State.Current.TypedText;
 
     public static bool GetPointerButton(int button) => Held(State.Current, button);
     public static bool GetPointerButtonDown(int button) => Held(State.Current, button) && !Held(State.Previous, button);

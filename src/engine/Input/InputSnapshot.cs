@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What the input backend reports for one frame: keys held, the pointer and its buttons.
-/// Positions are window pixels from the top-left corner.</summary>
+/// <summary>What the input backend reports for one frame: keys held, the pointer and its buttons, and the text typed
+/// since the last frame. Positions are window pixels from the top-left corner.</summary>
 public sealed class InputSnapshot
 {
     public const int PointerButtonCount = 3;
@@ -13,6 +13,9 @@ public sealed class InputSnapshot
     public bool[] PointerButtonsHeld { get; } = new bool[PointerButtonCount];
     public float ScrollDelta { get; set; }
 
+    /// <summary>The characters typed since the last frame, in order (what the keyboard or the input method entered).</summary>
+    public string TypedText { get; set; } = "";
+
     internal void CopyTo(InputSnapshot other)
     {
         other.KeysHeld.Clear();
@@ -20,5 +23,6 @@ public sealed class InputSnapshot
         other.PointerPosition = PointerPosition;
         Array.Copy(PointerButtonsHeld, other.PointerButtonsHeld, PointerButtonCount);
         other.ScrollDelta = ScrollDelta;
+        other.TypedText = TypedText;
     }
 }

@@ -39,6 +39,22 @@ public sealed class LearnerProfiles(HostDatabase database)
         return new Learner(id, name);
     }
 
+    /// <summary>Removes the learner and every result of theirs in one step. When it was the picked learner, the first
+    /// one left is signed in (a new "学员" when none is left).</summary>
+    public void Delete(long id)
+    {
+        bool wasPicked = Picked?.Id == id;
+        using (var connection = database.Connect())
+        {
+            using var transaction = connection.BeginTransaction();
+            connection.Execute("DELETE FROM results WHERE learner_id = $id", ("$id", id));
+            if (connection.Execute("DELETE FROM learners WHERE id = $id", ("$id", id)) == 0)
+                throw new ArgumentException($"There is no learner {id} to delete", nameof(id));
+            transaction.Commit();
+        }
+        if (wasPicked) SignInPicked();
+    }
+
     /// <summary>Makes the learner the signed-in account.</summary>
     public Learner Pick(long id)
     {

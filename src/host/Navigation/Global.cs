@@ -33,6 +33,5 @@ public static class Global
 
     public static void FZJumpOPListScene() => HostSession.Current.OpenList();
 
-    public static void FZShowSettingPanel() =>
-        Log.Warning("FZShowSettingPanel: this host build has no settings panel yet; nothing is shown");
+    public static void FZShowSettingPanel() => new Settings(HostSession.Current).Show();
 }

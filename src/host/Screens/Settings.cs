@@ -1,0 +1,85 @@
+using Engine;
+using norvane.fz;
+
+namespace norvane.fzmodule;
+
+/// <summary>Shows the settings over the current scene: the three volumes of the sound manager, applied while the
+/// sliders move, and the learners: previous and next, adding one or renaming the picked one to the name entered (a
+/// refused name shows the learners' message), and deleting the picked one after asking. The list below, when there
+/// is one, is filled again on close, since it shows the picked learner's results.</summary>
+public sealed class Settings(HostSession session)
+{
+    public void Show()
+    {
+        if (UIManager.instance.ShowPanel(UIPanelType.SettingPanel) is not SettingPanel panel) return;
+        var audio = AudioMgr.instance;
+        panel.BindVolume("Music", audio.musicValue, v => audio.musicValue = v);
+        panel.BindVolume("Sound", audio.soundValue, v => audio.soundValue = v);
+        panel.BindVolume("Speak", audio.speakValue, v => audio.speakValue = v);
+        panel.SetStatus("");
+        ShowLearner(panel);
+        ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => Step(panel, -1));
+        ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => Step(panel, +1));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/NewBtn"), () => Named(panel, name =>
+            $"已新建学员“{session.Learners.Pick(session.Learners.Create(name).Id).Name}”"));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/RenameBtn"), () => Named(panel, name =>
+            $"已改名为“{session.Learners.Rename(Picked.Id, name).Name}”"));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/DeleteBtn"), () => ConfirmDelete(panel));
+        ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
+    }
+
+    void ShowLearner(SettingPanel panel) => panel.SetLearner(Picked.Name);
+
+    /// <summary>Picks the learner before or after the picked one, going round.</summary>
+    void Step(SettingPanel panel, int by)
+    {
+        var all = session.Learners.All();
+        var picked = Picked;
+        int index = all.ToList().FindIndex(l => l.Id == picked.Id);
+        session.Learners.Pick(all[((index + by) % all.Count + all.Count) % all.Count].Id);
+        panel.SetStatus("");
+        ShowLearner(panel);
+    }
+
+    Learner Picked => session.Learners.Picked ?? session.Learners.SignInPicked();
+
+    /// <summary>Uses the name entered; a name the learners refuse shows why and changes nothing.</summary>
+    void Named(SettingPanel panel, Func<string, string> use)
+    {
+        try
+        {
+            panel.SetStatus(use(panel.EnteredName));
+        }
+        catch (LearnerNameException e)
+        {
+            panel.SetStatus(e.Message);
+            return;
+        }
+        ShowLearner(panel);
+    }
+
+    /// <summary>Asks before the picked learner and their results are deleted for good.</summary>
+    void ConfirmDelete(SettingPanel panel)
+    {
+        var learner = Picked;
+        if (UIManager.instance.ShowPanel(UIPanelType.ConfirmPanel) is not ConfirmPanel dialog) return;
+        dialog.Reset().setTitle("删除学员").setContent($"确定要删除学员“{learner.Name}”吗？").setHint("该学员的全部学习与练习记录将一并删除，且无法恢复")
+            .setBtns([
+                new BtnModel("取消", dialog.HidePanel),
+                new BtnModel("删除", () =>
+                {
+                    session.Learners.Delete(learner.Id);
+                    dialog.HidePanel();
+                    panel.SetStatus($"已删除学员“{learner.Name}”");
+                    ShowLearner(panel);
+                }),
+            ]);
+    }
+
+    void Close(SettingPanel panel)
+    {
+        panel.HidePanel();
+        var scene = SceneManager.ActiveScene.Name;
+        if (scene is HostSession.StudyListScene or HostSession.ExamListScene) new ProcedureList(session).Show(scene);
+    }
+}
