@@ -5,7 +5,7 @@ namespace norvane.module;
 /// <summary>One module below the module root, as the launcher and the host application use it: a check finds the
 /// files to download and their size, a download fetches them. A download that ended in an error is kept, so the next
 /// <see cref="Download"/> goes on with what is still waiting.</summary>
-public sealed class Module : IDisposable
+public sealed class Module : IDisposable, IDownloadableModule
 {
     public string moduleName;
     public string moduleMd5Text;
@@ -71,6 +71,14 @@ public sealed class Module : IDisposable
         checkUpdateTable.Error += _ => Log.Error("Check版本失败");
         CheckUpdate(checkUpdateTable, isGetSize);
     }
+
+    /// <summary>The update panel's download: the same download, reported through the panel's handlers.</summary>
+    void IDownloadableModule.Download(ModuleDownloadHandlers handlers) => Download(new DownloadTable
+    {
+        Progress = (name, result) => handlers.Progress(name, result),
+        AllComplete = name => handlers.AllComplete(name),
+        Error = name => handlers.Error(name),
+    });
 
     public void StopCheck() => moduleCheck?.StopCheck();
 

@@ -91,6 +91,27 @@ public sealed class ModuleDownloadTests : IDisposable
     }
 
     [Fact]
+    public void TheUpdatePanelDrivesTheSameDownload_ThroughItsHandlers()
+    {
+        host.Put("Assembly.txt", Bytes(3000, 5));
+        host.Put("Scenes/b.scene.txt", Bytes(90_000, 6));
+        host.Publish();
+        var module = CheckAndWait();
+        var heard = new List<string>();
+        long lastBytes = 0;
+
+        ((IDownloadableModule)module).Download(new ModuleDownloadHandlers(
+            (name, result) => lastBytes = result.downloadedLength,
+            name => heard.Add("all " + name),
+            name => heard.Add("error " + name)));
+        Engine.StepWhileTransferring(() => heard.Count > 0, "the panel's module download");
+
+        Assert.Equal(["all Main"], heard);
+        Assert.Equal(module.downloadSize, lastBytes);
+        AssertInstalled("Scenes/b.scene.txt", Bytes(90_000, 6));
+    }
+
+    [Fact]
     public void ThreeFiles_TheSecondMissingOnTheHost_TheOthersAreRecordedAndOneErrorFollows()
     {
         host.Put("Scenes/1.scene.txt", "one");
