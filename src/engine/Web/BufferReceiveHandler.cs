@@ -2,11 +2,17 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>Keeps the whole body in memory, for reading as bytes or as UTF-8 text.</summary>
+/// <summary>Keeps the whole body in memory, for reading as bytes or as UTF-8 text. A body longer than
+/// <see cref="MaxBodyBytes"/> is refused: server replies and manifests come from the network, and one that never ends
+/// must not fill the memory.</summary>
 public class BufferReceiveHandler : ReceiveHandler
 {
+    /// <summary>The most a buffered answer may hold; a deployment setting (64 MB unless changed).</summary>
+    public static long MaxBodyBytes { get; set; } = 64L * 1024 * 1024;
+
     static readonly byte[] utf8Mark = [0xEF, 0xBB, 0xBF];
     readonly MemoryStream received = new();
+    long announced;
 
     public byte[] Bytes => received.ToArray();
 
@@ -20,8 +26,15 @@ public class BufferReceiveHandler : ReceiveHandler
         }
     }
 
+    protected override void ReceiveContentLength(long contentLength) => announced = contentLength;
+
     protected override bool ReceiveData(byte[] data, int length)
     {
+        if (Math.Max(announced, received.Length + length) > MaxBodyBytes)
+        {
+            Log.Error($"An answer longer than {MaxBodyBytes} bytes, the most a buffered answer may hold, is refused");
+            return false;
+        }
         received.Write(data, 0, length);
         return true;
     }

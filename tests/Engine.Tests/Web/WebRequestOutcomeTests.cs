@@ -74,4 +74,32 @@ public sealed class WebRequestOutcomeTests : IDisposable
         Assert.Equal((WebRequestResult.ConnectionError, 206, "Failed to receive data", 300L),
             (request.Result, request.ResponseCode, request.Error, request.DownloadedBytes));
     }
+
+    [Theory]
+    [InlineData(true)]  // the answer announces its length
+    [InlineData(false)] // the answer has no length and just goes on
+    public void AnAnswerLongerThanABufferedAnswerMayHold_IsRefused(bool announced)
+    {
+        long cap = BufferReceiveHandler.MaxBodyBytes;
+        BufferReceiveHandler.MaxBodyBytes = 4096;
+        try
+        {
+            using var server = new LoopbackHttpServer(async (_, response) =>
+            {
+                if (announced) await response.HeadAsync(200, "OK", ("Content-Length", "10000"));
+                else await response.HeadAsync(200, "OK", ("Connection", "close"));
+                for (int i = 0; i < 10; i++) await response.BodyAsync(new byte[1000]);
+            });
+
+            using var request = SendAndWait(server.Url("/md5file.txt"));
+
+            Assert.NotEqual(WebRequestResult.Success, request.Result);
+            Assert.True(((BufferReceiveHandler)request.ReceiveHandler!).Bytes.Length <= 4096);
+            engine.AssertLogged("the most a buffered answer may hold, is refused", LogLevel.Error);
+        }
+        finally
+        {
+            BufferReceiveHandler.MaxBodyBytes = cap;
+        }
+    }
 }
