@@ -15,6 +15,7 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     public const float PressWindowSeconds = 1.5f;
     public const string BridgeRequestId = "STAGE_KEMBOSDK_RES";
     public const string CopyAction = "CopyAssetToSDCard";
+    const string FailureTextPath = "Main1/Text";
 
     public static LoadDllScene? instance { get; private set; }
 
@@ -127,6 +128,8 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     {
         SetLoadingImg(false);
         MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.FailureNotice, true, failure.Retry);
+        if (MainUIMgr.instance.mainHintPanel?.Transform.Find(FailureTextPath)?.SceneObject.GetComponent<Text>() is { } text)
+            text.Content = HostLoadFailure.Notice;
     }
 
     /// <summary>The failure notice's retry: the notice goes and the content check starts over, so a damaged or missing
