@@ -8,8 +8,11 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
     [Fact]
     public void AFirstStartWithoutServer_AsksConsent_CopiesThePackagedContent_AndStartsTheHostFromIt()
     {
+        engine.Window.Resize(800, 600);
         StartLauncher();
         engine.StepSeconds(0.5);
+
+        Assert.Equal((1280, 720), (engine.Window.Width, engine.Window.Height));
 
         engine.AssertActive(Protocol);
         Assert.False(Directory.Exists(ModuleRoot), "nothing may be copied before consent");
@@ -120,6 +123,7 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         engine.StepSeconds(secondsApart);
         Assert.False(AppFacts.IsQuitRequested);
         engine.PressKey(KeyCode.Escape);
+        engine.Step(2);
 
         Assert.Equal(quits, AppFacts.IsQuitRequested);
         Assert.Equal(quits, engine.Logs.Any(m => m.Text == "退出游戏"));
