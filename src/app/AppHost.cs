@@ -42,7 +42,7 @@ public static class AppHost
             if (options.Editor) EditorMode.Enter();
             if (options.Api is not null) MainNetMgr.instance.ip = options.Api;
             if (options.ResUrl is not null) MainGlobal.resUrl = options.ResUrl;
-            int frames = RunEngine(options, scenes ?? BuiltInScenes.Create());
+            int frames = RunEngine(options, scenes ?? BuiltInScenes.Create(options.Showcase));
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;
         }
