@@ -83,6 +83,7 @@ public static class AppHost
         using (runtime)
         {
             SceneManager.AddSource(scenes.Source);
+            _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
             SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame
 
             var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);
