@@ -6,12 +6,15 @@ namespace Content;
 
 /// <summary>The launcher scene, the first scene the application opens: the canvas with its background, the title of
 /// the application and the loading picture "LoadingImg" shown while the launcher starts; the launcher's panels lie
-/// above them, the hint panel topmost.</summary>
+/// above them, the hint panel topmost. Beside the canvas lies the object that runs the start-up.</summary>
 public static class LauncherScene
 {
     public const string Name = "Launcher";
 
+    public const string StartUpObject = "LoadDllScene";
+
     public static SceneSpec Build() => new(Name,
+        new ObjectSpec(StartUpObject).With(new ComponentSpec(nameof(LoadDllScene))),
         new ObjectSpec("Canvas")
             .With(Ui.Canvas(), Ui.CanvasScaler(match: 1))
             .Add(

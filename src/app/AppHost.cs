@@ -42,7 +42,7 @@ public static class AppHost
             if (options.Editor) EditorMode.Enter();
             if (options.Api is not null) MainNetMgr.instance.ip = options.Api;
             if (options.ResUrl is not null) MainGlobal.resUrl = options.ResUrl;
-            int frames = RunEngine(options, scenes ?? BuiltInScenes.Create());
+            int frames = RunEngine(options, scenes ?? BuiltInScenes.Create(options.Showcase));
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;
         }
@@ -83,6 +83,7 @@ public static class AppHost
         using (runtime)
         {
             SceneManager.AddSource(scenes.Source);
+            _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
             SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame
 
             var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);

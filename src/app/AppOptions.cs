@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Development mode: the platform reports the editor and the host assembly is the locally built one.</summary>
     public bool Editor { get; init; }
 
+    /// <summary>Opens the showcase of the UI instead of the launcher.</summary>
+    public bool Showcase { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage =
@@ -39,6 +42,7 @@ public sealed record AppOptions
           --res-url URL       root URL of the module folders on the resource host
           --editor            development mode: the platform reports the editor and the host
                               application is the one built from src/host, not the bundle's
+          --showcase          open the showcase of the UI instead of the launcher
           --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
           --frames N          stop after N frames (N > 0)
           --screenshot FILE   write the last frame as PNG (needs --frames N and a window)
@@ -62,7 +66,7 @@ public sealed record AppOptions
             var arg = args[i];
             if (!arg.StartsWith('-'))
                 return Fail($"unexpected argument '{arg}': options start with --");
-            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor")
+            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase")
                 return Fail($"{arg} is given twice");
 
             // A flag's value is the next argument, unless that is missing or is itself a flag.
@@ -75,6 +79,9 @@ public sealed record AppOptions
                     break;
                 case "--editor":
                     options = options with { Editor = true };
+                    break;
+                case "--showcase":
+                    options = options with { Showcase = true };
                     break;
                 case "--api" or "--res-url":
                     var url = Value();

@@ -3,11 +3,14 @@ using FireTrainer.Showcase;
 
 namespace FireTrainer;
 
-/// <summary>Scenes built into the executable, and the one a run opens first: the showcase of the UI, until
-/// the launcher scene takes its place.</summary>
+/// <summary>Scenes built into the executable, and the one a run opens first: the launcher scene of the built-in
+/// resources, or the showcase of the UI when it is asked for or the content build has not made the launcher scene.</summary>
 public static class BuiltInScenes
 {
-    public const string Boot = ShowcaseScene.Name;
+    public const string Launcher = "Launcher";
 
-    public static BootScenes Create() => new(new CodeSceneSource().Add(ShowcaseScene.Name, ShowcaseScene.Build), Boot);
+    public static BootScenes Create(bool showcase = false) =>
+        new(new CodeSceneSource().Add(ShowcaseScene.Name, ShowcaseScene.Build), showcase || !HasLauncher() ? ShowcaseScene.Name : Launcher);
+
+    static bool HasLauncher() => File.Exists(Path.Combine(AppFacts.ResourcesPath, DocumentFiles.Scene(Launcher)));
 }

@@ -15,6 +15,7 @@ public sealed class AppOptionsTests
           new AppOptions { Api = "http://127.0.0.1:5080/api/", ResUrl = "https://res.example.org/Modules", Editor = true } },
         { "--res-url HTTP://Files:8080/Modules --headless",
           new AppOptions { ResUrl = "HTTP://Files:8080/Modules", Headless = true } },
+        { "--showcase --headless", new AppOptions { Showcase = true, Headless = true } },
         { "--help", new AppOptions { Help = true } },
         { "--frames 0 --help", new AppOptions { Help = true } },
         { "-h", new AppOptions { Help = true } },
@@ -39,6 +40,7 @@ public sealed class AppOptionsTests
     [InlineData("--res-url Modules", "--res-url needs an absolute http or https URL, not 'Modules'")]
     [InlineData("--api http://a/api/ --api http://b/api/", "--api is given twice")]
     [InlineData("--editor --editor", "--editor is given twice")]
+    [InlineData("--showcase --showcase", "--showcase is given twice")]
     [InlineData("--edit", "unknown option '--edit'")]
     [InlineData("--frames=5", "unknown option '--frames=5'")]
     [InlineData("window", "unexpected argument 'window': options start with --")]

@@ -105,6 +105,8 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
         SceneManager.LoadScene(LauncherScene.Name);
         runtime.RunFrame();
+        // The panels are shown by hand here, so the start-up that would show them in the application stays off.
+        SceneManager.FindPath(LauncherScene.StartUpObject)!.SetActive(false);
         foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true))
             text.Fonts = fonts;
         return runtime;

@@ -29,7 +29,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         var fonts = FontLibrary.FromSystem();
         using (var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "showcase")))
         {
-            var scenes = BuiltInScenes.Create();
+            var scenes = BuiltInScenes.Create(showcase: true);
             SceneManager.AddSource(scenes.Source);
             SceneManager.LoadScene(scenes.Boot);
             runtime.RunFrame();

@@ -16,7 +16,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(temp, "shots", "shot.png");
         var output = new StringWriter();
 
-        int code = AppHost.RunCommandLine(["--frames", "3", "--screenshot", shot], output, TextWriter.Null);
+        int code = AppHost.RunCommandLine(["--showcase", "--frames", "3", "--screenshot", shot], output, TextWriter.Null);
 
         Assert.True(code == AppHost.ExitOk, $"the run failed: {output}");
         Assert.Equal("ran 3 frames" + Environment.NewLine, output.ToString());

@@ -16,6 +16,8 @@ public abstract class LauncherSceneTest : IClassFixture<BuiltLauncherScene>, IDi
         engine = new TestEngine(facts: f => f.ResourcesPath = scene.Resources);
         _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
         engine.LoadScene(Content.LauncherScene.Name);
+        // The panels are driven by hand here; the start-up that drives them in the application has tests of its own.
+        engine.Object(Content.LauncherScene.StartUpObject).SetActive(false);
     }
 
     protected void Click(string path)

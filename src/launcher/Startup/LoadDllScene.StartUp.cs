@@ -1,0 +1,149 @@
+using System.Collections;
+using Engine;
+using norvane;
+using norvane.fz;
+
+public sealed partial class LoadDllScene
+{
+    public const int WindowWidth = 1280, WindowHeight = 720;
+    public const int NoticeAfterSeconds = 3;
+    public const string ResVersionSuffix = "_build1";
+    public const string ResUrlConfigKey = "resUrl130" + "_android";
+
+    static bool IsReachable => AppFacts.InternetReachability != NetworkReachability.NotReachable;
+
+    static bool IsIPhone => AppFacts.Platform == RuntimePlatform.IPhonePlayer;
+
+    /// <summary>The start routine: screen, network, consent, the main phase with the packaged-content copy, the joint
+    /// wait for version check, configuration and copy, then the content check. One step per resumption.</summary>
+    IEnumerator StartUp()
+    {
+        SetUpScreen();
+
+        if (!IsReachable)
+        {
+            Log.Info("第一次检测 没有联网！！！");
+            int seconds = 0;
+            bool isShowNotReachablePanel = false;
+            while (!IsReachable)
+            {
+                Log.Info("检测联网状态，还是没网");
+                yield return new WaitForSeconds(1);
+                seconds++;
+                if (seconds >= NoticeAfterSeconds && !isShowNotReachablePanel)
+                {
+                    MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.NetworkNotice, true, null);
+                    isShowNotReachablePanel = true;
+                }
+            }
+        }
+
+        if (IsIPhone)
+        {
+            // Its only use is the first network access, which lets the system ask for network permission.
+            HttpGetPostMgr.instance.CreatHttpGetPost(MainGlobal.md5FileUrl).StartHttpGetPost();
+            yield return new WaitForSeconds(0.1f);
+        }
+
+        bool isProtocol = SettingsStore.GetString(ProtocolKey) == ProtocolValue;
+        if (isProtocol)
+        {
+            yield return null;
+        }
+        else
+        {
+            if (IsIPhone) yield return new WaitForSeconds(1);
+            MainUIMgr.instance.ShowMainProtocolPanel(() => isProtocol = true);
+            yield return new WaitUntil(() => isProtocol);
+        }
+
+        SetLoadingImg(true);
+        LogMgr.instance.StartLog();
+        MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.NetworkNotice, false, null);
+        DownloadMgr.instance.StartDownloadManager();
+
+        bool isStartCheckVersionFinish = false;
+        StartupLinks.StartVersionCheck(() => isStartCheckVersionFinish = true);
+
+        bool isGetAllConfig = false;
+        MainNetMgr.instance.getAllConfig(
+            () =>
+            {
+                UseConfiguredResUrl();
+                isGetAllConfig = true;
+            },
+            _ => isGetAllConfig = true);
+
+        var storedResVersion = SettingsStore.GetString(ResVersionKey);
+        Log.Info("Res_Version：" + storedResVersion);
+        var myResVersion = AppFacts.Version + ResVersionSuffix;
+        if (storedResVersion != myResVersion)
+        {
+            Log.Info("Res_Version不一致，将要执行拷贝！");
+            yield return CopyPackagedContent();
+            SettingsStore.SetString(ResVersionKey, myResVersion);
+            SettingsStore.Save();
+        }
+
+        yield return new WaitUntil(() => isStartCheckVersionFinish && isGetAllConfig && isAndroidOrIOSCopySucceedOrFailed);
+        CheckABUpdate();
+    }
+
+    static void SetUpScreen()
+    {
+        if (AppFacts.IsWindowsDesktopFamily)
+            EngineRuntime.Current!.Backends.Window.Resize(WindowWidth, WindowHeight);
+        else
+            AppFacts.SleepTimeout = SleepTimeout.NeverSleep;
+    }
+
+    /// <summary>The module root on the device is replaced by the content packaged with the application: copied at once
+    /// on desktop players and iPhone, by the platform bridge in the background on Android. The development editor
+    /// works on the content folder itself, so nothing is deleted or copied there.</summary>
+    IEnumerator CopyPackagedContent()
+    {
+        if (AppFacts.IsEditor) yield break;
+        var moduleRoot = MainGlobal.moduleRootPath;
+        if (Directory.Exists(moduleRoot)) Directory.Delete(moduleRoot, recursive: true);
+        var localMd5Path = Path.Combine(AppFacts.PackagedContentPath, "Modules", MainGlobal.mainModuleName, MainGlobal.md5FileName);
+
+        if (AppFacts.IsWindowsDesktopFamily || IsIPhone)
+        {
+            bool exists = File.Exists(localMd5Path);
+            Log.Info("localMd5Path:" + localMd5Path);
+            Log.Info("localMd5Path-Exists:" + (exists ? "True" : "False"));
+            if (!exists) yield break;
+            Log.Info("本地有localMd5Path，开始windows或者iphone拷贝！");
+            MainGlobal.CopyFile(AppFacts.PackagedContentPath + "/Modules", moduleRoot, true);
+        }
+        else if (AppFacts.Platform == RuntimePlatform.Android)
+        {
+            bool isJudgeIsExitMd5FileName = false;
+            bool isPackaged = false;
+            HttpGetPostMgr.instance.CreatHttpGetPost(MainGlobal.getPreStreamingAssetsPath() + localMd5Path)
+                .SetCallbackSucceed(_ => (isPackaged, isJudgeIsExitMd5FileName) = (true, true))
+                .SetCallbackFailed(_ => isJudgeIsExitMd5FileName = true)
+                .StartHttpGetPost();
+            yield return new WaitUntil(() => isJudgeIsExitMd5FileName);
+            if (!isPackaged) yield break;
+            Log.Info("本地有localMd5Path，开始安卓拷贝！");
+            isAndroidOrIOSCopySucceedOrFailed = false;
+            KemboSdkMgr.instance.CopyAssetToSDCard("Modules", moduleRoot, true);
+        }
+    }
+
+    /// <summary>The server's resource host replaces the default for this run when it is an absolute web address; any
+    /// other value is refused, so configuration cannot point downloads at local files or other schemes.</summary>
+    static void UseConfiguredResUrl()
+    {
+        var configured = MainNetMgr.instance.getOneConfig(ResUrlConfigKey);
+        if (string.IsNullOrEmpty(configured)) return;
+        if (!Uri.TryCreate(configured, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"The configured resource host '{configured}' ({ResUrlConfigKey}) is not an http or https address; the default stays");
+            return;
+        }
+        MainGlobal.resUrl = configured;
+        Log.Info("md5FileUrl：" + MainGlobal.md5FileUrl);
+    }
+}

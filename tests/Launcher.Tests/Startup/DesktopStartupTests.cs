@@ -1,0 +1,158 @@
+using Engine;
+using Engine.Testing;
+
+namespace Launcher.Tests.Startup;
+
+public sealed class DesktopStartupTests(StartupContent content) : StartupTest(content)
+{
+    [Fact]
+    public void AFirstStartWithoutServer_AsksConsent_CopiesThePackagedContent_AndStartsTheHostFromIt()
+    {
+        engine.Window.Resize(800, 600);
+        StartLauncher();
+        engine.StepSeconds(0.5);
+
+        Assert.Equal((1280, 720), (engine.Window.Width, engine.Window.Height));
+
+        engine.AssertActive(Protocol);
+        Assert.False(Directory.Exists(ModuleRoot), "nothing may be copied before consent");
+        Click($"{Protocol}/Main/OKBtn");
+        StepUntilHostStarted();
+
+        Assert.Equal("OK", SettingsStore.GetString(LoadDllScene.ProtocolKey));
+        Assert.Equal(Version + "_build1", SettingsStore.GetString(LoadDllScene.ResVersionKey));
+        foreach (var file in new[] { "Assembly.txt", "md5file.txt" })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(packaged, "Modules", "Main", file)), File.ReadAllBytes(Path.Combine(ModuleRoot, "Main", file)));
+        engine.AssertLogged("本地有localMd5Path，开始windows或者iphone拷贝！");
+        Assert.Single(versions.Starts);
+        Assert.Empty(modules); // the parts list could not be fetched, so nothing was checked
+        Assert.Equal(1, MainRuns);
+        Assert.Equal(0, LoadFailures);
+        engine.AssertActive(LoadingImg);
+
+        // The next start of the same version neither asks nor copies: a file added since stays.
+        var added = Path.Combine(ModuleRoot, "Main", "Scenes", "kept.scene.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(added)!);
+        File.WriteAllText(added, "kept");
+        LoadDll.ResetForTests();
+        engine.ClearLogs();
+        StartLauncher();
+        StepUntilHostStarted();
+
+        Assert.True(File.Exists(added));
+        Assert.DoesNotContain(engine.Logs, m => m.Text.Contains("Res_Version不一致"));
+        engine.AssertLogged("Res_Version：" + Version + "_build1");
+        Assert.Equal(1, MainRuns);
+        Assert.False(engine.Object(Protocol).ActiveSelf);
+    }
+
+    [Fact]
+    public void AStampOfAnOlderVersion_ReplacesTheModuleRoot()
+    {
+        GiveConsent();
+        SettingsStore.SetString(LoadDllScene.ResVersionKey, "1.1.0_build1");
+        var stale = Path.Combine(ModuleRoot, "Main", "stale.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
+        File.WriteAllText(stale, "old");
+
+        StartLauncher();
+        StepUntilHostStarted();
+
+        Assert.False(File.Exists(stale));
+        engine.AssertLogged("Res_Version不一致，将要执行拷贝！");
+        Assert.Equal(Version + "_build1", SettingsStore.GetString(LoadDllScene.ResVersionKey));
+        Assert.Equal(1, MainRuns);
+    }
+
+    [Fact]
+    public void TheJointWaitHoldsUntilTheVersionCheckLetsTheLauncherGoOn()
+    {
+        GiveConsent();
+        var held = new ScriptedVersionCheck();
+        StartupLinks.VersionCheck = held;
+
+        StartLauncher();
+        engine.StepWhileTransferring(() => engine.Logs.Any(m => m.Text.StartsWith("Res_Version：", StringComparison.Ordinal)), "the main phase");
+        engine.StepSeconds(5);
+
+        Assert.Single(held.Starts);
+        Assert.Equal(0, MainRuns + LoadFailures);
+
+        held.Starts[0]();
+        StepUntilHostStarted();
+        Assert.Equal(1, MainRuns);
+    }
+
+    [Fact]
+    public void WithoutNetwork_TheNoticeComesAfterTheThirdSecond_Once_AndLeavesWithTheMainPhase()
+    {
+        GiveConsent();
+        AppFacts.Current.InternetReachability = NetworkReachability.NotReachable;
+        StartLauncher();
+
+        engine.StepSeconds(2.9);
+        engine.AssertInactive(Hint);
+        engine.StepSeconds(0.2);
+        engine.AssertActive(Hint + "/Main0");
+        engine.AssertInactive(Hint + "/Main1");
+        engine.AssertLogged("第一次检测 没有联网！！！");
+
+        // Hidden by hand, it stays hidden while the wait goes on: it is shown only once.
+        engine.Object(Hint).SetActive(false);
+        engine.StepSeconds(4);
+        engine.AssertInactive(Hint);
+        Assert.Empty(versions.Starts);
+
+        engine.Object(Hint).SetActive(true);
+        AppFacts.Current.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
+        engine.StepSeconds(1.1);
+        Assert.Single(versions.Starts);
+        engine.AssertInactive(Hint);
+    }
+
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(2.0, false)]
+    public void TwoBackPresses_QuitOnlyWithinTheWindow(double secondsApart, bool quits)
+    {
+        GiveConsent();
+        StartLauncher();
+        engine.Step();
+
+        engine.PressKey(KeyCode.Escape);
+        engine.StepSeconds(secondsApart);
+        Assert.False(AppFacts.IsQuitRequested);
+        engine.PressKey(KeyCode.Escape);
+        engine.Step(2);
+
+        Assert.Equal(quits, AppFacts.IsQuitRequested);
+        Assert.Equal(quits, engine.Logs.Any(m => m.Text == "退出游戏"));
+        Assert.Equal(2, engine.Logs.Count(m => m.Text.StartsWith("MobilePlugin.Toast：再按一次退出", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ATamperedHostBundle_IsRefusedWithTheFailureNotice_WhoseRetryChecksTheContentAgain()
+    {
+        GiveConsent();
+        var bundle = Path.Combine(packaged, "Modules", "Main", "Assembly.txt");
+        var bytes = File.ReadAllBytes(bundle);
+        bytes[bytes.Length / 2] ^= 0x01;
+        File.WriteAllBytes(bundle, bytes);
+
+        StartLauncher();
+        StepUntilHostStarted();
+
+        Assert.Equal(0, MainRuns);
+        Assert.Equal(1, LoadFailures);
+        engine.AssertActive(Hint + "/Main1");
+        engine.AssertInactive(LoadingImg);
+        Assert.Equal(HostLoadFailure.Notice, engine.Object(Hint + "/Main1/Text").GetComponent<Text>()!.Content);
+
+        Click(Hint + "/Main1/RetryBtn");
+        engine.AssertInactive(Hint);
+        engine.AssertActive(LoadingImg);
+        engine.StepWhileTransferring(() => LoadFailures == 2, "the second load after the retry");
+        engine.AssertActive(Hint + "/Main1");
+        Assert.Equal(0, MainRuns);
+    }
+}

@@ -1,0 +1,33 @@
+using Content;
+using ContentBuild.Modules;
+using ContentBuild.Pipeline;
+using Engine;
+using Launcher.Tests.HostLoading;
+
+namespace Launcher.Tests.Startup;
+
+/// <summary>A content build with the launcher scene and a signed host bundle whose <c>App.Main</c> logs
+/// <see cref="HostTag"/>: built-in resources, the packaged content and the public key that verifies the host.</summary>
+public sealed class StartupContent : IDisposable
+{
+    public const string HostTag = "launched";
+
+    readonly string folder = Directory.CreateTempSubdirectory("startup-content-").FullName;
+
+    public StartupContent()
+    {
+        var keys = CodeSignature.GenerateKeyPair();
+        var bundle = new HostBundle(HostAssemblies.Starting(HostTag), keys).Make(null);
+        var host = new HostBundleOutput(bundle, keys.PublicKeyPem, new ManifestSigning(keys.PrivateKeyPem, DateTimeOffset.UtcNow, null));
+        var plan = ContentBuilder.Plan(new ContentSet { BuiltInScenes = [LauncherScene.Build()] }, host);
+        new OutputWriter(folder, TextWriter.Null).Write(plan);
+    }
+
+    public string Resources => Path.Combine(folder, OutputTrees.Resources);
+
+    public string Packaged => Path.Combine(folder, OutputTrees.Packaged);
+
+    public string PublicKey => Path.Combine(folder, ContentBuilder.PublicKeyFile);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

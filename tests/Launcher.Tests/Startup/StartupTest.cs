@@ -1,0 +1,80 @@
+using Content;
+using Engine;
+using Engine.Testing;
+using Launcher.Tests.HostLoading;
+using norvane.fz;
+
+namespace Launcher.Tests.Startup;
+
+/// <summary>A headless engine on a player of <paramref name="platform"/> with the built launcher scene, its packaged
+/// content, the key that verifies the host, and no server at all: the API and the resource host are closed ports.
+/// The version check and the main module are test doubles.</summary>
+public abstract class StartupTest : IClassFixture<StartupContent>, IDisposable
+{
+    protected const string Version = "1.2.0";
+    protected const string Hint = "Canvas/MainHintPanel";
+    protected const string Protocol = "Canvas/MainProtocolPanel";
+    protected const string LoadingImg = "Canvas/LoadingImg";
+
+    protected readonly TestEngine engine;
+    protected readonly StartupContent content;
+    protected readonly string packaged = Directory.CreateTempSubdirectory("packaged-").FullName;
+    protected readonly ScriptedVersionCheck versions = new() { ContinueAtOnce = true };
+    protected readonly List<ScriptedModule> modules = new();
+
+    protected StartupTest(StartupContent content, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, string? packagedPath = null)
+    {
+        this.content = content;
+        MainGlobal.CopyFile(content.Packaged, packaged, true);
+        engine = new TestEngine(facts: f =>
+        {
+            f.Platform = platform;
+            f.Version = Version;
+            f.ResourcesPath = content.Resources;
+            f.PackagedContentPath = packagedPath ?? packaged;
+            f.TrustedCodeKeyPath = content.PublicKey;
+        });
+        _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
+        LoadDll.ResetForTests();
+        MainNetMgr.ResetForTests();
+        MainNetMgr.instance.ip = LoopbackHttpServer.ClosedPortUrl().Replace("file.txt", "api/");
+        MainGlobal.resUrl = LoopbackHttpServer.ClosedPortUrl().Replace("/file.txt", "/Modules");
+        StartupLinks.VersionCheck = versions;
+        StartupLinks.NewModule = (name, text) =>
+        {
+            var module = new ScriptedModule(name, text);
+            modules.Add(module);
+            return module;
+        };
+    }
+
+    protected static string ModuleRoot => MainGlobal.moduleRootPath;
+
+    /// <summary>Opens the launcher scene; its start routine begins in the next frame.</summary>
+    protected void StartLauncher() => engine.LoadScene(LauncherScene.Name);
+
+    protected void Click(string path)
+    {
+        engine.AssertActive(path);
+        GameTools.AutoSendUIMessage(engine.Object(path), UIEventType.PointClick);
+    }
+
+    protected int MainRuns => engine.Logs.Count(m => m.Text == HostAssemblies.RanPrefix + StartupContent.HostTag);
+
+    protected int LoadFailures => engine.Logs.Count(m => m.Level == LogLevel.Error && m.Text.StartsWith("The host application cannot be started", StringComparison.Ordinal));
+
+    protected void StepUntilHostStarted() => engine.StepWhileTransferring(() => MainRuns > 0 || LoadFailures > 0, "the launcher to end in loading the host");
+
+    protected static void GiveConsent() => SettingsStore.SetString(LoadDllScene.ProtocolKey, LoadDllScene.ProtocolValue);
+
+    public virtual void Dispose()
+    {
+        StartupLinks.VersionCheck = null;
+        StartupLinks.NewModule = null;
+        LoadDll.ResetForTests();
+        MainNetMgr.ResetForTests();
+        MainGlobal.ResetAssignedUrls();
+        engine.Dispose();
+        Directory.Delete(packaged, recursive: true);
+    }
+}
