@@ -5,7 +5,7 @@ namespace norvane.module;
 /// <summary>One module below the module root, as the launcher and the host application use it: a check finds the
 /// files to download and their size, a download fetches them. A download that ended in an error is kept, so the next
 /// <see cref="Download"/> goes on with what is still waiting.</summary>
-public sealed class Module : IDisposable, IDownloadableModule
+public sealed class Module : IDisposable, ICheckedModule
 {
     public string moduleName;
     public string moduleMd5Text;
@@ -71,6 +71,14 @@ public sealed class Module : IDisposable, IDownloadableModule
         checkUpdateTable.Error += _ => Log.Error("Check版本失败");
         CheckUpdate(checkUpdateTable, isGetSize);
     }
+
+    /// <summary>The start-up's check: the same check, reported through the start-up's handlers.</summary>
+    void ICheckedModule.CheckUpdate(ModuleCheckHandlers handlers, bool isGetSize) => CheckUpdate(new CheckUpdateTable
+    {
+        Progress = (name, done, total) => handlers.Progress(name, done, total),
+        Complete = (name, downloadCount, sizeStr) => handlers.Complete(name, downloadCount, sizeStr),
+        Error = name => handlers.Error(name),
+    }, isGetSize);
 
     /// <summary>The update panel's download: the same download, reported through the panel's handlers.</summary>
     void IDownloadableModule.Download(ModuleDownloadHandlers handlers) => Download(new DownloadTable

@@ -63,7 +63,7 @@ public sealed partial class LoadDllScene
         DownloadMgr.instance.StartDownloadManager();
 
         bool isStartCheckVersionFinish = false;
-        StartupLinks.StartVersionCheck(() => isStartCheckVersionFinish = true);
+        StartupLinks.VersionCheck.StartCheckVersion(() => isStartCheckVersionFinish = true);
 
         bool isGetAllConfig = false;
         MainNetMgr.instance.getAllConfig(

@@ -84,14 +84,8 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     /// <summary>Starts, or starts again, the check of the "Main" module against the parts list.</summary>
     public void onGetPartsSucceed()
     {
-        if (StartupLinks.NewModule is not { } newModule)
-        {
-            Log.Error("No module object is set in StartupLinks.NewModule, so the main module cannot be checked");
-            onError(MainGlobal.mainModuleName);
-            return;
-        }
         var table = new ModuleCheckHandlers(CheckUpdateProgress, CheckUpdateComplete, onError);
-        module = newModule(MainGlobal.mainModuleName, PartsMgr.instance.getCommonPartsMD5Text());
+        module = StartupLinks.NewModule(MainGlobal.mainModuleName, PartsMgr.instance.getCommonPartsMD5Text());
         module.CheckUpdate(table, false);
     }
 

@@ -1,23 +1,25 @@
-using Engine;
+using System.Diagnostics.CodeAnalysis;
+using norvane.module;
 
-/// <summary>The version check and the module object the start-up uses, set once where the application is put together.
-/// While one is not set the start-up goes on without it and says so in the log: without a version check it continues
-/// as after a failed check, without a module it loads the host application from the content on the device.</summary>
+/// <summary>The version check and the module object the start-up uses: the application's own, unless a test puts
+/// others (putting null brings the application's own back).</summary>
 public static class StartupLinks
 {
-    public static IVersionCheck? VersionCheck { get; set; }
+    static IVersionCheck? versionCheck;
+    static Func<string, string, ICheckedModule>? newModule;
+
+    [AllowNull]
+    public static IVersionCheck VersionCheck
+    {
+        get => versionCheck ?? MainVersionMgr.instance;
+        set => versionCheck = value;
+    }
 
     /// <summary>Makes the module object of a module from its name and manifest text; nothing runs until it is checked.</summary>
-    public static Func<string, string, ICheckedModule>? NewModule { get; set; }
-
-    internal static void StartVersionCheck(Action onNotUpdate1)
+    [AllowNull]
+    public static Func<string, string, ICheckedModule> NewModule
     {
-        if (VersionCheck is { } check)
-        {
-            check.StartCheckVersion(onNotUpdate1);
-            return;
-        }
-        Log.Warning("No application version check is set in StartupLinks.VersionCheck; the start-up goes on without one");
-        onNotUpdate1();
+        get => newModule ?? ((name, md5Text) => new Module(name, md5Text));
+        set => newModule = value;
     }
 }

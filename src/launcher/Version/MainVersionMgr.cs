@@ -2,7 +2,7 @@ using Engine;
 
 /// <summary>Asks the server for a newer application version at start-up and decides whether to prompt: a forced
 /// update on every start, an optional one once per version number (remembered in the settings store).</summary>
-public sealed class MainVersionMgr
+public sealed class MainVersionMgr : IVersionCheck
 {
     public const string NoUpdateType = "N";
 
