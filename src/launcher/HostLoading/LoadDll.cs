@@ -97,6 +97,8 @@ public sealed class LoadDll
             Fail($"the host assembly '{gameAss.GetName().Name}' has no type '{EntryTypeName}' (no namespace) with a public static {EntryMethodName}() to start it");
             return;
         }
+        // The main module's content is final now: the host finds its scenes, templates and texts in it.
+        Resources.Mount(MainGlobal.mainModuleLocalPath);
         Log.Info("开始调用App.Main方法！");
         mainCalled = true;
         main.Invoke(null, BindingFlags.DoNotWrapExceptions, null, null, null);

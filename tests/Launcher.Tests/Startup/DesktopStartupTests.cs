@@ -28,6 +28,8 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         Assert.Empty(modules); // the parts list could not be fetched, so nothing was checked
         Assert.Equal(1, MainRuns);
         Assert.Equal(0, LoadFailures);
+        // the host reads its scenes and texts from the main module, searched before the built-in resources
+        Assert.Equal(Path.GetFullPath(MainGlobal.mainModuleLocalPath), Resources.Roots[0].Name);
         engine.AssertActive(LoadingImg);
 
         // The next start of the same version neither asks nor copies: a file added since stays.
