@@ -3,7 +3,7 @@ using Engine;
 
 namespace Content;
 
-/// <summary>The application's own mark, laid faintly in the lower right corner of every procedure screen: a ring
+/// <summary>The application's own mark, laid faintly in the lower left corner of every procedure screen: a ring
 /// around a flame drop, beside the words "消防实训". It takes no pointer input.</summary>
 public static class WatermarkTemplate
 {
@@ -11,7 +11,7 @@ public static class WatermarkTemplate
 
     public static TemplateSpec Template { get; } = new("Prefabs/PalmoImg",
         new ObjectSpec("PalmoImg")
-            .At(new RectSpec { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), SizeDelta = new(190, 56), AnchoredPosition = new(-20, 16) })
+            .At(new RectSpec { AnchorMin = new(0, 0), AnchorMax = new(0, 0), Pivot = new(0, 0), SizeDelta = new(190, 56), AnchoredPosition = new(24, 16) })
             .Add(
                 new ObjectSpec("Ring").At(RectSpec.At(-67, 0, 48, 48)).With(Ui.Shape(Ink, ImageShape.Ellipse, outline: 4, raycastTarget: false)),
                 new ObjectSpec("Flame").At(RectSpec.At(-67, -3, 18, 26)).With(Ui.Shape(Ink, ImageShape.Ellipse, raycastTarget: false)),

@@ -25,7 +25,7 @@ public static class SelfCheckLesson
             new ComponentSpec("ModuleData") { ["lisModuleStep"] = LessonStep.ToData(SelfCheckSteps.All) },
             new ComponentSpec(nameof(TimelinePlayer)) { ["asset"] = new AssetRef(Timeline.ResourcePath) },
             new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false },
-            new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 9 }),
+            new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 }),
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
         [
             new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),

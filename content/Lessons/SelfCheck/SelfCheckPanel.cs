@@ -16,11 +16,11 @@ public static class SelfCheckPanel
     public const string Hand = Anim + "/Hand";
     public const string SelfCheckKey = "ZiJian", ConfirmKey = "Confirm", LampArea = "Lamps", ScreenArea = "Screen";
 
-    static readonly Vector2 frontCentre = new(150, 0);
-    const float FrontWidth = 820, FrontHeight = 560;
-    static readonly Vector2 screenCentre = new(-150, 110), screenSize = new(420, 200);
-    static readonly Vector2 lampsCentre = new(225, 110), lampsSize = new(310, 200);
-    static readonly Vector2 keypadCentre = new(0, -150);
+    static readonly Vector2 frontCentre = new(150, 25);
+    const float FrontWidth = 820, FrontHeight = 520;
+    static readonly Vector2 screenCentre = new(-150, 95), screenSize = new(420, 200);
+    static readonly Vector2 lampsCentre = new(225, 95), lampsSize = new(310, 200);
+    static readonly Vector2 keypadCentre = new(0, -140);
     static readonly KeypadStyle keyStyle = new() { KeySize = new(84, 46), Gap = new(16, 12), FontSize = 18 };
     const int KeyColumns = 6;
 
@@ -61,7 +61,7 @@ public static class SelfCheckPanel
             .With(Ui.Shape("#D5D9DD", ImageShape.RoundedRect, radius: 18, raycastTarget: false))
             .Add(
                 new ObjectSpec("Face").At(RectSpec.Fill(inset: 10)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 12, raycastTarget: false)),
-                new ObjectSpec("Plate").At(RectSpec.At(0, 240, 460, 40)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
+                new ObjectSpec("Plate").At(RectSpec.At(0, 222, 460, 40)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
                 Lamps.Column("LampsLeft", lampsCentre.X - 75, lampsCentre.Y, 36, LeftLamps).LitWhere(PowerLamps),
                 Lamps.Column("LampsRight", lampsCentre.X + 75, lampsCentre.Y, 36, RightLamps).LitWhere(PowerLamps),
