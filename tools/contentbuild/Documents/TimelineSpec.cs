@@ -149,9 +149,6 @@ public sealed class CurveClipSpec(double start, double end)
         return this;
     }
 
-    /// <summary>One value held over the whole clip.</summary>
-    public CurveClipSpec Hold(string property, object value) => Curve(property, new CurveKey(0, value, Stepped: value is string or bool));
-
     internal JsonObject ToJson()
     {
         var map = new JsonObject();
