@@ -27,8 +27,7 @@ public static class LessonInterface
         yield return ConfirmPanel();
         yield return StudyPanel();
         yield return ExamPanel();
-        yield return Popup("FailedHintPanel", 520, 120, backdrop: null,
-            new ObjectSpec("Text").At(RectSpec.Fill(inset: 16)).With(Ui.Text("您的操作不正确", 26, "#FFD36B")));
+        yield return WrongActionHint();
     }
 
     static ObjectSpec StepList()
@@ -77,6 +76,16 @@ public static class LessonInterface
     static ObjectSpec ExamPanel() =>
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
             TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent));
+
+    /// <summary>The wrong-action message drops in over the bottom of the screen, where the description is, so the
+    /// controls it covers while it is up are none of the panel's.</summary>
+    static ObjectSpec WrongActionHint()
+    {
+        var hint = Popup("FailedHintPanel", 560, 90, backdrop: null,
+            new ObjectSpec("Text").At(RectSpec.Fill(inset: 12)).With(Ui.Text("您的操作不正确", 26, "#FFD36B")));
+        hint.Rect = RectSpec.At(150, -375 + 70, 560, 90);
+        return hint;
+    }
 
     /// <summary>A pop-up as the controller animates it: a canvas group filling the canvas over a card "Main".</summary>
     static ObjectSpec Popup(string name, float width, float height, string? backdrop, params IEnumerable<NodeSpec> content) =>

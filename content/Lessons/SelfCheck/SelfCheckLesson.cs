@@ -59,7 +59,7 @@ public static class SelfCheckLesson
             foreach (var (name, lit) in SelfCheckPanel.LampLenses())
                 if (!SelfCheckPanel.PowerLamps.Contains(name)) lamps.Activation(lit, (TestStart, TestEnd));
         });
-        timeline.Animation(SelfCheckPanel.ScreenText, new CurveClipSpec(0, SelfCheckSteps.Duration).Curve("text.content", ScreenTexts(pauses)));
+        timeline.Animation(SelfCheckPanel.ScreenText, new CurveClipSpec(0, SelfCheckSteps.Duration).Curve("text.content", ScreenTexts()));
         timeline.Group("Keys", keys =>
         {
             foreach (var key in pauses.Where(p => p.Role is not null && SelfCheckPanel.Keys.Any(k => k.Name == p.Role)).GroupBy(p => p.Role!))
@@ -70,15 +70,16 @@ public static class SelfCheckLesson
         return timeline;
     }
 
-    /// <summary>What the LCD shows: the monitoring screen, the password prompt filling with a '*' per digit, the test
-    /// screens, the result and monitoring again after 确认.</summary>
-    static CurveKey[] ScreenTexts(List<LessonPause> pauses)
+    /// <summary>What the LCD shows: the monitoring screen, the password prompt filling with a '*' per digit, the
+    /// unlocked keys, the test screens, the result and monitoring again after 确认.</summary>
+    static CurveKey[] ScreenTexts()
     {
-        var keys = new List<CurveKey> { Show(0, SelfCheckPanel.IdleScreen), Show(pauses[0].Timer + 0.1, Prompt(0)) };
-        var digits = SelfCheckSteps.All[1].Pauses;
-        for (int i = 0; i < SelfCheckSteps.Password.Length; i++) keys.Add(Show(digits[i].Timer + 0.1, Prompt(i + 1)));
+        var unlock = SelfCheckSteps.All[0];
+        var keys = new List<CurveKey> { Show(0, SelfCheckPanel.IdleScreen), Show(unlock.Timer + 0.1, Prompt(0)) };
+        for (int i = 0; i < SelfCheckSteps.Password.Length; i++) keys.Add(Show(unlock.Pauses[i].Timer + 0.1, Prompt(i + 1)));
         keys.AddRange(
         [
+            Show(unlock.Pauses[^1].Timer + 0.1, "密码正确，键盘已解锁\n请选择操作"),
             Show(TestStart, "自检进行中……\n指示灯测试：全部指示灯点亮"),
             Show(22.6, "自检进行中……\n显示屏测试：全屏显示"),
             Show(23.6, "自检进行中……\n音响测试：火警声"),
@@ -91,7 +92,7 @@ public static class SelfCheckLesson
         return [.. keys];
 
         static CurveKey Show(double time, string text) => new(time, text, Stepped: true);
-        static string Prompt(int entered) => "自检\n请输入操作密码：\n" + new string('*', entered);
+        static string Prompt(int entered) => "请输入操作密码：\n" + new string('*', entered);
     }
 
     /// <summary>Before each pause with a control the hand moves from its rest to the control and points at it, and it

@@ -1,6 +1,6 @@
 namespace Content;
 
-/// <summary>The self-check of a linkage-type fire alarm controller: press 自检, enter the operator password, watch the
+/// <summary>The self-check of a linkage-type fire alarm controller: unlock the keys with the operator password, press 自检, watch the
 /// lamps and the display while the panel tests itself, then return it to monitoring with 确认. Roles are the names
 /// of the controls in <see cref="SelfCheckPanel"/>.</summary>
 public static class SelfCheckSteps
@@ -9,14 +9,14 @@ public static class SelfCheckSteps
 
     public static readonly LessonStep[] All =
     [
+        new("输入密码解锁键盘",
+            "自检前先确认“主电工作”“备电工作”绿灯常亮，控制器处于正常监视状态。自检会改变控制器的工作状态，须先输入操作密码“7315”解锁键盘：依次按下数字键“7”“3”“1”“5”，每输入一位显示屏显示一个“*”，输入完毕按“确认”键。",
+            0.5,
+            new LessonPause(3.03, 3.5, "Key7"), new LessonPause(5.5, 6.0, "Key3"), new LessonPause(8.0, 8.5, "Key1"),
+            new LessonPause(10.5, 11.0, "Key5"), new LessonPause(13.0, 14.0, SelfCheckPanel.ConfirmKey)),
         new("按下“自检”键",
-            "自检用于检查控制器的指示灯、显示屏和音响是否完好。自检前先确认“主电工作”“备电工作”绿灯常亮，控制器处于正常监视状态，然后按下面板上的“自检”键。",
-            0.5, new LessonPause(3.0, 4.0, SelfCheckPanel.SelfCheckKey)),
-        new("输入操作密码并确认",
-            "自检会改变控制器的工作状态，须先输入操作密码“7315”。依次按下数字键“7”“3”“1”“5”，显示屏每输入一位显示一个“*”，输入完毕按“确认”键。",
-            4.5,
-            new LessonPause(6.03, 6.5, "Key7"), new LessonPause(8.5, 9.0, "Key3"), new LessonPause(11.0, 11.5, "Key1"),
-            new LessonPause(13.5, 14.0, "Key5"), new LessonPause(16.0, 17.0, SelfCheckPanel.ConfirmKey)),
+            "键盘解锁后按下面板上的“自检”键，控制器开始自检，依次检查指示灯、显示屏和音响是否完好。",
+            14.5, new LessonPause(16.0, 17.0, SelfCheckPanel.SelfCheckKey)),
         new("观察指示灯是否全亮",
             "密码正确后控制器开始自检，面板上所有指示灯应全部点亮。逐个观察，发现不亮的指示灯应记录下来并报修。观察完毕点击指示灯区域。",
             17.5, new LessonPause(21.0, 22.0, SelfCheckPanel.LampArea)),

@@ -41,10 +41,13 @@ sealed class LessonPlay : IDisposable
         return Player.Time;
     }
 
-    /// <summary>Taps the control <paramref name="name"/> laid over the panel, wherever its pauses put it below "Anim".</summary>
+    /// <summary>Taps the control <paramref name="name"/> laid over the panel: a step role below "Anim", under the pauses
+    /// it completes or under "Wrong".</summary>
     public void Operate(string name)
     {
-        var control = Engine.Object("Canvas/Anim").Transform.Children.Select(c => c.Find(name)).First(c => c is not null)!;
+        var control = Engine.Object("Canvas/Anim").Transform.Children
+            .Select(holder => holder.Find(name))
+            .First(c => c?.SceneObject.GetComponent<StepRole>() is not null)!;
         Engine.Tap(Pointer.Centre(control.SceneObject));
         Engine.Step(2);
     }

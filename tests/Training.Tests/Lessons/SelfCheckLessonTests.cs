@@ -12,7 +12,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     /// <summary>The controls of the self-check in the order an operator works them, with where each pause waits.</summary>
     static readonly (string Control, double Pause)[] procedure =
     [
-        ("ZiJian", 3.0), ("Key7", 6.03), ("Key3", 8.5), ("Key1", 11.0), ("Key5", 13.5), ("Confirm", 16.0),
+        ("Key7", 3.03), ("Key3", 5.5), ("Key1", 8.0), ("Key5", 10.5), ("Confirm", 13.0), ("ZiJian", 16.0),
         ("Lamps", 21.0), ("Screen", 28.0), ("Confirm", 32.0),
     ];
 
@@ -39,7 +39,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
 
         play.Engine.AssertNoErrors();
         Assert.Equal(procedure.Select(p => Tenth(p.Pause)), stops);
-        Assert.Equal("自检\n请输入操作密码：\n**", seen["prompt"]);
+        Assert.Equal("请输入操作密码：\n**", seen["prompt"]);
         Assert.Equal("", seen["lamps"]);
         Assert.True(play.Engine.Object("Canvas/StudyPanel/zhuyishixiang").ActiveSelf);
         Assert.Contains("操作密码由值班人员妥善保管", play.Text("Canvas/StudyPanel/zhuyishixiang/Box/Text"));
@@ -54,8 +54,6 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     public void Study_APauseAtANonRoundTime_StopsInTheFirstFrameOfItsTenth_AndIsNotMetAgain()
     {
         using var play = Open(Study);
-        play.RunToStop();
-        play.Operate("ZiJian");
         double frame = play.Engine.Clock.Step;
 
         double stopped = play.RunToStop();
@@ -63,9 +61,9 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         double resumed = play.Player.Time;
         double next = play.RunToStop();
 
-        Assert.InRange(stopped, 6.0, 6.0 + frame + 1e-6);
-        Assert.True(resumed >= 6.1, $"after the right key the time is {resumed}");
-        Assert.Equal(8.5, Tenth(next));
+        Assert.InRange(stopped, 3.0, 3.0 + frame + 1e-6);
+        Assert.True(resumed >= 3.1, $"after the right key the time is {resumed}");
+        Assert.Equal(5.5, Tenth(next));
     }
 
     [Fact]
@@ -96,10 +94,10 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         play.Operate("XiaoYin");
         var firstHint = play.Text("Canvas/FailedHintPanel/Main/Text");
         play.Operate("FuWei");
-        play.Operate("ZiJian");
+        play.Operate("Key7");
         play.RunToStop();
         Assert.Empty(play.Host.Calls);
-        play.Operate("Key3");
+        play.Operate("ZiJian");
 
         Assert.Equal("您的操作不正确，剩余2次机会", firstHint);
         Assert.Equal(["CompleteMission(2)"], play.Host.Calls);
