@@ -66,11 +66,11 @@ public static class LessonInterface
                 .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
                 .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
                     .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 20, Ink, TextAnchor.UpperLeft)))),
-            new ObjectSpec("zhuyishixiang").Hidden().At(RectSpec.At(150, 0, 780, 520))
+            new ObjectSpec("zhuyishixiang").Hidden().At(RectSpec.At(150, 25, 820, 520))
                 .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16, raycastTarget: false))
                 .Add(
-                    new ObjectSpec("Heading").At(RectSpec.At(0, 220, 700, 50)).With(Ui.Text("注意事项", 30, "#FFD36B")),
-                    new ObjectSpec("Box").At(RectSpec.At(0, -30, 700, 420))
+                    new ObjectSpec("Heading").At(RectSpec.At(0, 200, 700, 50)).With(Ui.Text("注意事项", 30, "#FFD36B")),
+                    new ObjectSpec("Box").At(RectSpec.At(0, -40, 720, 400))
                         .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))));
 
     static ObjectSpec ExamPanel() =>
