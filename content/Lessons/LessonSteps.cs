@@ -3,7 +3,8 @@ using ContentBuild.Documents;
 namespace Content;
 
 /// <summary>A pause of a lesson step: the time the timeline waits at, the time the animation after the right action
-/// ends, and the path below "Canvas/Anim" of the control that completes it (none: the pause is passed through).</summary>
+/// ends, and the name of the control that completes it (none: the pause is passed through). The scene puts each
+/// control under an object named after every pause it completes ("1-5;5-1"), which binds it to them.</summary>
 public sealed record LessonPause(double Timer, double AnimOverTimer, string? Role = null);
 
 /// <summary>A step of a lesson as the step list and the description panel show it, with where it begins on the
