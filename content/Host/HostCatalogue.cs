@@ -5,8 +5,7 @@ using ContentBuild.Pipeline;
 namespace Content;
 
 /// <summary>The host application's catalogue of procedures, grouped by controller in list order; each procedure has
-/// the seven keys the training runtime reads and the scene that runs it. Until the real procedures exist it offers
-/// the panel sample for study.</summary>
+/// the seven keys the training runtime reads and the scene that runs it.</summary>
 public static class HostCatalogue
 {
     public const string File = "FZModule/Host/Catalogue.txt";
@@ -17,6 +16,7 @@ public static class HostCatalogue
     static readonly (string Controller, Entry[] Procedures)[] controllers =
     [
         ("示例控制器", [new Entry(1, "控制器面板示例", "主机操作", IsOnlyStudy: true, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, PanelSampleScene.Name)]),
+        ("火灾报警控制器（联动型）", [new Entry(2, "控制器自检", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, SelfCheckLesson.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

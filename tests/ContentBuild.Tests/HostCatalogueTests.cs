@@ -21,6 +21,18 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
     }
 
     [Fact]
+    public void The_controller_self_check_is_listed_for_study_and_exam()
+    {
+        var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt")))!;
+
+        var procedure = catalogue["controllers"]!.AsArray().SelectMany(c => c!["procedures"]!.AsArray())
+            .Single(p => (string?)p!["scene"] == Content.SelfCheckLesson.Name)!;
+
+        Assert.Equal("控制器自检", (string?)procedure["name"]);
+        Assert.False((bool)procedure["isOnlyStudy"]!);
+    }
+
+    [Fact]
     public void A_procedure_whose_scene_is_not_in_the_module_fails_the_build()
     {
         var error = Assert.Throws<ContentException>(() => Content.HostCatalogue.Build([new SceneSpec("Other")]));

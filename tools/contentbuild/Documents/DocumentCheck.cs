@@ -12,6 +12,7 @@ public sealed class DocumentCheck : IDocumentProvider
 {
     readonly Dictionary<string, string> documents = new(StringComparer.Ordinal);
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    readonly Dictionary<string, TimelineAsset> timelines = new(StringComparer.Ordinal);
 
     public void AddDocument(string file, string text)
     {
@@ -22,12 +23,25 @@ public sealed class DocumentCheck : IDocumentProvider
     public void AddSprite(string resourcePath, byte[] png, int width, int height) =>
         sprites[resourcePath] = new Sprite(resourcePath, png, width, height);
 
+    /// <summary>Loads a timeline at once, so a wrong key fails the build naming it; scenes then find it by its path.</summary>
+    public void AddTimeline(string resourcePath, string file, string text)
+    {
+        try
+        {
+            timelines.Add(resourcePath, TimelineAsset.Load(file, text));
+        }
+        catch (DocumentLoadException e)
+        {
+            throw new ContentException($"the engine cannot load {e.Message}", e);
+        }
+    }
+
     public string? Read(string file) => documents.GetValueOrDefault(file);
 
     public void LoadAll(IEnumerable<string> sceneNames, IEnumerable<string> templatePaths)
     {
         LoadAssembliesBesideTheTool();
-        var library = new TemplateLibrary(this, (path, type) => type.IsAssignableFrom(typeof(Sprite)) ? sprites.GetValueOrDefault(path) : null);
+        var library = new TemplateLibrary(this, Resolve);
         var scenes = new DocumentSceneSource(library);
         try
         {
@@ -39,6 +53,11 @@ public sealed class DocumentCheck : IDocumentProvider
             throw new ContentException($"the engine cannot load {e.Message}", e);
         }
     }
+
+    IAsset? Resolve(string path, Type type) =>
+        type.IsAssignableFrom(typeof(Sprite)) ? sprites.GetValueOrDefault(path)
+        : type.IsAssignableFrom(typeof(TimelineAsset)) ? timelines.GetValueOrDefault(path)
+        : null;
 
     // Types are only found in loaded assemblies, and a referenced assembly loads when its code first runs, which a
     // component named in a document never makes happen. The host assembly lies apart, below host/, and stays out.

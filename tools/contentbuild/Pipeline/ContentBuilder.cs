@@ -8,7 +8,7 @@ namespace ContentBuild.Pipeline;
 
 /// <summary>Turns the content into the files of one build: built-in resources (scenes, templates, the panel registry,
 /// sprites, sounds, the code-signing public key beside them), and the "Main" module (the host bundle, scenes,
-/// templates, texts) with its manifests in the packaged content and on the resource host.
+/// templates, timelines, texts) with its manifests in the packaged content and on the resource host.
 /// Every document is loaded by the engine before anything is written, so a broken document fails the build with the
 /// engine's own error.</summary>
 public static class ContentBuilder
@@ -38,6 +38,12 @@ public static class ContentBuilder
         {
             module.Add(MainModule.AssemblyFile, host.BundleFile);
             plan.Add(PublicKeyFile, Encoding.UTF8.GetBytes(host.PublicKeyPem));
+        }
+        foreach (var timeline in content.Timelines)
+        {
+            var text = timeline.ToDocument();
+            documents.AddTimeline(timeline.ResourcePath, timeline.File, text);
+            module.Add(timeline.File, Encoding.UTF8.GetBytes(text));
         }
         foreach (var scene in content.ModuleScenes) AddModuleDocument(module, documents, scene.File, scene.ToDocument());
         foreach (var template in content.ModuleTemplates) AddModuleDocument(module, documents, template.File, template.ToDocument());

@@ -18,6 +18,9 @@ public sealed record ContentSet
     public IReadOnlyList<SpriteSpec> Sprites { get; init; } = [];
     public IReadOnlyList<SoundSpec> Sounds { get; init; } = [];
 
+    /// <summary>Lesson timelines of the "Main" module, which its scenes' timeline players name.</summary>
+    public IReadOnlyList<TimelineSpec> Timelines { get; init; } = [];
+
     /// <summary>Text files of the "Main" module that the host application reads, such as its catalogue.</summary>
     public IReadOnlyList<ModuleText> ModuleTexts { get; init; } = [];
 }

@@ -1,0 +1,99 @@
+using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
+using Engine;
+
+namespace Content;
+
+/// <summary>The interface every guided lesson shares, under the paths its controller looks for below the canvas: the
+/// step list "Steps" (a scroll view whose content holds the item template "item"), the top bar "TopPanel", the exit
+/// confirmation "ConfirmPanel", the study group "StudyPanel" (description and notes page), the exam group
+/// "ExamPanel" (hint button) and the wrong-action hint "FailedHintPanel". The result panels come from their
+/// templates.</summary>
+public static class LessonInterface
+{
+    const string Ink = "#E8EEF4", Muted = "#9FB0C0", Card = "#1E2731", Edge = "#2E3B48", Accent = "#4C9BE8", Neutral = "#3A4857";
+    const float ListWidth = StepListItems.Width + 20, ListHeight = 560;
+
+    /// <summary>The camera whose audio source speaks the narration (muted in exam mode).</summary>
+    public static ObjectSpec MainCamera() =>
+        new ObjectSpec("Main Camera").Tagged("MainCamera")
+            .With(ComponentSpec.Of<Camera>(), new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false });
+
+    /// <summary>The canvas children that come after the lesson's own "Anim".</summary>
+    public static IEnumerable<NodeSpec> Chrome(string title)
+    {
+        yield return StepList();
+        yield return TopPanel(title);
+        yield return ConfirmPanel();
+        yield return StudyPanel();
+        yield return ExamPanel();
+        yield return WrongActionHint();
+    }
+
+    static ObjectSpec StepList()
+    {
+        const string path = "Canvas/Steps";
+        var item = new InstanceSpec(StepItemTemplate.Template, "item");
+        return new ObjectSpec("Steps").At(RectSpec.At(-1334f / 2 + 24 + ListWidth / 2, -20, ListWidth, ListHeight))
+            .With(new ComponentSpec(nameof(ScrollRect)) { ["content"] = new ObjectRef($"{path}/Viewport/Content"), ["viewport"] = new ObjectRef($"{path}/Viewport") })
+            .Add(new ObjectSpec("Viewport").At(RectSpec.Fill())
+                .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12))
+                .Add(new ObjectSpec("Content")
+                    .At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, 0), AnchoredPosition = new(0, -10) })
+                    .With(new ComponentSpec(nameof(VerticalLayoutGroup)) { ["childForceExpandHeight"] = false },
+                          new ComponentSpec(nameof(ContentSizeFitter)) { ["verticalFit"] = "PreferredSize" })
+                    .Add(item)));
+    }
+
+    static ObjectSpec TopPanel(string title) =>
+        new ObjectSpec("TopPanel").At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, 64), AnchoredPosition = new(0, 0) })
+            .With(Ui.Shape("#141B22", raycastTarget: false))
+            .Add(
+                TextButton("Canvas/TopPanel/ReturnBtn", "返回", -1334f / 2 + 80, 0, 120, 44, Neutral),
+                TextButton("Canvas/TopPanel/SettingBtn", "设置", 1334f / 2 - 80, 0, 120, 44, Neutral),
+                new ObjectSpec("Title").At(RectSpec.At(0, 0, 700, 48)).With(Ui.Text(title, 26, Ink)));
+
+    static ObjectSpec ConfirmPanel() =>
+        Popup("ConfirmPanel", 560, 300, "#0B0F14A6",
+            new ObjectSpec("Text").At(RectSpec.At(0, 50, 480, 80)).With(Ui.Text("确定要退出本次操作吗？", 26, Ink)),
+            TextButton("Canvas/ConfirmPanel/Main/CloseBtn", "×", 250, 120, 40, 40, Neutral),
+            TextButton("Canvas/ConfirmPanel/Main/ExitBtn", "退出", -110, -80, 180, 54, Accent),
+            TextButton("Canvas/ConfirmPanel/Main/CancelBtn", "取消", 110, -80, 180, 54, Neutral));
+
+    static ObjectSpec StudyPanel() =>
+        new ObjectSpec("StudyPanel").At(RectSpec.Fill()).Add(
+            new ObjectSpec("Describe").At(RectSpec.At(150, -375 + 70, 860, 110))
+                .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
+                .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
+                    .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 20, Ink, TextAnchor.UpperLeft)))),
+            new ObjectSpec("zhuyishixiang").Hidden().At(RectSpec.At(150, 25, 820, 520))
+                .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16, raycastTarget: false))
+                .Add(
+                    new ObjectSpec("Heading").At(RectSpec.At(0, 200, 700, 50)).With(Ui.Text("注意事项", 30, "#FFD36B")),
+                    new ObjectSpec("Box").At(RectSpec.At(0, -40, 720, 400))
+                        .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))));
+
+    static ObjectSpec ExamPanel() =>
+        new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
+            TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent));
+
+    /// <summary>The wrong-action message drops in over the bottom of the screen, where the description is, so the
+    /// controls it covers while it is up are none of the panel's.</summary>
+    static ObjectSpec WrongActionHint()
+    {
+        var hint = Popup("FailedHintPanel", 560, 90, backdrop: null,
+            new ObjectSpec("Text").At(RectSpec.Fill(inset: 12)).With(Ui.Text("您的操作不正确", 26, "#FFD36B")));
+        hint.Rect = RectSpec.At(150, -375 + 70, 560, 90);
+        return hint;
+    }
+
+    /// <summary>A pop-up as the controller animates it: a canvas group filling the canvas over a card "Main".</summary>
+    static ObjectSpec Popup(string name, float width, float height, string? backdrop, params IEnumerable<NodeSpec> content) =>
+        Panels.Create(name, width, height, card: Card, backdrop: backdrop,
+            [new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)), .. content]);
+
+    public static ObjectSpec TextButton(string path, string label, float x, float y, float width, float height, string face) =>
+        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, width, height))
+            .With(Ui.Shape(face, ImageShape.RoundedRect, radius: height / 2), Ui.Button(targetGraphic: path))
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, (int)Math.Min(24, height * 0.45f), "#F2F5F8")));
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
+using Engine;
+
+namespace Content;
+
+/// <summary>The front panel of the controller under "Canvas/Anim/Front": the LCD "Screen", two columns of lamps and
+/// the keypad "Keys". The controls the learner operates are frames laid over the keys and areas they stand for, all
+/// positioned in the coordinates of "Anim".</summary>
+public static class SelfCheckPanel
+{
+    public const string Anim = "Canvas/Anim";
+    public const string Front = Anim + "/Front";
+    public const string ScreenText = Front + "/Screen/Glass/Text";
+    public const string Hand = Anim + "/Hand";
+    public const string SelfCheckKey = "ZiJian", ConfirmKey = "Confirm", LampArea = "Lamps", ScreenArea = "Screen";
+
+    static readonly Vector2 frontCentre = new(150, 25);
+    const float FrontWidth = 820, FrontHeight = 520;
+    static readonly Vector2 screenCentre = new(-150, 95), screenSize = new(420, 200);
+    static readonly Vector2 lampsCentre = new(225, 95), lampsSize = new(310, 200);
+    static readonly Vector2 keypadCentre = new(0, -140);
+    static readonly KeypadStyle keyStyle = new() { KeySize = new(84, 46), Gap = new(16, 12), FontSize = 18 };
+    const int KeyColumns = 6;
+
+    public static readonly (string Name, string Label, string Color)[] LeftLamps =
+    [
+        ("HuoJing", "火警", Lamps.Red), ("QiDong", "启动", Lamps.Red), ("FanKui", "反馈", Lamps.Red),
+        ("JianGuan", "监管", Lamps.Red), ("ZhuDian", "主电工作", Lamps.Green),
+    ];
+
+    public static readonly (string Name, string Label, string Color)[] RightLamps =
+    [
+        ("GuZhang", "故障", Lamps.Yellow), ("PingBi", "屏蔽", Lamps.Yellow), ("XiaoYin", "消音", Lamps.Yellow),
+        ("ZiJian", "自检", Lamps.Yellow), ("BeiDian", "备电工作", Lamps.Green),
+    ];
+
+    /// <summary>The lamps that stay lit while the controller runs on healthy mains and battery.</summary>
+    public static readonly string[] PowerLamps = ["ZhuDian", "BeiDian"];
+
+    public static readonly KeySpec[] Keys =
+    [
+        new(SelfCheckKey, "自检"), new("XiaoYin", "消音"), new("FuWei", "复位"), new("ChaXun", "查询"), new("PingBi", "屏蔽"), new("ShouZi", "手动/自动"),
+        new("Key1", "1"), new("Key2", "2"), new("Key3", "3"), new("Key4", "4"), new("Key5", "5"), new(ConfirmKey, "确认"),
+        new("Key6", "6"), new("Key7", "7"), new("Key8", "8"), new("Key9", "9"), new("Key0", "0"), new("Cancel", "取消"),
+    ];
+
+    public const string IdleScreen = "火灾报警控制器  监视状态\n系统运行正常\n火警 0   故障 0   屏蔽 0\n2026-03-18  08:30";
+
+    /// <summary>Paths of the lamps' lit lenses, by lamp name.</summary>
+    public static IEnumerable<(string Name, string LitPath)> LampLenses() =>
+        LeftLamps.Select(l => (l.Name, $"{Front}/LampsLeft/{l.Name}/On"))
+            .Concat(RightLamps.Select(l => (l.Name, $"{Front}/LampsRight/{l.Name}/On")));
+
+    public static string KeyPath(string key) => $"{Front}/Keys/{key}";
+
+    /// <summary>The drawn panel: bezel, name plate, LCD, lamps and keypad.</summary>
+    public static ObjectSpec Build() =>
+        new ObjectSpec("Front").At(RectSpec.At(frontCentre.X, frontCentre.Y, FrontWidth, FrontHeight))
+            .With(Ui.Shape("#D5D9DD", ImageShape.RoundedRect, radius: 18, raycastTarget: false))
+            .Add(
+                new ObjectSpec("Face").At(RectSpec.Fill(inset: 10)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 12, raycastTarget: false)),
+                new ObjectSpec("Plate").At(RectSpec.At(0, 222, 460, 40)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
+                LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
+                Lamps.Column("LampsLeft", lampsCentre.X - 75, lampsCentre.Y, 36, LeftLamps).LitWhere(PowerLamps),
+                Lamps.Column("LampsRight", lampsCentre.X + 75, lampsCentre.Y, 36, RightLamps).LitWhere(PowerLamps),
+                Keypads.Grid($"{Front}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle));
+
+    static ObjectSpec LitWhere(this ObjectSpec column, string[] lit)
+    {
+        foreach (var name in lit)
+            if (column.Find($"{name}/On") is { } lens) lens.Active = true;
+        return column;
+    }
+
+    /// <summary>The centre, in "Anim" coordinates, of the key <paramref name="key"/>.</summary>
+    public static Vector2 KeyCentre(string key)
+    {
+        int index = Array.FindIndex(Keys, k => k.Name == key);
+        if (index < 0) throw new ArgumentException($"the self-check panel has no key '{key}'");
+        int rows = (Keys.Length + KeyColumns - 1) / KeyColumns;
+        var pitch = keyStyle.KeySize + keyStyle.Gap;
+        var size = new Vector2(KeyColumns * pitch.X - keyStyle.Gap.X, rows * pitch.Y - keyStyle.Gap.Y);
+        var inKeypad = new Vector2(-size.X / 2 + index % KeyColumns * pitch.X + keyStyle.KeySize.X / 2,
+            size.Y / 2 - index / KeyColumns * pitch.Y - keyStyle.KeySize.Y / 2);
+        return frontCentre + keypadCentre + inKeypad;
+    }
+
+    /// <summary>Where the control <paramref name="control"/> lies in "Anim" coordinates, and its size.</summary>
+    public static (Vector2 Centre, Vector2 Size) ControlArea(string control) => control switch
+    {
+        LampArea => (frontCentre + lampsCentre, lampsSize),
+        ScreenArea => (frontCentre + screenCentre, screenSize + new Vector2(10, 10)),
+        _ => (KeyCentre(control), keyStyle.KeySize + new Vector2(10, 10)),
+    };
+
+    /// <summary>A control the learner operates: a white frame over its area, invisible until hinted.</summary>
+    public static ObjectSpec Control(string name)
+    {
+        var (centre, size) = ControlArea(name);
+        return new ObjectSpec(name).At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
+            .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
+    }
+
+    /// <summary>The pointing hand: a finger and a palm, its fingertip at the object's top left.</summary>
+    public static ObjectSpec PointingHand() =>
+        new ObjectSpec("Hand").Hidden().At(RectSpec.At(0, 0, 60, 76)).Add(
+            new ObjectSpec("Palm").At(RectSpec.At(6, -14, 44, 40)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 14, raycastTarget: false)),
+            new ObjectSpec("Finger").At(RectSpec.At(-8, 14, 16, 44)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
+            new ObjectSpec("Cuff").At(RectSpec.At(8, -38, 40, 12)).With(Ui.Shape("#4C9BE8", ImageShape.RoundedRect, radius: 4, raycastTarget: false)));
+
+    /// <summary>Where the hand's centre goes so its fingertip rests just below the centre of <paramref name="control"/>.</summary>
+    public static Vector2 HandAt(string control) => ControlArea(control).Centre + new Vector2(8, -30);
+}

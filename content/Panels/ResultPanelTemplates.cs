@@ -1,0 +1,68 @@
+using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
+using Engine;
+
+namespace Content;
+
+/// <summary>The result panels a lesson controller makes from templates when its scene holds none: the study result
+/// (next, close, again, exam), the passed exam and the failed exam (next, close, again). Each is a card over a dimmed
+/// screen whose buttons lie in "Main"; a button that may be unavailable carries a grey cover "disableImg".</summary>
+public static class ResultPanelTemplates
+{
+    const float Width = 640, Height = 380;
+    const string Backdrop = "#0B0F14B3", Card = "#1E2731", Edge = "#2E3B48", Ink = "#E8EEF4", Muted = "#9FB0C0";
+    const string Accent = "#4C9BE8", Neutral = "#3A4857", Pass = "#43A047", Fail = "#E53935";
+
+    public static TemplateSpec Study { get; } = new("Prefabs/NewStudyOverPanel",
+        Panel("NewStudyOverPanel", "学习完成", "本项目的操作步骤已全部学习完毕", Accent, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "重新学习", false), ("ExamBtn", "进入考核", true), ("CloseBtn", "关闭", false)]));
+
+    public static TemplateSpec ExamPassed { get; } = new("Prefabs/NewExamOverPanel_NotZhuJi",
+        Panel("NewExamOverPanel_NotZhuJi", "考核通过", "操作步骤全部正确，考核通过", Pass, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "再考一次", false), ("CloseBtn", "关闭", false)]));
+
+    public static TemplateSpec ExamFailed { get; } = new("Prefabs/NewExamFailedPanel_NotZhuJi",
+        Panel("NewExamFailedPanel_NotZhuJi", "考核未通过", "错误操作次数已达上限，请重新学习后再考", Fail, Cross(), [("NextBtn", "下一项", true), ("AgainBtn", "重新考核", false), ("CloseBtn", "关闭", false)]));
+
+    public static IReadOnlyList<TemplateSpec> All { get; } = [Study, ExamPassed, ExamFailed];
+
+    /// <summary>A tick of two white bars, drawn in the badge.</summary>
+    static ObjectSpec[] Tick() =>
+    [
+        Bar("Short", -12, -4, 8, 26, 45),
+        Bar("Long", 8, 2, 8, 46, -40),
+    ];
+
+    static ObjectSpec[] Cross() =>
+    [
+        Bar("Down", 0, 0, 8, 46, 45),
+        Bar("Up", 0, 0, 8, 46, -45),
+    ];
+
+    static ObjectSpec Bar(string name, float x, float y, float width, float height, float degrees) =>
+        new ObjectSpec(name).At(new RectSpec { AnchoredPosition = new(x, y), SizeDelta = new(width, height), Rotation = new(0, 0, degrees) })
+            .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: width / 2, raycastTarget: false));
+
+    static ObjectSpec Panel(string name, string heading, string message, string mark, ObjectSpec[] symbol, (string Name, string Label, bool MayBeDisabled)[] buttons)
+    {
+        const float buttonWidth = 132, gap = 14;
+        float rowWidth = buttons.Length * buttonWidth + (buttons.Length - 1) * gap;
+        var content = new List<NodeSpec>
+        {
+            new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
+            new ObjectSpec("Badge").At(RectSpec.At(0, 112, 84, 84)).With(Ui.Shape(mark, ImageShape.Ellipse, raycastTarget: false)).Add(symbol),
+            new ObjectSpec("Heading").At(RectSpec.At(0, 36, Width - 80, 48)).With(Ui.Text(heading, 32, Ink)),
+            new ObjectSpec("Message").At(RectSpec.At(0, -20, Width - 80, 40)).With(Ui.Text(message, 20, Muted)),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (buttonName, label, mayBeDisabled) = buttons[i];
+            var path = $"{name}/Main/{buttonName}";
+            float x = -rowWidth / 2 + buttonWidth / 2 + i * (buttonWidth + gap);
+            var button = LessonInterface.TextButton(path, label, x, -118, buttonWidth, 52, i == 0 ? Accent : Neutral);
+            if (mayBeDisabled)
+                button.Add(new ObjectSpec("disableImg").Hidden().At(RectSpec.Fill())
+                    .With(Ui.Shape("#5A6570CC", ImageShape.RoundedRect, radius: 26, raycastTarget: false)));
+            content.Add(button);
+        }
+        return Panels.Create(name, Width, Height, card: Card, backdrop: Backdrop, content);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Content;
+using ContentBuild.Pipeline;
+using Engine;
+using Engine.RaylibBackend;
+using norvane.fz;
+using Raylib_cs;
+using Color = Engine.Color;
+
+namespace FireTrainer.Tests;
+
+/// <summary>The built self-check lesson drawn into a real window in study mode, waiting at the pause where the learner
+/// checks the lamps; needs a display. Set KEEP_SCREENSHOTS to a folder to keep the picture for a look.</summary>
+public sealed class LessonWindowTests : IDisposable
+{
+    const int Width = 1280, Height = 720;
+
+    readonly string temp = Directory.CreateTempSubdirectory("lesson-window-test-").FullName;
+    readonly IDisposable facts;
+    readonly IModuleHost? previousHost = ModuleCtrlBase.host;
+    readonly IToastShower? previousToasts = ModuleCtrlBase.toasts;
+
+    public LessonWindowTests()
+    {
+        new OutputWriter(temp, TextWriter.Null).Write(ContentBuilder.Plan(Catalog.Create()));
+        facts = AppFacts.Override(f => f.ResourcesPath = Path.Combine(temp, OutputTrees.Resources));
+        var host = new StudyHost();
+        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
+    }
+
+    public void Dispose()
+    {
+        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (previousHost, previousToasts);
+        facts.Dispose();
+        Directory.Delete(temp, recursive: true);
+    }
+
+    [Fact]
+    public void TheSelfCheck_WaitingAtTheLampCheck_ShowsThePanelLitTheHintAndTheStep() => WindowThread.Run(() =>
+    {
+        var fonts = FontLibrary.FromSystem();
+        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "self-check"));
+        Resources.Mount(Path.Combine(temp, OutputTrees.Packaged, "Modules", "Main"));
+        SceneManager.LoadScene(SelfCheckLesson.Name);
+        runtime.RunFrame();
+        foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true)) text.Fonts = fonts;
+        var player = SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
+        var lampCheck = SelfCheckSteps.All[2];
+
+        for (int i = 0; i < 1000 && !player.IsPlaying; i++) runtime.RunFrame();
+        player.Time = lampCheck.Pauses[0].Timer - 0.3;
+        for (int i = 0; i < 1000 && player.IsPlaying; i++) runtime.RunFrame();
+        var shot = Shot(runtime, "lamp-check", frames: 60);
+
+        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the lesson have no glyph");
+        Assert.Equal(lampCheck.Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            foreach (var (name, lit) in SelfCheckPanel.LampLenses())
+                Assert.True(Near(image, Centre(lit), SelfCheckPanel.LeftLamps.Concat(SelfCheckPanel.RightLamps).First(l => l.Name == name).Color),
+                    $"the lamp {name} should be lit");
+            Assert.True(Count(image, Area("Canvas/Anim/3-1/Lamps"), c => c.R > 240 && c.G > 240 && c.B > 240) > 400,
+                "the hint frame should be drawn around the lamps");
+            Assert.True(Count(image, Area("Canvas/StudyPanel/Describe"), c => c.R > 200 && c.G > 200) > 500,
+                "the step's description should be drawn");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    });
+
+    string Shot(EngineRuntime runtime, string name, int frames)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(temp, name)).FullName;
+        var shot = Screenshots.Take(runtime, folder, frames);
+        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+            File.Copy(shot, Path.Combine(Directory.CreateDirectory(keep).FullName, name + ".png"), overwrite: true);
+        return shot;
+    }
+
+    static Rect Area(string path)
+    {
+        var b = ((RectTransform)SceneManager.FindPath(path)!.Transform).WorldBounds;
+        return new Rect(b.X, Height - b.YMax, b.Width, b.Height);
+    }
+
+    static Vector2 Centre(string path) => Area(path).Center;
+
+    static bool Near(Raylib_cs.Image image, Vector2 at, string hex)
+    {
+        var (r, g, b) = Screenshots.Bytes(Color.FromHex(hex));
+        var found = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        return Math.Abs(found.R - r) <= 12 && Math.Abs(found.G - g) <= 12 && Math.Abs(found.B - b) <= 12;
+    }
+
+    static int Count(Raylib_cs.Image image, Rect area, Func<Raylib_cs.Color, bool> match)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)area.YMax); y++)
+        for (int x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
+            if (match(Raylib.GetImageColor(image, x, y))) count++;
+        return count;
+    }
+
+    /// <summary>A host that keeps the lesson in study mode and ignores navigation.</summary>
+    sealed class StudyHost : IModuleHost, IToastShower
+    {
+        public int curOPId => 0;
+        public ModuleProcedure curProcedure { get; } = new("控制器自检", isAuthThisToggle: true, zhujiIndex: 1);
+        public void CompleteMission() { }
+        public void CompleteMission(int result) { }
+        public bool JudgeHasNextOPScene() => true;
+        public void JumpNextOPScene() { }
+        public void JumpOPListScene() { }
+        public void JumpOPScene(int mode) { }
+        public void ShowSettingPanel() { }
+        public void PlayClickSound() { }
+        public void ShowToast(string text) { }
+    }
+}
