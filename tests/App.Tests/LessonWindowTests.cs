@@ -57,8 +57,8 @@ public sealed class LessonWindowTests : IDisposable
         var image = Raylib.LoadImage(shot);
         try
         {
-            foreach (var (name, lit) in SelfCheckPanel.LampLenses())
-                Assert.True(Near(image, Centre(lit), SelfCheckPanel.LeftLamps.Concat(SelfCheckPanel.RightLamps).First(l => l.Name == name).Color),
+            foreach (var (name, lit) in ControllerPanel.LampLenses())
+                Assert.True(Near(image, Centre(lit), ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color),
                     $"the lamp {name} should be lit");
             Assert.True(Count(image, Area("Canvas/Anim/3-1/Lamps"), c => c.R > 240 && c.G > 240 && c.B > 240) > 400,
                 "the hint frame should be drawn around the lamps");
