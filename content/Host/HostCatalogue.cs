@@ -16,7 +16,8 @@ public static class HostCatalogue
     static readonly (string Controller, Entry[] Procedures)[] controllers =
     [
         ("示例控制器", [new Entry(1, "控制器面板示例", "主机操作", IsOnlyStudy: true, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, PanelSampleScene.Name)]),
-        ("火灾报警控制器（联动型）", [new Entry(2, "控制器自检", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, SelfCheckLesson.Name)]),
+        ("火灾报警控制器（联动型）", [new Entry(2, "控制器自检", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, SelfCheckLesson.Name),
+            new Entry(3, "火警消音与复位", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, AlarmResetLesson.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

@@ -9,8 +9,8 @@ using Color = Engine.Color;
 
 namespace FireTrainer.Tests;
 
-/// <summary>The built self-check lesson drawn into a real window in study mode, waiting at the pause where the learner
-/// checks the lamps; needs a display. Set KEEP_SCREENSHOTS to a folder to keep the picture for a look.</summary>
+/// <summary>The built panel lessons drawn into a real window in study mode, waiting at a pause; needs a display. Set
+/// KEEP_SCREENSHOTS to a folder to keep the pictures for a look.</summary>
 public sealed class LessonWindowTests : IDisposable
 {
     const int Width = 1280, Height = 720;
@@ -24,8 +24,33 @@ public sealed class LessonWindowTests : IDisposable
     {
         new OutputWriter(temp, TextWriter.Null).Write(ContentBuilder.Plan(Catalog.Create()));
         facts = AppFacts.Override(f => f.ResourcesPath = Path.Combine(temp, OutputTrees.Resources));
-        var host = new StudyHost();
+    }
+
+    static void Host(string procedure)
+    {
+        var host = new StudyHost(procedure);
         (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
+    }
+
+    /// <summary>Opens the lesson <paramref name="scene"/> with the system fonts and waits until its timeline plays.</summary>
+    (TimelinePlayer Player, FontLibrary Fonts) Open(EngineRuntime runtime, string scene)
+    {
+        var fonts = FontLibrary.FromSystem();
+        Resources.Mount(Path.Combine(temp, OutputTrees.Packaged, "Modules", "Main"));
+        SceneManager.LoadScene(scene);
+        runtime.RunFrame();
+        foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true)) text.Fonts = fonts;
+        var player = SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
+        for (int i = 0; i < 1000 && !player.IsPlaying; i++) runtime.RunFrame();
+        return (player, fonts);
+    }
+
+    /// <summary>Jumps to just before <paramref name="pause"/> and runs until the timeline waits there.</summary>
+    static void WaitAt(EngineRuntime runtime, TimelinePlayer player, LessonPause pause)
+    {
+        player.Time = pause.Timer - 0.3;
+        for (int i = 0; i < 1000 && player.IsPlaying; i++) runtime.RunFrame();
+        Assert.Equal(pause.Timer, Math.Truncate(player.Time * 10) / 10, 3);
     }
 
     public void Dispose()
@@ -38,32 +63,51 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheSelfCheck_WaitingAtTheLampCheck_ShowsThePanelLitTheHintAndTheStep() => WindowThread.Run(() =>
     {
-        var fonts = FontLibrary.FromSystem();
+        Host("控制器自检");
         using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "self-check"));
-        Resources.Mount(Path.Combine(temp, OutputTrees.Packaged, "Modules", "Main"));
-        SceneManager.LoadScene(SelfCheckLesson.Name);
-        runtime.RunFrame();
-        foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true)) text.Fonts = fonts;
-        var player = SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
-        var lampCheck = SelfCheckSteps.All[2];
-
-        for (int i = 0; i < 1000 && !player.IsPlaying; i++) runtime.RunFrame();
-        player.Time = lampCheck.Pauses[0].Timer - 0.3;
-        for (int i = 0; i < 1000 && player.IsPlaying; i++) runtime.RunFrame();
+        var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
+        WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
         var shot = Shot(runtime, "lamp-check", frames: 60);
 
         Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the lesson have no glyph");
-        Assert.Equal(lampCheck.Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
         var image = Raylib.LoadImage(shot);
         try
         {
-            foreach (var (name, lit) in SelfCheckPanel.LampLenses())
-                Assert.True(Near(image, Centre(lit), SelfCheckPanel.LeftLamps.Concat(SelfCheckPanel.RightLamps).First(l => l.Name == name).Color),
+            foreach (var (name, lit) in ControllerPanel.LampLenses())
+                Assert.True(Near(image, Centre(lit), LampColour(name)),
                     $"the lamp {name} should be lit");
             Assert.True(Count(image, Area("Canvas/Anim/3-1/Lamps"), c => c.R > 240 && c.G > 240 && c.B > 240) > 400,
                 "the hint frame should be drawn around the lamps");
             Assert.True(Count(image, Area("Canvas/StudyPanel/Describe"), c => c.R > 200 && c.G > 200) > 500,
                 "the step's description should be drawn");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    });
+
+    [Fact]
+    public void TheAlarmLesson_WaitingAtTheLastPanelAction_ShowsTheRecordTheHintAndTheScrolledStepList() => WindowThread.Run(() =>
+    {
+        Host("火警消音与复位");
+        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "alarm-reset"));
+        var (player, fonts) = Open(runtime, AlarmResetLesson.Name);
+        const int leave = 10;
+        WaitAt(runtime, player, AlarmResetSteps.All[leave].Pauses[0]);
+        var shot = Shot(runtime, "alarm-leave-records", frames: 60);
+
+        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the lesson have no glyph");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var list = Area("Canvas/Steps");
+            var current = Area((RectTransform)SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.lisSteps[leave]);
+            Assert.True(current.Y >= list.Y - 1 && current.YMax <= list.YMax + 1, $"the current step ({current}) should lie inside the step list ({list})");
+            Assert.True(Count(image, Area($"Canvas/Anim/{leave + 1}-1/{ControllerPanel.CancelKey}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 150,
+                "the hint frame should be drawn around the 取消 key");
+            foreach (var lamp in new[] { "HuoJing", "XiaoYin" })
+                Assert.False(Near(image, Centre(ControllerPanel.LampLens(lamp)), LampColour(lamp)), $"the lamp {lamp} should be out after the reset");
         }
         finally
         {
@@ -80,9 +124,13 @@ public sealed class LessonWindowTests : IDisposable
         return shot;
     }
 
-    static Rect Area(string path)
+    static string LampColour(string name) => ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color;
+
+    static Rect Area(string path) => Area((RectTransform)SceneManager.FindPath(path)!.Transform);
+
+    static Rect Area(RectTransform transform)
     {
-        var b = ((RectTransform)SceneManager.FindPath(path)!.Transform).WorldBounds;
+        var b = transform.WorldBounds;
         return new Rect(b.X, Height - b.YMax, b.Width, b.Height);
     }
 
@@ -105,10 +153,10 @@ public sealed class LessonWindowTests : IDisposable
     }
 
     /// <summary>A host that keeps the lesson in study mode and ignores navigation.</summary>
-    sealed class StudyHost : IModuleHost, IToastShower
+    sealed class StudyHost(string procedure) : IModuleHost, IToastShower
     {
         public int curOPId => 0;
-        public ModuleProcedure curProcedure { get; } = new("控制器自检", isAuthThisToggle: true, zhujiIndex: 1);
+        public ModuleProcedure curProcedure { get; } = new(procedure, isAuthThisToggle: true, zhujiIndex: 1);
         public void CompleteMission() { }
         public void CompleteMission(int result) { }
         public bool JudgeHasNextOPScene() => true;

@@ -7,7 +7,7 @@ namespace Training.Tests.Lessons;
 public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<BuiltLessons>
 {
     const int Study = 0, Exam = 1;
-    const string Screen = SelfCheckPanel.ScreenText;
+    const string Screen = ControllerPanel.ScreenText;
 
     /// <summary>The controls of the self-check in the order an operator works them, with where each pause waits.</summary>
     static readonly (string Control, double Pause)[] procedure =
@@ -32,7 +32,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
             stops.Add(Tenth(play.RunToStop()));
             if (control == "Key1") seen["prompt"] = play.Text(Screen);
             if (control == "Lamps")
-                seen["lamps"] = string.Join(",", SelfCheckPanel.LampLenses().Where(l => !play.Engine.Object(l.LitPath).ActiveSelf).Select(l => l.Name));
+                seen["lamps"] = string.Join(",", ControllerPanel.LampLenses().Where(l => !play.Engine.Object(l.LitPath).ActiveSelf).Select(l => l.Name));
             play.Operate(control);
         }
         play.RunToStop();
@@ -46,8 +46,8 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         Assert.Equal(["CompleteMission"], play.Host.Calls);
         play.Engine.Step(30);
         Assert.True(play.Shown("Canvas/StudyPanel/NewStudyOverPanel"));
-        Assert.Equal(SelfCheckPanel.IdleScreen.Replace("08:30", "08:31"), play.Text(Screen));
-        Assert.All(SelfCheckPanel.PowerLamps, lamp => Assert.True(SelfCheckPanel.LampLenses().Where(l => l.Name == lamp).All(l => play.Engine.Object(l.LitPath).ActiveSelf)));
+        Assert.Equal(ControllerPanel.IdleScreen.Replace("08:30", "08:31"), play.Text(Screen));
+        Assert.All(ControllerPanel.PowerLamps, lamp => Assert.True(ControllerPanel.LampLenses().Where(l => l.Name == lamp).All(l => play.Engine.Object(l.LitPath).ActiveSelf)));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         foreach (var (control, pause) in procedure)
         {
             Assert.Equal(Tenth(pause), Tenth(play.RunToStop()));
-            Assert.False(play.Engine.Object(SelfCheckPanel.Hand).ActiveSelf);
+            Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf);
             play.Operate(control);
         }
         play.RunToStop();

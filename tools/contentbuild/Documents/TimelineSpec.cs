@@ -2,8 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace ContentBuild.Documents;
 
-/// <summary>The animation timeline of a lesson, emitted as "FZModule/{lesson}/main.timeline.txt" in the main module;
-/// a scene's timeline player names it by <see cref="ResourcePath"/>. Tracks are added in the order they are listed,
+/// <summary>The animation timeline of a lesson, emitted as "FZModule/{lesson}/{lesson}.timeline.txt" in the main module
+/// (named after its lesson, since the module's files must differ by file name); a scene's timeline player names it by
+/// <see cref="ResourcePath"/>. Tracks are added in the order they are listed,
 /// clips of a track by start.</summary>
 public sealed class TimelineSpec(string lesson, double? duration = null) : ITrackList
 {
@@ -12,8 +13,8 @@ public sealed class TimelineSpec(string lesson, double? duration = null) : ITrac
     public string Lesson { get; } = !string.IsNullOrWhiteSpace(lesson) && !lesson.Contains('/')
         ? lesson : throw new ArgumentException($"'{lesson}' cannot name a lesson folder");
 
-    /// <summary>The resource path the timeline player's "asset" field takes ("FZModule/ZiJian/main.timeline").</summary>
-    public string ResourcePath => $"FZModule/{Lesson}/main.timeline";
+    /// <summary>The resource path the timeline player's "asset" field takes ("FZModule/ZiJian/ZiJian.timeline").</summary>
+    public string ResourcePath => $"FZModule/{Lesson}/{Lesson}.timeline";
 
     public string File => ResourcePath + ".txt";
 

@@ -8,13 +8,13 @@ namespace Content;
 /// <summary>The front panel of the controller under "Canvas/Anim/Front": the LCD "Screen", two columns of lamps and
 /// the keypad "Keys". The controls the learner operates are frames laid over the keys and areas they stand for, all
 /// positioned in the coordinates of "Anim".</summary>
-public static class SelfCheckPanel
+public static class ControllerPanel
 {
     public const string Anim = "Canvas/Anim";
     public const string Front = Anim + "/Front";
     public const string ScreenText = Front + "/Screen/Glass/Text";
     public const string Hand = Anim + "/Hand";
-    public const string SelfCheckKey = "ZiJian", ConfirmKey = "Confirm", LampArea = "Lamps", ScreenArea = "Screen";
+    public const string SelfCheckKey = "ZiJian", SilenceKey = "XiaoYin", ResetKey = "FuWei", QueryKey = "ChaXun", ConfirmKey = "Confirm", CancelKey = "Cancel", LampArea = "Lamps", ScreenArea = "Screen";
 
     static readonly Vector2 frontCentre = new(150, 25);
     const float FrontWidth = 820, FrontHeight = 520;
@@ -41,9 +41,9 @@ public static class SelfCheckPanel
 
     public static readonly KeySpec[] Keys =
     [
-        new(SelfCheckKey, "自检"), new("XiaoYin", "消音"), new("FuWei", "复位"), new("ChaXun", "查询"), new("PingBi", "屏蔽"), new("ShouZi", "手动/自动"),
+        new(SelfCheckKey, "自检"), new(SilenceKey, "消音"), new(ResetKey, "复位"), new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("ShouZi", "手动/自动"),
         new("Key1", "1"), new("Key2", "2"), new("Key3", "3"), new("Key4", "4"), new("Key5", "5"), new(ConfirmKey, "确认"),
-        new("Key6", "6"), new("Key7", "7"), new("Key8", "8"), new("Key9", "9"), new("Key0", "0"), new("Cancel", "取消"),
+        new("Key6", "6"), new("Key7", "7"), new("Key8", "8"), new("Key9", "9"), new("Key0", "0"), new(CancelKey, "取消"),
     ];
 
     public const string IdleScreen = "火灾报警控制器  监视状态\n系统运行正常\n火警 0   故障 0   屏蔽 0\n2026-03-18  08:30";
@@ -52,6 +52,9 @@ public static class SelfCheckPanel
     public static IEnumerable<(string Name, string LitPath)> LampLenses() =>
         LeftLamps.Select(l => (l.Name, $"{Front}/LampsLeft/{l.Name}/On"))
             .Concat(RightLamps.Select(l => (l.Name, $"{Front}/LampsRight/{l.Name}/On")));
+
+    public static string LampLens(string name) =>
+        LampLenses().FirstOrDefault(l => l.Name == name).LitPath ?? throw new ArgumentException($"the controller panel has no lamp '{name}'");
 
     public static string KeyPath(string key) => $"{Front}/Keys/{key}";
 
@@ -78,7 +81,7 @@ public static class SelfCheckPanel
     public static Vector2 KeyCentre(string key)
     {
         int index = Array.FindIndex(Keys, k => k.Name == key);
-        if (index < 0) throw new ArgumentException($"the self-check panel has no key '{key}'");
+        if (index < 0) throw new ArgumentException($"the controller panel has no key '{key}'");
         int rows = (Keys.Length + KeyColumns - 1) / KeyColumns;
         var pitch = keyStyle.KeySize + keyStyle.Gap;
         var size = new Vector2(KeyColumns * pitch.X - keyStyle.Gap.X, rows * pitch.Y - keyStyle.Gap.Y);

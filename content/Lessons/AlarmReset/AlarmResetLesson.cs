@@ -1,0 +1,55 @@
+using ContentBuild.Documents;
+
+namespace Content;
+
+/// <summary>The lesson on silencing and resetting a fire alarm on the controller's front panel: its scene and its
+/// timeline.</summary>
+public static class AlarmResetLesson
+{
+    public const string Name = "XiaoYinFuWei";
+    public const string Title = "火警消音与复位";
+
+    /// <summary>The alarm arrives as the lesson begins; 消音 lights its lamp; 复位 puts both out.</summary>
+    const double AlarmAt = 0.5;
+    static double SilencedAt => AlarmResetSteps.All[1].Pauses[0].Timer + 0.1;
+    static double ResetAt => AlarmResetSteps.All[6].Pauses[0].Timer + 0.1;
+
+    public const string AlarmScreen = "火警  001/001\n2026-03-18  08:26:15\n地址 1-023  感烟探测器\n3层 东侧走廊";
+    public const string SilencedScreen = AlarmScreen + "   已消音";
+    public const string RecordScreen = "火警记录  第1条/共1条\n2026-03-18  08:26:15\n地址 1-023  感烟探测器\n3层 东侧走廊  已复位";
+    public static readonly string ResetIdleScreen = ControllerPanel.IdleScreen.Replace("08:30", "08:34");
+
+    public static TimelineSpec Timeline { get; } = BuildTimeline();
+
+    public static SceneSpec Build() => PanelLesson.Scene(Name, Title, AlarmResetSteps.All, Timeline);
+
+    static TimelineSpec BuildTimeline()
+    {
+        var timeline = new TimelineSpec(Name, AlarmResetSteps.Duration);
+        var pauses = AlarmResetSteps.All.SelectMany(s => s.Pauses).ToList();
+        timeline.Group("Lamps", lamps =>
+        {
+            lamps.Activation(ControllerPanel.LampLens("HuoJing"), (AlarmAt, ResetAt));
+            lamps.Activation(ControllerPanel.LampLens("XiaoYin"), (SilencedAt, ResetAt));
+        });
+        PanelLesson.Screen(timeline, AlarmResetSteps.Duration, ScreenTexts());
+        PanelLesson.KeyPresses(timeline, pauses);
+        PanelLesson.Hand(timeline, pauses);
+        return timeline;
+    }
+
+    /// <summary>What the LCD shows: monitoring, the fire event, the event silenced, the password prompt, the reset,
+    /// monitoring again, the record opened by 查询 and monitoring after 取消.</summary>
+    static CurveKey[] ScreenTexts() =>
+    [
+        PanelLesson.Show(0, ControllerPanel.IdleScreen),
+        PanelLesson.Show(AlarmAt, AlarmScreen),
+        PanelLesson.Show(SilencedAt, SilencedScreen),
+        .. PanelLesson.PasswordScreens(AlarmResetSteps.All[5]),
+        PanelLesson.Show(AlarmResetSteps.All[5].Pauses[^1].AnimOverTimer + 0.1, SilencedScreen),
+        PanelLesson.Show(ResetAt, "系统复位中……\n请稍候"),
+        PanelLesson.Show(ResetAt + 0.8, ResetIdleScreen),
+        PanelLesson.Show(AlarmResetSteps.All[9].Pauses[0].Timer + 0.1, RecordScreen),
+        PanelLesson.Show(AlarmResetSteps.All[10].Pauses[0].Timer + 0.1, ResetIdleScreen),
+    ];
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using ContentBuild.Documents;
+using Engine;
+
+namespace Content;
+
+/// <summary>What the lessons on the controller's front panel share: the scene around <see cref="ControllerPanel"/>,
+/// the controls bound to the steps' pauses, and the timeline tracks for pressed keys and the pointing hand.</summary>
+public static class PanelLesson
+{
+    const string KeyFace = "#2B3A4A", KeyPressed = "#6C8FB3";
+    static readonly Vector2 handRest = new(560, -300);
+
+    /// <summary>One scene for study and exam (the controller reads the mode).</summary>
+    public static SceneSpec Scene(string name, string title, IReadOnlyList<LessonStep> steps, TimelineSpec timeline) => new(name,
+        LessonInterface.MainCamera(),
+        new ObjectSpec("Timeline").With(
+            new ComponentSpec("ModuleData") { ["lisModuleStep"] = LessonStep.ToData(steps) },
+            new ComponentSpec(nameof(TimelinePlayer)) { ["asset"] = new AssetRef(timeline.ResourcePath) },
+            new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false },
+            new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 }),
+        new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
+        [
+            new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
+            Anim(steps),
+            .. LessonInterface.Chrome(title),
+        ]));
+
+    /// <summary>The panel, then one object per control named after the pauses it completes ("2-5;5-1"), the decoys
+    /// under "Wrong" (every other key: pressing one is a wrong action) and the pointing hand on top.</summary>
+    static ObjectSpec Anim(IReadOnlyList<LessonStep> steps)
+    {
+        var anim = new ObjectSpec("Anim").At(RectSpec.Fill()).Add(ControllerPanel.Build());
+        var bindings = steps
+            .SelectMany((step, s) => step.Pauses.Select((pause, p) => (pause.Role, Binding: $"{s + 1}-{p + 1}")))
+            .Where(b => b.Role is not null)
+            .GroupBy(b => b.Role!, b => b.Binding);
+        foreach (var control in bindings)
+            anim.Add(new ObjectSpec(string.Join(";", control)).Hidden().At(RectSpec.Fill()).Add(ControllerPanel.Control(control.Key)));
+        var used = bindings.Select(b => b.Key).ToHashSet();
+        anim.Add(new ObjectSpec("Wrong").At(RectSpec.Fill())
+            .Add(ControllerPanel.Keys.Where(k => !used.Contains(k.Name)).Select(k => ControllerPanel.Control(k.Name))));
+        return anim.Add(ControllerPanel.PointingHand());
+    }
+
+    /// <summary>A key lights up briefly at each pause it completes, as the right press is played on.</summary>
+    public static void KeyPresses(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
+        timeline.Group("Keys", keys =>
+        {
+            foreach (var key in pauses.Where(p => p.Role is not null && ControllerPanel.Keys.Any(k => k.Name == p.Role)).GroupBy(p => p.Role!))
+                keys.Animation(ControllerPanel.KeyPath(key.Key), key.Select(p => new CurveClipSpec(p.Timer, p.Timer + 0.5)
+                    .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.1, KeyPressed), new CurveKey(0.4, KeyFace))));
+        });
+
+    /// <summary>Before each pause with a control the hand moves from its rest to the control and points at it, and it
+    /// is gone half a second before the pause: the exam, which jumps to that point, never shows it.</summary>
+    public static void Hand(ITrackList timeline, IReadOnlyList<LessonPause> pauses)
+    {
+        var moves = new List<(double Start, double End, Vector2 Target)>();
+        double free = 0.6;
+        foreach (var pause in pauses)
+        {
+            if (pause.Role is { } role && pause.Timer - 0.6 - free >= 0.8)
+                moves.Add((free, pause.Timer - 0.6, ControllerPanel.HandAt(role)));
+            free = pause.AnimOverTimer + 0.1;
+        }
+        timeline.Activation(ControllerPanel.Hand, moves.Select(m => (m.Start, m.End)));
+        timeline.Animation(ControllerPanel.Hand, moves.Select(m => new CurveClipSpec(m.Start, m.End)
+            .Curve("position.x", new CurveKey(0, (double)handRest.X), new CurveKey(0.7, (double)m.Target.X))
+            .Curve("position.y", new CurveKey(0, (double)handRest.Y), new CurveKey(0.7, (double)m.Target.Y))));
+    }
+
+    /// <summary>The LCD shows <paramref name="text"/> from <paramref name="time"/> until its next text.</summary>
+    public static CurveKey Show(double time, string text) => new(time, text, Stepped: true);
+
+    /// <summary>The operator password that unlocks the keys before a function that changes the system.</summary>
+    public const string Password = "7315";
+
+    /// <summary>The pauses of unlocking: a digit key at each of <paramref name="digits"/>, then 确认.</summary>
+    public static LessonPause[] PasswordPauses(double[] digits, double confirm, double confirmOver)
+    {
+        if (digits.Length != Password.Length) throw new ArgumentException($"the password has {Password.Length} digits, not {digits.Length}");
+        return [.. digits.Select((t, i) => new LessonPause(t, t + 0.5, $"Key{Password[i]}")), new LessonPause(confirm, confirmOver, ControllerPanel.ConfirmKey)];
+    }
+
+    /// <summary>The LCD while <paramref name="unlock"/> runs: the prompt filling with a '*' per digit, then the
+    /// unlocked keys.</summary>
+    public static IEnumerable<CurveKey> PasswordScreens(LessonStep unlock)
+    {
+        yield return Show(unlock.Timer + 0.1, Prompt(0));
+        for (int i = 0; i < Password.Length; i++) yield return Show(unlock.Pauses[i].Timer + 0.1, Prompt(i + 1));
+        yield return Show(unlock.Pauses[^1].Timer + 0.1, "密码正确，键盘已解锁\n请选择操作");
+
+        static string Prompt(int entered) => "请输入操作密码：\n" + new string('*', entered);
+    }
+
+    /// <summary>The LCD's texts over the whole timeline.</summary>
+    public static void Screen(ITrackList timeline, double duration, IReadOnlyList<CurveKey> texts) =>
+        timeline.Animation(ControllerPanel.ScreenText, new CurveClipSpec(0, duration).Curve("text.content", texts));
+}

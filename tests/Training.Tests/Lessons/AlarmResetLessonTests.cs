@@ -1,0 +1,131 @@
+using Content;
+using Engine;
+
+namespace Training.Tests.Lessons;
+
+/// <summary>The built lesson on silencing and resetting a fire alarm played through as a learner would. Its step
+/// list is taller than its panel, so it scrolls as the procedure goes on.</summary>
+public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<BuiltLessons>
+{
+    const int Study = 0, Exam = 1;
+    const string Screen = ControllerPanel.ScreenText;
+    static readonly string fireLamp = ControllerPanel.LampLens("HuoJing"), silenceLamp = ControllerPanel.LampLens("XiaoYin");
+
+    /// <summary>The controls in the order an operator works them, the pause each completes and the step it belongs to
+    /// (from 0); the on-site check and the duty record are no panel action and are played through.</summary>
+    static readonly (string Control, double Pause, int Step)[] procedure =
+    [
+        ("Screen", 4.0, 0), ("XiaoYin", 7.5, 1), ("Lamps", 11.0, 2),
+        ("Key7", 21.0, 5), ("Key3", 23.5, 5), ("Key1", 26.0, 5), ("Key5", 28.5, 5), ("Confirm", 31.0, 5),
+        ("FuWei", 34.5, 6), ("Lamps", 38.5, 7), ("Screen", 42.5, 8), ("ChaXun", 46.5, 9), ("Cancel", 50.5, 10),
+    ];
+
+    static double Tenth(double t) => Math.Truncate(t * 10) / 10;
+
+    LessonPlay Open(int mode) => new(built, AlarmResetLesson.Name, mode);
+
+    [Fact]
+    public void Study_StopsAtEveryPanelAction_ShowsTheAlarmSilencedAndCleared_AndCompletesAfterTheNotesPage()
+    {
+        using var play = Open(Study);
+        var stops = new List<double>();
+        var seen = new List<(bool Fire, bool Silenced, string Screen)>();
+
+        foreach (var (control, _, _) in procedure)
+        {
+            stops.Add(Tenth(play.RunToStop()));
+            seen.Add((play.Engine.Object(fireLamp).ActiveSelf, play.Engine.Object(silenceLamp).ActiveSelf, play.Text(Screen)));
+            play.Operate(control);
+        }
+        play.RunToStop();
+
+        play.Engine.AssertNoErrors();
+        Assert.Equal(procedure.Select(p => Tenth(p.Pause)), stops);
+        Assert.Equal((true, false, AlarmResetLesson.AlarmScreen), seen[0]);
+        Assert.Equal((true, true, AlarmResetLesson.SilencedScreen), seen[2]);
+        Assert.Equal((true, true, "请输入操作密码：\n***"), seen[6]);
+        Assert.Equal((false, false, AlarmResetLesson.ResetIdleScreen), seen[9]);
+        Assert.Equal((false, false, AlarmResetLesson.RecordScreen), seen[12]);
+        Assert.True(play.Engine.Object("Canvas/StudyPanel/zhuyishixiang").ActiveSelf);
+        Assert.Contains("复位前须确认报警原因已排除", play.Text("Canvas/StudyPanel/zhuyishixiang/Box/Text"));
+        Assert.Equal(["CompleteMission"], play.Host.Calls);
+        play.Engine.Step(30);
+        Assert.True(play.Shown("Canvas/StudyPanel/NewStudyOverPanel"));
+        Assert.Equal(AlarmResetLesson.ResetIdleScreen, play.Text(Screen));
+    }
+
+    [Fact]
+    public void Study_TheStepListScrollsDown_SoTheCurrentStepStaysInsideItsPanel()
+    {
+        using var play = Open(Study);
+        var panel = (RectTransform)play.Engine.Object("Canvas/Steps").Transform;
+        var scroll = panel.SceneObject.GetComponent<ScrollRect>()!;
+        var items = play.Ctrl.lisSteps.Cast<RectTransform>().ToList();
+        play.RunToStop();
+        Assert.True(scroll.Content!.Height > panel.Height, $"the list of {items.Count} steps ({scroll.Content.Height}) should be taller than its panel ({panel.Height})");
+        int firstHidden = items.FindIndex(item => !Inside(item, panel));
+        Assert.InRange(firstHidden, 1, procedure[^1].Step);
+
+        var positions = new List<(int Step, float Position)>();
+        foreach (var (control, _, step) in procedure)
+        {
+            if (positions.Count > 0) play.RunToStop();
+            positions.Add((step, scroll.VerticalNormalizedPosition));
+            Assert.True(Inside(items[step], panel), $"step {step + 1} is current at {play.Player.Time:0.0} s but lies outside the step panel");
+            play.Operate(control);
+        }
+        play.RunToStop();
+
+        Assert.All(positions.Where(p => p.Step < firstHidden), p => Assert.Equal(1f, p.Position, 3));
+        Assert.True(positions.Where(p => p.Step >= firstHidden).All(p => p.Position < 0.999f), $"from step {firstHidden + 1} on the list is scrolled: {string.Join(", ", positions)}");
+        Assert.True(positions.Zip(positions.Skip(1)).All(p => p.Second.Position <= p.First.Position + 1e-4f), $"the list only scrolls down: {string.Join(", ", positions)}");
+        Assert.True(Inside(items[^1], panel), "the notes step is in view at the end");
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    static bool Inside(RectTransform item, RectTransform panel)
+    {
+        Rect i = item.WorldBounds, p = panel.WorldBounds;
+        return i.Y >= p.Y - 0.05f && i.YMax <= p.YMax + 0.05f;
+    }
+
+    [Fact]
+    public void Exam_TheRightSequence_Passes()
+    {
+        using var play = Open(Exam);
+
+        foreach (var (control, pause, _) in procedure)
+        {
+            Assert.Equal(Tenth(pause), Tenth(play.RunToStop()));
+            Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf);
+            play.Operate(control);
+        }
+        play.RunToStop();
+
+        play.Engine.AssertNoErrors();
+        Assert.Equal(["CompleteMission"], play.Host.Calls);
+        play.Engine.Step(30);
+        Assert.True(play.Shown("Canvas/ExamPanel/NewExamOverPanel_NotZhuJi"));
+    }
+
+    [Fact]
+    public void Exam_ResettingBeforeSilencingAndTwoMoreWrongKeys_Fails()
+    {
+        using var play = Open(Exam);
+        play.RunToStop();
+        play.Operate("Screen");
+        play.RunToStop();
+
+        play.Operate("FuWei");
+        play.Operate("ZiJian");
+        var secondHint = play.Text("Canvas/FailedHintPanel/Main/Text");
+        Assert.Empty(play.Host.Calls);
+        play.Operate("PingBi");
+
+        Assert.Equal("您的操作不正确，剩余1次机会", secondHint);
+        Assert.Equal(["CompleteMission(2)"], play.Host.Calls);
+        Assert.False(play.Player.IsPlaying);
+        play.Engine.Step(30);
+        Assert.True(play.Shown("Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi"));
+    }
+}
