@@ -23,7 +23,7 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
     readonly string data = Directory.CreateTempSubdirectory("e2e-data-").FullName;
     readonly string packaged = Directory.CreateTempSubdirectory("e2e-packaged-").FullName;
     readonly NginxServer nginx = new();
-    readonly ApiDevServer api;
+    ApiDevServer api;
     readonly List<string> panelTexts = new();
     TestEngine? engine;
 
@@ -34,11 +34,14 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         foreach (var text in EndToEndContent.Texts)
             File.WriteAllText(Path.Combine(packaged, ServedModule, text), "packaged " + text);
         MainGlobal.CopyFile(content.ResourceHost, nginx.Root, true);
-        api = new ApiDevServer(cltverCode: Version, updateType: MainVersionMgr.NoUpdateType, configs: new Dictionary<string, string>
+        api = NewDevServer(Version, MainVersionMgr.NoUpdateType);
+    }
+
+    ApiDevServer NewDevServer(string offeredVersion, string updateType, string memo = "") =>
+        new(cltverCode: offeredVersion, updateType: updateType, cltverMemo: memo, configs: new Dictionary<string, string>
         {
             [LoadDllScene.ResUrlConfigKey] = nginx.Url("Modules"),
         });
-    }
 
     TestEngine Engine => engine ?? throw new InvalidOperationException("the launcher was not started");
 
@@ -248,6 +251,22 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         RetryUntilFailureShown();
         Assert.Equal(1, Panel.retryCount);
         Assert.Equal(0, MainRuns + LoadFailures);
+    }
+
+    [Fact]
+    public void AForcedUpdateOffered_PromptsTheNewVersion_AndTheLauncherGoesNoFurther()
+    {
+        api.Dispose();
+        api = NewDevServer("2.1.0", "F", memo: "新增课程");
+
+        StartApplication();
+        StepUntil(() => Engine.Object("Canvas/MainNewVersionPanel").ActiveInHierarchy, "the new-version prompt");
+        Engine.StepSeconds(5);
+
+        Assert.Equal("更新内容：新增课程", Engine.Object("Canvas/MainNewVersionPanel/Main/DescriptionText").GetComponent<Text>()!.Content);
+        Assert.Empty(Served());
+        Assert.Equal(0, MainRuns + LoadFailures);
+        Engine.AssertNoErrors();
     }
 
     public void Dispose()
