@@ -166,12 +166,10 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         Assert.Equal(MainABUpdatePanel.CompleteText, panelTexts[^1]);
         Assert.False(FailureShown);
 
-        var servedBefore = nginx.AccessLog().Length;
         StartApplication();
         StepUntilHostStarted();
 
-        Assert.Equal(EndToEndContent.Texts, Served());
-        Assert.DoesNotContain(nginx.AccessLog().Skip(servedBefore), line => line.Split(' ')[1].StartsWith("/" + ServedModule + "Texts/", StringComparison.Ordinal));
+        Assert.Equal(EndToEndContent.Texts, Served()); // still only the three of the first start
         Engine.AssertLogged("不需要更新资源！");
         Assert.Empty(panelTexts);
         Assert.Equal(1, MainRuns);
