@@ -57,7 +57,7 @@ static class LauncherPanelSpecs
                     .With(Ui.Text("安装没有开始？", 20, Muted, TextAnchor.MiddleRight))
                     .Add(Link($"{root}/UpdatePanel/InstallFailedText/Btn", 220, 0, 180, "前往下载页面")))
             .Hidden();
-        return Popup("MainNewVersionPanel", 720, 500, component: null,
+        return Popup("MainNewVersionPanel", 720, 500, nameof(MainNewVersionPanel),
                 Label("Title", 0, 196, 620, 44, "发现新版本", 30, TextColor),
                 Divider(160, 640),
                 CloseButton($"{root}/Main/CloseBtn", 316, 206),

@@ -18,8 +18,10 @@ sealed class ApiDevServer : IDisposable
     readonly ConcurrentQueue<ReceivedPost> received = new();
 
     /// <summary>The version check offers <paramref name="cltverCode"/> with <paramref name="updateType"/>, the release
-    /// notes <paramref name="cltverMemo"/> and the package at <paramref name="cltverAddress"/>.</summary>
-    public ApiDevServer(string cltverCode = OfferedVersion, string updateType = "F", string cltverMemo = "", string cltverAddress = "")
+    /// notes <paramref name="cltverMemo"/> and the package at <paramref name="cltverAddress"/>; <paramref name="configs"/>
+    /// are added to the configuration answer beside "helpPhone".</summary>
+    public ApiDevServer(string cltverCode = OfferedVersion, string updateType = "F", string cltverMemo = "", string cltverAddress = "",
+        IReadOnlyDictionary<string, string>? configs = null)
     {
         app = DevServerApp.Create([
             "--address", "127.0.0.1",
@@ -31,6 +33,7 @@ sealed class ApiDevServer : IDisposable
             $"--DevServer:Version:CltverAddress={cltverAddress}",
             "--DevServer:Configs:PALMO.3D.KTWN#KV:helpPhone=400-000",
             "--Logging:LogLevel:Default=Warning",
+            .. (configs ?? new Dictionary<string, string>()).Select(c => $"--DevServer:Configs:PALMO.3D.KTWN#KV:{c.Key}={c.Value}"),
         ]);
         app.Use(async (context, next) =>
         {

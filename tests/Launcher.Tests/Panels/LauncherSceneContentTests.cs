@@ -20,6 +20,7 @@ public sealed class LauncherSceneContentTests(BuiltLauncherScene scene) : Launch
         { "MainHintPanel/Main1/RetryBtn", typeof(Button) },
         { "MainHintPanel/Main1/QuitBtn", typeof(Button) },
         { "MainNewVersionPanel", typeof(CanvasGroup) },
+        { "MainNewVersionPanel", typeof(MainNewVersionPanel) },
         { "MainNewVersionPanel/Main/CloseBtn", typeof(Button) },
         { "MainNewVersionPanel/Main/QuitBtn", typeof(Button) },
         { "MainNewVersionPanel/Main/UpdateBtn", typeof(Button) },

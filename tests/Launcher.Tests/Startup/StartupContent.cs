@@ -8,18 +8,21 @@ namespace Launcher.Tests.Startup;
 
 /// <summary>A content build with the launcher scene and a signed host bundle whose <c>App.Main</c> logs
 /// <see cref="HostTag"/>: built-in resources, the packaged content and the public key that verifies the host.</summary>
-public sealed class StartupContent : IDisposable
+public class StartupContent : IDisposable
 {
     public const string HostTag = "launched";
 
     readonly string folder = Directory.CreateTempSubdirectory("startup-content-").FullName;
 
-    public StartupContent()
+    public StartupContent() : this([]) { }
+
+    /// <param name="moduleTexts">Text files of the main module beside the host bundle.</param>
+    protected StartupContent(IReadOnlyList<ModuleText> moduleTexts)
     {
         var keys = CodeSignature.GenerateKeyPair();
         var bundle = new HostBundle(HostAssemblies.Starting(HostTag), keys).Make(null);
         var host = new HostBundleOutput(bundle, keys.PublicKeyPem, new ManifestSigning(keys.PrivateKeyPem, DateTimeOffset.UtcNow, null));
-        var plan = ContentBuilder.Plan(new ContentSet { BuiltInScenes = [LauncherScene.Build()] }, host);
+        var plan = ContentBuilder.Plan(new ContentSet { BuiltInScenes = [LauncherScene.Build()], ModuleTexts = moduleTexts }, host);
         new OutputWriter(folder, TextWriter.Null).Write(plan);
     }
 
@@ -27,7 +30,13 @@ public sealed class StartupContent : IDisposable
 
     public string Packaged => Path.Combine(folder, OutputTrees.Packaged);
 
+    public string ResourceHost => Path.Combine(folder, OutputTrees.ResourceHost);
+
     public string PublicKey => Path.Combine(folder, ContentBuilder.PublicKeyFile);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
 }
