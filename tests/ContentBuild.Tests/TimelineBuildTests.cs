@@ -36,7 +36,7 @@ public sealed class TimelineBuildTests : IDisposable
         var timeline = Timeline();
         var plan = ContentBuilder.Plan(new ContentSet { Timelines = [timeline], ModuleScenes = [Scene(timeline)] });
         new OutputWriter(root, TextWriter.Null).Write(plan);
-        Assert.True(File.Exists(Path.Combine(root, "Packaged", "Modules", "Main", "FZModule", "Trial", "main.timeline.txt")));
+        Assert.True(File.Exists(Path.Combine(root, "Packaged", "Modules", "Main", "FZModule", "Trial", "Trial.timeline.txt")));
         using var engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(root, "Resources"));
         Resources.Mount(Path.Combine(root, "Packaged", "Modules", "Main"));
         engine.LoadScene("Trial");
@@ -63,7 +63,7 @@ public sealed class TimelineBuildTests : IDisposable
 
         var error = Assert.Throws<ContentException>(() => ContentBuilder.Plan(new ContentSet { Timelines = [timeline] }));
 
-        Assert.Contains("FZModule/Trial/main.timeline.txt", error.Message);
+        Assert.Contains("FZModule/Trial/Trial.timeline.txt", error.Message);
         Assert.Contains("position.w", error.Message);
     }
 

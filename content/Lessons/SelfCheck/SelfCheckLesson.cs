@@ -38,16 +38,13 @@ public static class SelfCheckLesson
     static ObjectSpec Anim()
     {
         var anim = new ObjectSpec("Anim").At(RectSpec.Fill()).Add(SelfCheckPanel.Build());
-        var bindings = SelfCheckSteps.All
-            .SelectMany((step, s) => step.Pauses.Select((pause, p) => (pause.Role, Binding: $"{s + 1}-{p + 1}")))
-            .Where(b => b.Role is not null)
-            .GroupBy(b => b.Role!, b => b.Binding);
+        var bindings = LessonStep.Bindings(SelfCheckSteps.All).ToList();
         foreach (var control in bindings)
             anim.Add(new ObjectSpec(string.Join(";", control)).Hidden().At(RectSpec.Fill()).Add(SelfCheckPanel.Control(control.Key)));
         var used = bindings.Select(b => b.Key).ToHashSet();
         anim.Add(new ObjectSpec("Wrong").At(RectSpec.Fill())
             .Add(SelfCheckPanel.Keys.Where(k => !used.Contains(k.Name)).Select(k => SelfCheckPanel.Control(k.Name))));
-        return anim.Add(SelfCheckPanel.PointingHand());
+        return anim.Add(LessonHand.Build());
     }
 
     static TimelineSpec BuildTimeline()
@@ -66,7 +63,7 @@ public static class SelfCheckLesson
                 keys.Animation(SelfCheckPanel.KeyPath(key.Key), key.Select(p => new CurveClipSpec(p.Timer, p.Timer + 0.5)
                     .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.1, KeyPressed), new CurveKey(0.4, KeyFace))));
         });
-        AddHand(timeline, pauses);
+        LessonHand.Add(timeline, pauses, handRest, SelfCheckPanel.HandAt);
         return timeline;
     }
 
@@ -93,23 +90,5 @@ public static class SelfCheckLesson
 
         static CurveKey Show(double time, string text) => new(time, text, Stepped: true);
         static string Prompt(int entered) => "请输入操作密码：\n" + new string('*', entered);
-    }
-
-    /// <summary>Before each pause with a control the hand moves from its rest to the control and points at it, and it
-    /// is gone half a second before the pause: the exam, which jumps to that point, never shows it.</summary>
-    static void AddHand(TimelineSpec timeline, List<LessonPause> pauses)
-    {
-        var moves = new List<(double Start, double End, Vector2 Target)>();
-        double free = 0.6;
-        foreach (var pause in pauses)
-        {
-            if (pause.Role is { } role && pause.Timer - 0.6 - free >= 0.8)
-                moves.Add((free, pause.Timer - 0.6, SelfCheckPanel.HandAt(role)));
-            free = pause.AnimOverTimer + 0.1;
-        }
-        timeline.Activation(SelfCheckPanel.Hand, moves.Select(m => (m.Start, m.End)));
-        timeline.Animation(SelfCheckPanel.Hand, moves.Select(m => new CurveClipSpec(m.Start, m.End)
-            .Curve("position.x", new CurveKey(0, (double)handRest.X), new CurveKey(0.7, (double)m.Target.X))
-            .Curve("position.y", new CurveKey(0, (double)handRest.Y), new CurveKey(0.7, (double)m.Target.Y))));
     }
 }
