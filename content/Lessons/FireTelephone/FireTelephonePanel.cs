@@ -24,9 +24,9 @@ public static class FireTelephonePanel
     const float PhoneWidth = 820, PhoneHeight = 520;
     static readonly Vector2 cradleCentre = new(-270, -10), cradleSize = new(200, 400);
     static readonly Vector2 handsetSize = new(86, 320);
-    static readonly Vector2 screenCentre = new(40, 150), screenSize = new(400, 150);
-    static readonly Vector2 lampsCentre = new(310, 150), lampsSize = new(160, 150);
-    static readonly Vector2 keypadCentre = new(130, -120);
+    static readonly Vector2 screenCentre = new(40, 128), screenSize = new(400, 150);
+    static readonly Vector2 lampsCentre = new(310, 128), lampsSize = new(160, 150);
+    static readonly Vector2 keypadCentre = new(130, -110);
     static readonly KeypadStyle keyStyle = new() { KeySize = new(120, 46), Gap = new(14, 12), FontSize = 18 };
     const int KeyColumns = 4;
 

@@ -12,7 +12,7 @@ public static class FireTelephoneSteps
         new("摘起话筒",
             "消防电话总机处于待机状态，“线路正常”绿灯常亮。呼叫分机前先摘起话筒：按住话筒向上滑动，使其离开话机座。摘机后“摘机”指示灯点亮，显示屏提示选择要呼叫的分机。",
             0.5, new LessonPause(4.0, 5.0, FireTelephonePanel.Handset)),
-        new("按住“分机01”键呼叫",
+        new("长按“分机01”键",
             "摘机后按住要呼叫分机的呼叫键“分机01”约1秒再松开，总机开始呼叫01号分机，“呼叫”指示灯点亮，显示屏显示被呼叫分机的号码和位置。按得太短总机不会呼叫。",
             5.5, new LessonPause(9.0, 10.0, FireTelephonePanel.CallKey)),
         new("按“振铃”键振铃分机",
