@@ -20,15 +20,17 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
             Assert.NotNull(procedure[key]);
     }
 
-    [Fact]
-    public void The_controller_self_check_is_listed_for_study_and_exam()
+    [Theory]
+    [InlineData(Content.SelfCheckLesson.Name, "控制器自检")]
+    [InlineData(Content.FireTelephoneLesson.Name, "消防电话的使用")]
+    public void The_lessons_are_listed_for_study_and_exam(string scene, string name)
     {
         var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt")))!;
 
         var procedure = catalogue["controllers"]!.AsArray().SelectMany(c => c!["procedures"]!.AsArray())
-            .Single(p => (string?)p!["scene"] == Content.SelfCheckLesson.Name)!;
+            .Single(p => (string?)p!["scene"] == scene)!;
 
-        Assert.Equal("控制器自检", (string?)procedure["name"]);
+        Assert.Equal(name, (string?)procedure["name"]);
         Assert.False((bool)procedure["isOnlyStudy"]!);
     }
 

@@ -46,11 +46,16 @@ public static class FireTelephoneLesson
 
     /// <summary>For each step, where the handset is when the step begins: on the cradle until it is lifted, off it
     /// while calling, ringing and talking, back on it from the line check on.</summary>
-    static List<Fields> HandsetPlaces() => FireTelephoneSteps.All.Select((step, index) => new Fields
+    static List<Fields> HandsetPlaces()
     {
-        ["stepIndex"] = index,
-        ["action"] = PlaceHandset(lifted: index is >= 1 and <= 3),
-    }).ToList();
+        int StepOf(string role) => Array.FindIndex(FireTelephoneSteps.All, step => step.Pauses.Any(p => p.Role == role));
+        int liftedFrom = StepOf(Handset) + 1, backFrom = StepOf(Cradle) + 1;
+        return Enumerable.Range(0, FireTelephoneSteps.All.Length).Select(index => new Fields
+        {
+            ["stepIndex"] = index,
+            ["action"] = PlaceHandset(lifted: index >= liftedFrom && index < backFrom),
+        }).ToList();
+    }
 
     /// <summary>The phone, one holder per control named after the pauses it completes, the decoys under "Wrong" (every
     /// key that is not a step's: pressing one is a wrong action), the slide's arrow and the pointing hand on top.</summary>
@@ -94,9 +99,10 @@ public static class FireTelephoneLesson
         }
     }
 
-    /// <summary>The side column: a button that opens the list of the extensions and where they are.</summary>
+    /// <summary>The side column: a button that opens the list of the extensions and where they are. The controller
+    /// sets its height for the mode.</summary>
     static ObjectSpec SideButtons() =>
-        new ObjectSpec("Btns").At(RectSpec.At(1334f / 2 - 60, 120, 100, 60)).Add(
+        new ObjectSpec("Btns").At(RectSpec.At(1334f / 2 - 60, 0, 100, 60)).Add(
             new ObjectSpec("ListBtn").At(RectSpec.At(0, 0, 100, 52))
                 .With(Ui.Shape("#3A4857", ImageShape.RoundedRect, radius: 26), Ui.Button("Canvas/Btns/ListBtn", Call.SetActive(ExtensionList, true)))
                 .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("分机表", 20, "#F2F5F8"))));
@@ -110,8 +116,9 @@ public static class FireTelephoneLesson
                     "分机01  一层消防控制室旁\n分机02  消防水泵房\n分机03  防排烟风机房\n分机04  配电室\n" +
                     "分机05  消防电梯机房\n分机06  二层手动报警按钮处\n分机07  三层手动报警按钮处\n分机08  气体灭火控制室",
                     20, "#E8EEF4", TextAnchor.UpperLeft)),
-                LessonInterface.TextButton($"{ExtensionList}/CloseBtn", "×", 250, 160, 40, 40, "#3A4857")
-                    .With(Ui.Button($"{ExtensionList}/CloseBtn", Call.SetActive(ExtensionList, false))));
+                new ObjectSpec("CloseBtn").At(RectSpec.At(250, 160, 40, 40))
+                    .With(Ui.Shape("#3A4857", ImageShape.RoundedRect, radius: 20), Ui.Button($"{ExtensionList}/CloseBtn", Call.SetActive(ExtensionList, false)))
+                    .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("×", 18, "#F2F5F8"))));
 
     static TimelineSpec BuildTimeline()
     {

@@ -215,6 +215,20 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
     }
 
     [Fact]
+    public void TheSideButton_OpensTheExtensionList_AndItsCloseButtonShutsIt()
+    {
+        using var play = Open(Study);
+
+        play.Tap("Canvas/Btns/ListBtn");
+        bool opened = play.Engine.Object(FireTelephoneLesson.ExtensionList).ActiveSelf;
+        play.Tap($"{FireTelephoneLesson.ExtensionList}/CloseBtn");
+
+        Assert.True(opened);
+        Assert.False(play.Engine.Object(FireTelephoneLesson.ExtensionList).ActiveSelf);
+        Assert.Contains("分机01  一层消防控制室旁", play.Text($"{FireTelephoneLesson.ExtensionList}/Text"));
+    }
+
+    [Fact]
     public void Study_JumpingToAStep_PutsTheHandsetWhereThatStepExpectsIt()
     {
         using var play = Open(Study);
