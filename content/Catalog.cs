@@ -8,14 +8,14 @@ public static class Catalog
 {
     public static ContentSet Create()
     {
-        SceneSpec[] moduleScenes = [PanelSampleScene.Build(), SelfCheckLesson.Build(), AlarmResetLesson.Build(), .. ListScenes.Build()];
+        SceneSpec[] moduleScenes = [PanelSampleScene.Build(), SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build()];
         return new()
         {
             BuiltInScenes = [LauncherScene.Build()],
             ModuleScenes = moduleScenes,
             BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template],
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
-            Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline],
+            Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. StepBadges.All(), .. HintCounts.All()],

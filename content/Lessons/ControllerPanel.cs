@@ -13,7 +13,7 @@ public static class ControllerPanel
     public const string Anim = "Canvas/Anim";
     public const string Front = Anim + "/Front";
     public const string ScreenText = Front + "/Screen/Glass/Text";
-    public const string Hand = Anim + "/Hand";
+    public const string Hand = LessonHand.Path;
     public const string SelfCheckKey = "ZiJian", SilenceKey = "XiaoYin", ResetKey = "FuWei", QueryKey = "ChaXun", ConfirmKey = "Confirm", CancelKey = "Cancel", LampArea = "Lamps", ScreenArea = "Screen";
 
     static readonly Vector2 frontCentre = new(150, 25);
@@ -105,13 +105,6 @@ public static class ControllerPanel
         return new ObjectSpec(name).At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
     }
-
-    /// <summary>The pointing hand: a finger and a palm, its fingertip at the object's top left.</summary>
-    public static ObjectSpec PointingHand() =>
-        new ObjectSpec("Hand").Hidden().At(RectSpec.At(0, 0, 60, 76)).Add(
-            new ObjectSpec("Palm").At(RectSpec.At(6, -14, 44, 40)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 14, raycastTarget: false)),
-            new ObjectSpec("Finger").At(RectSpec.At(-8, 14, 16, 44)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
-            new ObjectSpec("Cuff").At(RectSpec.At(8, -38, 40, 12)).With(Ui.Shape("#4C9BE8", ImageShape.RoundedRect, radius: 4, raycastTarget: false)));
 
     /// <summary>Where the hand's centre goes so its fingertip rests just below the centre of <paramref name="control"/>.</summary>
     public static Vector2 HandAt(string control) => ControlArea(control).Centre + new Vector2(8, -30);

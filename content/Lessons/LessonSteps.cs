@@ -19,4 +19,10 @@ public sealed record LessonStep(string Title, string Describe, double Timer, par
         ["timer"] = (float)step.Timer,
         ["lisSubPause"] = step.Pauses.Select(p => new Fields { ["timer"] = (float)p.Timer, ["animOverTimer"] = (float)p.AnimOverTimer }).ToList(),
     }).ToList();
+
+    /// <summary>Every control the steps name, with the names of the pauses it completes ("2-5"), 1-based.</summary>
+    public static IEnumerable<IGrouping<string, string>> Bindings(IEnumerable<LessonStep> steps) => steps
+        .SelectMany((step, s) => step.Pauses.Select((pause, p) => (pause.Role, Binding: $"{s + 1}-{p + 1}")))
+        .Where(b => b.Role is not null)
+        .GroupBy(b => b.Role!, b => b.Binding);
 }

@@ -40,7 +40,7 @@ public static class PanelLesson
         var used = bindings.Select(b => b.Key).ToHashSet();
         anim.Add(new ObjectSpec("Wrong").At(RectSpec.Fill())
             .Add(ControllerPanel.Keys.Where(k => !used.Contains(k.Name)).Select(k => ControllerPanel.Control(k.Name))));
-        return anim.Add(ControllerPanel.PointingHand());
+        return anim.Add(LessonHand.Build());
     }
 
     /// <summary>A key lights up briefly at each pause it completes, as the right press is played on.</summary>
@@ -52,23 +52,9 @@ public static class PanelLesson
                     .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.1, KeyPressed), new CurveKey(0.4, KeyFace))));
         });
 
-    /// <summary>Before each pause with a control the hand moves from its rest to the control and points at it, and it
-    /// is gone half a second before the pause: the exam, which jumps to that point, never shows it.</summary>
-    public static void Hand(ITrackList timeline, IReadOnlyList<LessonPause> pauses)
-    {
-        var moves = new List<(double Start, double End, Vector2 Target)>();
-        double free = 0.6;
-        foreach (var pause in pauses)
-        {
-            if (pause.Role is { } role && pause.Timer - 0.6 - free >= 0.8)
-                moves.Add((free, pause.Timer - 0.6, ControllerPanel.HandAt(role)));
-            free = pause.AnimOverTimer + 0.1;
-        }
-        timeline.Activation(ControllerPanel.Hand, moves.Select(m => (m.Start, m.End)));
-        timeline.Animation(ControllerPanel.Hand, moves.Select(m => new CurveClipSpec(m.Start, m.End)
-            .Curve("position.x", new CurveKey(0, (double)handRest.X), new CurveKey(0.7, (double)m.Target.X))
-            .Curve("position.y", new CurveKey(0, (double)handRest.Y), new CurveKey(0.7, (double)m.Target.Y))));
-    }
+    /// <summary>The pointing hand's tracks, from its rest beside the panel to each control.</summary>
+    public static void Hand(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
+        LessonHand.Add(timeline, pauses, handRest, ControllerPanel.HandAt);
 
     /// <summary>The LCD shows <paramref name="text"/> from <paramref name="time"/> until its next text.</summary>
     public static CurveKey Show(double time, string text) => new(time, text, Stepped: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using ContentBuild.Documents.Builders;
 using ContentBuild.Pipeline;
 using Engine;
 using Engine.RaylibBackend;
@@ -108,6 +109,41 @@ public sealed class LessonWindowTests : IDisposable
                 "the hint frame should be drawn around the 取消 key");
             foreach (var lamp in new[] { "HuoJing", "XiaoYin" })
                 Assert.False(Near(image, Centre(ControllerPanel.LampLens(lamp)), LampColour(lamp)), $"the lamp {lamp} should be out after the reset");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    });
+
+    [Fact]
+    public void TheFireTelephone_JumpedToTheRingStep_ShowsTheHandsetLiftedTheCallLampAndTheHint() => WindowThread.Run(() =>
+    {
+        var fonts = FontLibrary.FromSystem();
+        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "fire telephone"));
+        Resources.Mount(Path.Combine(temp, OutputTrees.Packaged, "Modules", "Main"));
+        SceneManager.LoadScene(FireTelephoneLesson.Name);
+        runtime.RunFrame();
+        foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true)) text.Fonts = fonts;
+        var player = SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
+        var ring = FireTelephoneSteps.All[2];
+
+        for (int i = 0; i < 1000 && !player.IsPlaying; i++) runtime.RunFrame();
+        SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(2);
+        for (int i = 0; i < 2000 && player.IsPlaying; i++) runtime.RunFrame();
+        var shot = Shot(runtime, "ring", frames: 60);
+
+        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the lesson have no glyph");
+        Assert.Equal(ring.Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("Calling")), Lamps.Red), "the call lamp should be lit");
+            Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("LineOk")), Lamps.Green), "the line lamp should be lit");
+            Assert.True(Count(image, Area($"{FireTelephonePanel.HandsetUp}/Earpiece"), c => c.R < 40 && c.G < 40 && c.B < 40) > 500,
+                "the handset should be drawn lifted off the cradle");
+            Assert.True(Count(image, Area($"Canvas/Anim/3-1/{FireTelephonePanel.RingKey}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 300,
+                "the hint frame should be drawn around the ring key");
         }
         finally
         {

@@ -23,7 +23,8 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
     [Theory]
     [InlineData(Content.SelfCheckLesson.Name, "控制器自检")]
     [InlineData(Content.AlarmResetLesson.Name, "火警消音与复位")]
-    public void The_controller_lessons_are_listed_for_study_and_exam(string scene, string name)
+    [InlineData(Content.FireTelephoneLesson.Name, "消防电话的使用")]
+    public void The_lessons_are_listed_for_study_and_exam(string scene, string name)
     {
         var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt")))!;
 

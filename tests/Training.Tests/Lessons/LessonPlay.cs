@@ -13,9 +13,9 @@ sealed class LessonPlay : IDisposable
     readonly IToastShower? previousToasts;
     readonly Pointer pointer;
 
-    public LessonPlay(BuiltLessons built, string scene, int mode)
+    public LessonPlay(BuiltLessons built, string scene, int mode, double frameStep = 1.0 / 60.0)
     {
-        Engine = new TestEngine(facts: f => f.ResourcesPath = built.Resources);
+        Engine = new TestEngine(frameStep, facts: f => f.ResourcesPath = built.Resources);
         Resources.Mount(built.Module);
         Host = new RecordingHost(mode, new ModuleProcedure("自检"));
         (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase.toasts);

@@ -13,7 +13,8 @@ public sealed class TimelineSpec(string lesson, double? duration = null) : ITrac
     public string Lesson { get; } = !string.IsNullOrWhiteSpace(lesson) && !lesson.Contains('/')
         ? lesson : throw new ArgumentException($"'{lesson}' cannot name a lesson folder");
 
-    /// <summary>The resource path the timeline player's "asset" field takes ("FZModule/ZiJian/ZiJian.timeline").</summary>
+    /// <summary>The resource path the timeline player's "asset" field takes ("FZModule/ZiJian/ZiJian.timeline"); the file
+    /// is named after its lesson because the launcher finds the parts of a module by file name.</summary>
     public string ResourcePath => $"FZModule/{Lesson}/{Lesson}.timeline";
 
     public string File => ResourcePath + ".txt";

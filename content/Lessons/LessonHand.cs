@@ -1,0 +1,37 @@
+using System.Numerics;
+using ContentBuild.Documents;
+using Engine;
+
+namespace Content;
+
+/// <summary>The pointing hand of a lesson: drawn under "Anim", it moves from its rest to the control of each pause and
+/// points at it, and is gone half a second before the pause: the exam, which jumps to that point, never shows it.</summary>
+public static class LessonHand
+{
+    public const string Path = "Canvas/Anim/Hand";
+
+    /// <summary>A finger and a palm, the fingertip at the object's top left.</summary>
+    public static ObjectSpec Build() =>
+        new ObjectSpec("Hand").Hidden().At(RectSpec.At(0, 0, 60, 76)).Add(
+            new ObjectSpec("Palm").At(RectSpec.At(6, -14, 44, 40)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 14, raycastTarget: false)),
+            new ObjectSpec("Finger").At(RectSpec.At(-8, 14, 16, 44)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
+            new ObjectSpec("Cuff").At(RectSpec.At(8, -38, 40, 12)).With(Ui.Shape("#4C9BE8", ImageShape.RoundedRect, radius: 4, raycastTarget: false)));
+
+    /// <summary>The hand's tracks: a move before every pause with a control that leaves it time to travel, to where
+    /// <paramref name="handAt"/> puts it for that control.</summary>
+    public static void Add(ITrackList timeline, IEnumerable<LessonPause> pauses, Vector2 rest, Func<string, Vector2> handAt)
+    {
+        var moves = new List<(double Start, double End, Vector2 Target)>();
+        double free = 0.6;
+        foreach (var pause in pauses)
+        {
+            if (pause.Role is { } role && pause.Timer - 0.6 - free >= 0.8)
+                moves.Add((free, pause.Timer - 0.6, handAt(role)));
+            free = pause.AnimOverTimer + 0.1;
+        }
+        timeline.Activation(Path, moves.Select(m => (m.Start, m.End)));
+        timeline.Animation(Path, moves.Select(m => new CurveClipSpec(m.Start, m.End)
+            .Curve("position.x", new CurveKey(0, (double)rest.X), new CurveKey(0.7, (double)m.Target.X))
+            .Curve("position.y", new CurveKey(0, (double)rest.Y), new CurveKey(0.7, (double)m.Target.Y))));
+    }
+}

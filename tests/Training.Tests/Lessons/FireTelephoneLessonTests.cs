@@ -1,0 +1,257 @@
+using System.Numerics;
+using Content;
+using Engine;
+using norvane.fz;
+using Training.Tests.Steps;
+using static Content.FireTelephonePanel;
+
+namespace Training.Tests.Lessons;
+
+/// <summary>The built fire telephone lesson worked as a learner would: the handset slid off its cradle, the call key
+/// held, the ring key pressed seven times, the cradle and the line lamps clicked.</summary>
+public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture<BuiltLessons>
+{
+    const int Study = 0, Exam = 1;
+    // A sixty-fourth of a second is exact in binary, so held times add up exactly.
+    const double Frame = 1.0 / 64.0;
+
+    static readonly (string Control, double Pause)[] procedure =
+    [
+        (Handset, 4.0), (CallKey, 9.0), (RingKey, 14.0), (Cradle, 19.0), (LampArea, 23.0),
+    ];
+
+    static double Tenth(double t) => Math.Truncate(t * 10) / 10;
+
+    LessonPlay Open(int mode) => new(built, FireTelephoneLesson.Name, mode, Frame);
+
+    /// <summary>The control <paramref name="name"/> under its holder below "Anim" (or under "Wrong").</summary>
+    static SceneObject Control(LessonPlay play, string name) =>
+        play.Engine.Object("Canvas/Anim").Transform.Children
+            .Select(holder => holder.Find(name))
+            .First(c => c?.SceneObject.GetComponent<StepRole>() is not null)!.SceneObject;
+
+    /// <summary>Operates a control the way its step asks.</summary>
+    static void Operate(LessonPlay play, string control)
+    {
+        switch (control)
+        {
+            case Handset: Slide(play, 1.0f); break;
+            case CallKey: Hold(play, CallKey, 1.2); break;
+            case RingKey: for (int i = 0; i < FireTelephoneSteps.Rings; i++) Hold(play, RingKey, 0.2); break;
+            default: play.Operate(control); break;
+        }
+    }
+
+    /// <summary>Grabs the handset's slider at its bottom, drags it up to <paramref name="to"/> of its travel and lets go;
+    /// returns the value the slider had when let go.</summary>
+    static float Slide(LessonPlay play, float to)
+    {
+        var slider = Control(play, Handset).GetComponent<Slider>()!;
+        var track = (RectTransform)slider.Transform.Find("Track")!;
+        Vector2 At(float along) => Vector2.Transform(new Vector2(track.Rect.Center.X, track.Rect.Min.Y + along * track.Rect.Height), WindowPoints.LocalToWindow(track));
+        var pointer = new Pointer(play.Engine);
+        pointer.Press(At(0));
+        pointer.MoveTo(At(to / 2));
+        // The point goes to the window and back through the canvas scale in single precision: a ten-thousandth of
+        // the travel more keeps it on the value rather than just under it.
+        pointer.MoveTo(At(to + 1e-4f));
+        float released = slider.Value;
+        pointer.Release();
+        play.Engine.Step(2);
+        return released;
+    }
+
+    /// <summary>Presses <paramref name="control"/> and lets go exactly <paramref name="seconds"/> later; the clock is
+    /// then brought back to whole frames.</summary>
+    static void Hold(LessonPlay play, string control, double seconds)
+    {
+        var pointer = new Pointer(play.Engine);
+        int whole = (int)Math.Floor(seconds / Frame + 1e-9);
+        double rest = seconds - whole * Frame;
+        pointer.Press(Pointer.Centre(Control(play, control)));
+        pointer.Hold((whole - 1) * Frame);
+        if (rest > 1e-9) OneFrame(play, rest);
+        pointer.Release();
+        if (rest > 1e-9) OneFrame(play, Frame - rest);
+    }
+
+    static void OneFrame(LessonPlay play, double seconds)
+    {
+        play.Engine.Clock.Step = seconds;
+        play.Engine.Step();
+        play.Engine.Clock.Step = Frame;
+    }
+
+    static bool Lit(LessonPlay play, string lamp) => play.Engine.Object(LampLens(lamp)).ActiveSelf;
+
+    static bool Lifted(LessonPlay play) =>
+        play.Engine.Object(HandsetUp).ActiveSelf && !play.Engine.Object(HandsetDown).ActiveSelf;
+
+    [Fact]
+    public void Study_PlaysEveryStepToTheNotesPage_AndCompletes()
+    {
+        using var play = Open(Study);
+        var stops = new List<double>();
+        var seen = new List<string>();
+
+        foreach (var (control, _) in procedure)
+        {
+            stops.Add(Tenth(play.RunToStop()));
+            seen.Add($"{control}: lifted {Lifted(play)}, off-hook {Lit(play, "OffHook")}, calling {Lit(play, "Calling")}, talking {Lit(play, "Talking")}");
+            Operate(play, control);
+        }
+        play.RunToStop();
+
+        play.Engine.AssertNoErrors();
+        Assert.Equal(procedure.Select(p => p.Pause), stops);
+        Assert.Equal(
+        [
+            "Handset: lifted False, off-hook False, calling False, talking False",
+            "Ext01: lifted True, off-hook True, calling False, talking False",
+            "Ring: lifted True, off-hook True, calling True, talking False",
+            "CradleHook: lifted True, off-hook True, calling False, talking True",
+            "Lamps: lifted False, off-hook False, calling False, talking False",
+        ], seen);
+        Assert.True(Lit(play, "LineOk"));
+        Assert.True(play.Engine.Object("Canvas/StudyPanel/zhuyishixiang").ActiveSelf);
+        Assert.Contains("不得用于与消防无关的通话", play.Text("Canvas/StudyPanel/zhuyishixiang/Box/Text"));
+        Assert.Equal(["CompleteMission"], play.Host.Calls);
+        play.Engine.Step(30);
+        Assert.True(play.Shown("Canvas/StudyPanel/NewStudyOverPanel"));
+        Assert.Equal(IdleScreen.Replace("08:30", "08:31"), play.Text(ScreenText));
+    }
+
+    [Fact]
+    public void Exam_TheRightSequence_Passes_WithoutTheHand_AndWithAnimAtItsExamPlace()
+    {
+        using var play = Open(Exam);
+
+        Assert.Equal(play.Engine.Object("Canvas/ExamAnimPos").Transform.LocalPosition, play.Engine.Object("Canvas/Anim").Transform.LocalPosition);
+        foreach (var (control, pause) in procedure)
+        {
+            Assert.Equal(pause, Tenth(play.RunToStop()));
+            Assert.False(play.Engine.Object(LessonHand.Path).ActiveSelf);
+            Operate(play, control);
+        }
+        play.RunToStop();
+
+        play.Engine.AssertNoErrors();
+        Assert.Equal(["CompleteMission"], play.Host.Calls);
+        play.Engine.Step(30);
+        Assert.True(play.Shown("Canvas/ExamPanel/NewExamOverPanel_NotZhuJi"));
+    }
+
+    [Theory]
+    [InlineData(0.89f, false)]
+    [InlineData(0.9f, true)]
+    public void TheHandset_IsLiftedOnlyWhenSlidNineTenthsOfTheWay(float to, bool lifted)
+    {
+        using var play = Open(Exam);
+        play.RunToStop();
+
+        float released = Slide(play, to);
+
+        Assert.Equal(to, released, 3);
+        Assert.Equal(lifted, play.Player.IsPlaying);
+        Assert.Equal(lifted, Lifted(play));
+        Assert.Equal(0f, Control(play, Handset).GetComponent<Slider>()!.Value);
+        Assert.Empty(play.Host.Calls);
+    }
+
+    [Theory]
+    [InlineData(0.99, false)]
+    [InlineData(1.0, true)]
+    public void TheCallKey_CallsOnlyWhenHeldASecond(double seconds, bool calls)
+    {
+        using var play = Open(Exam);
+        play.RunToStop();
+        Slide(play, 1f);
+        play.RunToStop();
+
+        Hold(play, CallKey, seconds);
+
+        Assert.Equal(calls, play.Player.IsPlaying);
+        Assert.False(play.Engine.Object($"{Anim}/2-1/{CallKey}/LongClickImg").ActiveSelf);
+        Assert.Empty(play.Host.Calls);
+    }
+
+    [Fact]
+    public void TheRingKey_AnswersAfterTheSeventhPress_CountedOverSeparatePresses()
+    {
+        using var play = Open(Exam);
+        play.RunToStop();
+        Operate(play, Handset);
+        play.RunToStop();
+        Operate(play, CallKey);
+        play.RunToStop();
+
+        for (int i = 0; i < FireTelephoneSteps.Rings - 1; i++) Hold(play, RingKey, 0.2);
+        bool waitingAfterSix = !play.Player.IsPlaying;
+        Hold(play, RingKey, 0.2);
+
+        Assert.True(waitingAfterSix);
+        Assert.True(play.Player.IsPlaying);
+        play.Engine.AssertLogged("触发7");
+    }
+
+    [Fact]
+    public void Exam_ADecoyKey_IsAWrongAction_AndTheThirdFailsTheExam()
+    {
+        using var play = Open(Exam);
+        play.RunToStop();
+        Slide(play, 1f);
+        play.RunToStop();
+
+        play.Operate("Ext02");
+        var hint = play.Text("Canvas/FailedHintPanel/Main/Text");
+        play.Operate("AllCall");
+        Assert.Empty(play.Host.Calls);
+        play.Operate("Mute");
+
+        Assert.Equal("您的操作不正确，剩余2次机会", hint);
+        Assert.Equal(["CompleteMission(2)"], play.Host.Calls);
+        play.Engine.Step(30);
+        Assert.True(play.Shown("Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi"));
+    }
+
+    [Fact]
+    public void TheSideButton_OpensTheExtensionList_AndItsCloseButtonShutsIt()
+    {
+        using var play = Open(Study);
+
+        play.Tap("Canvas/Btns/ListBtn");
+        bool opened = play.Engine.Object(FireTelephoneLesson.ExtensionList).ActiveSelf;
+        play.Tap($"{FireTelephoneLesson.ExtensionList}/CloseBtn");
+
+        Assert.True(opened);
+        Assert.False(play.Engine.Object(FireTelephoneLesson.ExtensionList).ActiveSelf);
+        Assert.Contains("分机01  一层消防控制室旁", play.Text($"{FireTelephoneLesson.ExtensionList}/Text"));
+    }
+
+    [Fact]
+    public void Study_JumpingToAStep_PutsTheHandsetWhereThatStepExpectsIt()
+    {
+        using var play = Open(Study);
+        play.RunToStop();
+        Slide(play, 1f);
+        play.RunToStop();
+        Assert.True(Lifted(play));
+
+        play.Ctrl.OnBtnClick(0);
+        play.Engine.Step();
+        bool liftedAtTheStart = Lifted(play);
+        Assert.Equal(4.0, Tenth(play.RunToStop()));
+
+        play.Ctrl.OnBtnClick(3);
+        play.Engine.Step();
+        bool liftedToHangUp = Lifted(play);
+        Assert.Equal(19.0, Tenth(play.RunToStop()));
+
+        Assert.False(liftedAtTheStart);
+        Assert.True(liftedToHangUp);
+        Assert.False(Lit(play, "Calling"));
+        Assert.True(Lit(play, "Talking"));
+        play.Engine.AssertLogged("触发OnStepAction 3");
+        play.Engine.AssertNoErrors();
+    }
+}
