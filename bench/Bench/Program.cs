@@ -1,12 +1,15 @@
 using Bench;
 
 // Each benchmark prints "name: value unit" lines. Arguments name the benchmarks to run; none runs all.
+if (args is [StartupBenchmark.EmptyWindowArgument]) return StartupBenchmark.OpenEmptyWindow();
+
 var benchmarks = new Dictionary<string, Action>
 {
     ["download"] = DownloadBenchmark.Run,
     ["frame"] = FrameBenchmark.Run,
     ["json"] = JsonBenchmark.Run,
     ["modulecheck"] = ModuleCheckBenchmark.Run,
+    ["startup"] = StartupBenchmark.Run,
     ["moduledownload"] = ModuleDownloadBenchmark.Run,
     ["timeline"] = TimelineBenchmark.Run,
     ["ui"] = UIBenchmark.Run,
