@@ -50,7 +50,7 @@ static class LauncherPanelSpecs
                 Label("SizeText", 0, 196, 620, 44, "发现新版本（0.00B）", 30, TextColor),
                 Divider(160, 640),
                 Label("HintText", 0, 100, 620, 60, "请更新后进入系统学习，本次更新大约需要下载0.00B，建议您在WIFI下进行更新！", 20, Body),
-                Label("DescribeText", 0, 0, 620, 110, "更新内容：", 20, Muted, TextAnchor.UpperLeft),
+                Notes("DescribeText", 0, 620, 110, 20, Muted),
                 Bar("Image", "ImageFg", 0, -110, 600, 18),
                 Label("ProgressText", 0, -148, 600, 30, "0%", 22, TextColor),
                 new ObjectSpec("InstallFailedText").Hidden().At(RectSpec.At(-90, -200, 240, 40))
@@ -61,7 +61,7 @@ static class LauncherPanelSpecs
                 Label("Title", 0, 196, 620, 44, "发现新版本", 30, TextColor),
                 Divider(160, 640),
                 CloseButton($"{root}/Main/CloseBtn", 316, 206),
-                Label("DescriptionText", 0, 20, 620, 230, "更新内容：", 22, Body, TextAnchor.UpperLeft),
+                Notes("DescriptionText", 20, 620, 230, 22, Body),
                 Pill($"{root}/Main/QuitBtn", -140, -186, "以后再说", Neutral),
                 Pill($"{root}/Main/UpdateBtn", 140, -186, "立即更新", Accent))
             .Add(updateView);
@@ -85,6 +85,11 @@ static class LauncherPanelSpecs
                     Pill($"{failure}/QuitBtn", -130, -110, "退出", Neutral, width: 200),
                     Pill($"{failure}/RetryBtn", 130, -110, "重试", Accent, width: 200)).Hidden());
     }
+
+    /// <summary>The release notes, spaced as the consent text is, so lines of several items stay easy to tell apart.</summary>
+    static ObjectSpec Notes(string name, float y, float width, float height, int size, string color) =>
+        new ObjectSpec(name).At(RectSpec.At(0, y, width, height))
+            .With(Ui.Text("更新内容：", size, color, TextAnchor.UpperLeft).Set("lineSpacing", 1.3f));
 
     /// <summary>A pop-up panel: it fills the canvas, dims what lies below and fades as a whole; its card "Main" is the
     /// part that drops in.</summary>

@@ -2,9 +2,7 @@ using System.Numerics;
 using Content;
 using ContentBuild.Pipeline;
 using Engine;
-using Engine.RaylibBackend;
 using norvane.fz;
-using Raylib_cs;
 
 namespace FireTrainer.Tests;
 
@@ -12,23 +10,9 @@ namespace FireTrainer.Tests;
 /// into a real window at the reference size's shape; needs a display.</summary>
 public sealed class HostPanelWindowTests : IDisposable
 {
-    const int Width = 1280, Height = 720;
+    readonly WindowTestBed bed = new("host-panels-window-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries });
 
-    readonly string temp = Directory.CreateTempSubdirectory("host-panels-window-test-").FullName;
-    readonly IDisposable facts;
-
-    public HostPanelWindowTests()
-    {
-        var plan = ContentBuilder.Plan(new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries });
-        new OutputWriter(temp, TextWriter.Null).Write(plan);
-        facts = AppFacts.Override(f => f.ResourcesPath = Path.Combine(temp, OutputTrees.Resources));
-    }
-
-    public void Dispose()
-    {
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => bed.Dispose();
 
     static void Nothing() { }
 
@@ -36,10 +20,8 @@ public sealed class HostPanelWindowTests : IDisposable
     /// canvas and the shot after checking every character has a glyph.</summary>
     (SceneObject Canvas, string Shot) Draw(EngineRuntime runtime, string name, Action show)
     {
-        var fonts = FontLibrary.FromSystem();
-        Resources.Mount(Path.Combine(temp, OutputTrees.Packaged, "Modules", "Main"));
-        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1334, 750);
+        bed.MountMainModule();
+        var canvas = WindowTestBed.ReferenceCanvas();
         show();
         // The pop-ups end where their animations take them.
         foreach (var panel in canvas.GetComponentsInChildren<PopUpPanel>())
@@ -47,10 +29,9 @@ public sealed class HostPanelWindowTests : IDisposable
             Tweens.Kill(panel.myCanvasGroup, complete: true);
             Tweens.Kill(panel.Main, complete: true);
         }
-        foreach (var text in canvas.GetComponentsInChildren<Text>()) text.Fonts = fonts;
-        var shot = Screenshots.Take(runtime, temp, frames: 3);
-        Screenshots.Keep(shot, name);
-        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the {name} have no glyph");
+        var fonts = WindowTestBed.UseSystemFonts(canvas);
+        var shot = bed.Shot(runtime, name);
+        WindowTestBed.AssertEveryGlyph(fonts, name);
         return (canvas, shot);
     }
 
@@ -68,7 +49,7 @@ public sealed class HostPanelWindowTests : IDisposable
     [Fact]
     public void TheList_DrawsItsGroupsRowsAndButtons_WithEveryCharacter() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "procedure list"));
+        using var runtime = WindowTestBed.OpenWindow("procedure list");
         var (canvas, shot) = Draw(runtime, "list", ShowList);
 
         var row = (RectTransform)canvas.Transform.Find("OPListPanel/Main/Scroll/Viewport/Content/Row_自检")!;
@@ -81,7 +62,7 @@ public sealed class HostPanelWindowTests : IDisposable
     [Fact]
     public void TheRecord_DrawsPassRatesAndResultsOverTheDimmedList() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "learner record"));
+        using var runtime = WindowTestBed.OpenWindow("learner record");
         var (canvas, shot) = Draw(runtime, "history", () =>
         {
             ShowList();
@@ -104,7 +85,7 @@ public sealed class HostPanelWindowTests : IDisposable
     [Fact]
     public void TheSettings_DrawTheirSlidersAtTheVolumesAndTheLearner() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "settings"));
+        using var runtime = WindowTestBed.OpenWindow("settings");
         var (canvas, shot) = Draw(runtime, "settings", () =>
         {
             ShowList();

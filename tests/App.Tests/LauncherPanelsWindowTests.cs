@@ -2,38 +2,28 @@ using System.Numerics;
 using Content;
 using ContentBuild.Pipeline;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Testing;
 using norvane;
 using Raylib_cs;
 using Color = Engine.Color;
+using static FireTrainer.Tests.ShotPixels;
 
 namespace FireTrainer.Tests;
 
-/// <summary>The launcher scene of the content build drawn into a real window: the consent panel, and the update
-/// panel in the middle of a download; needs a display.</summary>
+/// <summary>The launcher scene of the content build drawn into a real window: the consent panel, the update panel in
+/// the middle of a download, and the new-version prompt with its package download; needs a display.</summary>
 public sealed class LauncherPanelsWindowTests : IDisposable
 {
-    const int Width = 1280, Height = 720;
+    const string NewVersion = "Canvas/MainNewVersionPanel";
     static readonly Color Card = Color.FromHex("#1E2731"), Accent = Color.FromHex("#4C9BE8"), Track = Color.FromHex("#34414E");
+    static readonly Color Neutral = Color.FromHex("#3A4857");
 
-    readonly string temp = Directory.CreateTempSubdirectory("launcher-window-test-").FullName;
-    readonly IDisposable facts;
-
-    public LauncherPanelsWindowTests()
-    {
-        var plan = ContentBuilder.Plan(new ContentSet { BuiltInScenes = [LauncherScene.Build()] });
-        new OutputWriter(temp, TextWriter.Null).Write(plan);
-        facts = AppFacts.Override(f =>
-        {
-            f.ResourcesPath = Path.Combine(temp, OutputTrees.Resources);
-            f.PersistentDataPath = Path.Combine(temp, "data");
-        });
-    }
+    readonly WindowTestBed bed = new("launcher-window-test", new ContentSet { BuiltInScenes = [LauncherScene.Build()] });
 
     public void Dispose()
     {
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
+        MainVersionMgr.ResetForTests();
+        bed.Dispose();
     }
 
     [Fact]
@@ -42,11 +32,10 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         using var runtime = OpenLauncher(out var fonts);
         MainUIMgr.instance.ShowMainProtocolPanel(() => { });
         Settle("Canvas/MainProtocolPanel");
-        var shot = Screenshots.Take(runtime, temp, frames: 3);
+        var shot = bed.Shot(runtime, "consent");
 
-        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the consent panel have no glyph");
-        var image = Raylib.LoadImage(shot);
-        try
+        WindowTestBed.AssertEveryGlyph(fonts, "consent panel");
+        Read(shot, image =>
         {
             var title = Area("Canvas/MainProtocolPanel/Main/Title");
             AssertColour(image, "card beside the title", new Vector2(title.X + 4, title.Center.Y), Card);
@@ -59,11 +48,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
                     $"the link {link} should be drawn in the accent blue");
             Assert.True(Count(image, Area("Canvas/MainProtocolPanel/Main/QuitBtn/Text"), c => c.R > 220 && c.G > 220) > 60,
                 "the refuse button's label should be drawn");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        });
     });
 
     [Fact]
@@ -75,13 +60,12 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         var module = new StillDownloading();
         panel.StartDownload(module, 12, "3.00MB");
         module.Handlers!.Progress("Main", new SDownloadFileResult(3145728, 1258292));
-        var shot = Screenshots.Take(runtime, temp, frames: 3);
+        var shot = bed.Shot(runtime, "resource-update");
 
-        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the update panel have no glyph");
+        WindowTestBed.AssertEveryGlyph(fonts, "update panel");
         Assert.Equal("检查更新资源完成，需要更新12个文件...1.20MB/3.00MB 40%",
             SceneManager.FindPath("Canvas/MainABUpdatePanel/Slider/Text")!.GetComponent<Text>()!.Content);
-        var image = Raylib.LoadImage(shot);
-        try
+        Read(shot, image =>
         {
             var bar = Area("Canvas/MainABUpdatePanel/Slider");
             AssertColour(image, "filled part of the bar", new Vector2(bar.X + bar.Width * 0.2f, bar.Center.Y), Accent);
@@ -90,25 +74,92 @@ public sealed class LauncherPanelsWindowTests : IDisposable
                 "the progress text should be drawn");
             Assert.True(Count(image, Area("Canvas/MainABUpdatePanel/Card/Title"), c => c.R > 180 && c.G > 180) > 300,
                 "the panel's title should be drawn");
-        }
-        finally
+        });
+    });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheNewVersionPrompt_ShowsItsNotes_ThenItsDownloadWithSizeAndProgress(bool forced) => WindowThread.Run(() =>
+    {
+        const int packageLength = 3 * 1024 * 1024, sent = packageLength * 2 / 5;
+        using var packageHost = new LoopbackHttpServer(async (request, response) =>
         {
-            Raylib.UnloadImage(image);
-        }
+            if (request.Method == "HEAD")
+            {
+                await response.HeadAsync(200, "OK", ("Content-Length", packageLength.ToString()));
+                return;
+            }
+            await response.HeadAsync(206, "Partial Content", ("Content-Length", packageLength.ToString()),
+                ("Content-Range", $"bytes 0-{packageLength - 1}/{packageLength}"));
+            await response.BodyAsync(new byte[sent]);
+            await response.StallAsync();
+        });
+        MainVersionMgr.instance.versionUpdateModel = new VersionUpdateModel
+        {
+            VersionNum = "2.1.0",
+            Description = "1. 新增 消防电话 操作练习\n2. 修复 控制器 面板 指示灯 显示问题\n3. 优化 学习记录 导出".Replace(" ", VersionUpdateModel.InvisibleSpace),
+            DownLoadUrl = packageHost.Url("/pkg/new.apk"),
+            isForceUpdate = forced,
+        };
+        DownloadMgr.instance.SetDownloadConfigPath(Path.Combine(bed.Folder, DownloadMgr.DownloadConfigFileName));
+        DownloadMgr.instance.StartDownloadManager();
+        using var runtime = OpenLauncher(out var fonts);
+        SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
+        Assert.NotNull(MainUIMgr.instance.ShowMainNewVersionPanel());
+        Settle(NewVersion);
+        string kind = forced ? "forced" : "optional";
+        // A forced update cannot be put off: its dismiss button quits and says so.
+        Assert.Equal(forced ? MainNewVersionPanel.ForcedQuitLabel : "以后再说", TextAt($"{NewVersion}/Main/QuitBtn/Text"));
+        var prompt = bed.Shot(runtime, $"new-version-{kind}");
+
+        Read(prompt, image =>
+        {
+            var title = Area($"{NewVersion}/Main/Title");
+            AssertColour(image, "card beside the title", new Vector2(title.X + 4, title.Center.Y), Card);
+            var later = Area($"{NewVersion}/Main/QuitBtn");
+            AssertColour(image, "dismiss button", new Vector2(later.X + 24, later.Center.Y), Neutral);
+            var update = Area($"{NewVersion}/Main/UpdateBtn");
+            AssertColour(image, "update button", new Vector2(update.X + 24, update.Center.Y), Accent);
+            Assert.True(Count(image, Area($"{NewVersion}/Main/DescriptionText"), c => c.R > 150 && c.G > 150) > 1500,
+                "the release notes should be drawn");
+            Assert.True(Count(image, Area($"{NewVersion}/Main/QuitBtn/Text"), c => c.R > 220 && c.G > 220) > 60,
+                "the dismiss button's label should be drawn");
+        });
+
+        norvane.fz.GameTools.AutoSendUIMessage(SceneManager.FindPath($"{NewVersion}/Main/UpdateBtn")!, norvane.fz.UIEventType.PointClick);
+        // The host sends two fifths of the package, then nothing more: the view stays at that share.
+        string share = new SDownloadFileResult(packageLength, sent).precentStr;
+        var progress = SceneManager.FindPath($"{NewVersion}/UpdatePanel/ProgressText")!.GetComponent<Text>()!;
+        for (int frame = 0; frame < 3000 && progress.Content != share; frame++) runtime.RunFrame();
+        Assert.Equal(share, progress.Content);
+        var download = bed.Shot(runtime, $"new-version-{kind}-download");
+
+        WindowTestBed.AssertEveryGlyph(fonts, "new-version panel");
+        Assert.Equal("发现新版本（3.00MB）", TextAt($"{NewVersion}/UpdatePanel/SizeText"));
+        Read(download, image =>
+        {
+            var bar = Area($"{NewVersion}/UpdatePanel/Image");
+            AssertColour(image, "filled part of the bar", new Vector2(bar.X + bar.Width * 0.2f, bar.Center.Y), Accent);
+            AssertColour(image, "empty part of the bar", new Vector2(bar.X + bar.Width * 0.7f, bar.Center.Y), Track);
+            foreach (var (part, least) in new[] { ("SizeText", 300), ("HintText", 800), ("DescribeText", 1500), ("ProgressText", 100) })
+                Assert.True(Count(image, Area($"{NewVersion}/UpdatePanel/{part}"), c => c.R > 120 && c.G > 120) > least,
+                    $"the download view's {part} should be drawn");
+            var update = Area($"{NewVersion}/Main/UpdateBtn");
+            AssertColour(image, "card where the prompt's update button was", new Vector2(update.X + 24, update.Center.Y), Card);
+        });
     });
 
     /// <summary>The window with the launcher scene open and every text, shown or not, drawn from one font chain.</summary>
     static EngineRuntime OpenLauncher(out FontLibrary fonts)
     {
-        fonts = FontLibrary.FromSystem();
-        var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "launcher"));
+        var runtime = WindowTestBed.OpenWindow("launcher");
         _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
         SceneManager.LoadScene(LauncherScene.Name);
         runtime.RunFrame();
         // The panels are shown by hand here, so the start-up that would show them in the application stays off.
         SceneManager.FindPath(LauncherScene.StartUpObject)!.SetActive(false);
-        foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true))
-            text.Fonts = fonts;
+        fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);
         return runtime;
     }
 
@@ -120,32 +171,12 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         Tweens.Kill(obj.Transform.Find("Main")!, complete: true);
     }
 
-    /// <summary>An object's window rectangle: x, y from the top-left corner.</summary>
-    static Rect Area(string path)
-    {
-        var b = ((RectTransform)SceneManager.FindPath(path)!.Transform).WorldBounds;
-        return new Rect(b.X, Height - b.YMax, b.Width, b.Height);
-    }
+    static string TextAt(string path) => SceneManager.FindPath(path)!.GetComponent<Text>()!.Content;
 
     static void AssertColour(Raylib_cs.Image image, string what, Vector2 at, Color expected)
     {
         var found = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
         Assert.True(Near(expected, 3)(found), $"{what} at ({at.X:0}, {at.Y:0}): expected {Screenshots.Bytes(expected)}, found ({found.R}, {found.G}, {found.B})");
-    }
-
-    static Func<Raylib_cs.Color, bool> Near(Color colour, int tolerance = 40)
-    {
-        var (r, g, b) = Screenshots.Bytes(colour);
-        return c => Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
-    }
-
-    static int Count(Raylib_cs.Image image, Rect area, Func<Raylib_cs.Color, bool> match)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)area.YMax); y++)
-        for (int x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
-            if (match(Raylib.GetImageColor(image, x, y))) count++;
-        return count;
     }
 
     /// <summary>A module download that stays running, so the panel shows the progress it was last given.</summary>

@@ -12,6 +12,9 @@ public class MainNewVersionPanel : Behaviour
     public const string VersionNumExtra = "VersionNum";
     public const string DownloadFailedText = "下载失败，请重启App！";
 
+    /// <summary>The dismiss button's label for a forced update, which it cannot put off: the button quits.</summary>
+    public const string ForcedQuitLabel = "退出应用";
+
     [NonSerialized] public Transform? main;
     [NonSerialized] public Transform? updatePanel;
     [NonSerialized] public Image? imageFg;
@@ -39,6 +42,8 @@ public class MainNewVersionPanel : Behaviour
         Bind("Main/QuitBtn", OnCloseBtnClick);
         Bind("Main/UpdateBtn", OnUpdateBtnClick);
         SetText(Transform, "Main/DescriptionText", "更新内容：" + Model.Description);
+        if (Model.isForceUpdate && Transform.Find("Main/QuitBtn/Text")?.SceneObject.GetComponent<Text>() is { } quitLabel)
+            quitLabel.Content = ForcedQuitLabel;
 
         updatePanel = Transform.Find("UpdatePanel");
         if (updatePanel is null)
