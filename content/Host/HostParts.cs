@@ -9,7 +9,7 @@ namespace Content;
 public static class HostParts
 {
     public const string Screen = "#141A21", Dim = "#0B0F14A6", Card = "#1A222B", Edge = "#2E3B48";
-    public const string TitleColor = "#E4EAF0", MutedColor = "#8D9BA9", NeutralFace = "#3A4857", AccentFace = "#4C9BE8", LabelColor = "#F2F5F8";
+    public const string TitleColor = "#E4EAF0", MutedColor = "#8D9BA9", NeutralFace = "#3A4857", AccentFace = "#4C9BE8";
 
     public static ObjectSpec CardEdge() =>
         new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false));
@@ -17,11 +17,9 @@ public static class HostParts
     public static ObjectSpec Divider(float y, float width) =>
         new ObjectSpec("Divider").At(RectSpec.At(0, y, width, 2)).With(Ui.Shape(Edge, raycastTarget: false));
 
-    /// <summary>A pill button; <paramref name="path"/> is its path from the template's root, its last part the name.</summary>
+    /// <summary>A host pill button, neutral unless told; <paramref name="path"/> is its path from the template's root.</summary>
     public static ObjectSpec Button(string path, string label, float width, string face = NeutralFace, float height = 52, int fontSize = 22) =>
-        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(0, 0, width, height))
-            .With(Ui.Shape(face, ImageShape.RoundedRect, radius: height / 2), Ui.Button(targetGraphic: path))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, fontSize, LabelColor)));
+        PillButton.Create(path, label, face, width, height, fontSize);
 
     /// <summary>A row of buttons centred on (x, y), packed towards <paramref name="alignment"/>.</summary>
     public static ObjectSpec ButtonRow(string name, float x, float y, float width, TextAnchor alignment, params NodeSpec[] buttons) =>

@@ -18,7 +18,7 @@ public static class ConfirmPanelTemplate
     const float Width = 620, Height = 360;
     const string Backdrop = "#0B0F14A6", Card = "#1E2731", CardEdge = "#2E3B48";
     const string TitleColor = "#E4EAF0", ContentColor = "#C9D3DC", HintColor = "#8D9BA9";
-    const string NeutralFace = "#3A4857", AccentFace = "#4C9BE8", LabelColor = "#F2F5F8";
+    const string NeutralFace = "#3A4857", AccentFace = "#4C9BE8";
 
     public static TemplateSpec Template { get; } = new(Path, Build());
 
@@ -50,8 +50,5 @@ public static class ConfirmPanelTemplate
             .Add(Button($"{path}/Cancel", "取消", NeutralFace), Button($"{path}/Confirm", "确定", AccentFace));
     }
 
-    static ObjectSpec Button(string path, string label, string face) =>
-        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(0, 0, 200, 56))
-            .With(Ui.Shape(face, ImageShape.RoundedRect, radius: 28), Ui.Button(targetGraphic: path))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 24, LabelColor)));
+    static ObjectSpec Button(string path, string label, string face) => PillButton.Create(path, label, face, width: 200, height: 56, fontSize: 24);
 }

@@ -10,7 +10,7 @@ static class LauncherKit
 {
     public const string Backdrop = "#141A21", Dim = "#0B0F14A6", CardFace = "#1E2731", CardEdge = "#2E3B48";
     public const string TextColor = "#E4EAF0", Body = "#C9D3DC", Muted = "#8D9BA9";
-    public const string Neutral = "#3A4857", Accent = "#4C9BE8", Track = "#34414E", LabelColor = "#F2F5F8";
+    public const string Neutral = "#3A4857", Accent = "#4C9BE8", Track = "#34414E";
     public const string Warning = "#FFC21A", Danger = "#C63A30";
 
     /// <summary>A rounded card with its thin edge, so it reads as raised from what lies below.</summary>
@@ -32,9 +32,7 @@ static class LauncherKit
 
     /// <summary>A pill button with its label "Text".</summary>
     public static ObjectSpec Pill(string path, float x, float y, string label, string face, float width = 220) =>
-        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, width, 60))
-            .With(Ui.Shape(face, ImageShape.RoundedRect, radius: 30), Ui.Button(targetGraphic: path))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 24, LabelColor)));
+        PillButton.Create(path, label, face, width, height: 60, fontSize: 24, x, y);
 
     /// <summary>The round close button of a card's top-right corner.</summary>
     public static ObjectSpec CloseButton(string path, float x, float y) =>
