@@ -9,21 +9,9 @@ namespace FireTrainer.Tests;
 /// <summary>The windowed platform with its audio device, or with sound off where the machine has none.</summary>
 public sealed class AudioWindowTests : IDisposable
 {
-    readonly IDisposable facts = AppFacts.Override(_ => { });
-    readonly List<LogMessage> logs = new();
+    readonly WindowTestBed bed = new("audio-window-test");
 
-    public AudioWindowTests() => Log.Received += Capture;
-
-    void Capture(LogMessage message)
-    {
-        lock (logs) logs.Add(message);
-    }
-
-    public void Dispose()
-    {
-        Log.Received -= Capture;
-        facts.Dispose();
-    }
+    public void Dispose() => bed.Dispose();
 
     [Fact]
     public void TheWindowedPlatform_PlaysClipsWithOrWithoutAnAudioDevice() => WindowThread.Run(() =>
@@ -31,7 +19,7 @@ public sealed class AudioWindowTests : IDisposable
         using var runtime = new EngineRuntime(RaylibPlatform.Create(640, 360, "audio test"));
         bool device = Raylib.IsAudioDeviceReady();
         Assert.IsType(device ? typeof(RaylibAudio) : typeof(NullAudio), runtime.Backends.Audio);
-        var soundOff = Logged("Sound is off");
+        var soundOff = bed.Logged("Sound is off");
         Assert.Equal(device ? 0 : 1, soundOff.Length);
         if (!device) Assert.Equal(LogLevel.Log, soundOff[0].Level);
 
@@ -55,18 +43,14 @@ public sealed class AudioWindowTests : IDisposable
         runtime.Run(maxFrames: 2);
         source.Stop();
         Assert.False(source.IsPlaying);
-        lock (logs) Assert.DoesNotContain(logs, m => m.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Warning);
+        Assert.DoesNotContain(bed.Logs, m => m.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Warning);
 
         // Framing and headers without audio packets: the engine reads it, the device cannot decode it.
         var headersOnly = AudioClip.FromBytes("Audios/Empty", TestClips.OggVorbis(44100, 2, 44100));
         source.PlayOneShot(headersOnly);
         source.PlayOneShot(headersOnly);
         Assert.True(source.IsPlaying);
-        Assert.Equal(device ? 1 : 0, Logged("Audio clip 'Audios/Empty' could not be decoded").Length);
+        Assert.Equal(device ? 1 : 0, bed.Logged("Audio clip 'Audios/Empty' could not be decoded").Length);
     });
 
-    LogMessage[] Logged(string text)
-    {
-        lock (logs) return logs.Where(m => m.Text.Contains(text, StringComparison.Ordinal)).ToArray();
-    }
 }

@@ -3,7 +3,6 @@ using Content;
 using ContentBuild.Pipeline;
 using Engine;
 using norvane.fz;
-using Raylib_cs;
 using Color = Engine.Color;
 using static FireTrainer.Tests.ShotPixels;
 

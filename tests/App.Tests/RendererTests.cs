@@ -5,6 +5,7 @@ using Engine.Testing;
 using Raylib_cs;
 using Color = Engine.Color;
 using Image = Engine.Image;
+using static FireTrainer.Tests.Screenshots;
 
 namespace FireTrainer.Tests;
 
@@ -12,8 +13,6 @@ namespace FireTrainer.Tests;
 /// pixels of a screenshot; the immediate-mode controls' pointer handling runs headless.</summary>
 public sealed class RendererTests : IDisposable
 {
-    const int WindowHeight = 720;
-
     static readonly Color PanelColor = Color.FromHex("#2B3A4A");
     static readonly Color Red = new(1f, 0f, 0f);
     static readonly Color Green = new(0f, 1f, 0f);
@@ -24,30 +23,16 @@ public sealed class RendererTests : IDisposable
     static readonly Color KeyColor = new(0.85f, 0.85f, 0.85f);
     static readonly (byte R, byte G, byte B) Orange = (255, 128, 0);
 
-    readonly string temp = Directory.CreateTempSubdirectory("renderer-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
-    readonly List<LogMessage> logs = new();
+    readonly WindowTestBed bed = new("renderer-test");
 
-    public RendererTests() => Log.Received += Capture;
-
-    void Capture(LogMessage message)
-    {
-        lock (logs) logs.Add(message);
-    }
-
-    public void Dispose()
-    {
-        Log.Received -= Capture;
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => bed.Dispose();
 
     // ---- the canvas scene in a window ----
 
     [Fact]
     public void ACanvasScene_IsDrawnWithItsShapesSpritesClipsAndMaterials() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(1280, WindowHeight, "test"));
+        using var runtime = WindowTestBed.OpenWindow("test");
         var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         var orange = new Sprite("orange", SolidPng(Orange), 8, 8);
 
@@ -74,11 +59,11 @@ public sealed class RendererTests : IDisposable
         key.RectTransform.AnchoredPosition += key.RectTransform.SizeDelta / 2f;
         key.Transform.LocalEulerAngles = new Vector3(0f, 60f, 0f);
 
-        var shot = Screenshot(runtime, frames: 2);
+        var shot = Take(runtime, bed.Folder, frames: 2);
 
         var background = Bytes(RaylibWindow.BackgroundColor);
         var panelColor = Bytes(PanelColor);
-        AssertPixels(shot,
+        AssertPixels(shot, 2,
             ("background outside the panel", At(canvas, 900, 700), background),
             ("panel", At(canvas, 440, 200), panelColor),
             ("panel's rounded corner left out", At(canvas, 63, 63), background),
@@ -103,13 +88,13 @@ public sealed class RendererTests : IDisposable
             ("turned key within half its width", At(canvas, 1150, 390), Bytes(KeyColor)),
             ("turned key squeezed to half its width", At(canvas, 1190, 390), background),
             ("turned key's squeezed corner left out", At(key.SceneObject, 3, 3), background));
-        Assert.Single(Logged("'Shiny'"));
+        Assert.Single(bed.Logged("'Shiny'"));
     });
 
         [Fact]
     public void ImmediateLabelsAndButtons_AreDrawnOverTheCanvas() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(1280, WindowHeight, "test"));
+        using var runtime = WindowTestBed.OpenWindow("test");
         var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         Shape(canvas, "Backdrop", new Rect(0, 0, 1334, 750), ImageShape.Rectangle, PanelColor);
         var label = new Rect(40, 40, 300, 60);
@@ -121,14 +106,15 @@ public sealed class RendererTests : IDisposable
             Gui.Button(button, "Console");
         });
 
-        var shot = Screenshot(runtime, frames: 2);
+        var shot = Take(runtime, bed.Folder, frames: 2);
 
-        AssertPixels(shot,
+        AssertPixels(shot, 2,
             ("label's box", new Vector2(label.XMax - 4, label.YMax - 4), Bytes(Magenta)),
             ("button's box", new Vector2(button.X + 4, button.Y + 4), Bytes(GuiStyle.Button.Background)),
             ("canvas beside them", new Vector2(600, 400), Bytes(PanelColor)));
-        Assert.True(BrightPixels(shot, label) > 30, "the label's white text should be drawn in its box");
-        Assert.True(BrightPixels(shot, button) > 30, "the button's white text should be drawn in its box");
+        static bool Bright(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+        Assert.True(ShotPixels.Read(shot, image => ShotPixels.Count(image, label, Bright)) > 30, "the label's white text should be drawn in its box");
+        Assert.True(ShotPixels.Read(shot, image => ShotPixels.Count(image, button, Bright)) > 30, "the button's white text should be drawn in its box");
     });
 
     // ---- immediate-mode controls, headless ----
@@ -240,68 +226,13 @@ public sealed class RendererTests : IDisposable
     {
         var rect = (RectTransform)obj.Transform;
         var world = Vector3.Transform(new Vector3(rect.Rect.X + x, rect.Rect.Y + y, 0f), rect.LocalToWorldMatrix);
-        return new Vector2(world.X, WindowHeight - world.Y);
+        return new Vector2(world.X, WindowTestBed.Height - world.Y);
     }
-
-    string Screenshot(EngineRuntime runtime, int frames)
-    {
-        var path = Path.Combine(temp, "shot.png");
-        for (int i = 1; i < frames; i++) runtime.RunFrame();
-        runtime.RequestScreenshot(path);
-        runtime.RunFrame();
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return path;
-    }
-
-    static void AssertPixels(string shot, params (string What, Vector2 At, (int R, int G, int B) Expected)[] checks)
-    {
-        const int tolerance = 2;
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            var wrong = checks
-                .Select(c => (c.What, c.At, c.Expected, Found: Raylib.GetImageColor(image, (int)c.At.X, (int)c.At.Y)))
-                .Where(c => Math.Abs(c.Found.R - c.Expected.R) > tolerance || Math.Abs(c.Found.G - c.Expected.G) > tolerance
-                    || Math.Abs(c.Found.B - c.Expected.B) > tolerance)
-                .Select(c => $"{c.What} at ({c.At.X:0}, {c.At.Y:0}): expected {c.Expected}, found ({c.Found.R}, {c.Found.G}, {c.Found.B})")
-                .ToArray();
-            Assert.True(wrong.Length == 0, $"pixels of {shot} that are wrong:\n" + string.Join("\n", wrong));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    static int BrightPixels(string shot, Rect area)
-    {
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            int count = 0;
-            for (int y = (int)area.Y; y < (int)area.YMax; y++)
-            for (int x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var pixel = Raylib.GetImageColor(image, x, y);
-                if (pixel.R > 200 && pixel.G > 200 && pixel.B > 200) count++;
-            }
-            return count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    static (int R, int G, int B) Bytes(Color color) =>
-        ((int)MathF.Round(color.R * 255f), (int)MathF.Round(color.G * 255f), (int)MathF.Round(color.B * 255f));
-
-    static (int R, int G, int B) Bytes((byte R, byte G, byte B) color) => (color.R, color.G, color.B);
 
     /// <summary>PNG bytes of an 8 x 8 picture in one colour, written by Raylib.</summary>
     byte[] SolidPng((byte R, byte G, byte B) color)
     {
-        var path = Path.Combine(temp, "sprite.png");
+        var path = Path.Combine(bed.Folder, "sprite.png");
         var image = Raylib.GenImageColor(8, 8, new Raylib_cs.Color(color.R, color.G, color.B, (byte)255));
         try
         {
@@ -312,10 +243,5 @@ public sealed class RendererTests : IDisposable
             Raylib.UnloadImage(image);
         }
         return File.ReadAllBytes(path);
-    }
-
-    LogMessage[] Logged(string textPart)
-    {
-        lock (logs) return logs.Where(m => m.Text.Contains(textPart, StringComparison.Ordinal)).ToArray();
     }
 }

@@ -11,7 +11,6 @@ namespace FireTrainer.Tests;
 /// (a face turned to the camera is fully lit), over the camera's background, with the canvas drawn on top.</summary>
 public sealed class SceneViewTests : IDisposable
 {
-    const int Width = 1280, Height = 720;
     // Curved surfaces are lit by interpolated normals, a hair off the view direction at a pixel's centre.
     const int Tolerance = 3;
 
@@ -23,28 +22,14 @@ public sealed class SceneViewTests : IDisposable
     static readonly Color Yellow = new(1f, 1f, 0f);
     static readonly Color Backdrop = new(0.2f, 0.2f, 0.2f);
 
-    readonly string temp = Directory.CreateTempSubdirectory("scene-view-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
-    readonly List<LogMessage> logs = new();
+    readonly WindowTestBed bed = new("scene-view-test");
 
-    public SceneViewTests() => Log.Received += Capture;
-
-    void Capture(LogMessage message)
-    {
-        lock (logs) logs.Add(message);
-    }
-
-    public void Dispose()
-    {
-        Log.Received -= Capture;
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => bed.Dispose();
 
     [Fact]
     public void APerspectiveCamera_ShowsBoxesAndModelsWhereItProjectsThem_UnderTheCanvas() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "test"));
+        using var runtime = WindowTestBed.OpenWindow("test");
         // Looking down −X from +X: the world's +Z is to the right, so a mirrored view would swap sides.
         var camera = Camera("Main Camera", new Vector3(10f, 0f, 0f));
         camera.Transform.LookAt(Vector3.Zero);
@@ -62,7 +47,7 @@ public sealed class SceneViewTests : IDisposable
         var centre = Screen(camera, Vector3.Zero);
         Overlay(centre, 30f, Yellow);
 
-        var shot = Take(runtime, temp, frames: 2);
+        var shot = Take(runtime, bed.Folder, frames: 2);
 
         AssertPixels(shot, Tolerance,
             ("canvas over the centre box", centre, Bytes(Yellow)),
@@ -71,13 +56,13 @@ public sealed class SceneViewTests : IDisposable
             ("model left and below", Screen(camera, new Vector3(0f, -2f, -3f)), Bytes(Magenta)),
             ("background where nothing is", Screen(camera, new Vector3(0f, -2f, 3f)), Bytes(Backdrop)),
             ("background left and above", Screen(camera, new Vector3(0f, 2f, -3f)), Bytes(Backdrop)));
-        Assert.Single(Logged("Model 'broken'"));
+        Assert.Single(bed.Logged("Model 'broken'"));
     });
 
     [Fact]
     public void AnOrthographicCamera_ShowsPrimitivesAtTheirSize_OverTheWindowBackground() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "test"));
+        using var runtime = WindowTestBed.OpenWindow("test");
         // Six units from bottom to top: 120 pixels a unit.
         var camera = Camera("Main Camera", new Vector3(0f, 0f, -10f));
         camera.Orthographic = true;
@@ -86,7 +71,7 @@ public sealed class SceneViewTests : IDisposable
         Mesh("Cylinder", PrimitiveMesh.Cylinder, new Vector3(-2f, 1f, 0f), Cyan);
         Mesh("Sphere", PrimitiveMesh.Sphere, new Vector3(-2f, -1.5f, 0f), Magenta);
 
-        var shot = Take(runtime, temp, frames: 2);
+        var shot = Take(runtime, bed.Folder, frames: 2);
 
         var background = Bytes(RaylibWindow.BackgroundColor);
         AssertPixels(shot, Tolerance,
@@ -130,13 +115,9 @@ public sealed class SceneViewTests : IDisposable
         var rect = (RectTransform)obj.Transform;
         rect.SetParent(canvas.Transform, worldPositionStays: false);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(windowCentre.X - size / 2f, Height - windowCentre.Y - size / 2f);
+        rect.AnchoredPosition = new Vector2(windowCentre.X - size / 2f, WindowTestBed.Height - windowCentre.Y - size / 2f);
         rect.SizeDelta = new Vector2(size, size);
         obj.AddComponent<Image>().Color = color;
     }
 
-    LogMessage[] Logged(string textPart)
-    {
-        lock (logs) return logs.Where(m => m.Text.Contains(textPart, StringComparison.Ordinal)).ToArray();
-    }
 }

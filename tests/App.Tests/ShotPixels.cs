@@ -34,6 +34,8 @@ internal static class ShotPixels
     public static Rect Area(string path) =>
         Area((RectTransform)(SceneManager.FindPath(path) ?? throw new InvalidOperationException($"no object at '{path}'")).Transform);
 
+    public static Vector2 Centre(string path) => Area(path).Center;
+
     /// <summary>The pixels of <paramref name="area"/>, as far as it lies in the picture, that match.</summary>
     public static int Count(Raylib_cs.Image image, Rect area, Func<Raylib_cs.Color, bool> match)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.RaylibBackend;
 using FireTrainer.Showcase;
 using Raylib_cs;
 using Color = Engine.Color;
@@ -10,24 +9,17 @@ namespace FireTrainer.Tests;
 /// <summary>The showcase scene drawn into a real window, judged by the pixels of a screenshot; needs a display.</summary>
 public sealed class ShowcaseWindowTests : IDisposable
 {
-    const int Width = 1280, Height = 720;
+    readonly WindowTestBed bed = new("showcase-window-test");
 
-    readonly string temp = Directory.CreateTempSubdirectory("showcase-window-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
-
-    public void Dispose()
-    {
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => bed.Dispose();
 
     [Fact]
     public void TheShowcase_DrawsItsLampsPanelsAndTexts_WithNoGlyphMissing() => WindowThread.Run(() =>
     {
-        var shot = Path.Combine(temp, "showcase.png");
+        var shot = Path.Combine(bed.Folder, "showcase.png");
         // A chain of its own, so the count of missing glyphs is this scene's alone.
         var fonts = FontLibrary.FromSystem();
-        using (var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "showcase")))
+        using (var runtime = WindowTestBed.OpenWindow("showcase"))
         {
             var scenes = BuiltInScenes.Create(showcase: true);
             SceneManager.AddSource(scenes.Source);
@@ -52,7 +44,7 @@ public sealed class ShowcaseWindowTests : IDisposable
                 pixels.AssertColour("lit mains lamp", Centre("Canvas/Device/Lamps/主电/Light"), ShowcaseScene.PowerGreen);
                 pixels.AssertColour("dark battery lamp", Centre("Canvas/Device/Lamps/备电/Light"), ShowcaseScene.Dark(ShowcaseScene.PowerGreen));
                 pixels.AssertColour("device panel between the lamps and the keys", Below("Canvas/Device/Lamps", 15), ShowcaseScene.Palette.Device);
-                pixels.AssertColour("backdrop", new Vector2(8, Height - 20), ShowcaseScene.Palette.Backdrop);
+                pixels.AssertColour("backdrop", new Vector2(8, WindowTestBed.Height - 20), ShowcaseScene.Palette.Backdrop);
                 pixels.AssertColour("LCD left of its text", Inside("Canvas/Device/Screen/Lcd", 8), ShowcaseScene.Palette.Lcd);
 
                 Assert.True(pixels.Count(Area("Canvas/Device/Screen/Lcd/Event"), Near(ShowcaseScene.Palette.LcdText)) > 200,
@@ -78,7 +70,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     static Rect Area(string path)
     {
         var b = RectAt(path).WorldBounds;
-        return new Rect(b.X, Height - b.YMax, b.Width, b.Height);
+        return new Rect(b.X, WindowTestBed.Height - b.YMax, b.Width, b.Height);
     }
 
     static Vector2 Centre(string path) => Area(path).Center;

@@ -10,8 +10,7 @@ public sealed class TextWindowTests : IDisposable
 {
     const int WindowWidth = 640, WindowHeight = 320, Size = 32, Left = 20;
 
-    readonly string temp = Directory.CreateTempSubdirectory("text-window-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
+    readonly WindowTestBed bed = new("text-window-test");
     readonly FontLibrary fonts = FontLibrary.FromSystem();
 
     /// <summary>A line laid out in a 600 × 50 rectangle whose top-left corner is at (<paramref name="left"/>, <paramref name="top"/>) in the window.</summary>
@@ -46,7 +45,7 @@ public sealed class TextWindowTests : IDisposable
         // The same letter at a whole and at a fractional position: snapped to pixels, both come out the same.
         var whole = Place("F", Left, 240);
         var fractional = Place("F", 300.4f, 240);
-        var shot = Path.Combine(temp, "text.png");
+        var shot = Path.Combine(bed.Folder, "text.png");
 
         using (var window = new RaylibWindow(WindowWidth, WindowHeight, "text"))
         using (var drawer = new RaylibTextDrawer())
@@ -121,9 +120,5 @@ public sealed class TextWindowTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => bed.Dispose();
 }

@@ -7,13 +7,12 @@ namespace FireTrainer.Tests;
 /// <summary>Runs with a real Raylib window; needs a display (./test.sh starts a virtual one).</summary>
 public sealed class WindowTests : IDisposable
 {
-    readonly string temp = Directory.CreateTempSubdirectory("app-window-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
+    readonly WindowTestBed bed = new("app-window-test");
 
     [Fact]
     public void AWindowedRunWritesTheLastFrameAsAScreenshot() => WindowThread.Run(() =>
     {
-        var shot = Path.Combine(temp, "shots", "shot.png");
+        var shot = Path.Combine(bed.Folder, "shots", "shot.png");
         var output = new StringWriter();
 
         int code = AppHost.RunCommandLine(["--showcase", "--frames", "3", "--screenshot", shot], output, TextWriter.Null);
@@ -48,9 +47,5 @@ public sealed class WindowTests : IDisposable
         Assert.True(Raylib.IsWindowState(ConfigFlags.ResizableWindow), "the window should be resizable");
     });
 
-    public void Dispose()
-    {
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => bed.Dispose();
 }
