@@ -23,7 +23,7 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         Assert.Equal(Version + "_build1", SettingsStore.GetString(LoadDllScene.ResVersionKey));
         foreach (var file in new[] { "Assembly.txt", "md5file.txt" })
             Assert.Equal(File.ReadAllBytes(Path.Combine(packaged, "Modules", "Main", file)), File.ReadAllBytes(Path.Combine(ModuleRoot, "Main", file)));
-        engine.AssertLogged("本地有localMd5Path，开始windows或者iphone拷贝！");
+        Assert.Single(engine.Logs, m => m.Text == "本地有localMd5Path，开始windows或者iphone拷贝！");
         Assert.Single(versions.Starts);
         Assert.Empty(modules); // the parts list could not be fetched, so nothing was checked
         Assert.Equal(1, MainRuns);
@@ -42,7 +42,8 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         StepUntilHostStarted();
 
         Assert.True(File.Exists(added));
-        Assert.DoesNotContain(engine.Logs, m => m.Text.Contains("Res_Version不一致"));
+        Assert.DoesNotContain(engine.Logs, m => m.Text.Contains("Res_Version不一致") || m.Text.StartsWith("本地有localMd5Path", StringComparison.Ordinal)
+            || m.Text.StartsWith("拷贝", StringComparison.Ordinal) || m.Text.StartsWith("覆盖", StringComparison.Ordinal));
         engine.AssertLogged("Res_Version：" + Version + "_build1");
         Assert.Equal(1, MainRuns);
         Assert.False(engine.Object(Protocol).ActiveSelf);
@@ -114,6 +115,8 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
 
     [Theory]
     [InlineData(1.0, true)]
+    [InlineData(1.4, true)]
+    [InlineData(1.6, false)]
     [InlineData(2.0, false)]
     public void TwoBackPresses_QuitOnlyWithinTheWindow(double secondsApart, bool quits)
     {
