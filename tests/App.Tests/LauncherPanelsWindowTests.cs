@@ -4,6 +4,7 @@ using ContentBuild.Pipeline;
 using Engine;
 using Engine.Testing;
 using norvane;
+using norvane.fz;
 using Raylib_cs;
 using Color = Engine.Color;
 using static FireTrainer.Tests.ShotPixels;
@@ -83,18 +84,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
     public void TheNewVersionPrompt_ShowsItsNotes_ThenItsDownloadWithSizeAndProgress(bool forced) => WindowThread.Run(() =>
     {
         const int packageLength = 3 * 1024 * 1024, sent = packageLength * 2 / 5;
-        using var packageHost = new LoopbackHttpServer(async (request, response) =>
-        {
-            if (request.Method == "HEAD")
-            {
-                await response.HeadAsync(200, "OK", ("Content-Length", packageLength.ToString()));
-                return;
-            }
-            await response.HeadAsync(206, "Partial Content", ("Content-Length", packageLength.ToString()),
-                ("Content-Range", $"bytes 0-{packageLength - 1}/{packageLength}"));
-            await response.BodyAsync(new byte[sent]);
-            await response.StallAsync();
-        });
+        using var packageHost = StallingPackageHost(packageLength, sent);
         MainVersionMgr.instance.versionUpdateModel = new VersionUpdateModel
         {
             VersionNum = "2.1.0",
@@ -106,7 +96,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         DownloadMgr.instance.StartDownloadManager();
         using var runtime = OpenLauncher(out var fonts);
         SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
-        Assert.NotNull(MainUIMgr.instance.ShowMainNewVersionPanel());
+        var panel = MainUIMgr.instance.ShowMainNewVersionPanel()!;
         Settle(NewVersion);
         string kind = forced ? "forced" : "optional";
         // A forced update cannot be put off: its dismiss button quits and says so.
@@ -127,27 +117,50 @@ public sealed class LauncherPanelsWindowTests : IDisposable
                 "the dismiss button's label should be drawn");
         });
 
-        norvane.fz.GameTools.AutoSendUIMessage(SceneManager.FindPath($"{NewVersion}/Main/UpdateBtn")!, norvane.fz.UIEventType.PointClick);
-        // The host sends two fifths of the package, then nothing more: the view stays at that share.
-        string share = new SDownloadFileResult(packageLength, sent).precentStr;
-        var progress = SceneManager.FindPath($"{NewVersion}/UpdatePanel/ProgressText")!.GetComponent<Text>()!;
-        for (int frame = 0; frame < 3000 && progress.Content != share; frame++) runtime.RunFrame();
-        Assert.Equal(share, progress.Content);
-        var download = bed.Shot(runtime, $"new-version-{kind}-download");
-
-        WindowTestBed.AssertEveryGlyph(fonts, "new-version panel");
-        Assert.Equal("发现新版本（3.00MB）", TextAt($"{NewVersion}/UpdatePanel/SizeText"));
-        Read(download, image =>
+        try
         {
-            var bar = Area($"{NewVersion}/UpdatePanel/Image");
-            AssertColour(image, "filled part of the bar", new Vector2(bar.X + bar.Width * 0.2f, bar.Center.Y), Accent);
-            AssertColour(image, "empty part of the bar", new Vector2(bar.X + bar.Width * 0.7f, bar.Center.Y), Track);
-            foreach (var (part, least) in new[] { ("SizeText", 300), ("HintText", 800), ("DescribeText", 1500), ("ProgressText", 100) })
-                Assert.True(Count(image, Area($"{NewVersion}/UpdatePanel/{part}"), c => c.R > 120 && c.G > 120) > least,
-                    $"the download view's {part} should be drawn");
-            var update = Area($"{NewVersion}/Main/UpdateBtn");
-            AssertColour(image, "card where the prompt's update button was", new Vector2(update.X + 24, update.Center.Y), Card);
-        });
+            GameTools.AutoSendUIMessage(SceneManager.FindPath($"{NewVersion}/Main/UpdateBtn")!, UIEventType.PointClick);
+            // The host sends two fifths of the package, then nothing more: the view stays at that share.
+            string share = new SDownloadFileResult(packageLength, sent).precentStr;
+            var progress = SceneManager.FindPath($"{NewVersion}/UpdatePanel/ProgressText")!.GetComponent<Text>()!;
+            for (int frame = 0; frame < 3000 && progress.Content != share; frame++) runtime.RunFrame();
+            Assert.Equal(share, progress.Content);
+            var download = bed.Shot(runtime, $"new-version-{kind}-download");
+
+            WindowTestBed.AssertEveryGlyph(fonts, "new-version panel");
+            Assert.Equal("发现新版本（3.00MB）", TextAt($"{NewVersion}/UpdatePanel/SizeText"));
+            Read(download, image =>
+            {
+                var bar = Area($"{NewVersion}/UpdatePanel/Image");
+                AssertColour(image, "filled part of the bar", new Vector2(bar.X + bar.Width * 0.2f, bar.Center.Y), Accent);
+                AssertColour(image, "empty part of the bar", new Vector2(bar.X + bar.Width * 0.7f, bar.Center.Y), Track);
+                foreach (var (part, least) in new[] { ("SizeText", 300), ("HintText", 800), ("DescribeText", 1500), ("ProgressText", 100) })
+                    Assert.True(Count(image, Area($"{NewVersion}/UpdatePanel/{part}"), c => c.R > 120 && c.G > 120) > least,
+                        $"the download view's {part} should be drawn");
+                var update = Area($"{NewVersion}/Main/UpdateBtn");
+                AssertColour(image, "card where the prompt's update button was", new Vector2(update.X + 24, update.Center.Y), Card);
+            });
+        }
+        finally
+        {
+            // The stalled transfer ends here, before the package host goes, so no later test sees it fail.
+            if (panel.mDownloadObj is { } transfer) DownloadMgr.instance.DeleteOneDownload(transfer, true);
+        }
+    });
+
+    /// <summary>A package host that tells the package's length, then sends its first <paramref name="sent"/> bytes and
+    /// nothing more.</summary>
+    static LoopbackHttpServer StallingPackageHost(int length, int sent) => new(async (request, response) =>
+    {
+        if (request.Method == "HEAD")
+        {
+            await response.HeadAsync(200, "OK", ("Content-Length", length.ToString()));
+            return;
+        }
+        await response.HeadAsync(206, "Partial Content", ("Content-Length", length.ToString()),
+            ("Content-Range", $"bytes 0-{length - 1}/{length}"));
+        await response.BodyAsync(new byte[sent]);
+        await response.StallAsync();
     });
 
     /// <summary>The window with the launcher scene open and every text, shown or not, drawn from one font chain.</summary>
