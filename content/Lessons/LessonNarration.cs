@@ -7,12 +7,14 @@ namespace Content;
 /// <summary>The spoken part of a lesson: each narrated step's line, played on the main camera's audio source from the
 /// step's start, and the exam instruction, played by the controller's own object before the exam begins. A lesson's
 /// times are authored without narration; <see cref="Warp"/> holds the authored timeline still at each narrated step's
-/// start for its line's length, rounded up to a whole tenth of a second with a margin, so the step's first pause
-/// comes after its line and every pause stays in its tenth. The clips are the committed ones: their lengths are known
-/// once they are read, and a missing or stale clip fails the build there.</summary>
+/// start for its line's length and a margin, rounded up to a whole half second, so the step's first pause comes after
+/// its line and every time keeps its place within its tenth. Half seconds are exact in binary: the authored times,
+/// nearly all on half seconds, stay exact, so the step data in single precision and the timeline in double precision
+/// agree on every tenth (11.2 would not: 11.2f is 11.1999998). The clips are the committed ones: their lengths are
+/// known once they are read, and a missing or stale clip fails the build there.</summary>
 public sealed class LessonNarration
 {
-    /// <summary>Silence after a line before the step's authored action goes on.</summary>
+    /// <summary>The least silence after a line before the step's authored action goes on.</summary>
     const double Margin = 0.2;
     public const string Speaker = "Main Camera";
 
@@ -65,13 +67,16 @@ public sealed class LessonNarration
     {
         var lines = StepLines().Select(l => (l.Step, l.Line, Taken: files.Take(l.Line))).ToList();
         var exam = Clips.Last();
-        var warp = new TimeWarp(lines.Select(l => (authored[l.Step].Timer, Math.Ceiling(l.Taken.Clip.LengthAsDouble * 10) / 10 + Margin)));
+        var warp = new TimeWarp(lines.Select(l => (authored[l.Step].Timer, HoldFor(l.Taken.Clip.LengthAsDouble))));
         var steps = authored.Select(s => s.Warped(warp)).ToArray();
         var track = lines.Select(l => new SoundClipSpec(steps[l.Step].Timer, Math.Round(steps[l.Step].Timer + l.Taken.Clip.LengthAsDouble, 6), SoundPath(l.Line.Name))).ToList();
         var sounds = lines.Select(l => new ModuleSound(SoundPath(l.Line.Name), l.Taken.Bytes))
             .Append(new ModuleSound(ExamInstruction, files.Take(exam).Bytes)).ToList();
         return new Spoken(warp, steps, track, sounds);
     }
+
+    /// <summary>How long the timeline holds for a line of <paramref name="seconds"/>.</summary>
+    public static double HoldFor(double seconds) => Math.Ceiling((seconds + Margin) * 2) / 2;
 
     sealed record Spoken(TimeWarp Warp, LessonStep[] Steps, IReadOnlyList<SoundClipSpec> Track, IReadOnlyList<ModuleSound> Sounds);
 }
