@@ -193,7 +193,12 @@ sealed class AudioTrackSpec : TrackSpec
 
 /// <summary>A key of a curve: seconds from its clip's start and the value then (a number, a "#RRGGBB(AA)" colour, a
 /// text or a flag). A stepped key holds its value until the next key.</summary>
-public readonly record struct CurveKey(double Time, object Value, bool Stepped = false);
+public readonly record struct CurveKey(double Time, object Value, bool Stepped = false)
+{
+    /// <summary>The value moves from this key to the next: a number or a colour that is not stepped (texts and flags
+    /// always are).</summary>
+    internal bool Interpolates => !Stepped && (Value is double or float or int || Value is string text && text.StartsWith('#'));
+}
 
 /// <summary>A clip of an animation track: its span and its curves by property ("position.x", "text.content").</summary>
 public sealed class CurveClipSpec(double start, double end)
@@ -219,7 +224,7 @@ public sealed class CurveClipSpec(double start, double end)
         foreach (var (property, keys) in curves)
         {
             for (int k = 0; k + 1 < keys.Count; k++)
-                if (!keys[k].Stepped && warp.HoldWithin(Span.Start + keys[k].Time, Span.Start + keys[k + 1].Time) is { } at)
+                if (keys[k].Interpolates && warp.HoldWithin(Span.Start + keys[k].Time, Span.Start + keys[k + 1].Time) is { } at)
                     throw new ArgumentException($"{where}, curve '{property}': it moves from {Span.Start + keys[k].Time} s to {Span.Start + keys[k + 1].Time} s, across {at} s where the timeline is held; start or end the move on one side of it");
             warped.Curve(property, keys.Select(key => key with { Time = Math.Round(warp.Map(Span.Start + key.Time) - start, 6) }).ToList());
         }
