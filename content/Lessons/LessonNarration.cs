@@ -30,11 +30,12 @@ public sealed class LessonNarration
     }
 
     /// <summary>The lines to speak: one per narrated step ("ZiJian_1" for step 1), then the exam instruction.</summary>
-    public IEnumerable<NarrationClip> Clips =>
-        StepLines().Select(l => l.Line).Append(new NarrationClip($"{lesson}_Exam", examInstruction, $"the exam instruction of the lesson {lesson}"));
+    public IEnumerable<NarrationClip> Clips => StepLines().Select(l => l.Line).Append(ExamLine);
 
     /// <summary>The resource path of the exam instruction, for the controller's audio source.</summary>
-    public string ExamInstruction => SoundPath($"{lesson}_Exam");
+    public string ExamInstruction => SoundPath(ExamLine.Name);
+
+    NarrationClip ExamLine => new($"{lesson}_Exam", examInstruction, $"the exam instruction of the lesson {lesson}");
 
     /// <summary>The authored times moved to the narrated timeline.</summary>
     public TimeWarp Warp => spoken.Value.Warp;
@@ -66,17 +67,16 @@ public sealed class LessonNarration
     Spoken Speak(NarrationFiles files)
     {
         var lines = StepLines().Select(l => (l.Step, l.Line, Taken: files.Take(l.Line))).ToList();
-        var exam = Clips.Last();
         var warp = new TimeWarp(lines.Select(l => (authored[l.Step].Timer, HoldFor(l.Taken.Clip.LengthAsDouble))));
         var steps = authored.Select(s => s.Warped(warp)).ToArray();
         var track = lines.Select(l => new SoundClipSpec(steps[l.Step].Timer, Math.Round(steps[l.Step].Timer + l.Taken.Clip.LengthAsDouble, 6), SoundPath(l.Line.Name))).ToList();
         var sounds = lines.Select(l => new ModuleSound(SoundPath(l.Line.Name), l.Taken.Bytes))
-            .Append(new ModuleSound(ExamInstruction, files.Take(exam).Bytes)).ToList();
+            .Append(new ModuleSound(ExamInstruction, files.Take(ExamLine).Bytes)).ToList();
         return new Spoken(warp, steps, track, sounds);
     }
 
     /// <summary>How long the timeline holds for a line of <paramref name="seconds"/>.</summary>
-    public static double HoldFor(double seconds) => Math.Ceiling((seconds + Margin) * 2) / 2;
+    static double HoldFor(double seconds) => Math.Ceiling((seconds + Margin) * 2) / 2;
 
     sealed record Spoken(TimeWarp Warp, LessonStep[] Steps, IReadOnlyList<SoundClipSpec> Track, IReadOnlyList<ModuleSound> Sounds);
 }

@@ -28,7 +28,7 @@ public sealed class DocumentCheck : IDocumentProvider
     public void AddSound(string resourcePath, AudioClip clip)
     {
         if (!sounds.TryAdd(resourcePath, clip))
-            throw new ContentException($"the sound '{resourcePath}' is made twice, among the built-in resources and in the module; rename one");
+            throw new ContentException($"the sound '{resourcePath}' is made twice; rename one");
     }
 
     /// <summary>Loads a timeline at once, so a wrong key or a missing sound fails the build naming it; scenes then
