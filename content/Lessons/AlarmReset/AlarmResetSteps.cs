@@ -11,7 +11,7 @@ public static class AlarmResetSteps
     [
         new("查看火警信息",
             "控制器报火警时“火警”红灯点亮，蜂鸣器发出火警声。立即查看显示屏上的火警信息：报警时间、地址、设备类型和安装位置，据此确定报警点。看清后点击显示屏。",
-            0.5, new LessonPause(4.0, 5.0, ControllerPanel.ScreenArea)) { Narration = "控制器报火警了。先查看显示屏上的报警地址和位置，看清后点击显示屏。" },
+            0.5, new LessonPause(4.0, 5.0, ControllerPanel.ScreenArea)) { Narration = "控制器报火警，先查看显示屏上的报警地址和位置，看清后点击显示屏。" },
         new("按下“消音”键",
             "按下“消音”键，停止控制器的蜂鸣器声响，便于值班人员通话和处置。消音只停止声响，不清除火警信息；有新的报警时蜂鸣器会再次发声。",
             5.5, new LessonPause(7.5, 8.0, ControllerPanel.SilenceKey)) { Narration = "按下消音键，停止蜂鸣器的声响。" },
@@ -23,7 +23,7 @@ public static class AlarmResetSteps
             12.5, new LessonPause(15.0, 15.3)) { Narration = "立即派人到报警点现场确认。" },
         new("查明并排除误报原因",
             "现场确认为误报后查明原因，如灰尘、水汽、油烟或施工粉尘使探测器误报。清理现场，恢复探测器或手动报警按钮，确认报警原因已经排除。",
-            15.5, new LessonPause(18.0, 18.3)) { Narration = "本次为误报，查明原因并排除。" },
+            15.5, new LessonPause(18.0, 18.3)) { Narration = "经现场确认为误报，查明原因并排除。" },
         new("输入密码解锁键盘",
             "复位会改变控制器的工作状态，须先输入操作密码“7315”解锁键盘：依次按下数字键“7”“3”“1”“5”，每输入一位显示屏显示一个“*”，输入完毕按“确认”键。",
             18.5, PanelLesson.PasswordPauses([21.0, 23.5, 26.0, 28.5], 31.0, 32.0)) { Narration = "复位前先输入操作密码七三一五，再按确认键解锁键盘。" },

@@ -20,7 +20,7 @@ public static class SelfCheckSteps
             17.5, new LessonPause(21.0, 22.0, ControllerPanel.LampArea)) { Narration = "观察面板上的指示灯是否全部点亮，看完点击指示灯区域。" },
         new("观察显示屏和音响",
             "自检时显示屏依次显示测试画面，蜂鸣器依次发出火警、故障、启动等声响。观察显示是否完整、有无缺损的笔画，并确认每种声响都能听到。观察完毕点击显示屏。",
-            22.5, new LessonPause(28.0, 29.0, ControllerPanel.ScreenArea)) { Narration = "观察显示屏是否完整，并听清每一种声响，看完点击显示屏。" },
+            22.5, new LessonPause(28.0, 29.0, ControllerPanel.ScreenArea)) { Narration = "观察显示屏显示是否完整，并听清每一种声响，看完点击显示屏。" },
         new("按“确认”键结束自检",
             "自检结束后指示灯熄灭，只有“主电工作”“备电工作”保持点亮，显示屏提示自检结果。按“确认”键，控制器返回正常监视状态。",
             29.5, new LessonPause(32.0, 33.0, ControllerPanel.ConfirmKey)) { Narration = "自检结束后，按确认键返回监视状态。" },
