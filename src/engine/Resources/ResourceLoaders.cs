@@ -10,7 +10,7 @@ public static class ResourceLoaders
     /// <summary>The files of an audio clip: a WAV or Ogg Vorbis file, or the same with ".txt" appended, the form a
     /// downloaded module stores it in (the module check compares digests of ".txt" files only). The format is read
     /// from the bytes, whatever the name says.</summary>
-    public static readonly IReadOnlyList<string> AudioExtensions = [".wav", ".ogg", ".wav.txt", ".ogg.txt"];
+    static readonly IReadOnlyList<string> AudioExtensions = [".wav", ".ogg", ".wav.txt", ".ogg.txt"];
 
     static ResourceLoaders()
     {
