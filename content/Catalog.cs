@@ -1,4 +1,5 @@
 using ContentBuild.Documents;
+using ContentBuild.Narration;
 using ContentBuild.Pipeline;
 
 namespace Content;
@@ -20,6 +21,11 @@ public static class Catalog
             Panels = PanelTable.Entries,
             Sprites = [.. StepBadges.All(), .. HintCounts.All()],
             Sounds = InterfaceSounds.All,
+            ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds],
         };
     }
+
+    /// <summary>Every narration line of the lessons, for the tool that makes their clips.</summary>
+    public static IEnumerable<NarrationClip> Narration() =>
+        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration }.SelectMany(n => n.Clips);
 }

@@ -66,29 +66,15 @@ public static class ControllerPanel
                 new ObjectSpec("Face").At(RectSpec.Fill(inset: 10)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 12, raycastTarget: false)),
                 new ObjectSpec("Plate").At(RectSpec.At(0, 222, 460, 40)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
-                Lamps.Column("LampsLeft", lampsCentre.X - 75, lampsCentre.Y, 36, LeftLamps).LitWhere(PowerLamps),
-                Lamps.Column("LampsRight", lampsCentre.X + 75, lampsCentre.Y, 36, RightLamps).LitWhere(PowerLamps),
+                LampColumn("LampsLeft", lampsCentre.X - 75, LeftLamps),
+                LampColumn("LampsRight", lampsCentre.X + 75, RightLamps),
                 Keypads.Grid($"{Front}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle));
 
-    static ObjectSpec LitWhere(this ObjectSpec column, string[] lit)
-    {
-        foreach (var name in lit)
-            if (column.Find($"{name}/On") is { } lens) lens.Active = true;
-        return column;
-    }
+    static ObjectSpec LampColumn(string name, float x, (string Name, string Label, string Color)[] lamps) =>
+        Lamps.Column(name, x, lampsCentre.Y, 36, lamps).LitWhere(lamps.Select(l => l.Name).Intersect(PowerLamps));
 
     /// <summary>The centre, in "Anim" coordinates, of the key <paramref name="key"/>.</summary>
-    public static Vector2 KeyCentre(string key)
-    {
-        int index = Array.FindIndex(Keys, k => k.Name == key);
-        if (index < 0) throw new ArgumentException($"the controller panel has no key '{key}'");
-        int rows = (Keys.Length + KeyColumns - 1) / KeyColumns;
-        var pitch = keyStyle.KeySize + keyStyle.Gap;
-        var size = new Vector2(KeyColumns * pitch.X - keyStyle.Gap.X, rows * pitch.Y - keyStyle.Gap.Y);
-        var inKeypad = new Vector2(-size.X / 2 + index % KeyColumns * pitch.X + keyStyle.KeySize.X / 2,
-            size.Y / 2 - index / KeyColumns * pitch.Y - keyStyle.KeySize.Y / 2);
-        return frontCentre + keypadCentre + inKeypad;
-    }
+    public static Vector2 KeyCentre(string key) => frontCentre + keypadCentre + Keypads.KeyCentre(Keys, KeyColumns, keyStyle, key);
 
     /// <summary>Where the control <paramref name="control"/> lies in "Anim" coordinates, and its size.</summary>
     public static (Vector2 Centre, Vector2 Size) ControlArea(string control) => control switch

@@ -14,10 +14,22 @@ public static class LessonInterface
     const string Ink = "#E8EEF4", Muted = "#9FB0C0", Card = "#1E2731", Edge = "#2E3B48", Accent = "#4C9BE8", Neutral = "#3A4857";
     const float ListWidth = StepListItems.Width + 20, ListHeight = 560;
 
-    /// <summary>The camera whose audio source speaks the narration (muted in exam mode).</summary>
+    /// <summary>The camera whose audio source speaks the narration at the learner's narration volume (muted in exam
+    /// mode).</summary>
     public static ObjectSpec MainCamera() =>
-        new ObjectSpec("Main Camera").Tagged("MainCamera")
-            .With(ComponentSpec.Of<Camera>(), new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false });
+        new ObjectSpec(LessonNarration.Speaker).Tagged("MainCamera")
+            .With(ComponentSpec.Of<Camera>(), new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false }, new ComponentSpec("SpeakVolumeMono"));
+
+    /// <summary>The object of the lesson's controller: the step data at their narrated times, the timeline player, the
+    /// audio source that speaks the exam instruction, then <paramref name="controller"/> and any helpers.</summary>
+    public static ObjectSpec Controller(LessonNarration narration, TimelineSpec timeline, params ComponentSpec[] controller) =>
+        new ObjectSpec("Timeline").With(
+        [
+            new ComponentSpec("ModuleData") { ["lisModuleStep"] = LessonStep.ToData(narration.Steps) },
+            new ComponentSpec(nameof(TimelinePlayer)) { ["asset"] = new AssetRef(timeline.ResourcePath) },
+            new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false, ["clip"] = new AssetRef(narration.ExamInstruction) },
+            .. controller,
+        ]);
 
     /// <summary>The canvas children that come after the lesson's own "Anim".</summary>
     public static IEnumerable<NodeSpec> Chrome(string title)

@@ -8,9 +8,19 @@ namespace Content;
 public sealed record LessonPause(double Timer, double AnimOverTimer, string? Role = null);
 
 /// <summary>A step of a lesson as the step list and the description panel show it, with where it begins on the
-/// timeline and its pauses in timeline order.</summary>
+/// timeline and its pauses in timeline order, and the short guidance spoken as it begins (none: the step is not
+/// narrated).</summary>
 public sealed record LessonStep(string Title, string Describe, double Timer, params LessonPause[] Pauses)
 {
+    public string? Narration { get; init; }
+
+    /// <summary>The step with its times where <paramref name="warp"/> puts them.</summary>
+    public LessonStep Warped(TimeWarp warp) => this with
+    {
+        Timer = warp.Map(Timer),
+        Pauses = [.. Pauses.Select(p => p with { Timer = warp.Map(p.Timer), AnimOverTimer = warp.Map(p.AnimOverTimer) })],
+    };
+
     /// <summary>The step data of the scene's <c>ModuleData</c>.</summary>
     public static List<Fields> ToData(IEnumerable<LessonStep> steps) => steps.Select(step => new Fields
     {

@@ -12,29 +12,24 @@ public static class PanelLesson
     static readonly Vector2 handRest = new(560, -300);
 
     /// <summary>One scene for study and exam (the controller reads the mode).</summary>
-    public static SceneSpec Scene(string name, string title, IReadOnlyList<LessonStep> steps, TimelineSpec timeline) => new(name,
+    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline) => new(name,
         LessonInterface.MainCamera(),
-        new ObjectSpec("Timeline").With(
-            new ComponentSpec("ModuleData") { ["lisModuleStep"] = LessonStep.ToData(steps) },
-            new ComponentSpec(nameof(TimelinePlayer)) { ["asset"] = new AssetRef(timeline.ResourcePath) },
-            new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false },
+        LessonInterface.Controller(narration, timeline,
             new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 }),
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
         [
             new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
-            Anim(steps),
+            Anim(narration.Steps),
             .. LessonInterface.Chrome(title),
         ]));
+
 
     /// <summary>The panel, then one object per control named after the pauses it completes ("2-5;5-1"), the decoys
     /// under "Wrong" (every other key: pressing one is a wrong action) and the pointing hand on top.</summary>
     static ObjectSpec Anim(IReadOnlyList<LessonStep> steps)
     {
         var anim = new ObjectSpec("Anim").At(RectSpec.Fill()).Add(ControllerPanel.Build());
-        var bindings = steps
-            .SelectMany((step, s) => step.Pauses.Select((pause, p) => (pause.Role, Binding: $"{s + 1}-{p + 1}")))
-            .Where(b => b.Role is not null)
-            .GroupBy(b => b.Role!, b => b.Binding);
+        var bindings = LessonStep.Bindings(steps).ToList();
         foreach (var control in bindings)
             anim.Add(new ObjectSpec(string.Join(";", control)).Hidden().At(RectSpec.Fill()).Add(ControllerPanel.Control(control.Key)));
         var used = bindings.Select(b => b.Key).ToHashSet();
@@ -52,7 +47,7 @@ public static class PanelLesson
                     .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.1, KeyPressed), new CurveKey(0.4, KeyFace))));
         });
 
-    /// <summary>The pointing hand's tracks, from its rest beside the panel to each control.</summary>
+    /// <summary>The pointing hand's tracks, from its rest beside the panel to each control of <paramref name="pauses"/>.</summary>
     public static void Hand(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
         LessonHand.Add(timeline, pauses, handRest, ControllerPanel.HandAt);
 

@@ -56,6 +56,55 @@ public sealed class TimelineBuildTests : IDisposable
     }
 
     [Fact]
+    public void AWarpedTimeline_HoldsStillAtEachHold_ClipsAndKeysSpanningOneLastLonger()
+    {
+        var timeline = Timeline();
+        // Held for a second at 0.5 s (before everything) and half a second at 3.5 s (inside the lamp's second span).
+        timeline.Warp(new TimeWarp([(0.5, 1.0), (3.5, 0.5)]));
+        var plan = ContentBuilder.Plan(new ContentSet { Timelines = [timeline], ModuleScenes = [Scene(timeline)] });
+        new OutputWriter(root, TextWriter.Null).Write(plan);
+        using var engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(root, "Resources"));
+        Resources.Mount(Path.Combine(root, "Packaged", "Modules", "Main"));
+        engine.LoadScene("Trial");
+        var player = engine.Object("Player").GetComponent<TimelinePlayer>()!;
+
+        var seen = new List<(bool Lit, string Screen, float HandX)>();
+        foreach (var time in new[] { 1.5, 2.0, 3.0, 3.5, 5.2, 5.6 })
+        {
+            player.Time = time;
+            player.Evaluate();
+            seen.Add((engine.Object(Lamp).ActiveSelf, engine.Object(Screen).GetComponent<Text>()!.Content, engine.Object(Hand).Transform.LocalPosition.X));
+        }
+
+        engine.AssertNoErrors();
+        Assert.Equal(7.5, player.Duration, 3);
+        Assert.Equal([(false, "待机", -100f), (true, "待机", -100f), (false, "待机", 0f), (false, "自检中", 50f), (true, "自检中", 100f), (false, "自检中", 100f)], seen);
+    }
+
+    [Theory]
+    [InlineData(2.0, "track 'Canvas/Hand', clip 0, curve 'position.x': it moves from 1 s to 3 s, across 2 s where the timeline is held")]
+    [InlineData(1.0, "track 'Canvas/Hand', clip 0, curve 'position.x': it moves from 1 s to 3 s, across 1 s where the timeline is held")]
+    public void AWarp_RefusesToHoldAMoveHalfWay(double at, string message)
+    {
+        var timeline = Timeline();
+
+        var refused = Assert.Throws<ArgumentException>(() => timeline.Warp(new TimeWarp([(at, 0.5)])));
+
+        Assert.StartsWith(message, refused.Message);
+    }
+
+    [Fact]
+    public void AWarp_RefusesToHoldASoundHalfWay()
+    {
+        var timeline = new TimelineSpec("Trial");
+        timeline.Audio("Main Camera", new SoundClipSpec(1, 3, "FZModule/Trial/Audios/line"));
+
+        var refused = Assert.Throws<ArgumentException>(() => timeline.Warp(new TimeWarp([(2, 0.5)])));
+
+        Assert.Equal("track 'Main Camera', clip 0: the sound 'FZModule/Trial/Audios/line' plays across 2 s, where the timeline is held", refused.Message);
+    }
+
+    [Fact]
     public void AnUnknownProperty_FailsTheBuildNamingTheFileAndKey()
     {
         var timeline = new TimelineSpec("Trial");

@@ -1,4 +1,5 @@
 using ContentBuild.Modules;
+using ContentBuild.Narration;
 using ContentBuild.Pipeline;
 using Engine;
 
@@ -6,14 +7,21 @@ namespace ContentBuild;
 
 /// <summary>The content build's command line: <c>ContentBuild [--out FOLDER] [--keys FOLDER]</c>, writing below the
 /// output folder (by default "build/content" of the working folder) the trees "Resources", "Packaged" and
-/// "ResourceHost", signing the host assembly with the key pair in the key folder (by default "build/keys").</summary>
+/// "ResourceHost", signing the host assembly with the key pair in the key folder (by default "build/keys").
+/// <c>ContentBuild --make-narration FOLDER [--all]</c> makes the narration clips that are missing or older than their
+/// text (all of them with --all) into FOLDER, for committing (tools/narration/make.sh runs it).</summary>
 public static class Program
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
-    const string Usage = "usage: ContentBuild [--out FOLDER] [--keys FOLDER]   (defaults: build/content, build/keys)";
+    const string Usage = "usage: ContentBuild [--out FOLDER] [--keys FOLDER]   (defaults: build/content, build/keys)\n" +
+                         "       ContentBuild --make-narration FOLDER [--all]";
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--make-narration")
+            return args.Length is 2 or 3 && (args.Length == 2 || args[2] == "--all")
+                ? MakeNarration(args[1], all: args.Length == 3)
+                : UsageError(string.Join(' ', args));
         var settings = new BuildSettings(BuildSettings.DefaultOutputFolder, BuildSettings.DefaultKeyFolder, BuildSettings.BuiltHostAssembly);
         for (int i = 0; i < args.Length; i++)
         {
@@ -29,12 +37,41 @@ public static class Program
                     Console.WriteLine(Usage);
                     return ExitOk;
                 default:
-                    Console.Error.WriteLine($"error: unknown or incomplete argument '{args[i]}'");
-                    Console.Error.WriteLine(Usage);
-                    return ExitUsage;
+                    return UsageError(args[i]);
             }
         }
-        return Run(Content.Catalog.Create(), settings, Console.Out, Console.Error);
+        ContentSet content;
+        try
+        {
+            content = Content.Catalog.Create();
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return ExitFailed;
+        }
+        return Run(content, settings, Console.Out, Console.Error);
+    }
+
+    static int UsageError(string argument)
+    {
+        Console.Error.WriteLine($"error: unknown or incomplete argument '{argument}'");
+        Console.Error.WriteLine(Usage);
+        return ExitUsage;
+    }
+
+    static int MakeNarration(string folder, bool all)
+    {
+        try
+        {
+            new NarrationMaker(folder, Console.Out).Make(Content.Catalog.Narration(), all);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     public static int Run(ContentSet content, BuildSettings settings, TextWriter report, TextWriter errors)

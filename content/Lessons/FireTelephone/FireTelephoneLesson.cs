@@ -1,5 +1,6 @@
 using System.Numerics;
 using ContentBuild.Documents;
+using ContentBuild.Sounds;
 using Engine;
 using static Content.FireTelephonePanel;
 
@@ -19,16 +20,25 @@ public static class FireTelephoneLesson
     const string KeysGroup = "Keys", HandsetGroup = "Handset", CradleGroup = "Cradle", LampsGroup = "Lamps";
     static readonly Vector2 handRest = new(560, -300);
 
-    public static TimelineSpec Timeline { get; } = BuildTimeline();
+    public static LessonNarration Narration { get; } = new(Name, FireTelephoneSteps.Authored, FireTelephoneSteps.ExamInstruction);
 
-    static double PauseOf(string role) => FireTelephoneSteps.All.SelectMany(s => s.Pauses).First(p => p.Role == role).Timer;
+    static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
+    public static TimelineSpec Timeline => timeline.Value;
+
+    /// <summary>The sounds the held keys play: the ringback tone of a call, a burst of the bell per ring.</summary>
+    public static readonly SoundSpec CallTone = new($"FZModule/{Name}/Audios/CallTone",
+        s => s.Tone(0, 0.9f, 450, decay: 0.4f));
+    public static readonly SoundSpec RingTone = new($"FZModule/{Name}/Audios/RingTone",
+        s => Enumerable.Range(0, 6).Aggregate(s, (sketch, i) => sketch.Tone(i * 0.05f, 0.05f, i % 2 == 0 ? 1100 : 1400, wave: Wave.Triangle, decay: 0.5f)));
+
+    /// <summary>The lesson's sounds in the module: narration and the held keys' tones.</summary>
+    public static IEnumerable<ModuleSound> Sounds => [.. Narration.Sounds, ModuleSound.Synthesised(CallTone), ModuleSound.Synthesised(RingTone)];
+
+    static double PauseOf(string role) => FireTelephoneSteps.Authored.SelectMany(s => s.Pauses).First(p => p.Role == role).Timer;
 
     public static SceneSpec Build() => new(Name,
         LessonInterface.MainCamera(),
-        new ObjectSpec("Timeline").With(
-            new ComponentSpec("ModuleData") { ["lisModuleStep"] = LessonStep.ToData(FireTelephoneSteps.All) },
-            new ComponentSpec(nameof(TimelinePlayer)) { ["asset"] = new AssetRef(Timeline.ResourcePath) },
-            new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false },
+        LessonInterface.Controller(Narration, Timeline,
             new ComponentSpec("ModuleCtrl") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 },
             new ComponentSpec("StepActionHelper") { ["lisActionData"] = HandsetPlaces() }),
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
@@ -85,11 +95,11 @@ public static class FireTelephoneLesson
                 break;
             case CallKey:
                 yield return HoldControl(CallKey, KeysGroup);
-                yield return FireTelephonePanel.LongClickAudio();
+                yield return FireTelephonePanel.LongClickAudio(CallTone.ResourcePath);
                 break;
             case RingKey:
                 yield return HoldControl(RingKey, KeysGroup, rings: FireTelephoneSteps.Rings);
-                yield return FireTelephonePanel.LongClickAudio();
+                yield return FireTelephonePanel.LongClickAudio(RingTone.ResourcePath);
                 break;
             case LampArea:
                 yield return ClickControl(LampArea, LampsGroup);
@@ -122,13 +132,13 @@ public static class FireTelephoneLesson
 
     static TimelineSpec BuildTimeline()
     {
-        var timeline = new TimelineSpec(Name, FireTelephoneSteps.Duration);
+        var timeline = new TimelineSpec(Name, FireTelephoneSteps.AuthoredDuration);
         double lifted = PauseOf(Handset) + 0.1, calling = PauseOf(CallKey) + 0.1, answered = PauseOf(RingKey) + 0.1, hungUp = PauseOf(Cradle) + 0.1;
         timeline.Group("Lamps", lamps => lamps
             .Activation(LampLens("OffHook"), (lifted, hungUp))
             .Activation(LampLens("Calling"), (calling, answered))
             .Activation(LampLens("Talking"), (answered, hungUp)));
-        timeline.Animation(ScreenText, new CurveClipSpec(0, FireTelephoneSteps.Duration).Curve("text.content",
+        timeline.Animation(ScreenText, new CurveClipSpec(0, FireTelephoneSteps.AuthoredDuration).Curve("text.content",
             Show(0, IdleScreen),
             Show(lifted, "已摘机\n请按分机呼叫键选择分机"),
             Show(calling, "正在呼叫  分机01\n一层消防控制室旁\n按“振铃”键振铃"),
@@ -138,8 +148,7 @@ public static class FireTelephoneLesson
         timeline.Group("Keys", keys => keys
             .Animation(KeyPath(CallKey), Pressed(PauseOf(CallKey), 0.9))
             .Animation(KeyPath(RingKey), Pressed(PauseOf(RingKey), 0.4)));
-        LessonHand.Add(timeline, FireTelephoneSteps.All.SelectMany(s => s.Pauses), handRest, HandAt);
-        return timeline;
+        return Narration.Narrate(timeline, (narrated, pauses) => LessonHand.Add(narrated, pauses, handRest, HandAt));
 
         static CurveKey Show(double time, string text) => new(time, text, Stepped: true);
         static CurveClipSpec Pressed(double at, double held) => new CurveClipSpec(at, at + held + 0.1)

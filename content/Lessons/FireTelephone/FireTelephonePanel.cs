@@ -51,8 +51,6 @@ public static class FireTelephonePanel
     /// <summary>The drawn master telephone: body, name plate, cradle with the handset on it, LCD, lamps and keys.</summary>
     public static ObjectSpec Build()
     {
-        var lamps = Lamps.Column("Lamps", lampsCentre.X, lampsCentre.Y, 36, LineLamps);
-        lamps.Find("LineOk/On")!.Active = true;
         return new ObjectSpec("Phone").At(RectSpec.At(phoneCentre.X, phoneCentre.Y, PhoneWidth, PhoneHeight))
             .With(Ui.Shape("#C9413A", ImageShape.RoundedRect, radius: 18, raycastTarget: false))
             .Add(
@@ -60,7 +58,7 @@ public static class FireTelephonePanel
                 new ObjectSpec("Plate").At(RectSpec.At(120, 228, 460, 36)).With(Ui.Text("消防电话总机", 22, "#E8ECEF")),
                 CradleWithHandset(),
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
-                lamps,
+                Lamps.Column("Lamps", lampsCentre.X, lampsCentre.Y, 36, LineLamps).LitWhere("LineOk"),
                 Keypads.Grid($"{Phone}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle));
     }
 
@@ -81,17 +79,7 @@ public static class FireTelephonePanel
             new ObjectSpec("Mouthpiece").At(RectSpec.At(0, -handsetSize.Y / 2 + 36, handsetSize.X, 72)).With(Ui.Shape("#15181B", ImageShape.RoundedRect, radius: 30, raycastTarget: false)));
 
     /// <summary>The centre, in "Anim" coordinates, of the key <paramref name="key"/>.</summary>
-    public static Vector2 KeyCentre(string key)
-    {
-        int index = Array.FindIndex(Keys, k => k.Name == key);
-        if (index < 0) throw new ArgumentException($"the master telephone has no key '{key}'");
-        int rows = (Keys.Length + KeyColumns - 1) / KeyColumns;
-        var pitch = keyStyle.KeySize + keyStyle.Gap;
-        var size = new Vector2(KeyColumns * pitch.X - keyStyle.Gap.X, rows * pitch.Y - keyStyle.Gap.Y);
-        var inKeypad = new Vector2(-size.X / 2 + index % KeyColumns * pitch.X + keyStyle.KeySize.X / 2,
-            size.Y / 2 - index / KeyColumns * pitch.Y - keyStyle.KeySize.Y / 2);
-        return phoneCentre + keypadCentre + inKeypad;
-    }
+    public static Vector2 KeyCentre(string key) => phoneCentre + keypadCentre + Keypads.KeyCentre(Keys, KeyColumns, keyStyle, key);
 
     /// <summary>Where the control <paramref name="control"/> lies in "Anim" coordinates, and its size.</summary>
     public static (Vector2 Centre, Vector2 Size) ControlArea(string control) => control switch
@@ -117,11 +105,11 @@ public static class FireTelephonePanel
         return control;
     }
 
-    /// <summary>The source a held key plays from, beside the key under its holder. It has no clip yet: the content
-    /// build makes sounds only among the built-in resources, which a module scene cannot name.</summary>
-    public static ObjectSpec LongClickAudio() =>
+    /// <summary>The source a held key plays <paramref name="sound"/> from as it is pressed, beside the key under its
+    /// holder.</summary>
+    public static ObjectSpec LongClickAudio(string sound) =>
         new ObjectSpec("LongClickAudio").At(RectSpec.At(0, 0, 0, 0))
-            .With(new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false });
+            .With(new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false, ["clip"] = new AssetRef(sound) });
 
     /// <summary>The handset lifted by sliding it up its own height: a slider over it that springs back when let go,
     /// its hint the arrow <see cref="LiftArrow"/>.</summary>

@@ -2,7 +2,8 @@ using ContentBuild.Documents;
 
 namespace Content;
 
-/// <summary>The self-check lesson on the controller's front panel: its scene and its timeline.</summary>
+/// <summary>The self-check lesson on the controller's front panel: its scene, its narration and its timeline (authored
+/// in the times of <see cref="SelfCheckSteps.Authored"/>).</summary>
 public static class SelfCheckLesson
 {
     public const string Name = "ZiJian";
@@ -11,23 +12,25 @@ public static class SelfCheckLesson
     // The lamps are lit while the panel tests itself: from just after the password is confirmed until the result shows.
     const double TestStart = 16.6, TestEnd = 29.1;
 
-    public static TimelineSpec Timeline { get; } = BuildTimeline();
+    public static LessonNarration Narration { get; } = new(Name, SelfCheckSteps.Authored, SelfCheckSteps.ExamInstruction);
 
-    public static SceneSpec Build() => PanelLesson.Scene(Name, Title, SelfCheckSteps.All, Timeline);
+    static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
+    public static TimelineSpec Timeline => timeline.Value;
+
+    public static SceneSpec Build() => PanelLesson.Scene(Name, Title, Narration, Timeline);
 
     static TimelineSpec BuildTimeline()
     {
-        var timeline = new TimelineSpec(Name, SelfCheckSteps.Duration);
-        var pauses = SelfCheckSteps.All.SelectMany(s => s.Pauses).ToList();
+        var timeline = new TimelineSpec(Name, SelfCheckSteps.AuthoredDuration);
+        var pauses = SelfCheckSteps.Authored.SelectMany(s => s.Pauses).ToList();
         timeline.Group("Lamps", lamps =>
         {
             foreach (var (name, lit) in ControllerPanel.LampLenses())
                 if (!ControllerPanel.PowerLamps.Contains(name)) lamps.Activation(lit, (TestStart, TestEnd));
         });
-        PanelLesson.Screen(timeline, SelfCheckSteps.Duration, ScreenTexts());
+        PanelLesson.Screen(timeline, SelfCheckSteps.AuthoredDuration, ScreenTexts());
         PanelLesson.KeyPresses(timeline, pauses);
-        PanelLesson.Hand(timeline, pauses);
-        return timeline;
+        return Narration.Narrate(timeline, PanelLesson.Hand);
     }
 
     /// <summary>What the LCD shows: the monitoring screen, the password prompt, the test screens, the result and
@@ -35,7 +38,7 @@ public static class SelfCheckLesson
     static CurveKey[] ScreenTexts() =>
     [
         PanelLesson.Show(0, ControllerPanel.IdleScreen),
-        .. PanelLesson.PasswordScreens(SelfCheckSteps.All[0]),
+        .. PanelLesson.PasswordScreens(SelfCheckSteps.Authored[0]),
         PanelLesson.Show(TestStart, "自检进行中……\n指示灯测试：全部指示灯点亮"),
         PanelLesson.Show(22.6, "自检进行中……\n显示屏测试：全屏显示"),
         PanelLesson.Show(23.6, "自检进行中……\n音响测试：火警声"),
@@ -43,6 +46,6 @@ public static class SelfCheckLesson
         PanelLesson.Show(25.6, "自检进行中……\n音响测试：启动声"),
         PanelLesson.Show(26.6, "自检进行中……\n请观察显示是否完整"),
         PanelLesson.Show(TestEnd, "自检结束\n指示灯、显示屏、音响测试完成\n按“确认”键返回监视状态"),
-        PanelLesson.Show(SelfCheckSteps.All[4].Pauses[0].Timer + 0.1, ControllerPanel.IdleScreen.Replace("08:30", "08:31")),
+        PanelLesson.Show(SelfCheckSteps.Authored[4].Pauses[0].Timer + 0.1, ControllerPanel.IdleScreen.Replace("08:30", "08:31")),
     ];
 }

@@ -7,11 +7,16 @@ public static class ResourceLoaders
 {
     static readonly Dictionary<Type, ResourceKind> kinds = new();
 
+    /// <summary>The files of an audio clip: a WAV or Ogg Vorbis file, or the same with ".txt" appended, the form a
+    /// downloaded module stores it in (the module check compares digests of ".txt" files only). The format is read
+    /// from the bytes, whatever the name says.</summary>
+    static readonly IReadOnlyList<string> AudioExtensions = [".wav", ".ogg", ".wav.txt", ".ogg.txt"];
+
     static ResourceLoaders()
     {
         Register([".txt", ".json", ".bytes"], file => new TextAsset(file.Name, file.Bytes));
         Register([".png"], SpriteFiles.Read);
-        Register([".wav", ".ogg"], ReadAudioClip);
+        Register(AudioExtensions, ReadAudioClip);
         Register([DocumentFiles.TimelineExtension], ReadTimeline);
     }
 

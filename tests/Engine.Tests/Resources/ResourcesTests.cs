@@ -37,6 +37,24 @@ public sealed class ResourcesTests : IDisposable
         Engine.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("step.wav.txt", "wav", AudioClipFormat.Wav)]
+    [InlineData("step.ogg.txt", "ogg", AudioClipFormat.OggVorbis)]
+    // The bytes decide: a name that says Ogg over a WAV file still gives the WAV clip.
+    [InlineData("step.ogg.txt", "wav", AudioClipFormat.Wav)]
+    public void AnAudioClipOfAModule_LoadsFromItsNameWithTxtAppended(string file, string content, AudioClipFormat format)
+    {
+        var module = fixture.Module("Main");
+        ResourceFixture.Write(module, "FZModule/ZiJian/Audios/" + file,
+            content == "wav" ? TestClips.Wav(sampleRate: 1000, bits: 8, frames: 2000) : TestClips.OggVorbis(1000, 1, 1000, 2000));
+
+        Resources.Mount(module);
+        var clip = Resources.Load<AudioClip>("FZModule/ZiJian/Audios/step")!;
+
+        Assert.Equal(("step", format, 2.0), (clip.Name, clip.Format, clip.LengthAsDouble));
+        Engine.AssertNoErrors();
+    }
+
     [Fact]
     public void ASceneOfAMountedModuleOpensWithItsTemplates()
     {

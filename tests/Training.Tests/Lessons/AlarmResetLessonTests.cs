@@ -15,10 +15,13 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
     /// (from 0); the on-site check and the duty record are no panel action and are played through.</summary>
     static readonly (string Control, double Pause, int Step)[] procedure =
     [
-        ("Screen", 4.0, 0), ("XiaoYin", 7.5, 1), ("Lamps", 11.0, 2),
-        ("Key7", 21.0, 5), ("Key3", 23.5, 5), ("Key1", 26.0, 5), ("Key5", 28.5, 5), ("Confirm", 31.0, 5),
-        ("FuWei", 34.5, 6), ("Lamps", 38.5, 7), ("Screen", 42.5, 8), ("ChaXun", 46.5, 9), ("Cancel", 50.5, 10),
+        ("Screen", PauseAt(0, 0), 0), ("XiaoYin", PauseAt(1, 0), 1), ("Lamps", PauseAt(2, 0), 2),
+        ("Key7", PauseAt(5, 0), 5), ("Key3", PauseAt(5, 1), 5), ("Key1", PauseAt(5, 2), 5), ("Key5", PauseAt(5, 3), 5), ("Confirm", PauseAt(5, 4), 5),
+        ("FuWei", PauseAt(6, 0), 6), ("Lamps", PauseAt(7, 0), 7), ("Screen", PauseAt(8, 0), 8), ("ChaXun", PauseAt(9, 0), 9), ("Cancel", PauseAt(10, 0), 10),
     ];
+
+    /// <summary>Where a pause waits on the narrated timeline.</summary>
+    static double PauseAt(int step, int pause) => AlarmResetSteps.All[step].Pauses[pause].Timer;
 
     static double Tenth(double t) => Math.Truncate(t * 10) / 10;
 

@@ -17,8 +17,11 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
 
     static readonly (string Control, double Pause)[] procedure =
     [
-        (Handset, 4.0), (CallKey, 9.0), (RingKey, 14.0), (Cradle, 19.0), (LampArea, 23.0),
+        (Handset, PauseAt(0)), (CallKey, PauseAt(1)), (RingKey, PauseAt(2)), (Cradle, PauseAt(3)), (LampArea, PauseAt(4)),
     ];
+
+    /// <summary>Where the pause of a step waits on the narrated timeline.</summary>
+    static double PauseAt(int step) => FireTelephoneSteps.All[step].Pauses[0].Timer;
 
     static double Tenth(double t) => Math.Truncate(t * 10) / 10;
 
@@ -240,12 +243,12 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         play.Ctrl.OnBtnClick(0);
         play.Engine.Step();
         bool liftedAtTheStart = Lifted(play);
-        Assert.Equal(4.0, Tenth(play.RunToStop()));
+        Assert.Equal(Tenth(PauseAt(0)), Tenth(play.RunToStop()));
 
         play.Ctrl.OnBtnClick(3);
         play.Engine.Step();
         bool liftedToHangUp = Lifted(play);
-        Assert.Equal(19.0, Tenth(play.RunToStop()));
+        Assert.Equal(Tenth(PauseAt(3)), Tenth(play.RunToStop()));
 
         Assert.False(liftedAtTheStart);
         Assert.True(liftedToHangUp);

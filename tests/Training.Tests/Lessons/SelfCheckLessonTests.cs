@@ -12,9 +12,12 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     /// <summary>The controls of the self-check in the order an operator works them, with where each pause waits.</summary>
     static readonly (string Control, double Pause)[] procedure =
     [
-        ("Key7", 3.03), ("Key3", 5.5), ("Key1", 8.0), ("Key5", 10.5), ("Confirm", 13.0), ("ZiJian", 16.0),
-        ("Lamps", 21.0), ("Screen", 28.0), ("Confirm", 32.0),
+        ("Key7", PauseAt(0, 0)), ("Key3", PauseAt(0, 1)), ("Key1", PauseAt(0, 2)), ("Key5", PauseAt(0, 3)), ("Confirm", PauseAt(0, 4)), ("ZiJian", PauseAt(1, 0)),
+        ("Lamps", PauseAt(2, 0)), ("Screen", PauseAt(3, 0)), ("Confirm", PauseAt(4, 0)),
     ];
+
+    /// <summary>Where a pause waits on the narrated timeline.</summary>
+    static double PauseAt(int step, int pause) => SelfCheckSteps.All[step].Pauses[pause].Timer;
 
     static double Tenth(double t) => Math.Truncate(t * 10) / 10;
 
@@ -61,9 +64,9 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         double resumed = play.Player.Time;
         double next = play.RunToStop();
 
-        Assert.InRange(stopped, 3.0, 3.0 + frame + 1e-6);
-        Assert.True(resumed >= 3.1, $"after the right key the time is {resumed}");
-        Assert.Equal(5.5, Tenth(next));
+        Assert.InRange(stopped, Tenth(PauseAt(0, 0)), Tenth(PauseAt(0, 0)) + frame + 1e-6);
+        Assert.True(resumed >= Tenth(PauseAt(0, 0)) + 0.1, $"after the right key the time is {resumed}");
+        Assert.Equal(Tenth(PauseAt(0, 1)), Tenth(next));
     }
 
     [Fact]

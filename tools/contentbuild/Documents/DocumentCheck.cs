@@ -13,6 +13,7 @@ public sealed class DocumentCheck : IDocumentProvider
     readonly Dictionary<string, string> documents = new(StringComparer.Ordinal);
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, TimelineAsset> timelines = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
 
     public void AddDocument(string file, string text)
     {
@@ -23,12 +24,20 @@ public sealed class DocumentCheck : IDocumentProvider
     public void AddSprite(string resourcePath, byte[] png, int width, int height) =>
         sprites[resourcePath] = new Sprite(resourcePath, png, width, height);
 
-    /// <summary>Loads a timeline at once, so a wrong key fails the build naming it; scenes then find it by its path.</summary>
+    /// <summary>A sound that scenes and timelines may name; added before the documents that name it.</summary>
+    public void AddSound(string resourcePath, AudioClip clip)
+    {
+        if (!sounds.TryAdd(resourcePath, clip))
+            throw new ContentException($"the sound '{resourcePath}' is made twice; rename one");
+    }
+
+    /// <summary>Loads a timeline at once, so a wrong key or a missing sound fails the build naming it; scenes then
+    /// find it by its path.</summary>
     public void AddTimeline(string resourcePath, string file, string text)
     {
         try
         {
-            timelines.Add(resourcePath, TimelineAsset.Load(file, text));
+            timelines.Add(resourcePath, TimelineAsset.Load(file, text, Resolve));
         }
         catch (DocumentLoadException e)
         {
@@ -57,6 +66,7 @@ public sealed class DocumentCheck : IDocumentProvider
     IAsset? Resolve(string path, Type type) =>
         type.IsAssignableFrom(typeof(Sprite)) ? sprites.GetValueOrDefault(path)
         : type.IsAssignableFrom(typeof(TimelineAsset)) ? timelines.GetValueOrDefault(path)
+        : type.IsAssignableFrom(typeof(AudioClip)) ? sounds.GetValueOrDefault(path)
         : null;
 
     // Types are only found in loaded assemblies, and a referenced assembly loads when its code first runs, which a

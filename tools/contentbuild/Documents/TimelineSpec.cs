@@ -9,6 +9,7 @@ namespace ContentBuild.Documents;
 public sealed class TimelineSpec(string lesson, double? duration = null) : ITrackList
 {
     readonly List<TrackSpec> tracks = new();
+    double? duration = duration;
 
     public string Lesson { get; } = !string.IsNullOrWhiteSpace(lesson) && !lesson.Contains('/')
         ? lesson : throw new ArgumentException($"'{lesson}' cannot name a lesson folder");
@@ -23,6 +24,14 @@ public sealed class TimelineSpec(string lesson, double? duration = null) : ITrac
     {
         tracks.Add(track);
         return this;
+    }
+
+    /// <summary>Moves every clip, key and the duration by <paramref name="warp"/>: a clip or a held key that spans a
+    /// hold lasts longer; a move (an interpolated curve or a sound) that would span one is refused, naming it.</summary>
+    public void Warp(TimeWarp warp)
+    {
+        for (int i = 0; i < tracks.Count; i++) tracks[i] = tracks[i].Warped(warp);
+        if (duration is { } seconds) duration = warp.Map(seconds);
     }
 
     public string ToDocument()
@@ -50,6 +59,10 @@ public static class TrackLists
     public static ITrackList Animation(this ITrackList list, string target, params IEnumerable<CurveClipSpec> clips) =>
         list.Add(new AnimationTrackSpec(target, clips.ToList()));
 
+    /// <summary>The sounds play on the audio source of <paramref name="target"/>, each from its clip's start.</summary>
+    public static ITrackList Audio(this ITrackList list, string target, params IEnumerable<SoundClipSpec> clips) =>
+        list.Add(new AudioTrackSpec(target, clips.ToList()));
+
     public static ITrackList Group(this ITrackList list, string name, Action<ITrackList> tracks)
     {
         var group = new GroupTrackSpec(name);
@@ -62,6 +75,8 @@ public static class TrackLists
 public abstract class TrackSpec
 {
     internal abstract JsonObject ToJson();
+
+    internal abstract TrackSpec Warped(TimeWarp warp);
 
     internal static JsonArray ToJson(IEnumerable<TrackSpec> tracks) => new(tracks.Select(t => (JsonNode)t.ToJson()).ToArray());
 
@@ -92,6 +107,9 @@ sealed class ActivationTrackSpec : TrackSpec
         (this.target, this.spans) = (target, spans);
     }
 
+    internal override TrackSpec Warped(TimeWarp warp) =>
+        new ActivationTrackSpec(target, spans.Select(s => new ClipSpan(warp.Map(s.Start), warp.Map(s.End))).ToList());
+
     internal override JsonObject ToJson() => new()
     {
         ["kind"] = "activation",
@@ -111,6 +129,9 @@ sealed class AnimationTrackSpec : TrackSpec
         (this.target, this.clips) = (target, clips);
     }
 
+    internal override TrackSpec Warped(TimeWarp warp) =>
+        new AnimationTrackSpec(target, clips.Select((clip, i) => clip.Warped(warp, $"track '{target}', clip {i}")).ToList());
+
     internal override JsonObject ToJson() => new()
     {
         ["kind"] = "animation",
@@ -129,12 +150,55 @@ sealed class GroupTrackSpec(string name) : TrackSpec, ITrackList
         return this;
     }
 
+    internal override TrackSpec Warped(TimeWarp warp)
+    {
+        var warped = new GroupTrackSpec(name);
+        foreach (var track in tracks) warped.Add(track.Warped(warp));
+        return warped;
+    }
+
     internal override JsonObject ToJson() => new() { ["kind"] = "group", ["name"] = name, ["tracks"] = ToJson(tracks) };
+}
+
+/// <summary>A clip of an audio track: its span and the sound it plays by resource path.</summary>
+public readonly record struct SoundClipSpec(double Start, double End, string Sound)
+{
+    public ClipSpan Span => new(Start, End);
+}
+
+sealed class AudioTrackSpec : TrackSpec
+{
+    readonly string target;
+    readonly IReadOnlyList<SoundClipSpec> clips;
+
+    public AudioTrackSpec(string target, IReadOnlyList<SoundClipSpec> clips)
+    {
+        CheckOrder(target, clips.Select(c => c.Span).ToList());
+        (this.target, this.clips) = (target, clips);
+    }
+
+    // A sound plays at its own pace, so a hold inside it would cut it off.
+    internal override TrackSpec Warped(TimeWarp warp) => new AudioTrackSpec(target, clips.Select((clip, i) =>
+        warp.HoldWithin(clip.Start, clip.End) is { } at
+            ? throw new ArgumentException($"track '{target}', clip {i}: the sound '{clip.Sound}' plays across {at} s, where the timeline is held")
+            : clip with { Start = warp.Map(clip.Start), End = warp.Map(clip.End) }).ToList());
+
+    internal override JsonObject ToJson() => new()
+    {
+        ["kind"] = "audio",
+        ["target"] = target,
+        ["clips"] = new JsonArray(clips.Select(c => (JsonNode)new JsonObject { ["start"] = c.Start, ["end"] = c.End, ["clip"] = c.Sound }).ToArray()),
+    };
 }
 
 /// <summary>A key of a curve: seconds from its clip's start and the value then (a number, a "#RRGGBB(AA)" colour, a
 /// text or a flag). A stepped key holds its value until the next key.</summary>
-public readonly record struct CurveKey(double Time, object Value, bool Stepped = false);
+public readonly record struct CurveKey(double Time, object Value, bool Stepped = false)
+{
+    /// <summary>The value moves from this key to the next: a number or a colour that is not stepped (texts and flags
+    /// always are).</summary>
+    internal bool Interpolates => !Stepped && (Value is double or float or int || Value is string text && text.StartsWith('#'));
+}
 
 /// <summary>A clip of an animation track: its span and its curves by property ("position.x", "text.content").</summary>
 public sealed class CurveClipSpec(double start, double end)
@@ -149,6 +213,22 @@ public sealed class CurveClipSpec(double start, double end)
         if (curves.Any(c => c.Property == property)) throw new ArgumentException($"the clip already has a curve '{property}'");
         curves.Add((property, keys));
         return this;
+    }
+
+    /// <summary>The clip moved by <paramref name="warp"/>, its keys where the warp puts their times; a curve that
+    /// interpolates across a hold is refused, since holding it would stop the move half-way.</summary>
+    internal CurveClipSpec Warped(TimeWarp warp, string where)
+    {
+        double start = warp.Map(Span.Start);
+        var warped = new CurveClipSpec(start, warp.Map(Span.End));
+        foreach (var (property, keys) in curves)
+        {
+            for (int k = 0; k + 1 < keys.Count; k++)
+                if (keys[k].Interpolates && warp.HoldWithin(Span.Start + keys[k].Time, Span.Start + keys[k + 1].Time) is { } at)
+                    throw new ArgumentException($"{where}, curve '{property}': it moves from {Span.Start + keys[k].Time} s to {Span.Start + keys[k + 1].Time} s, across {at} s where the timeline is held; start or end the move on one side of it");
+            warped.Curve(property, keys.Select(key => key with { Time = Math.Round(warp.Map(Span.Start + key.Time) - start, 6) }).ToList());
+        }
+        return warped;
     }
 
     internal JsonObject ToJson()

@@ -7,7 +7,7 @@ using Engine;
 namespace ContentBuild.Pipeline;
 
 /// <summary>Turns the content into the files of one build: built-in resources (scenes, templates, the panel registry,
-/// sprites, sounds, the code-signing public key beside them), and the "Main" module (the host bundle, scenes,
+/// sprites, sounds, the code-signing public key beside them), and the "Main" module (the host bundle, sounds, scenes,
 /// templates, timelines, texts) with its manifests in the packaged content and on the resource host.
 /// Every document is loaded by the engine before anything is written, so a broken document fails the build with the
 /// engine's own error.</summary>
@@ -31,13 +31,24 @@ public static class ContentBuilder
             plan.Add($"{resources}/{sprite.File}", png);
             documents.AddSprite(sprite.ResourcePath, png, sprite.Width, sprite.Height);
         }
-        foreach (var sound in content.Sounds) plan.Add($"{resources}/{sound.File}", sound.Render());
+        foreach (var sound in content.Sounds)
+        {
+            var wav = sound.Render();
+            plan.Add($"{resources}/{sound.File}", wav);
+            documents.AddSound(sound.ResourcePath, AudioClip.FromBytes(sound.ResourcePath, wav));
+        }
 
         var module = new MainModule();
         if (host is not null)
         {
             module.Add(MainModule.AssemblyFile, host.BundleFile);
             plan.Add(PublicKeyFile, Encoding.UTF8.GetBytes(host.PublicKeyPem));
+        }
+        foreach (var sound in content.ModuleSounds)
+        {
+            var clip = sound.Read();
+            module.Add(sound.FileFor(clip), sound.Bytes);
+            documents.AddSound(sound.ResourcePath, clip);
         }
         foreach (var timeline in content.Timelines)
         {

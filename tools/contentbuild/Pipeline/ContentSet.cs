@@ -18,6 +18,9 @@ public sealed record ContentSet
     public IReadOnlyList<SpriteSpec> Sprites { get; init; } = [];
     public IReadOnlyList<SoundSpec> Sounds { get; init; } = [];
 
+    /// <summary>Sounds of the "Main" module, which its scenes and timelines name: narration, lesson sounds.</summary>
+    public IReadOnlyList<ModuleSound> ModuleSounds { get; init; } = [];
+
     /// <summary>Lesson timelines of the "Main" module, which its scenes' timeline players name.</summary>
     public IReadOnlyList<TimelineSpec> Timelines { get; init; } = [];
 

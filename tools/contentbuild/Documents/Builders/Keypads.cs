@@ -26,18 +26,33 @@ public static class Keypads
     {
         if (columns < 1) throw new ArgumentOutOfRangeException(nameof(columns), "a keypad has at least one column");
         style ??= new KeypadStyle();
-        int rows = (keys.Count + columns - 1) / columns;
-        var pitch = style.KeySize + style.Gap;
-        var size = new Vector2(columns * pitch.X - style.Gap.X, rows * pitch.Y - style.Gap.Y);
+        var size = Size(keys.Count, columns, style);
         var keypad = new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, size.X, size.Y));
         for (int i = 0; i < keys.Count; i++)
-        {
-            int column = i % columns, row = i / columns;
-            var centre = new Vector2(-size.X / 2 + column * pitch.X + style.KeySize.X / 2,
-                size.Y / 2 - row * pitch.Y - style.KeySize.Y / 2);
-            keypad.Add(Key(DocumentPaths.Join(path, keys[i].Name), keys[i].Label, centre, style));
-        }
+            keypad.Add(Key(DocumentPaths.Join(path, keys[i].Name), keys[i].Label, CentreOf(i, size, columns, style), style));
         return keypad;
+    }
+
+    /// <summary>The centre of the key <paramref name="key"/> of a <see cref="Grid"/>, from the keypad's centre.</summary>
+    public static Vector2 KeyCentre(IReadOnlyList<KeySpec> keys, int columns, KeypadStyle style, string key)
+    {
+        int index = keys.ToList().FindIndex(k => k.Name == key);
+        if (index < 0) throw new ArgumentException($"the keypad has no key '{key}'");
+        return CentreOf(index, Size(keys.Count, columns, style), columns, style);
+    }
+
+    static Vector2 Size(int keys, int columns, KeypadStyle style)
+    {
+        int rows = (keys + columns - 1) / columns;
+        var pitch = style.KeySize + style.Gap;
+        return new Vector2(columns * pitch.X - style.Gap.X, rows * pitch.Y - style.Gap.Y);
+    }
+
+    static Vector2 CentreOf(int index, Vector2 size, int columns, KeypadStyle style)
+    {
+        var pitch = style.KeySize + style.Gap;
+        return new Vector2(-size.X / 2 + index % columns * pitch.X + style.KeySize.X / 2,
+            size.Y / 2 - index / columns * pitch.Y - style.KeySize.Y / 2);
     }
 
     static ObjectSpec Key(string path, string label, Vector2 centre, KeypadStyle style) =>

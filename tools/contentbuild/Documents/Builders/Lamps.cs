@@ -33,4 +33,12 @@ public static class Lamps
             column.Add(Lamp(lamps[i].Name, lamps[i].Label, lamps[i].Color, 0, height / 2 - pitch / 2 - i * pitch));
         return column;
     }
+
+    /// <summary>Lights the lamps <paramref name="lit"/> of a column from the start (the panel's steady lamps).</summary>
+    public static ObjectSpec LitWhere(this ObjectSpec column, params IEnumerable<string> lit)
+    {
+        foreach (var name in lit)
+            (column.Find($"{name}/On") ?? throw new ArgumentException($"the lamp column has no lamp '{name}'")).Active = true;
+        return column;
+    }
 }
