@@ -99,7 +99,9 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
     [GeneratedRegex(@"^\s*bytes\s+(\d+)-")]
     private static partial Regex contentRangeStart();
 
-    /// <summary>Closes the temporary file and hands the receive buffer on to the next transfer.</summary>
+    /// <summary>Closes the temporary file and hands the receive buffer on to the next transfer. Only the first call
+    /// counts: the request and the pair that tracks it both close the handler, and a buffer handed on twice would
+    /// serve two transfers.</summary>
     public override void Dispose()
     {
         if (disposed) return;
