@@ -6,13 +6,21 @@ using norvane;
 namespace Bench;
 
 /// <summary>Our downloader against curl on the same nginx, one file after the other: 1000 small files and ten files
-/// of 20 MB. Each side writes into its own fresh folder; the figures are our time over curl's.</summary>
+/// of 20 MB. Each side writes into its own fresh folder; the figures are our time over curl's. For the small files it
+/// also prints what the first file took (the process's first request pays for compiling the download and HTTP code and
+/// for the connection), the same files again in the warm process, and the frames a file takes when frames come at
+/// 60 a second as in the application: the result of a transfer is taken in at the start of a frame.</summary>
 public static class DownloadBenchmark
 {
     const int SmallCount = 1000;
     const int SmallBytes = 4 * 1024;
     const int LargeCount = 10;
     const int LargeBytes = 20 * 1024 * 1024;
+    const int PacedCount = 30;
+    const double PacedFrameSeconds = 1.0 / 60;
+
+    /// <summary>One run of our downloader: seconds in all and to the end of the first file, and the frames it ran.</summary>
+    readonly record struct Timing(double Seconds, double FirstFileSeconds, int Frames);
 
     public static void Run()
     {
@@ -28,8 +36,14 @@ public static class DownloadBenchmark
         var output = Directory.CreateTempSubdirectory("download-bench-").FullName;
         try
         {
-            Compare("download_1000_small_files", small, SmallBytes, output);
+            var cold = Compare("download_1000_small_files", small, SmallBytes, output);
+            Console.WriteLine($"download_1000_small_files_ours_first_file: {cold.ours.FirstFileSeconds * 1000:F0} ms");
+            var warm = Ours(small, SmallBytes, Path.Combine(output, "warm"));
+            Console.WriteLine($"download_1000_small_files_warm_ours: {warm.Seconds * 1000:F0} ms");
+            Console.WriteLine($"download_1000_small_files_warm: {warm.Seconds / cold.curl:F2} ratio");
             Compare("download_10_files_20mb", large, LargeBytes, output);
+            var paced = Ours(small[..PacedCount], SmallBytes, Path.Combine(output, "paced"), PacedFrameSeconds);
+            Console.WriteLine($"download_small_files_at_60_fps: {(double)paced.Frames / PacedCount:F2} frames/file");
         }
         finally
         {
@@ -37,13 +51,14 @@ public static class DownloadBenchmark
         }
     }
 
-    static void Compare(string name, string[] urls, int bytes, string output)
+    static (Timing ours, double curl) Compare(string name, string[] urls, int bytes, string output)
     {
-        double ours = Ours(urls, bytes, Path.Combine(output, name, "ours"));
+        var ours = Ours(urls, bytes, Path.Combine(output, name, "ours"));
         double theirs = Curl(urls, bytes, Path.Combine(output, name, "curl"));
-        Console.WriteLine($"{name}_ours: {ours * 1000:F0} ms");
+        Console.WriteLine($"{name}_ours: {ours.Seconds * 1000:F0} ms");
         Console.WriteLine($"{name}_curl: {theirs * 1000:F0} ms");
-        Console.WriteLine($"{name}: {ours / theirs:F2} ratio");
+        Console.WriteLine($"{name}: {ours.Seconds / theirs:F2} ratio");
+        return (ours, theirs);
     }
 
     static string[] Serve(NginxServer nginx, string folder, int count, int bytes)
@@ -53,8 +68,9 @@ public static class DownloadBenchmark
         return Enumerable.Range(0, count).Select(i => nginx.Serve($"{folder}/{i}.bin", content)).ToArray();
     }
 
-    /// <summary>Seconds our downloader takes for the files one after the other, frames run back to back on a real clock.</summary>
-    static double Ours(string[] urls, int bytes, string folder)
+    /// <summary>Our downloader on the files one after the other, on a real clock: frames run back to back, or one
+    /// every <paramref name="frameSeconds"/> when that is given.</summary>
+    static Timing Ours(string[] urls, int bytes, string folder, double frameSeconds = 0)
     {
         using var runtime = new EngineRuntime(new PlatformBackends(new SystemClock(), new ScriptedInput(), new HeadlessWindow())
         {
@@ -63,23 +79,31 @@ public static class DownloadBenchmark
         var manager = DownloadMgr.instance;
         manager.SetDownloadConfigPath(Path.Combine(folder, "DownloadConfig.json"));
         manager.StartDownloadManager();
-        int next = 0, finished = 0;
+        int next = 0, finished = 0, frames = 0;
+        double firstFile = 0;
+        var watch = new Stopwatch();
         void StartNext() => new DownloadObj().SetID(next.ToString()).SetUrl(urls[next]).SetFullPath(Path.Combine(folder, $"{next++}.bin"))
             .SetContentLength(bytes).StartDownloadFile();
         void OnFinished(DownloadObj download)
         {
             if (download.currentDownloadState != DownloadState.downloaded)
                 throw new InvalidOperationException($"download {download} ended {download.currentDownloadState}");
-            finished++;
+            if (++finished == 1) firstFile = watch.Elapsed.TotalSeconds;
             if (next < urls.Length) StartNext();
         }
         manager.OnDownloadedAction += OnFinished;
         try
         {
-            var watch = Stopwatch.StartNew();
+            watch.Start();
             StartNext();
-            while (finished < urls.Length) runtime.RunFrame();
-            return watch.Elapsed.TotalSeconds;
+            while (finished < urls.Length)
+            {
+                runtime.RunFrame();
+                frames++;
+                var untilNextFrame = TimeSpan.FromSeconds(frames * frameSeconds) - watch.Elapsed;
+                if (untilNextFrame > TimeSpan.Zero) Thread.Sleep(untilNextFrame);
+            }
+            return new Timing(watch.Elapsed.TotalSeconds, firstFile, frames);
         }
         finally
         {

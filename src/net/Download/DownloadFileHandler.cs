@@ -8,15 +8,14 @@ namespace norvane;
 /// over, a partial body for another offset, an error page, or more bytes than the file has are not written.</summary>
 public sealed partial class DownloadFileHandler : ReceiveHandler
 {
-    const int BufferSize = 204800;
-
     readonly DownloadObj downloadObj;
     readonly FileStream fileStream;
     WebRequest? request;
     long? announcedLength;
     bool bodyChecked;
+    bool disposed;
 
-    public DownloadFileHandler(DownloadObj downloadObj) : base(BufferSize)
+    public DownloadFileHandler(DownloadObj downloadObj) : base(FileReceiveBuffers.Take())
     {
         this.downloadObj = downloadObj;
         string tmpPath = Path.GetFullPath(downloadObj.tmpPath);
@@ -100,5 +99,14 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
     [GeneratedRegex(@"^\s*bytes\s+(\d+)-")]
     private static partial Regex contentRangeStart();
 
-    public override void Dispose() => fileStream.Dispose();
+    /// <summary>Closes the temporary file and hands the receive buffer on to the next transfer. Only the first call
+    /// counts: the request and the pair that tracks it both close the handler, and a buffer handed on twice would
+    /// serve two transfers.</summary>
+    public override void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        fileStream.Dispose();
+        FileReceiveBuffers.Return(ReceiveBuffer);
+    }
 }

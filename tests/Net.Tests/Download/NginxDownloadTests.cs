@@ -33,6 +33,21 @@ public sealed class NginxDownloadTests : IDisposable
         Assert.Equal(["HEAD /Modules/Main/a.bin \"-\" 200 0", "GET /Modules/Main/a.bin \"bytes=0-\" 206 1000"], nginx.AccessLog(atLeast: 2));
     }
 
+    [Fact]
+    public void TwoTransfersAtOnceEachWriteTheirOwnBytes()
+    {
+        // Several blocks each, so the blocks of the two transfers arrive in turn.
+        var contents = new[] { 7, 11 }.Select(seed => Enumerable.Range(0, 3 * 204800 + 123).Select(i => (byte)(i * seed)).ToArray()).ToArray();
+        var downloads = contents.Select((content, i) =>
+            harness.NewDownload($"big{i}.bin", nginx.Serve($"big{i}.bin", content), contentLength: content.Length)).ToArray();
+
+        foreach (var download in downloads) download.StartDownloadFile();
+        foreach (var download in downloads) harness.StepUntilFinished(download);
+
+        Assert.All(downloads, download => Assert.Equal(DownloadState.downloaded, download.currentDownloadState));
+        Assert.Equal(contents, downloads.Select(download => File.ReadAllBytes(download.fullPath)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
