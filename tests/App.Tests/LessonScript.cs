@@ -15,10 +15,13 @@ internal static class LessonScript
     /// <summary>Beyond a computed wait: the frames of the controller's own steps and a result panel's drop-in.</summary>
     const double Margin = 0.6;
 
+    /// <summary>Beyond the first wait in a scene just opened: its loading frame, whose game time is cut short.</summary>
+    const double Loading = 2;
+
     /// <summary>From a lesson just opened: clicks every control at its pause, then waits for the end and the result.</summary>
     public static void PlayThrough(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration)
     {
-        double at = -StartWait;
+        double at = -StartWait - Loading;
         foreach (var (pause, path) in Controls(steps))
         {
             script.AppendLine(Wait(pause.Timer - at)).AppendLine($"click {path}");
@@ -31,7 +34,7 @@ internal static class LessonScript
     /// the failure panel.</summary>
     public static void FailAtTheFirstPause(StringBuilder script, IReadOnlyList<LessonStep> steps)
     {
-        script.AppendLine(Wait(Controls(steps).First().Pause.Timer + StartWait));
+        script.AppendLine(Wait(Controls(steps).First().Pause.Timer + StartWait + Loading));
         foreach (var decoy in Decoys(steps).Take(3)) script.AppendLine($"click {ControllerPanel.Anim}/Wrong/{decoy}");
         script.AppendLine(Wait(0));
     }

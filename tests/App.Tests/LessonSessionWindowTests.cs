@@ -61,9 +61,9 @@ public sealed class LessonSessionWindowTests : IDisposable
     public void StudyPassAndFail_FromTheList_AreStoredAndShownInTheList() => WindowThread.Run(() =>
     {
         var script = new StringBuilder();
-        script.AppendLine("wait 1s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
+        script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
         // No server answers: the launcher starts the host from the packaged content.
-        script.AppendLine("wait 3s").AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
+        script.AppendLine("wait 5s").AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
         LessonScript.PlayThrough(script, SelfCheckSteps.All, SelfCheckSteps.Duration);
         script.AppendLine($"screenshot {Out("study-over.png")}");
         script.AppendLine("click Canvas/StudyPanel/NewStudyOverPanel/Main/ExamBtn");
