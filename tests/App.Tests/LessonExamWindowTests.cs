@@ -51,12 +51,14 @@ public sealed class LessonExamWindowTests : IDisposable
         return (SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!, fonts);
     }
 
-    /// <summary>Runs until the timeline has started and stopped at its first pause.</summary>
+    /// <summary>Runs until the timeline has started and stopped at its first pause; at most the frames of the whole
+    /// timeline and ten seconds more at sixty a second.</summary>
     static TimelinePlayer WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl)
     {
         var player = ctrl.curTimelinePlayer!;
-        for (int i = 0; i < 1000 && !player.IsPlaying; i++) runtime.RunFrame();
-        for (int i = 0; i < 1000 && player.IsPlaying; i++) runtime.RunFrame();
+        int frames = (int)(player.Duration * 60) + 600;
+        for (int i = 0; i < frames && !player.IsPlaying; i++) runtime.RunFrame();
+        for (int i = 0; i < frames && player.IsPlaying; i++) runtime.RunFrame();
         return player;
     }
 

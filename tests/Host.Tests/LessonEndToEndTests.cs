@@ -1,29 +1,9 @@
-using Content;
-using ContentBuild.Pipeline;
 using Engine;
 using Engine.Testing;
 using norvane.fz;
 using norvane.fzmodule;
 
 namespace Host.Tests;
-
-/// <summary>The content build's whole output (lessons, list scenes, panels and catalogue), built once for the test run
-/// into a temporary folder.</summary>
-public sealed class BuiltModule : IDisposable
-{
-    readonly string root = Directory.CreateTempSubdirectory("host-module-").FullName;
-
-    public BuiltModule() => new OutputWriter(root, TextWriter.Null).Write(ContentBuilder.Plan(Catalog.Create()));
-
-    public string ResourcesFolder => Path.Combine(root, OutputTrees.Resources);
-    public string ModuleFolder => Path.Combine(root, OutputTrees.Packaged, "Modules", "Main");
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
-    }
-}
 
 /// <summary>A learner's whole way through a lesson, headless, from the host's list: study to the end, the exam from the
 /// study result, the exam again from its result, failed with three wrong actions, and back to the list, which shows the
