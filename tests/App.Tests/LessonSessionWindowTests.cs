@@ -1,61 +1,59 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Content;
-using ContentBuild.Pipeline;
 using Engine;
 using Microsoft.Data.Sqlite;
 
 namespace FireTrainer.Tests;
 
-/// <summary>The application as a trainee starts it, in a window, driven by a scripted session: the launcher on the
-/// content build's output (its signed host bundle included, no server reachable), the consent, the host's list, the
-/// self-check studied to the end, its exam passed, the exam again failed with three wrong keys, and back to the list.
-/// The script's waits come from the lesson's step data; needs a display.</summary>
+/// <summary>The application as a trainee starts it, in a window of its own process, driven by a scripted session: the
+/// launcher on the content build's output beside the executable (its signed host bundle included, no server
+/// reachable), the consent, the host's list, the self-check studied to the end, its exam passed, the exam again failed
+/// with three wrong keys, and back to the list. The script's waits come from the lesson's step data. A process of its
+/// own, because the host it loads from its bundle stays loaded for the rest of a process; needs a display.</summary>
 public sealed class LessonSessionWindowTests : IDisposable
 {
     const string Procedure = "控制器自检";
     const string ExamRows = "Canvas/OPExamListPanel/Main/Scroll/Viewport/Content";
     const string History = "Canvas/PersonalPanel/Main/Scroll/Viewport/Content";
+    static readonly TimeSpan SessionLimit = TimeSpan.FromMinutes(6);
 
     readonly string temp = Directory.CreateTempSubdirectory("lesson-session-test-").FullName;
-    readonly IDisposable facts;
-
-    public LessonSessionWindowTests()
-    {
-        var output = Path.Combine(temp, "content");
-        var errors = new StringWriter();
-        int built = ContentBuild.Program.Run(Catalog.Create(), new BuildSettings(output, Path.Combine(temp, "keys"), BuildSettings.BuiltHostAssembly),
-            TextWriter.Null, errors);
-        Assert.True(built == ContentBuild.Program.ExitOk, $"the content build failed: {errors}");
-        facts = AppFacts.Override(f =>
-        {
-            f.ResourcesPath = Path.Combine(output, OutputTrees.Resources);
-            f.PackagedContentPath = Path.Combine(output, OutputTrees.Packaged);
-            f.TrustedCodeKeyPath = Path.Combine(output, ContentBuilder.PublicKeyFile);
-        });
-        ResetLauncher();
-    }
 
     public void Dispose()
     {
-        ResetLauncher();
-        facts.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(temp, recursive: true); }
         catch (IOException) { }
     }
 
-    static void ResetLauncher()
-    {
-        LoadDll.ResetForTests();
-        MainNetMgr.ResetForTests();
-        MainVersionMgr.ResetForTests();
-        MainGlobal.ResetAssignedUrls();
-        PartsMgr.instance.lisPart = new();
-    }
-
     string Out(string name) => Path.Combine(temp, "out", name);
+
+    /// <summary>Runs the application beside the tests with <paramref name="args"/>; its exit code and what it printed.</summary>
+    static (int Code, string Output) RunApplication(params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "FireTrainer.dll");
+        var launcherScene = Path.Combine(AppContext.BaseDirectory, "Resources", DocumentFiles.Scene(BuiltInScenes.Launcher));
+        Assert.True(File.Exists(launcherScene), $"the content build's output is not beside the application ({launcherScene}): ./test.sh builds it first");
+        var start = new ProcessStartInfo(Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { "exec", app }.Concat(args)) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(SessionLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the session did not end within {SessionLimit}: {output.Result}{errors.Result}");
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
 
     [Fact]
     public void StudyPassAndFail_FromTheList_AreStoredAndShownInTheList() => WindowThread.Run(() =>
@@ -78,10 +76,8 @@ public sealed class LessonSessionWindowTests : IDisposable
         var file = Path.Combine(temp, "session.txt");
         File.WriteAllText(file, script.ToString());
         var data = Path.Combine(temp, "data");
-        var output = new StringWriter();
 
-        int code = AppHost.RunCommandLine(["--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file],
-            output, output);
+        var (code, output) = RunApplication("--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
 
         Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
         foreach (var shot in new[] { "study-over", "list", "history" }) Screenshots.Keep(Out(shot + ".png"), "session-" + shot);
