@@ -31,15 +31,17 @@ public static class LessonInterface
             .. controller,
         ]);
 
-    /// <summary>The canvas children that come after the lesson's own "Anim".</summary>
+    /// <summary>The canvas children that come after the lesson's own "Anim", in drawing order: the wrong-action hint
+    /// over the description, the exam group (whose result panels dim a hint still up when the third wrong action fails
+    /// the exam) over the hint, and the exit confirmation over everything.</summary>
     public static IEnumerable<NodeSpec> Chrome(string title)
     {
         yield return StepList();
         yield return TopPanel(title);
-        yield return ConfirmPanel();
         yield return StudyPanel();
-        yield return ExamPanel();
         yield return WrongActionHint();
+        yield return ExamPanel();
+        yield return ConfirmPanel();
     }
 
     static ObjectSpec StepList()

@@ -5,7 +5,8 @@ using Engine;
 namespace Content;
 
 /// <summary>The result panels a lesson controller makes from templates when its scene holds none: the study result
-/// (next, close, again, exam), the passed exam and the failed exam (next, close, again). Each is a card over a dimmed
+/// (next, close, again, exam), the passed exam and the failed exam (next, close, again). The learner knows the exam as
+/// practice (练习), as the list and the top bar call it. Each is a card over a dimmed
 /// screen whose buttons lie in "Main"; a button that may be unavailable carries a grey cover "disableImg".</summary>
 public static class ResultPanelTemplates
 {
@@ -14,13 +15,13 @@ public static class ResultPanelTemplates
     const string Accent = "#4C9BE8", Neutral = "#3A4857", Pass = "#43A047", Fail = "#E53935";
 
     public static TemplateSpec Study { get; } = new("Prefabs/NewStudyOverPanel",
-        Panel("NewStudyOverPanel", "学习完成", "本项目的操作步骤已全部学习完毕", Accent, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "重新学习", false), ("ExamBtn", "进入考核", true), ("CloseBtn", "关闭", false)]));
+        Panel("NewStudyOverPanel", "学习完成", "本项目的操作步骤已全部学习完毕", Accent, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "重新学习", false), ("ExamBtn", "进入练习", true), ("CloseBtn", "关闭", false)]));
 
     public static TemplateSpec ExamPassed { get; } = new("Prefabs/NewExamOverPanel_NotZhuJi",
-        Panel("NewExamOverPanel_NotZhuJi", "考核通过", "操作步骤全部正确，考核通过", Pass, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "再考一次", false), ("CloseBtn", "关闭", false)]));
+        Panel("NewExamOverPanel_NotZhuJi", "练习通过", "操作步骤全部正确，练习通过", Pass, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "再练一次", false), ("CloseBtn", "关闭", false)]));
 
     public static TemplateSpec ExamFailed { get; } = new("Prefabs/NewExamFailedPanel_NotZhuJi",
-        Panel("NewExamFailedPanel_NotZhuJi", "考核未通过", "错误操作次数已达上限，请重新学习后再考", Fail, Cross(), [("NextBtn", "下一项", true), ("AgainBtn", "重新考核", false), ("CloseBtn", "关闭", false)]));
+        Panel("NewExamFailedPanel_NotZhuJi", "练习未通过", "错误操作次数已达上限，请重新学习后再练习", Fail, Cross(), [("NextBtn", "下一项", true), ("AgainBtn", "重新练习", false), ("CloseBtn", "关闭", false)]));
 
     public static IReadOnlyList<TemplateSpec> All { get; } = [Study, ExamPassed, ExamFailed];
 

@@ -11,11 +11,13 @@ static class HostCalls
     public const string HostAssemblyName = "HostAssembly";
     public const string NavigationTypeName = "norvane.fzmodule.Global";
 
-    /// <summary>Where the host assembly is found: the one loaded under its name, from bytes or beside the application.
-    /// Tests put a navigation type of their own in its place.</summary>
+    /// <summary>Where the host assembly is found: the one the launcher loaded, or else the one loaded under its name
+    /// beside the application. Tests put a navigation type of their own in its place.</summary>
     internal static Func<Assembly?> FindHostAssembly = DefaultHostAssembly;
 
-    internal static Assembly? DefaultHostAssembly() => LoadedAssemblies.Find(HostAssemblyName);
+    // A process that loaded the host more than once (its bundle after the build beside the application) holds copies
+    // with separate state; the launcher's is the one whose App.Main runs.
+    internal static Assembly? DefaultHostAssembly() => LoadDll.instance.gameAss ?? LoadedAssemblies.Find(HostAssemblyName);
 
     public static Assembly? HostAssembly() => FindHostAssembly();
 

@@ -135,4 +135,19 @@ public sealed class GlobalTests : IDisposable
                      "FZJumpNextOPScene", "FZCompleteMission", "FZJumpOPListScene", "FZShowSettingPanel" })
             Assert.Contains(engine.Errors, m => m.Text.Contains($"Host call '{member}' not made") && m.Text.Contains(logged));
     }
+
+    [Fact]
+    public void The_host_is_the_one_the_launcher_loaded_whatever_else_of_its_name_is_loaded()
+    {
+        var launched = typeof(Host).Assembly;
+        LoadDll.instance.gameAss = launched;
+        try
+        {
+            Assert.Same(launched, HostCalls.DefaultHostAssembly());
+        }
+        finally
+        {
+            LoadDll.instance.gameAss = null;
+        }
+    }
 }

@@ -16,7 +16,7 @@ sealed class LessonRun : IDisposable
     readonly Pointer pointer;
 
     public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null, bool examResultPanels = true,
-        params (string Path, string Json)[] templates)
+        bool underOperatorPanel = false, bool hasOperatorPanel = false, params (string Path, string Json)[] templates)
     {
         foreach (var (path, json) in templates)
         {
@@ -28,7 +28,10 @@ sealed class LessonRun : IDisposable
         (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase.toasts);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
-        _ = new StepScenes((LessonScene.Name, steps is null ? LessonScene.Json(needSteps, examResultPanels: examResultPanels) : LessonScene.Json(needSteps, steps, examResultPanels)));
+        var scene = steps is null
+            ? LessonScene.Json(needSteps, examResultPanels: examResultPanels, underOperatorPanel: underOperatorPanel, hasOperatorPanel: hasOperatorPanel)
+            : LessonScene.Json(needSteps, steps, examResultPanels, underOperatorPanel, hasOperatorPanel);
+        _ = new StepScenes((LessonScene.Name, scene));
         Engine.LoadScene(LessonScene.Name);
         Engine.Step();
         pointer = new Pointer(Engine);

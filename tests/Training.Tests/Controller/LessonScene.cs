@@ -34,9 +34,9 @@ static class LessonScene
     public static string ExamResultPanel(string name) =>
         Popup(name, NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150));
 
-    const string StepList = """
+    static string StepList(string at) => $$"""
         { "name": "Steps", "rect": { "anchoredPosition": [-500, 0], "sizeDelta": [300, 600] },
-          "components": [ { "type": "ScrollRect", "content": "Canvas/Steps/Viewport/Content", "viewport": "Canvas/Steps/Viewport" } ],
+          "components": [ { "type": "ScrollRect", "content": "{{at}}/Steps/Viewport/Content", "viewport": "{{at}}/Steps/Viewport" } ],
           "children": [ { "name": "Viewport", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }, "components": [ { "type": "Image" } ], "children": [
             { "name": "Content", "rect": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "sizeDelta": [0, 0] },
               "components": [ { "type": "VerticalLayoutGroup" }, { "type": "ContentSizeFitter", "verticalFit": "PreferredSize" } ],
@@ -48,8 +48,18 @@ static class LessonScene
         """;
 
     /// <summary>The scene; without <paramref name="examResultPanels"/> the exam group holds only the old result panels, so
-    /// the new ones come from their templates.</summary>
-    public static string Json(bool needSteps = true, string steps = Steps, bool examResultPanels = true) => $$"""
+    /// the new ones come from their templates. With <paramref name="underOperatorPanel"/> the interface (step list, top
+    /// bar, pop-ups, study and exam groups) lies under the canvas child "OperatorPanel"; the animated controls and the
+    /// button column stay on the canvas. <paramref name="hasOperatorPanel"/> is what the controller is told.</summary>
+    public static string Json(bool needSteps = true, string steps = Steps, bool examResultPanels = true,
+        bool underOperatorPanel = false, bool hasOperatorPanel = false)
+    {
+        string at = underOperatorPanel ? "Canvas/OperatorPanel" : "Canvas";
+        string ui = Interface(at, examResultPanels);
+        string canvasChildren = underOperatorPanel
+            ? $$"""{ "name": "OperatorPanel", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }, "children": [ {{ui}} ] }"""
+            : ui;
+        return $$"""
         { "scene": "{{Name}}",
           "objects": [
             { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera" }, { "type": "AudioSource", "playOnAwake": false } ] },
@@ -57,14 +67,20 @@ static class LessonScene
                 { "type": "ModuleData", "lisModuleStep": {{steps}} },
                 { "type": "TimelinePlayer", "asset": "Lessons/main" },
                 { "type": "AudioSource", "clip": "Sounds/instruction", "playOnAwake": false },
-                { "type": "ModuleCtrl", "NeedWrong": true, "NeedBtns": true, "NeedSteps": {{(needSteps ? "true" : "false")}} } ] },
+                { "type": "ModuleCtrl", "NeedWrong": true, "NeedBtns": true, "NeedSteps": {{(needSteps ? "true" : "false")}}, "hasOperatorPanel": {{(hasOperatorPanel ? "true" : "false")}} } ] },
             { "name": "Canvas", "rect": {}, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler", "referenceResolution": [1334, 750], "match": 0 } ], "children": [
               { "name": "Anim", "rect": {}, "children": [
                 {{Role("1-1", "SelfCheckKey", -200)}}, {{Role("1-2", "SilenceKey", 0)}}, {{Role("2-1", "ResetKey", 200)}},
                 { "name": "Wrong", "rect": {}, "children": [ { "name": "FakeKey", "rect": { "anchoredPosition": [400, 100], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" }, { "type": "StepRole" } ] } ] } ] },
-              {{StepList}},
               { "name": "Btns", "rect": { "anchoredPosition": [600, 40], "sizeDelta": [100, 200] }, "children": [ {{Button("Btn1", 0, 50)}}, {{Button("Btn2", 0, -50)}} ] },
               { "name": "ExamAnimPos", "rect": { "anchoredPosition": [100, 50] } },
+              {{canvasChildren}} ] } ] }
+        """;
+    }
+
+    /// <summary>The objects the controller finds below its interface root <paramref name="at"/>.</summary>
+    static string Interface(string at, bool examResultPanels) => $$"""
+              {{StepList(at)}},
               { "name": "TopPanel", "rect": {}, "children": [ {{Button("ReturnBtn", -600, 340)}}, {{Button("SettingBtn", 600, 340)}}, {{Text("Title")}} ] },
               {{Popup("ConfirmPanel", Button("CloseBtn", -200, 0), Button("ExitBtn", 0, 0), Button("CancelBtn", 200, 0))}},
               { "name": "StudyPanel", "rect": {}, "children": [
@@ -77,6 +93,6 @@ static class LessonScene
                 {{Button("HintBtn", 600, -300)}},
                 { "name": "OverPanel", "rect": {} }, { "name": "FailedPanel", "rect": {} },
                 {{(examResultPanels ? ExamResultPanel("NewExamOverPanel_NotZhuJi") + ", " + ExamResultPanel("NewExamFailedPanel_NotZhuJi") : """{ "name": "Spare", "rect": {} }""")}} ] },
-              {{Popup("FailedHintPanel", Text("Text"))}} ] } ] }
+              {{Popup("FailedHintPanel", Text("Text"))}}
         """;
 }

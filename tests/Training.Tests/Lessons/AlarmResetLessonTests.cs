@@ -11,19 +11,9 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
     const string Screen = ControllerPanel.ScreenText;
     static readonly string fireLamp = ControllerPanel.LampLens("HuoJing"), silenceLamp = ControllerPanel.LampLens("XiaoYin");
 
-    /// <summary>The controls in the order an operator works them, the pause each completes and the step it belongs to
-    /// (from 0); the on-site check and the duty record are no panel action and are played through.</summary>
-    static readonly (string Control, double Pause, int Step)[] procedure =
-    [
-        ("Screen", PauseAt(0, 0), 0), ("XiaoYin", PauseAt(1, 0), 1), ("Lamps", PauseAt(2, 0), 2),
-        ("Key7", PauseAt(5, 0), 5), ("Key3", PauseAt(5, 1), 5), ("Key1", PauseAt(5, 2), 5), ("Key5", PauseAt(5, 3), 5), ("Confirm", PauseAt(5, 4), 5),
-        ("FuWei", PauseAt(6, 0), 6), ("Lamps", PauseAt(7, 0), 7), ("Screen", PauseAt(8, 0), 8), ("ChaXun", PauseAt(9, 0), 9), ("Cancel", PauseAt(10, 0), 10),
-    ];
-
-    /// <summary>Where a pause waits on the narrated timeline.</summary>
-    static double PauseAt(int step, int pause) => AlarmResetSteps.All[step].Pauses[pause].Timer;
-
-    static double Tenth(double t) => Math.Truncate(t * 10) / 10;
+    /// <summary>The controls in the order an operator works them, the pause each completes and the step it belongs to;
+    /// the on-site check and the duty record are no panel action and are played through.</summary>
+    static readonly LessonAction[] procedure = LessonAction.Of(AlarmResetSteps.All);
 
     LessonPlay Open(int mode) => new(built, AlarmResetLesson.Name, mode);
 
@@ -31,19 +21,13 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
     public void Study_StopsAtEveryPanelAction_ShowsTheAlarmSilencedAndCleared_AndCompletesAfterTheNotesPage()
     {
         using var play = Open(Study);
-        var stops = new List<double>();
         var seen = new List<(bool Fire, bool Silenced, string Screen)>();
 
-        foreach (var (control, _, _) in procedure)
-        {
-            stops.Add(Tenth(play.RunToStop()));
-            seen.Add((play.Engine.Object(fireLamp).ActiveSelf, play.Engine.Object(silenceLamp).ActiveSelf, play.Text(Screen)));
-            play.Operate(control);
-        }
-        play.RunToStop();
+        var stops = play.PlayThrough(procedure, _ =>
+            seen.Add((play.Engine.Object(fireLamp).ActiveSelf, play.Engine.Object(silenceLamp).ActiveSelf, play.Text(Screen))));
 
         play.Engine.AssertNoErrors();
-        Assert.Equal(procedure.Select(p => Tenth(p.Pause)), stops);
+        Assert.Equal(procedure.Select(p => p.Tenth), stops);
         Assert.Equal((true, false, AlarmResetLesson.AlarmScreen), seen[0]);
         Assert.Equal((true, true, AlarmResetLesson.SilencedScreen), seen[2]);
         Assert.Equal((true, true, "请输入操作密码：\n***"), seen[6]);
@@ -64,20 +48,20 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
         var panel = (RectTransform)play.Engine.Object("Canvas/Steps").Transform;
         var scroll = panel.SceneObject.GetComponent<ScrollRect>()!;
         var items = play.Ctrl.lisSteps.Cast<RectTransform>().ToList();
-        play.RunToStop();
-        Assert.True(scroll.Content!.Height > panel.Height, $"the list of {items.Count} steps ({scroll.Content.Height}) should be taller than its panel ({panel.Height})");
-        int firstHidden = items.FindIndex(item => !Inside(item, panel));
-        Assert.InRange(firstHidden, 1, procedure[^1].Step);
+        int firstHidden = -1;
 
         var positions = new List<(int Step, float Position)>();
-        foreach (var (control, _, step) in procedure)
+        play.PlayThrough(procedure, action =>
         {
-            if (positions.Count > 0) play.RunToStop();
-            positions.Add((step, scroll.VerticalNormalizedPosition));
-            Assert.True(Inside(items[step], panel), $"step {step + 1} is current at {play.Player.Time:0.0} s but lies outside the step panel");
-            play.Operate(control);
-        }
-        play.RunToStop();
+            if (positions.Count == 0)
+            {
+                Assert.True(scroll.Content!.Height > panel.Height, $"the list of {items.Count} steps ({scroll.Content.Height}) should be taller than its panel ({panel.Height})");
+                firstHidden = items.FindIndex(item => !Inside(item, panel));
+                Assert.InRange(firstHidden, 1, procedure[^1].Step);
+            }
+            positions.Add((action.Step, scroll.VerticalNormalizedPosition));
+            Assert.True(Inside(items[action.Step], panel), $"step {action.Step + 1} is current at {play.Player.Time:0.0} s but lies outside the step panel");
+        });
 
         Assert.All(positions.Where(p => p.Step < firstHidden), p => Assert.Equal(1f, p.Position, 3));
         Assert.True(positions.Where(p => p.Step >= firstHidden).All(p => p.Position < 0.999f), $"from step {firstHidden + 1} on the list is scrolled: {string.Join(", ", positions)}");
@@ -97,14 +81,9 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
     {
         using var play = Open(Exam);
 
-        foreach (var (control, pause, _) in procedure)
-        {
-            Assert.Equal(Tenth(pause), Tenth(play.RunToStop()));
-            Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf);
-            play.Operate(control);
-        }
-        play.RunToStop();
+        var stops = play.PlayThrough(procedure, _ => Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf));
 
+        Assert.Equal(procedure.Select(p => p.Tenth), stops);
         play.Engine.AssertNoErrors();
         Assert.Equal(["CompleteMission"], play.Host.Calls);
         play.Engine.Step(30);
@@ -116,7 +95,7 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
     {
         using var play = Open(Exam);
         play.RunToStop();
-        play.Operate("Screen");
+        play.Operate(procedure[0].Control);
         play.RunToStop();
 
         play.Operate("FuWei");

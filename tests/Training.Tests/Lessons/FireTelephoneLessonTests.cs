@@ -15,15 +15,11 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
     // A sixty-fourth of a second is exact in binary, so held times add up exactly.
     const double Frame = 1.0 / 64.0;
 
-    static readonly (string Control, double Pause)[] procedure =
-    [
-        (Handset, PauseAt(0)), (CallKey, PauseAt(1)), (RingKey, PauseAt(2)), (Cradle, PauseAt(3)), (LampArea, PauseAt(4)),
-    ];
+    static readonly LessonAction[] procedure = LessonAction.Of(FireTelephoneSteps.All);
 
-    /// <summary>Where the pause of a step waits on the narrated timeline.</summary>
-    static double PauseAt(int step) => FireTelephoneSteps.All[step].Pauses[0].Timer;
+    static LessonAction Step(string control) => procedure.Single(a => a.Control == control);
 
-    static double Tenth(double t) => Math.Truncate(t * 10) / 10;
+    static double Tenth(double t) => LessonPlay.Tenth(t);
 
     LessonPlay Open(int mode) => new(built, FireTelephoneLesson.Name, mode, Frame);
 
@@ -94,19 +90,14 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
     public void Study_PlaysEveryStepToTheNotesPage_AndCompletes()
     {
         using var play = Open(Study);
-        var stops = new List<double>();
         var seen = new List<string>();
 
-        foreach (var (control, _) in procedure)
-        {
-            stops.Add(Tenth(play.RunToStop()));
-            seen.Add($"{control}: lifted {Lifted(play)}, off-hook {Lit(play, "OffHook")}, calling {Lit(play, "Calling")}, talking {Lit(play, "Talking")}");
-            Operate(play, control);
-        }
-        play.RunToStop();
+        var stops = play.PlayThrough(procedure,
+            action => seen.Add($"{action.Control}: lifted {Lifted(play)}, off-hook {Lit(play, "OffHook")}, calling {Lit(play, "Calling")}, talking {Lit(play, "Talking")}"),
+            action => Operate(play, action.Control));
 
         play.Engine.AssertNoErrors();
-        Assert.Equal(procedure.Select(p => p.Pause), stops);
+        Assert.Equal(procedure.Select(p => p.Tenth), stops);
         Assert.Equal(
         [
             "Handset: lifted False, off-hook False, calling False, talking False",
@@ -130,14 +121,9 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         using var play = Open(Exam);
 
         Assert.Equal(play.Engine.Object("Canvas/ExamAnimPos").Transform.LocalPosition, play.Engine.Object("Canvas/Anim").Transform.LocalPosition);
-        foreach (var (control, pause) in procedure)
-        {
-            Assert.Equal(pause, Tenth(play.RunToStop()));
-            Assert.False(play.Engine.Object(LessonHand.Path).ActiveSelf);
-            Operate(play, control);
-        }
-        play.RunToStop();
+        var stops = play.PlayThrough(procedure, _ => Assert.False(play.Engine.Object(LessonHand.Path).ActiveSelf), action => Operate(play, action.Control));
 
+        Assert.Equal(procedure.Select(p => p.Tenth), stops);
         play.Engine.AssertNoErrors();
         Assert.Equal(["CompleteMission"], play.Host.Calls);
         play.Engine.Step(30);
@@ -198,6 +184,30 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
     }
 
     [Fact]
+    public void TheRingKey_AfterAJumpBackToItsStep_NeedsEverySevenPressesAgain()
+    {
+        using var play = Open(Study);
+        var ring = Step(RingKey);
+        foreach (var action in procedure.TakeWhile(a => a != ring))
+        {
+            play.RunToStop();
+            Operate(play, action.Control);
+        }
+        play.RunToStop();
+        for (int i = 0; i < 3; i++) Hold(play, RingKey, 0.2);
+
+        play.Ctrl.OnBtnClick(ring.Step);
+        Assert.Equal(ring.Tenth, Tenth(play.RunToStop()));
+        for (int i = 0; i < FireTelephoneSteps.Rings - 1; i++) Hold(play, RingKey, 0.2);
+        bool waitingAfterSix = !play.Player.IsPlaying;
+        Hold(play, RingKey, 0.2);
+
+        Assert.True(waitingAfterSix, "presses counted before the jump should not count for the restarted step");
+        Assert.True(play.Player.IsPlaying);
+        play.Engine.AssertNoErrors();
+    }
+
+    [Fact]
     public void Exam_ADecoyKey_IsAWrongAction_AndTheThirdFailsTheExam()
     {
         using var play = Open(Exam);
@@ -243,18 +253,19 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         play.Ctrl.OnBtnClick(0);
         play.Engine.Step();
         bool liftedAtTheStart = Lifted(play);
-        Assert.Equal(Tenth(PauseAt(0)), Tenth(play.RunToStop()));
+        Assert.Equal(Step(Handset).Tenth, Tenth(play.RunToStop()));
 
-        play.Ctrl.OnBtnClick(3);
+        var hangUp = Step(Cradle);
+        play.Ctrl.OnBtnClick(hangUp.Step);
         play.Engine.Step();
         bool liftedToHangUp = Lifted(play);
-        Assert.Equal(Tenth(PauseAt(3)), Tenth(play.RunToStop()));
+        Assert.Equal(hangUp.Tenth, Tenth(play.RunToStop()));
 
         Assert.False(liftedAtTheStart);
         Assert.True(liftedToHangUp);
         Assert.False(Lit(play, "Calling"));
         Assert.True(Lit(play, "Talking"));
-        play.Engine.AssertLogged("触发OnStepAction 3");
+        play.Engine.AssertLogged("触发OnStepAction " + hangUp.Step);
         play.Engine.AssertNoErrors();
     }
 }

@@ -1,3 +1,4 @@
+using Content;
 using Engine;
 using Engine.Testing;
 using norvane.fz;
@@ -5,6 +6,22 @@ using Training.Tests.Controller;
 using Training.Tests.Steps;
 
 namespace Training.Tests.Lessons;
+
+/// <summary>A pause of a lesson that waits for a control, as the lesson's step data has it: its step and pause (from
+/// 0), the control that completes it and the time it waits at.</summary>
+sealed record LessonAction(int Step, int Pause, string Control, double Timer)
+{
+    /// <summary>The pauses of <paramref name="steps"/> that wait for a control, in timeline order; pauses without one
+    /// are played through.</summary>
+    public static LessonAction[] Of(IEnumerable<LessonStep> steps) => steps
+        .SelectMany((step, s) => step.Pauses.Select((pause, p) => (pause, s, p)))
+        .Where(x => x.pause.Role is not null)
+        .Select(x => new LessonAction(x.s, x.p, x.pause.Role!, x.pause.Timer))
+        .ToArray();
+
+    /// <summary>The tenth of a second the pause is recognised in.</summary>
+    public double Tenth => LessonPlay.Tenth(Timer);
+}
 
 /// <summary>A built lesson scene opened in one mode in a headless engine, with the host recorded.</summary>
 sealed class LessonPlay : IDisposable
@@ -39,6 +56,26 @@ sealed class LessonPlay : IDisposable
         Engine.StepUntil(() => Player.IsPlaying, what: "the timeline plays");
         Engine.StepUntil(() => !Player.IsPlaying, maxFrames: 3000, what: "the timeline stops");
         return Player.Time;
+    }
+
+    /// <summary>A time truncated to tenths of a second, as the controller compares times.</summary>
+    public static double Tenth(double t) => Math.Truncate(t * 10) / 10;
+
+    /// <summary>Works the lesson through in the order of <paramref name="actions"/>: for each, runs until the timeline
+    /// stops, lets <paramref name="atStop"/> look, and operates the action's control (a tap, unless
+    /// <paramref name="operate"/> does it); then runs to the end. Returns the tenth of a second of each stop.</summary>
+    public List<double> PlayThrough(IEnumerable<LessonAction> actions, Action<LessonAction>? atStop = null, Action<LessonAction>? operate = null)
+    {
+        var stops = new List<double>();
+        foreach (var action in actions)
+        {
+            stops.Add(Tenth(RunToStop()));
+            atStop?.Invoke(action);
+            if (operate is null) Operate(action.Control);
+            else operate(action);
+        }
+        RunToStop();
+        return stops;
     }
 
     /// <summary>Taps the control <paramref name="name"/> laid over the panel: a step role below "Anim", under the pauses

@@ -10,16 +10,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     const string Screen = ControllerPanel.ScreenText;
 
     /// <summary>The controls of the self-check in the order an operator works them, with where each pause waits.</summary>
-    static readonly (string Control, double Pause)[] procedure =
-    [
-        ("Key7", PauseAt(0, 0)), ("Key3", PauseAt(0, 1)), ("Key1", PauseAt(0, 2)), ("Key5", PauseAt(0, 3)), ("Confirm", PauseAt(0, 4)), ("ZiJian", PauseAt(1, 0)),
-        ("Lamps", PauseAt(2, 0)), ("Screen", PauseAt(3, 0)), ("Confirm", PauseAt(4, 0)),
-    ];
-
-    /// <summary>Where a pause waits on the narrated timeline.</summary>
-    static double PauseAt(int step, int pause) => SelfCheckSteps.All[step].Pauses[pause].Timer;
-
-    static double Tenth(double t) => Math.Truncate(t * 10) / 10;
+    static readonly LessonAction[] procedure = LessonAction.Of(SelfCheckSteps.All);
 
     LessonPlay Open(int mode) => new(built, SelfCheckLesson.Name, mode);
 
@@ -27,21 +18,18 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     public void Study_StopsAtEveryPauseInItsTenth_AndCompletesAfterTheNotesPage()
     {
         using var play = Open(Study);
-        var stops = new List<double>();
         var seen = new Dictionary<string, string>();
 
-        foreach (var (control, _) in procedure)
+        var stops = play.PlayThrough(procedure, action =>
         {
-            stops.Add(Tenth(play.RunToStop()));
-            if (control == "Key1") seen["prompt"] = play.Text(Screen);
-            if (control == "Lamps")
+            // Waiting for the third digit of the password, two are entered.
+            if (action is { Step: 0, Pause: 2 }) seen["prompt"] = play.Text(Screen);
+            if (action.Control == ControllerPanel.LampArea)
                 seen["lamps"] = string.Join(",", ControllerPanel.LampLenses().Where(l => !play.Engine.Object(l.LitPath).ActiveSelf).Select(l => l.Name));
-            play.Operate(control);
-        }
-        play.RunToStop();
+        });
 
         play.Engine.AssertNoErrors();
-        Assert.Equal(procedure.Select(p => Tenth(p.Pause)), stops);
+        Assert.Equal(procedure.Select(p => p.Tenth), stops);
         Assert.Equal("请输入操作密码：\n**", seen["prompt"]);
         Assert.Equal("", seen["lamps"]);
         Assert.True(play.Engine.Object("Canvas/StudyPanel/zhuyishixiang").ActiveSelf);
@@ -58,15 +46,16 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     {
         using var play = Open(Study);
         double frame = play.Engine.Clock.Step;
+        var (first, second) = (procedure[0], procedure[1]);
 
         double stopped = play.RunToStop();
-        play.Operate("Key7");
+        play.Operate(first.Control);
         double resumed = play.Player.Time;
         double next = play.RunToStop();
 
-        Assert.InRange(stopped, Tenth(PauseAt(0, 0)), Tenth(PauseAt(0, 0)) + frame + 1e-6);
-        Assert.True(resumed >= Tenth(PauseAt(0, 0)) + 0.1, $"after the right key the time is {resumed}");
-        Assert.Equal(Tenth(PauseAt(0, 1)), Tenth(next));
+        Assert.InRange(stopped, first.Tenth, first.Tenth + frame + 1e-6);
+        Assert.True(resumed >= first.Tenth + 0.1, $"after the right key the time is {resumed}");
+        Assert.Equal(second.Tenth, LessonPlay.Tenth(next));
     }
 
     [Fact]
@@ -74,14 +63,9 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     {
         using var play = Open(Exam);
 
-        foreach (var (control, pause) in procedure)
-        {
-            Assert.Equal(Tenth(pause), Tenth(play.RunToStop()));
-            Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf);
-            play.Operate(control);
-        }
-        play.RunToStop();
+        var stops = play.PlayThrough(procedure, _ => Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf));
 
+        Assert.Equal(procedure.Select(p => p.Tenth), stops);
         play.Engine.AssertNoErrors();
         Assert.Equal(["CompleteMission"], play.Host.Calls);
         play.Engine.Step(30);
@@ -97,7 +81,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         play.Operate("XiaoYin");
         var firstHint = play.Text("Canvas/FailedHintPanel/Main/Text");
         play.Operate("FuWei");
-        play.Operate("Key7");
+        play.Operate(procedure[0].Control);
         play.RunToStop();
         Assert.Empty(play.Host.Calls);
         play.Operate("ZiJian");

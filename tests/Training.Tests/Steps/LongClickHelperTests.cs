@@ -108,6 +108,28 @@ public sealed class LongClickHelperTests : IDisposable
     }
 
     [Fact]
+    public void AJumpToAStep_RestartsTheCount_SoTheStepAgainNeedsEveryPress()
+    {
+        var helper = Helper<LongClickHelper>();
+        pointer.Press("Canvas/1-1/Key");
+        HoldUntilPresses(3);
+        pointer.Release();
+
+        rig.Ctrl.JumpTo(0);
+        rig.Ctrl.StopAt(0, 0);
+        engine.Step();
+        Assert.Equal(0, helper.curCount);
+        pointer.Press("Canvas/1-1/Key");
+        HoldUntilPresses(3 + helper.maxCount - 1);
+        pointer.Release();
+        Assert.Empty(rig.Ctrl.Judged);
+
+        pointer.Press("Canvas/1-1/Key");
+        pointer.Release();
+        Assert.Equal([(helper.GetComponent<StepRole>(), true)], rig.Ctrl.Judged);
+    }
+
+    [Fact]
     public void LeavingTheButton_StopsTheRepeats()
     {
         Helper<LongClickHelper>();
