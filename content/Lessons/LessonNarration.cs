@@ -35,6 +35,9 @@ public sealed class LessonNarration
     /// <summary>The resource path of the exam instruction, for the controller's audio source.</summary>
     public string ExamInstruction => SoundPath(ExamLine.Name);
 
+    /// <summary>How long the exam instruction speaks before the exam begins.</summary>
+    public double ExamInstructionLength => spoken.Value.ExamInstructionLength;
+
     NarrationClip ExamLine => new($"{lesson}_Exam", examInstruction, $"the exam instruction of the lesson {lesson}");
 
     /// <summary>The authored times moved to the narrated timeline.</summary>
@@ -70,13 +73,15 @@ public sealed class LessonNarration
         var warp = new TimeWarp(lines.Select(l => (authored[l.Step].Timer, HoldFor(l.Taken.Clip.LengthAsDouble))));
         var steps = authored.Select(s => s.Warped(warp)).ToArray();
         var track = lines.Select(l => new SoundClipSpec(steps[l.Step].Timer, Math.Round(steps[l.Step].Timer + l.Taken.Clip.LengthAsDouble, 6), SoundPath(l.Line.Name))).ToList();
+        var exam = files.Take(ExamLine);
         var sounds = lines.Select(l => new ModuleSound(SoundPath(l.Line.Name), l.Taken.Bytes))
-            .Append(new ModuleSound(ExamInstruction, files.Take(ExamLine).Bytes)).ToList();
-        return new Spoken(warp, steps, track, sounds);
+            .Append(new ModuleSound(ExamInstruction, exam.Bytes)).ToList();
+        return new Spoken(warp, steps, track, sounds, exam.Clip.LengthAsDouble);
     }
 
     /// <summary>How long the timeline holds for a line of <paramref name="seconds"/>.</summary>
     static double HoldFor(double seconds) => Math.Ceiling((seconds + Margin) * 2) / 2;
 
-    sealed record Spoken(TimeWarp Warp, LessonStep[] Steps, IReadOnlyList<SoundClipSpec> Track, IReadOnlyList<ModuleSound> Sounds);
+    sealed record Spoken(TimeWarp Warp, LessonStep[] Steps, IReadOnlyList<SoundClipSpec> Track, IReadOnlyList<ModuleSound> Sounds,
+        double ExamInstructionLength);
 }

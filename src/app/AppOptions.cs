@@ -8,6 +8,10 @@ public sealed record AppOptions
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>A window whose frames each advance 1/60 s, drawn as fast as they come (without multisampling) instead
+    /// of in step with the display.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Frames to run; null runs until the window closes or the application quits.</summary>
     public int? Frames { get; init; }
 
@@ -44,6 +48,9 @@ public sealed record AppOptions
                               application is the one built from src/host, not the bundle's
           --showcase          open the showcase of the UI instead of the launcher
           --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
+          --fixed-step        a window on the manual clock: 1/60 s a frame, drawn as fast as
+                              frames come, without multisampling (a scripted session runs
+                              faster than real time)
           --frames N          stop after N frames (N > 0)
           --screenshot FILE   write the last frame as PNG (needs --frames N and a window)
           --script FILE       carry out a scripted session, one command a line:
@@ -66,7 +73,7 @@ public sealed record AppOptions
             var arg = args[i];
             if (!arg.StartsWith('-'))
                 return Fail($"unexpected argument '{arg}': options start with --");
-            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase")
+            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--fixed-step" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase")
                 return Fail($"{arg} is given twice");
 
             // A flag's value is the next argument, unless that is missing or is itself a flag.
@@ -76,6 +83,9 @@ public sealed record AppOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--fixed-step":
+                    options = options with { FixedStep = true };
                     break;
                 case "--editor":
                     options = options with { Editor = true };
@@ -116,6 +126,8 @@ public sealed record AppOptions
             }
         }
 
+        if (options.FixedStep && options.Headless)
+            return Fail("--fixed-step is for a window; a headless run always has the manual clock: drop one of them");
         if (options.Screenshot is not null && options.Headless)
             return Fail("--screenshot needs a window: drop --headless");
         if (options.Screenshot is not null && options.Frames is null)

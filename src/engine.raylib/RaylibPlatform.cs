@@ -1,17 +1,30 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>The backends of a windowed run: the real clock, the Raylib window, its keyboard and mouse, the
-/// renderers that draw the 3D view and the UI over it, and the audio device (sound off when there is none).</summary>
+/// <summary>How the frames of a window follow time.</summary>
+public enum FramePacing
+{
+    /// <summary>The real clock; frames presented in step with the display's refresh.</summary>
+    Display,
+
+    /// <summary>The manual clock at 1/60 s a frame; frames drawn as fast as they come and without multisampling, so a
+    /// scripted session takes its game time in less real time.</summary>
+    FixedStep,
+}
+
+/// <summary>The backends of a windowed run: the clock, the Raylib window, its keyboard and mouse, the renderers
+/// that draw the 3D view and the UI over it, and the audio device (sound off when there is none).</summary>
 public static class RaylibPlatform
 {
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is nothing to open it on.
     /// Disposing the window disposes the renderers first.</summary>
-    public static PlatformBackends Create(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, string title = "")
+    public static PlatformBackends Create(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, string title = "",
+        FramePacing pacing = FramePacing.Display)
     {
-        var window = new RaylibWindow(width, height, title);
+        var window = new RaylibWindow(width, height, title, heldToDisplay: pacing == FramePacing.Display);
         var renderer = new RaylibUIRenderer();
         var sceneRenderer = new RaylibSceneRenderer();
-        return new(new SystemClock(), new RaylibInput(), new WindowWithRenderer(window, renderer, sceneRenderer))
+        IClock clock = pacing == FramePacing.Display ? new SystemClock() : new ManualClock();
+        return new(clock, new RaylibInput(), new WindowWithRenderer(window, renderer, sceneRenderer))
         {
             Renderer = renderer,
             SceneRenderer = sceneRenderer,

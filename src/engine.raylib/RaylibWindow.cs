@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The native window, through Raylib: resizable, presented in step with the display's refresh (vsync)
-/// and at most 60 frames a second where the driver offers no vsync, cleared to the application's
-/// background each frame. Raylib keeps one window per process, so only one of these can be open at a time, and
-/// every one of them is opened on the same thread: GLFW does not reliably open a second window on another.</summary>
+/// and at most 60 frames a second where the driver offers no vsync (or, not held to the display, as fast as frames
+/// come, without multisampling), cleared to the application's background each frame. Raylib keeps one window per process, so only one of
+/// these can be open at a time, and every one of them is opened on the same thread: GLFW does not reliably open a
+/// second window on another.</summary>
 public sealed class RaylibWindow : IWindowBackend
 {
     public const int DefaultWidth = 1280;
@@ -21,7 +22,7 @@ public sealed class RaylibWindow : IWindowBackend
     bool closed;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> naming what is missing when it cannot.</summary>
-    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "")
+    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "", bool heldToDisplay = true)
     {
         if (open is not null)
             throw new InvalidOperationException("A Raylib window is already open in this process: dispose it before opening another");
@@ -33,7 +34,10 @@ public sealed class RaylibWindow : IWindowBackend
 
         // Raylib's own info lines (GL extensions, texture uploads) would drown the application's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Not held to the display, frames also go without multisampling: a software renderer spends most of a frame on it.
+        Raylib.SetConfigFlags(heldToDisplay
+            ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint
+            : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         // A failed InitWindow has already released what it took: CloseWindow must not be called then.
         if (!Raylib.IsWindowReady())
@@ -43,7 +47,7 @@ public sealed class RaylibWindow : IWindowBackend
 
         // Escape is the application's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(heldToDisplay ? 60 : 0);
         UpdateFacts();
         AppFacts.Current.GraphicsDeviceVersion = Rlgl.GetVersion() switch
         {

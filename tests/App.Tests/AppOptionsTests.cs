@@ -16,6 +16,7 @@ public sealed class AppOptionsTests
         { "--res-url HTTP://Files:8080/Modules --headless",
           new AppOptions { ResUrl = "HTTP://Files:8080/Modules", Headless = true } },
         { "--showcase --headless", new AppOptions { Showcase = true, Headless = true } },
+        { "--fixed-step --script s.txt", new AppOptions { FixedStep = true, Script = "s.txt" } },
         { "--help", new AppOptions { Help = true } },
         { "--frames 0 --help", new AppOptions { Help = true } },
         { "-h", new AppOptions { Help = true } },
@@ -54,6 +55,8 @@ public sealed class AppOptionsTests
     [InlineData("--data-dir", "--data-dir needs a folder: --data-dir DIR")]
     [InlineData("--screenshot", "--screenshot needs a file: --screenshot FILE")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window: drop --headless")]
+    [InlineData("--fixed-step --headless", "--fixed-step is for a window; a headless run always has the manual clock: drop one of them")]
+    [InlineData("--fixed-step --fixed-step", "--fixed-step is given twice")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N: the picture is taken after the last frame")]
     public void BadCommandLines(string line, string error)
     {

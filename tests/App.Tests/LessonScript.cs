@@ -5,12 +5,19 @@ using Content;
 namespace FireTrainer.Tests;
 
 /// <summary>Lines of a scripted session that work a lesson on the controller's front panel, their waits taken from
-/// the lesson's step data. A wait is the longest the timeline can take to stop again: the study's, which plays
-/// everything; the exam only leaves parts out, and a timeline waiting at a pause waits for the click.</summary>
+/// the lesson's step data. The study plays everything, so a wait is the timeline's time up to the next pause. The
+/// exam plays its spoken instruction, then from 0.5 s before the first pause; after each pause's animation it jumps
+/// to 0.5 s before the next pause. A click that comes late only finds the timeline waiting at its pause.</summary>
 internal static class LessonScript
 {
-    /// <summary>The study start's wait before the timeline plays; the exam's start is shorter.</summary>
-    const double StartWait = 1.5;
+    /// <summary>The study start's wait before the timeline plays.</summary>
+    const double StudyStart = 1.5;
+
+    /// <summary>The exam start's wait before its spoken instruction.</summary>
+    const double ExamStart = 1;
+
+    /// <summary>Where the exam's jumps land: this much before a pause.</summary>
+    const double Lead = 0.5;
 
     /// <summary>Beyond a computed wait: the frames of the controller's own steps and a result panel's drop-in.</summary>
     const double Margin = 0.6;
@@ -18,10 +25,11 @@ internal static class LessonScript
     /// <summary>Beyond the first wait in a scene just opened: its loading frame, whose game time is cut short.</summary>
     const double Loading = 2;
 
-    /// <summary>From a lesson just opened: clicks every control at its pause, then waits for the end and the result.</summary>
-    public static void PlayThrough(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration)
+    /// <summary>From a lesson just opened in study mode: clicks every control at its pause, then waits for the end
+    /// and the result.</summary>
+    public static void Study(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration)
     {
-        double at = -StartWait - Loading;
+        double at = -StudyStart - Loading;
         foreach (var (pause, path) in Controls(steps))
         {
             script.AppendLine(Wait(pause.Timer - at)).AppendLine($"click {path}");
@@ -30,14 +38,34 @@ internal static class LessonScript
         script.AppendLine(Wait(duration - at));
     }
 
+    /// <summary>From an exam just opened: clicks every control at its pause, then waits for the end and the result.</summary>
+    public static void Pass(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, double instruction)
+    {
+        var pauses = steps.SelectMany(step => step.Pauses).ToList();
+        var wait = Loading + ExamStart + instruction + Lead;
+        int from = 0;
+        foreach (var (pause, path) in Controls(steps))
+        {
+            int to = pauses.IndexOf(pause);
+            script.AppendLine(Wait(wait + Jumps(pauses, from, to))).AppendLine($"click {path}");
+            (from, wait) = (to, 0);
+        }
+        script.AppendLine(Wait(Jumps(pauses, from, pauses.Count) + duration - pauses[^1].AnimOverTimer));
+    }
+
     /// <summary>From an exam just opened: at its first pause, three wrong keys (the third fails the exam), then waits for
     /// the failure panel.</summary>
-    public static void FailAtTheFirstPause(StringBuilder script, IReadOnlyList<LessonStep> steps)
+    public static void FailAtTheFirstPause(StringBuilder script, IReadOnlyList<LessonStep> steps, double instruction)
     {
-        script.AppendLine(Wait(Controls(steps).First().Pause.Timer + StartWait + Loading));
+        script.AppendLine(Wait(Loading + ExamStart + instruction + Lead));
         foreach (var decoy in Decoys(steps).Take(3)) script.AppendLine($"click {ControllerPanel.Anim}/Wrong/{decoy}");
         script.AppendLine(Wait(0));
     }
+
+    /// <summary>The exam's time from the pause at <paramref name="from"/> to the one at <paramref name="to"/>: each
+    /// pause's animation, then the jump's lead to the next.</summary>
+    static double Jumps(IReadOnlyList<LessonPause> pauses, int from, int to) =>
+        pauses.Skip(from).Take(to - from).Sum(p => p.AnimOverTimer - p.Timer + Lead);
 
     static string Wait(double seconds) => string.Create(CultureInfo.InvariantCulture, $"wait {seconds + Margin:0.###}s");
 

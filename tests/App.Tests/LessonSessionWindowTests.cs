@@ -11,8 +11,9 @@ namespace FireTrainer.Tests;
 /// <summary>The application as a trainee starts it, in a window of its own process, driven by a scripted session: the
 /// launcher on the content build's output beside the executable (its signed host bundle included, no server
 /// reachable), the consent, the host's list, the self-check studied to the end, its exam passed, the exam again failed
-/// with three wrong keys, and back to the list. The script's waits come from the lesson's step data. A process of its
-/// own, because the host it loads from its bundle stays loaded for the rest of a process; needs a display.</summary>
+/// with three wrong keys, and back to the list. The script's waits come from the lesson's step data; the window runs
+/// on the fixed step, so the session's minutes of game time take less real time. A process of its own, because the
+/// host it loads from its bundle stays loaded for the rest of a process; needs a display.</summary>
 public sealed class LessonSessionWindowTests : IDisposable
 {
     const string Procedure = "控制器自检";
@@ -62,12 +63,13 @@ public sealed class LessonSessionWindowTests : IDisposable
         script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
         // No server answers: the launcher starts the host from the packaged content.
         script.AppendLine("wait 5s").AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
-        LessonScript.PlayThrough(script, SelfCheckSteps.All, SelfCheckSteps.Duration);
+        LessonScript.Study(script, SelfCheckSteps.All, SelfCheckSteps.Duration);
         script.AppendLine($"screenshot {Out("study-over.png")}");
         script.AppendLine("click Canvas/StudyPanel/NewStudyOverPanel/Main/ExamBtn");
-        LessonScript.PlayThrough(script, SelfCheckSteps.All, SelfCheckSteps.Duration);
+        var instruction = SelfCheckLesson.Narration.ExamInstructionLength;
+        LessonScript.Pass(script, SelfCheckSteps.All, SelfCheckSteps.Duration, instruction);
         script.AppendLine("click Canvas/ExamPanel/NewExamOverPanel_NotZhuJi/Main/AgainBtn");
-        LessonScript.FailAtTheFirstPause(script, SelfCheckSteps.All);
+        LessonScript.FailAtTheFirstPause(script, SelfCheckSteps.All, instruction);
         script.AppendLine("click Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi/Main/CloseBtn");
         script.AppendLine("wait 1.5s").AppendLine($"dump-ui {Out("list.json")}").AppendLine($"screenshot {Out("list.png")}");
         script.AppendLine("click Canvas/OPExamListPanel/Main/Bar/HistoryBtn");
@@ -77,7 +79,7 @@ public sealed class LessonSessionWindowTests : IDisposable
         File.WriteAllText(file, script.ToString());
         var data = Path.Combine(temp, "data");
 
-        var (code, output) = RunApplication("--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
+        var (code, output) = RunApplication("--fixed-step", "--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
 
         Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
         foreach (var shot in new[] { "study-over", "list", "history" }) Screenshots.Keep(Out(shot + ".png"), "session-" + shot);

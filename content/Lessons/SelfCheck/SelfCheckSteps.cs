@@ -36,6 +36,9 @@ public static class SelfCheckSteps
     /// <summary>The authored end of the timeline: a few seconds after the notes page opens.</summary>
     public const double AuthoredDuration = 38.0;
 
+    /// <summary>The end of the narrated timeline.</summary>
+    public static double Duration => SelfCheckLesson.Narration.Warp.Map(AuthoredDuration);
+
     /// <summary>Spoken by the controller before the exam begins.</summary>
     public const string ExamInstruction = "请根据所学内容，独立完成火灾报警控制器的自检操作。";
 
