@@ -7,8 +7,9 @@ using norvane.fz;
 /// answer to the packaged-content copy.</summary>
 public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
 {
-    public const string ProtocolKey = "protocol_popup";
-    public const string ProtocolValue = "OK";
+    // The consent the panel records, read back at the next start.
+    public const string ProtocolKey = MainProtocolPanel.ProtocolKey;
+    public const string ProtocolValue = MainProtocolPanel.ProtocolAgreed;
     public const string ResVersionKey = "Res_Version";
     public const string LoadingImgName = "LoadingImg";
     public const string ExitToast = "再按一次退出";
