@@ -24,7 +24,7 @@ public static class LauncherScene
                     new ObjectSpec("Accent").At(RectSpec.At(0, -22, 72, 4)).With(Ui.Shape(Danger, raycastTarget: false)),
                     Label("Subtitle", 0, -62, 900, 36, "火灾自动报警系统 · 操作规程训练", 22, Muted)),
                 new ObjectSpec("LoadingImg").At(RectSpec.At(0, -236, 420, 12))
-                    .With(Ui.Shape(Track, ImageShape.RoundedRect, radius: 6, raycastTarget: false))
+                    .With(Ui.Shape(Track, ImageShape.RoundedRect, radius: 6, raycastTarget: false), new ComponentSpec(nameof(BusyBar)))
                     .Add(new ObjectSpec("Fill").At(RectSpec.At(-105, 0, 210, 12))
                             .With(Ui.Shape(Accent, ImageShape.RoundedRect, radius: 6, raycastTarget: false)),
                         Label("Text", 0, 34, 420, 30, "正在启动，请稍候…", 20, Muted)),

@@ -8,6 +8,7 @@ public sealed class LauncherSceneContentTests(BuiltLauncherScene scene) : Launch
     public static TheoryData<string, Type> Parts => new()
     {
         { "LoadingImg", typeof(Image) },
+        { "LoadingImg", typeof(BusyBar) },
         { "MainProtocolPanel", typeof(MainProtocolPanel) },
         { "MainProtocolPanel/Main/QuitBtn", typeof(Button) },
         { "MainProtocolPanel/Main/CloseBtn", typeof(Button) },
@@ -50,6 +51,26 @@ public sealed class LauncherSceneContentTests(BuiltLauncherScene scene) : Launch
         Assert.Equal(["Main0", "Main1"], engine.Object($"{Canvas}/MainHintPanel").Transform.Children.Select(c => c.Name));
         foreach (var bar in new[] { "MainABUpdatePanel/Slider/SliderFg", "MainNewVersionPanel/UpdatePanel/Image/ImageFg" })
             Assert.Equal(ImageType.Filled, engine.Object($"{Canvas}/{bar}").GetComponent<Image>()!.Type);
+        engine.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheLoadingBar_SweepsItsFillFromEndToEndOfTheTrack_AndBack()
+    {
+        var track = (RectTransform)engine.Object($"{Canvas}/LoadingImg").Transform;
+        var fill = (RectTransform)engine.Object($"{Canvas}/LoadingImg/Fill").Transform;
+        float end = (track.Rect.Width - fill.Rect.Width) / 2;
+        var seen = new List<float>();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            engine.Step();
+            seen.Add(fill.AnchoredPosition.X);
+        }
+
+        Assert.All(seen, x => Assert.InRange(x, -end - 0.01f, end + 0.01f));
+        Assert.True(seen.Min() < -end + 1 && seen.Max() > end - 1, $"the fill should reach both ends of the track (±{end}), it went from {seen.Min()} to {seen.Max()}");
+        var directions = seen.Zip(seen.Skip(1), (a, b) => Math.Sign(b - a)).Where(d => d != 0).ToList();
+        Assert.True(directions.Zip(directions.Skip(1)).Any(d => d.First != d.Second), "the fill should turn at an end and come back");
         engine.AssertNoErrors();
     }
 }
