@@ -94,6 +94,7 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheFireTelephone_JumpedToTheRingStep_ShowsTheHandsetLiftedTheCallLampAndTheHint() => WindowThread.Run(() =>
     {
+        Host("消防电话的使用");
         using var runtime = WindowTestBed.OpenWindow("fire telephone", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, FireTelephoneLesson.Name);
         var ring = FireTelephoneSteps.All[2];

@@ -53,7 +53,8 @@ internal sealed class WindowTestBed : IDisposable
 
     /// <param name="pacing">the fixed step for a test that only waits for game time (pauses, drop-ins, fades): its
     /// frames then advance 1/60 s each as fast as they are drawn. A test whose frames wait on something outside the
-    /// game clock, a download for one, keeps the display's.</param>
+    /// game clock, a download for one, keeps the display's. A class whose windows run on the fixed step joins the
+    /// <see cref="FixedStepWindows"/> collection, which runs before any window held to the display is opened.</param>
     public static EngineRuntime OpenWindow(string title, FramePacing pacing = FramePacing.Display) =>
         new(RaylibPlatform.Create(Width, Height, title, pacing));
 
