@@ -7,7 +7,8 @@ public enum FramePacing
     Display,
 
     /// <summary>The manual clock at 1/60 s a frame; frames drawn as fast as they come and without multisampling, so a
-    /// scripted session takes its game time in less real time.</summary>
+    /// scripted session takes its game time in less real time. Opened after a display window in the same process, the
+    /// window stays multisampled: Raylib cannot take that back.</summary>
     FixedStep,
 }
 

@@ -44,6 +44,9 @@ public sealed class RaylibWindow : IWindowBackend
             throw new WindowUnavailableException("The window could not be opened: an OpenGL 3.3 driver is needed " +
                 "(on Linux, Mesa's libgl1-mesa-dri); see Raylib's warnings above, or run with --headless");
         open = this;
+        // Raylib adds each window's flags to those of the windows before it in the process: vsync asked for by an
+        // earlier window is turned off again here; its multisampling cannot be, once the window is open.
+        if (!heldToDisplay) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
 
         // Escape is the application's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

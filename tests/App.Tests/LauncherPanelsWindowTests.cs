@@ -5,7 +5,6 @@ using Engine;
 using Engine.Testing;
 using norvane;
 using norvane.fz;
-using Raylib_cs;
 using Color = Engine.Color;
 using static FireTrainer.Tests.ShotPixels;
 
@@ -186,11 +185,8 @@ public sealed class LauncherPanelsWindowTests : IDisposable
 
     static string TextAt(string path) => SceneManager.FindPath(path)!.GetComponent<Text>()!.Content;
 
-    static void AssertColour(Raylib_cs.Image image, string what, Vector2 at, Color expected)
-    {
-        var found = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
-        Assert.True(Near(expected, 3)(found), $"{what} at ({at.X:0}, {at.Y:0}): expected {Screenshots.Bytes(expected)}, found ({found.R}, {found.G}, {found.B})");
-    }
+    static void AssertColour(Raylib_cs.Image image, string what, Vector2 at, Color expected) =>
+        ShotPixels.AssertColour(image, what, at, expected, tolerance: 3);
 
     /// <summary>A module download that stays running, so the panel shows the progress it was last given.</summary>
     sealed class StillDownloading : IDownloadableModule

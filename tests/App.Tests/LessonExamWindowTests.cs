@@ -1,53 +1,43 @@
 using System.Numerics;
 using Content;
-using ContentBuild.Pipeline;
 using Engine;
 using Engine.RaylibBackend;
 using norvane.fz;
-using Raylib_cs;
+using Color = Engine.Color;
+using static FireTrainer.Tests.ShotPixels;
 
 namespace FireTrainer.Tests;
 
 /// <summary>The built lessons in a real window in exam mode, waiting at their first pause with the step list asking
-/// for the action, and the three result panels as the controller shows them; needs a display. Set KEEP_SCREENSHOTS to a
-/// folder to keep the pictures for a look.</summary>
+/// for the action, and the three result panels as the controller shows them; needs a display. The windows run on the
+/// fixed step, so the exam's opening second, its spoken instruction and the panels' drop-in take little real time. Set
+/// KEEP_SCREENSHOTS to a folder to keep the pictures for a look.</summary>
+[Collection(FixedStepWindows.Name)]
 public sealed class LessonExamWindowTests : IDisposable
 {
-    const int Width = 1280, Height = 720;
     const string WaitingTitle = "等待操作", ActTitle = "请操作";
     // The exit confirmation's backdrop (LessonInterface).
     const string ConfirmBackdrop = "#0B0F14A6";
 
-    readonly string temp = Directory.CreateTempSubdirectory("lesson-exam-window-test-").FullName;
-    readonly IDisposable facts;
-    readonly IModuleHost? previousHost = ModuleCtrlBase.host;
-    readonly IToastShower? previousToasts = ModuleCtrlBase.toasts;
-
-    public LessonExamWindowTests()
-    {
-        new OutputWriter(temp, TextWriter.Null).Write(ContentBuilder.Plan(Catalog.Create()));
-        facts = AppFacts.Override(f => f.ResourcesPath = Path.Combine(temp, OutputTrees.Resources));
-    }
+    readonly WindowTestBed bed = new("lesson-exam-window-test", Catalog.Create());
+    readonly IDisposable previousHost = LessonHost.KeepPrevious();
 
     public void Dispose()
     {
-        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (previousHost, previousToasts);
-        facts.Dispose();
-        Directory.Delete(temp, recursive: true);
+        previousHost.Dispose();
+        bed.Dispose();
     }
 
     /// <summary>Opens <paramref name="scene"/> in <paramref name="mode"/> with the system fonts, once its controller has
     /// set it up.</summary>
     (ModuleCtrlBase Ctrl, FontLibrary Fonts) Open(EngineRuntime runtime, string scene, string procedure, int mode)
     {
-        var host = new FixedHost(mode, procedure);
-        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
-        var fonts = FontLibrary.FromSystem();
-        Resources.Mount(Path.Combine(temp, OutputTrees.Packaged, "Modules", "Main"));
+        LessonHost.Install(mode, procedure);
+        bed.MountMainModule();
         SceneManager.LoadScene(scene);
         runtime.RunFrame();
         runtime.RunFrame();
-        foreach (var text in SceneManager.FindPath("Canvas")!.GetComponentsInChildren<Text>(includeInactive: true)) text.Fonts = fonts;
+        var fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);
         return (SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!, fonts);
     }
 
@@ -62,13 +52,6 @@ public sealed class LessonExamWindowTests : IDisposable
         return player;
     }
 
-    string Shot(EngineRuntime runtime, string name, int frames)
-    {
-        var shot = Screenshots.Take(runtime, Directory.CreateDirectory(Path.Combine(temp, name)).FullName, frames);
-        Screenshots.Keep(shot, name);
-        return shot;
-    }
-
     public static TheoryData<string, string> Lessons => new()
     {
         { SelfCheckLesson.Name, "控制器自检" },
@@ -80,29 +63,22 @@ public sealed class LessonExamWindowTests : IDisposable
     [MemberData(nameof(Lessons))]
     public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait(string scene, string procedure) => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "exam " + scene));
+        using var runtime = WindowTestBed.OpenWindow("exam " + scene, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, scene, procedure, OPMode.Exam);
         var player = WaitAtTheFirstPause(runtime, ctrl);
-        var shot = Shot(runtime, "exam-" + scene, frames: 60);
+        var shot = bed.Shot(runtime, "exam-" + scene, frames: 60);
 
         Assert.False(player.IsPlaying, "the exam should wait at its first pause");
-        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the lesson have no glyph");
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
         var titles = ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Text>()!).ToList();
         Assert.Equal([ActTitle, .. Enumerable.Repeat(WaitingTitle, titles.Count - 1)], titles.Select(t => t.Content));
         Assert.False(ctrl.lisSteps.Any(item => item.Find("collider")!.SceneObject.GetComponent<Button>()!.Interactable), "exam steps cannot be jumped to");
-        var image = Raylib.LoadImage(shot);
-        try
+        Read(shot, image =>
         {
-            var (r, g, b) = Screenshots.Bytes(ctrl.yellowColor);
-            Assert.True(Count(image, Area(titles[0].Transform), c => Near(c, r, g, b)) > 40, "the current step's title should be drawn in yellow");
-            var (nr, ng, nb) = Screenshots.Bytes(ctrl.normalColor);
-            Assert.True(Count(image, Area(titles[1].Transform), c => Near(c, nr, ng, nb)) > 40, "the next step's title should be drawn in the normal colour");
-            Assert.False(SceneManager.FindPath(LessonHand.Path)!.ActiveSelf, "the exam shows no pointing hand");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+            Assert.True(Count(image, Area(titles[0].RectTransform), Near(ctrl.yellowColor, 30)) > 40, "the current step's title should be drawn in yellow");
+            Assert.True(Count(image, Area(titles[1].RectTransform), Near(ctrl.normalColor, 30)) > 40, "the next step's title should be drawn in the normal colour");
+        });
+        Assert.False(SceneManager.FindPath(LessonHand.Path)!.ActiveSelf, "the exam shows no pointing hand");
     });
 
     public static TheoryData<int, string, string, string> ResultPanels => new()
@@ -116,7 +92,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [MemberData(nameof(ResultPanels))]
     public void AResultPanel_DropsInOverTheDimmedLesson_WithItsBadgeAndButtons(int mode, string panel, string name, string badge) => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, name));
+        using var runtime = WindowTestBed.OpenWindow(name, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, SelfCheckLesson.Name, "控制器自检", mode);
         WaitAtTheFirstPause(runtime, ctrl);
         if (panel.EndsWith("Failed" + "Panel_NotZhuJi", StringComparison.Ordinal))
@@ -128,27 +104,19 @@ public sealed class LessonExamWindowTests : IDisposable
         {
             ctrl.ShowOverPanel();
         }
-        var shot = Shot(runtime, name, frames: 60);
+        var shot = bed.Shot(runtime, name, frames: 60);
 
-        Assert.True(fonts.MissingGlyphCount == 0, $"{fonts.MissingGlyphCount} characters of the panel have no glyph");
+        WindowTestBed.AssertEveryGlyph(fonts, "panel");
         var main = SceneManager.FindPath(panel + "/Main")!;
-        var card = Area(main.Transform);
+        var card = Area((RectTransform)main.Transform);
         Screenshots.AssertPixels(shot, 6,
-            ("badge", Area(main.Transform.Find("Badge")!).Center - new Vector2(0, 30), Screenshots.Bytes(Engine.Color.FromHex(badge))),
-            ("card", new Vector2(card.X + 30, card.Y + 30), Screenshots.Bytes(Engine.Color.FromHex("#1E2731"))));
+            ("badge", Area(panel + "/Main/Badge").Center - new Vector2(0, 30), Screenshots.Bytes(Color.FromHex(badge))),
+            ("card", new Vector2(card.X + 30, card.Y + 30), Screenshots.Bytes(Color.FromHex("#1E2731"))));
         Assert.All(main.GetComponentsInChildren<Button>(), button =>
             Assert.False(button.Transform.Find("disableImg")?.SceneObject.ActiveSelf ?? false, $"{button.Name} should be available"));
         // The hint of the second wrong action is still up when the third fails the exam: the result dims it.
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            var hint = Area(SceneManager.FindPath("Canvas/FailedHintPanel/Main")!.Transform);
-            Assert.True(Count(image, hint, c => Near(c, 0xFF, 0xD3, 0x6B)) == 0, "the wrong-action hint should lie under the result's dimmed backdrop");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        Read(shot, image => Assert.True(Count(image, Area("Canvas/FailedHintPanel/Main"), Near(Color.FromHex("#FFD36B"), 30)) == 0,
+            "the wrong-action hint should lie under the result's dimmed backdrop"));
     });
 
     [Theory]
@@ -156,62 +124,17 @@ public sealed class LessonExamWindowTests : IDisposable
     [InlineData(OPMode.Exam, "Canvas/ExamPanel/HintBtn")]
     public void TheExitConfirmation_DimsEverythingBelowIt(int mode, string below) => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(Width, Height, "confirm"));
+        using var runtime = WindowTestBed.OpenWindow("confirm", FramePacing.FixedStep);
         var (ctrl, _) = Open(runtime, SelfCheckLesson.Name, "控制器自检", mode);
         WaitAtTheFirstPause(runtime, ctrl);
-        var under = Area(SceneManager.FindPath(below)!.Transform);
-        var before = Shot(runtime, $"confirm-before-{mode}", frames: 60);
+        var under = Area(below);
+        var before = bed.Shot(runtime, $"confirm-before-{mode}", frames: 60);
         ctrl.ShowConfirmPanel();
-        var shot = Shot(runtime, $"confirm-{mode}", frames: 60);
+        var shot = bed.Shot(runtime, $"confirm-{mode}", frames: 60);
 
-        var (shown, hidden) = (Raylib.LoadImage(shot), Raylib.LoadImage(before));
-        try
-        {
-            var at = new Vector2(under.X + 12, under.Center.Y);
-            var (lit, dimmed) = (Raylib.GetImageColor(hidden, (int)at.X, (int)at.Y), Raylib.GetImageColor(shown, (int)at.X, (int)at.Y));
-            var backdrop = Engine.Color.FromHex(ConfirmBackdrop);
-            int Blend(byte under, float over) => (int)MathF.Round(under * (1 - backdrop.A) + over * 255f * backdrop.A);
-            var expected = (Blend(lit.R, backdrop.R), Blend(lit.G, backdrop.G), Blend(lit.B, backdrop.B));
-            Assert.True(Math.Abs(dimmed.R - expected.Item1) <= 6 && Math.Abs(dimmed.G - expected.Item2) <= 6 && Math.Abs(dimmed.B - expected.Item3) <= 6,
-                $"{below} should lie under the confirmation's backdrop: ({lit.R}, {lit.G}, {lit.B}) should become {expected}, it is ({dimmed.R}, {dimmed.G}, {dimmed.B})");
-        }
-        finally
-        {
-            Raylib.UnloadImage(shown);
-            Raylib.UnloadImage(hidden);
-        }
+        var at = new Vector2(under.X + 12, under.Center.Y);
+        var lit = Read(before, image => At(image, at));
+        Read(shot, image => AssertColour(image, $"{below}, lit {Screenshots.Bytes(lit)} before, under the confirmation's backdrop", at,
+            Over(lit, Color.FromHex(ConfirmBackdrop)), tolerance: 6));
     });
-
-    static Rect Area(Engine.Transform transform)
-    {
-        var b = ((RectTransform)transform).WorldBounds;
-        return new Rect(b.X, Height - b.YMax, b.Width, b.Height);
-    }
-
-    static bool Near(Raylib_cs.Color c, int r, int g, int b) => Math.Abs(c.R - r) <= 30 && Math.Abs(c.G - g) <= 30 && Math.Abs(c.B - b) <= 30;
-
-    static int Count(Raylib_cs.Image image, Rect area, Func<Raylib_cs.Color, bool> match)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)area.YMax); y++)
-        for (int x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
-            if (match(Raylib.GetImageColor(image, x, y))) count++;
-        return count;
-    }
-
-    /// <summary>A host that keeps the lesson in one mode, offers a next procedure and ignores navigation.</summary>
-    sealed class FixedHost(int mode, string procedure) : IModuleHost, IToastShower
-    {
-        public int curOPId => mode;
-        public ModuleProcedure curProcedure { get; } = new(procedure, isAuthThisToggle: true, zhujiIndex: 1);
-        public void CompleteMission() { }
-        public void CompleteMission(int result) { }
-        public bool JudgeHasNextOPScene() => true;
-        public void JumpNextOPScene() { }
-        public void JumpOPListScene() { }
-        public void JumpOPScene(int mode) { }
-        public void ShowSettingPanel() { }
-        public void PlayClickSound() { }
-        public void ShowToast(string text) { }
-    }
 }

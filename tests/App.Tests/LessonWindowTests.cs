@@ -2,26 +2,23 @@ using System.Numerics;
 using Content;
 using ContentBuild.Documents.Builders;
 using Engine;
+using Engine.RaylibBackend;
 using norvane.fz;
-using Raylib_cs;
 using Color = Engine.Color;
 using static FireTrainer.Tests.ShotPixels;
 
 namespace FireTrainer.Tests;
 
 /// <summary>The built panel lessons drawn into a real window in study mode, waiting at a pause; needs a display. Set
-/// KEEP_SCREENSHOTS to a folder to keep the pictures for a look.</summary>
+/// KEEP_SCREENSHOTS to a folder to keep the pictures for a look. The windows run on the fixed step: the lessons' waits
+/// are game time.</summary>
+[Collection(FixedStepWindows.Name)]
 public sealed class LessonWindowTests : IDisposable
 {
     readonly WindowTestBed bed = new("lesson-window-test", Catalog.Create());
-    readonly IModuleHost? previousHost = ModuleCtrlBase.host;
-    readonly IToastShower? previousToasts = ModuleCtrlBase.toasts;
+    readonly IDisposable previousHost = LessonHost.KeepPrevious();
 
-    static void Host(string procedure)
-    {
-        var host = new StudyHost(procedure);
-        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
-    }
+    static void Host(string procedure) => LessonHost.Install(OPMode.Study, procedure);
 
     /// <summary>Opens the lesson <paramref name="scene"/> with the system fonts and waits until its timeline plays.</summary>
     (TimelinePlayer Player, FontLibrary Fonts) Open(EngineRuntime runtime, string scene)
@@ -45,7 +42,7 @@ public sealed class LessonWindowTests : IDisposable
 
     public void Dispose()
     {
-        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (previousHost, previousToasts);
+        previousHost.Dispose();
         bed.Dispose();
     }
 
@@ -53,7 +50,7 @@ public sealed class LessonWindowTests : IDisposable
     public void TheSelfCheck_WaitingAtTheLampCheck_ShowsThePanelLitTheHintAndTheStep() => WindowThread.Run(() =>
     {
         Host("控制器自检");
-        using var runtime = WindowTestBed.OpenWindow("self-check");
+        using var runtime = WindowTestBed.OpenWindow("self-check", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
         WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
         var shot = bed.Shot(runtime, "lamp-check", frames: 60);
@@ -75,7 +72,7 @@ public sealed class LessonWindowTests : IDisposable
     public void TheAlarmLesson_WaitingAtTheLastPanelAction_ShowsTheRecordTheHintAndTheScrolledStepList() => WindowThread.Run(() =>
     {
         Host("火警消音与复位");
-        using var runtime = WindowTestBed.OpenWindow("alarm-reset");
+        using var runtime = WindowTestBed.OpenWindow("alarm-reset", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, AlarmResetLesson.Name);
         const int leave = 10;
         WaitAt(runtime, player, AlarmResetSteps.All[leave].Pauses[0]);
@@ -97,7 +94,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheFireTelephone_JumpedToTheRingStep_ShowsTheHandsetLiftedTheCallLampAndTheHint() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("fire telephone");
+        Host("消防电话的使用");
+        using var runtime = WindowTestBed.OpenWindow("fire telephone", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, FireTelephoneLesson.Name);
         var ring = FireTelephoneSteps.All[2];
 
@@ -120,26 +118,5 @@ public sealed class LessonWindowTests : IDisposable
 
     static string LampColour(string name) => ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color;
 
-    static bool Near(Raylib_cs.Image image, Vector2 at, string hex)
-    {
-        var (r, g, b) = Screenshots.Bytes(Color.FromHex(hex));
-        var found = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
-        return Math.Abs(found.R - r) <= 12 && Math.Abs(found.G - g) <= 12 && Math.Abs(found.B - b) <= 12;
-    }
-
-    /// <summary>A host that keeps the lesson in study mode and ignores navigation.</summary>
-    sealed class StudyHost(string procedure) : IModuleHost, IToastShower
-    {
-        public int curOPId => 0;
-        public ModuleProcedure curProcedure { get; } = new(procedure, isAuthThisToggle: true, zhujiIndex: 1);
-        public void CompleteMission() { }
-        public void CompleteMission(int result) { }
-        public bool JudgeHasNextOPScene() => true;
-        public void JumpNextOPScene() { }
-        public void JumpOPListScene() { }
-        public void JumpOPScene(int mode) { }
-        public void ShowSettingPanel() { }
-        public void PlayClickSound() { }
-        public void ShowToast(string text) { }
-    }
+    static bool Near(Raylib_cs.Image image, Vector2 at, string hex) => IsNear(image, at, Color.FromHex(hex), 12);
 }

@@ -46,6 +46,25 @@ internal static class ShotPixels
         return count;
     }
 
+    /// <summary>The picture's colour at a window point, opaque.</summary>
+    public static Color At(Raylib_cs.Image image, Vector2 at)
+    {
+        var c = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        return new Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
+    }
+
+    public static bool IsNear(Raylib_cs.Image image, Vector2 at, Color colour, int tolerance) =>
+        Near(colour, tolerance)(Raylib.GetImageColor(image, (int)at.X, (int)at.Y));
+
+    /// <summary>Fails naming <paramref name="what"/>, the point and both colours when the picture's colour there differs
+    /// from <paramref name="expected"/> by more than <paramref name="tolerance"/> in a channel.</summary>
+    public static void AssertColour(Raylib_cs.Image image, string what, Vector2 at, Color expected, int tolerance)
+    {
+        var found = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        Assert.True(Near(expected, tolerance)(found),
+            $"{what} at ({at.X:0}, {at.Y:0}): expected {Screenshots.Bytes(expected)}, found ({found.R}, {found.G}, {found.B})");
+    }
+
     public static Func<Raylib_cs.Color, bool> Near(Color colour, int tolerance = 40)
     {
         var (r, g, b) = Screenshots.Bytes(colour);

@@ -1,6 +1,7 @@
 using Content;
 using ContentBuild.Pipeline;
 using Engine;
+using Engine.RaylibBackend;
 using norvane.fz;
 using Color = Engine.Color;
 using static FireTrainer.Tests.ShotPixels;
@@ -8,7 +9,9 @@ using static FireTrainer.Tests.ShotPixels;
 namespace FireTrainer.Tests;
 
 /// <summary>The toast panel and the top bar of the content build drawn into a real window over a plain scene; needs a
-/// display. Set KEEP_SCREENSHOTS to a folder to keep the pictures for a look.</summary>
+/// display. Their windows run on the fixed step, as the toasts' and the title's waits are game time. Set KEEP_SCREENSHOTS
+/// to a folder to keep the pictures for a look.</summary>
+[Collection(FixedStepWindows.Name)]
 public sealed class ToastAndTopBarWindowTests : IDisposable
 {
     const string Backdrop = "#27313B";
@@ -30,7 +33,7 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
     [Fact]
     public void AToastInEachSlot_IsDrawnOnItsCard() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("toasts");
+        using var runtime = WindowTestBed.OpenWindow("toasts", FramePacing.FixedStep);
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
 
@@ -59,7 +62,7 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
     [Fact]
     public void TheTopBar_InStudyAndInExamMode() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("top bar");
+        using var runtime = WindowTestBed.OpenWindow("top bar", FramePacing.FixedStep);
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
         var bar = Templates.Instantiate(Resources.Load<SceneObject>(NewTopPanelTemplate.Path)!, canvas.Transform).GetComponent<NewTopPanel>()!;
         var fonts = WindowTestBed.UseSystemFonts(canvas);

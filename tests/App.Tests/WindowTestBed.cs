@@ -51,7 +51,12 @@ internal sealed class WindowTestBed : IDisposable
         get { lock (logs) return logs.ToArray(); }
     }
 
-    public static EngineRuntime OpenWindow(string title) => new(RaylibPlatform.Create(Width, Height, title));
+    /// <param name="pacing">the fixed step for a test that only waits for game time (pauses, drop-ins, fades): its
+    /// frames then advance 1/60 s each as fast as they are drawn. A test whose frames wait on something outside the
+    /// game clock, a download for one, keeps the display's. A class whose windows run on the fixed step joins the
+    /// <see cref="FixedStepWindows"/> collection, which runs before any window held to the display is opened.</param>
+    public static EngineRuntime OpenWindow(string title, FramePacing pacing = FramePacing.Display) =>
+        new(RaylibPlatform.Create(Width, Height, title, pacing));
 
     /// <summary>Lets the resources find the built main module's files, as they do once the host runs.</summary>
     public void MountMainModule() => Resources.Mount(Path.Combine(Folder, OutputTrees.Packaged, "Modules", "Main"));

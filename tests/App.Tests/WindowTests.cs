@@ -28,9 +28,7 @@ public sealed class WindowTests : IDisposable
             Assert.Equal((1280, 720), (image.Width, image.Height));
             // The boot scene covers the window with its backdrop.
             var corner = Raylib.GetImageColor(image, 8, 700);
-            var backdrop = Showcase.ShowcaseScene.Palette.Backdrop;
-            Assert.Equal(((int)MathF.Round(backdrop.R * 255), (int)MathF.Round(backdrop.G * 255), (int)MathF.Round(backdrop.B * 255)),
-                ((int)corner.R, (int)corner.G, (int)corner.B));
+            Assert.Equal(Screenshots.Bytes(Showcase.ShowcaseScene.Palette.Backdrop), ((int)corner.R, (int)corner.G, (int)corner.B));
         }
         finally
         {
@@ -45,6 +43,15 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(Raylib.IsWindowState(ConfigFlags.VSyncHint), "the window should ask for vsync");
         Assert.True(Raylib.IsWindowState(ConfigFlags.ResizableWindow), "the window should be resizable");
+    });
+
+    [Fact]
+    public void AFixedStepWindow_OpenedAfterADisplayOne_IsNotVsynced() => WindowThread.Run(() =>
+    {
+        new RaylibWindow(320, 200, "held to the display").Dispose();
+        using var window = new RaylibWindow(320, 200, "fixed step", heldToDisplay: false);
+
+        Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint), "the fixed-step window should not wait for the display");
     });
 
     public void Dispose() => bed.Dispose();

@@ -1,0 +1,35 @@
+using norvane.fz;
+
+namespace FireTrainer.Tests;
+
+/// <summary>The host a lesson window test opens its lesson under: one mode, one procedure with a next one, navigation
+/// and toasts ignored. The lesson controller reaches its host through static fields, so the test that installs one
+/// puts the previous host back when it is done.</summary>
+internal sealed class LessonHost(int mode, string procedure) : IModuleHost, IToastShower
+{
+    public int curOPId => mode;
+    public ModuleProcedure curProcedure { get; } = new(procedure, isAuthThisToggle: true, zhujiIndex: 1);
+    public void CompleteMission() { }
+    public void CompleteMission(int result) { }
+    public bool JudgeHasNextOPScene() => true;
+    public void JumpNextOPScene() { }
+    public void JumpOPListScene() { }
+    public void JumpOPScene(int mode) { }
+    public void ShowSettingPanel() { }
+    public void PlayClickSound() { }
+    public void ShowToast(string text) { }
+
+    public static void Install(int mode, string procedure)
+    {
+        var host = new LessonHost(mode, procedure);
+        (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
+    }
+
+    /// <summary>Keeps the host installed now; disposing the result installs it again.</summary>
+    public static IDisposable KeepPrevious() => new Previous(ModuleCtrlBase.host, ModuleCtrlBase.toasts);
+
+    sealed class Previous(IModuleHost? host, IToastShower? toasts) : IDisposable
+    {
+        public void Dispose() => (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, toasts);
+    }
+}
