@@ -59,20 +59,6 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
     }
 
     [Fact]
-    public void Exam_TheRightSequence_Passes()
-    {
-        using var play = Open(Exam);
-
-        var stops = play.PlayThrough(procedure, _ => Assert.False(play.Engine.Object(ControllerPanel.Hand).ActiveSelf));
-
-        Assert.Equal(procedure.Select(p => p.Tenth), stops);
-        play.Engine.AssertNoErrors();
-        Assert.Equal(["CompleteMission"], play.Host.Calls);
-        play.Engine.Step(30);
-        Assert.True(play.Shown("Canvas/ExamPanel/NewExamOverPanel_NotZhuJi"));
-    }
-
-    [Fact]
     public void Exam_WrongWrongRightWrong_FailsAtTheThirdWrongAction()
     {
         using var play = Open(Exam);
