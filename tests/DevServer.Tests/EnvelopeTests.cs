@@ -97,12 +97,12 @@ public sealed class EnvelopeTests(RunningServer server) : IClassFixture<RunningS
 
     [Theory]
     [MemberData(nameof(BrokenEnvelopes))]
-    public async Task ABrokenEnvelopeIsAnsweredWith400AndTheReason(string why, Func<EnvelopeClient, string, Dictionary<string, string>> form)
+    public async Task ABrokenEnvelopeIsAnsweredWith400AndOneTextWhateverTheFault(string why, Func<EnvelopeClient, string, Dictionary<string, string>> form)
     {
         using var response = await client.PostAsync(form(client, EnvelopeClient.EnvelopeJson(("uc/cltver/check", VersionParams()))));
 
         Assert.True(response.StatusCode == HttpStatusCode.BadRequest, $"{why}: answered {(int)response.StatusCode}");
-        Assert.StartsWith("Broken envelope: ", await response.Content.ReadAsStringAsync());
+        Assert.Equal(DevServer.Envelope.EnvelopeEndpoint.RefusedAnswer, await response.Content.ReadAsStringAsync());
     }
 
     [Fact]

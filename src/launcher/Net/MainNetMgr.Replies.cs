@@ -45,14 +45,17 @@ public sealed partial class MainNetMgr
     }
 
     /// <summary>The record of a transport failure: the HTTP status and a message for the user, or code "0" when the
-    /// server never answered (no request, or the empty request of the last time-out).</summary>
+    /// server never answered (no request, or the empty request of the last time-out). A successful status with no
+    /// error is an answer that was refused because it did not decrypt.</summary>
     public MainNetResponseData getNetResponseDataByWWW(WebRequest? www)
     {
         var record = new MainNetResponseData { data = new JsonData() };
         if (www is not null && www.ResponseCode != 0)
         {
             record.code = www.ResponseCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            record.msg = string.IsNullOrEmpty(www.Error) ? "未知错误" : getErrorTip(www.Error);
+            record.msg = !string.IsNullOrEmpty(www.Error) ? getErrorTip(www.Error)
+                : www.ResponseCode is >= 200 and < 300 ? UnreadableInfoMessage
+                : "未知错误";
         }
         else
         {

@@ -5,16 +5,15 @@ using RSAHelper;
 
 /// <summary>Client of the server API. Every call is one form POST to <see cref="ip"/>: the API name and its parameters
 /// travel as JSON encrypted with the key text <see cref="miyue"/>, which itself travels RSA-encrypted for the server;
-/// the reply comes back encrypted with the same key text.</summary>
+/// the reply comes back encrypted with the same key text. The key text is made at random for each run, so only the
+/// server that read it can answer: a reply that does not decrypt with it is refused.</summary>
 public sealed partial class MainNetMgr
 {
     /// <summary>Settings-store keys of the deployment values.</summary>
     public const string IpSetting = "MainNetMgr.ip";
     public const string PublicKeySetting = "MainNetMgr.publicKey";
-    public const string MiyueSetting = "MainNetMgr.miyue";
 
     public const string DefaultIp = "http://127.0.0.1:5080/api/";
-    public const string DefaultMiyue = "Zr7KpWq2Lm4XbT9s";
 
     public const string configType = "PALMO.3D.KTWN#KV";
 
@@ -35,6 +34,7 @@ public sealed partial class MainNetMgr
     static MainNetMgr? _instance;
     static string? assignedPublicKey;
     static string? assignedMiyue;
+    static string? runMiyue;
     static EncryptKeyCache? encryptKeyCache;
 
     public static MainNetMgr instance => _instance ??= new MainNetMgr();
@@ -68,10 +68,12 @@ public sealed partial class MainNetMgr
         set => assignedPublicKey = value;
     }
 
-    /// <summary>The envelope's symmetric key text (16, 24 or 32 bytes of UTF-8); the deployment setting until assigned.</summary>
+    /// <summary>The envelope's symmetric key text (16, 24 or 32 bytes of UTF-8): 16 random letters and digits made
+    /// once a run, until assigned. A fixed text shared by every station would let anyone between a station and the
+    /// server read the calls and forge the answers.</summary>
     public static string miyue
     {
-        get => assignedMiyue ?? SettingsStore.GetString(MiyueSetting, DefaultMiyue);
+        get => assignedMiyue ?? (runMiyue ??= RandomKeyText());
         set => assignedMiyue = value;
     }
 
@@ -99,7 +101,7 @@ public sealed partial class MainNetMgr
         var envelope = Envelope(api, mapParam);
         string encryptData = AesHelper.Encrypt(envelope.ToJson(), miyue);
         if (encryptData == "")
-            Log.Error($"The envelope of '{api}' could not be encrypted: the key text in setting '{MiyueSetting}' must be 16, 24 or 32 bytes of UTF-8");
+            Log.Error($"The envelope of '{api}' could not be encrypted: the key text assigned to MainNetMgr.miyue must be 16, 24 or 32 bytes of UTF-8");
         var form = new WebForm()
             .AddField("encryptKey", encryptKey)
             .AddField("encryptType", EncryptType)
@@ -113,7 +115,7 @@ public sealed partial class MainNetMgr
 
         var http = HttpGetPostMgr.instance.CreatHttpGetPost(ip)
             .SetWWWForm(form)
-            .SetCallbackSucceed(request => onSucceed?.Invoke(getDecryptData(request.ResponseText())))
+            .SetCallbackSucceed(request => Answered(api, request, onSucceed, onFailed))
             .SetCallbackFailed(onFailed)
             .SetMaxRetryTime(maxRetryTime)
             .SetHeader(new Dictionary<string, string>())
@@ -126,11 +128,22 @@ public sealed partial class MainNetMgr
     public string getEncryptData(string api, Dictionary<string, object?>? mapParam) =>
         AesHelper.Encrypt(Envelope(api, mapParam).ToJson(), miyue);
 
-    /// <summary>The reply decrypted with <see cref="miyue"/>; a reply that does not decrypt (a plain one) as it came.</summary>
-    public string getDecryptData(string info)
+    /// <summary>The reply decrypted with <see cref="miyue"/>; the empty text for a reply that does not decrypt with it
+    /// (a plain one, or one encrypted with another key), which therefore did not come from the server.</summary>
+    public string getDecryptData(string info) => AesHelper.Decrypt(info, miyue);
+
+    // An empty body goes on as it is (the callers make its failure record); any other body must decrypt.
+    void Answered(string api, WebRequest request, Action<string>? onSucceed, Action<WebRequest>? onFailed)
     {
-        string decrypted = AesHelper.Decrypt(info, miyue);
-        return decrypted == "" ? info : decrypted;
+        string info = request.ResponseText();
+        string decrypted = info == "" ? "" : getDecryptData(info);
+        if (info != "" && decrypted == "")
+        {
+            Log.Error($"The answer to '{api}' does not decrypt with this run's envelope key, so it did not come from the server that read the key; it is refused as a failed call");
+            onFailed?.Invoke(request);
+            return;
+        }
+        onSucceed?.Invoke(decrypted);
     }
 
     // Members in the order the server reads them: "TOKEN", "ctype", then "apis" with exactly one call.
@@ -144,6 +157,9 @@ public sealed partial class MainNetMgr
             .SetKeyValue("ctype", ctype)
             .SetKeyValue("apis", JsonData.GetEmptyList().AddToIList(call));
     }
+
+    static string RandomKeyText() =>
+        System.Security.Cryptography.RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", 16);
 
     static string EncryptKeyText(string key, string keyText)
     {
@@ -169,6 +185,7 @@ public sealed partial class MainNetMgr
         _instance = null;
         assignedPublicKey = null;
         assignedMiyue = null;
+        runMiyue = null;
         encryptKeyCache = null;
         token = "";
     }

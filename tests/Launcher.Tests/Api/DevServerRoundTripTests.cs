@@ -35,7 +35,7 @@ public sealed class DevServerRoundTripTests : IDisposable
         Assert.Equal(
             """{"TOKEN":"","ctype":"PALMO.3D.KTWN.ANDROID","apis":[{"api":"uc/cltver/check","params":""" +
             """{"clttypeCode":"PALMO_3D_KTWN","clttypeTerminal":"ANDROID","cltverCode":"1.3.0"}}]}""",
-            AesHelper.Decrypt(sent.Field("encryptData"), MainNetMgr.DefaultMiyue));
+            AesHelper.Decrypt(sent.Field("encryptData"), MainNetMgr.miyue));
     }
 
     [Fact]
@@ -55,6 +55,25 @@ public sealed class DevServerRoundTripTests : IDisposable
         using var otherServer = RSA.Create(1024);
         MainNetMgr.publicKey = Convert.ToBase64String(otherServer.ExportSubjectPublicKeyInfo());
         Assert.NotEqual(keys[0], MainNetMgr.encryptKey);
+    }
+
+    [Fact]
+    public void EachRunMakesItsOwnRandomKeyTextAndTheServerAnswersWithIt()
+    {
+        string first = MainNetMgr.miyue;
+        run.Client.checkVersion(run.Succeeded, run.Failed);
+        run.StepUntil(() => run.Outcomes.Count == 1, "the first run's answer");
+
+        MainNetMgr.ResetForTests();
+        run.Against(server.ApiUrl, server.PublicKey);
+        string second = MainNetMgr.miyue;
+        run.Client.checkVersion(run.Succeeded, run.Failed);
+        run.StepUntil(() => run.Outcomes.Count == 2, "the second run's answer");
+
+        Assert.Matches("^[A-Za-z0-9]{16}$", first);
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, MainNetMgr.miyue);
+        Assert.All(run.Outcomes, o => Assert.Equal(("succeed", "000000"), (o.Callback, o.Data.code)));
     }
 
     [Fact]

@@ -6,25 +6,33 @@ namespace Launcher.Tests.Api;
 
 public sealed class ReplyTests : IDisposable
 {
+    // The run's key text is random; the scripted answers are made with a known one.
+    const string KeyText = "Tq4ReplyTest9Key";
+
     readonly ApiClientRun run = new();
+
+    public ReplyTests() => MainNetMgr.miyue = KeyText;
 
     public void Dispose() => run.Dispose();
 
-    static string Encrypted(string json) => AesHelper.Encrypt(json, MainNetMgr.DefaultMiyue);
+    static string Encrypted(string json) => AesHelper.Encrypt(json, KeyText);
 
     public static TheoryData<string, string, string, string, string, string?> Replies => new()
     {
         { "an encrypted reply", Encrypted("""[{"result":"000000","msg":"成功","data":{"cltverCode":"2.0.0"}}]"""),
             "succeed", "000000", "成功", "2.0.0" },
-        { "a plain reply is read unchanged", """[{"result":"000000","msg":"ok","data":{"cltverCode":"2.0.1"}}]""",
-            "succeed", "000000", "ok", "2.0.1" },
+        { "a plain reply is refused: it did not come from the server that read the key",
+            """[{"result":"000000","msg":"ok","data":{"cltverCode":"2.0.1"}}]""", "failed", "200", MainNetMgr.UnreadableInfoMessage, null },
+        { "a reply encrypted with another key text is refused",
+            AesHelper.Encrypt("""[{"result":"000000","msg":"ok","data":{"cltverCode":"9.9.9"}}]""", "Zr7KpWq2Lm4XbT9s"),
+            "failed", "200", MainNetMgr.UnreadableInfoMessage, null },
         { "only the first of two results is read", Encrypted("""[{"result":"000000","msg":"first","data":{"cltverCode":"1"}},{"result":"999999","msg":"second","data":{"cltverCode":"2"}}]"""),
             "succeed", "000000", "first", "1" },
-        { "another result code is a failure with the server's message", """[{"result":"100001","msg":"版本不存在"}]""",
+        { "another result code is a failure with the server's message", Encrypted("""[{"result":"100001","msg":"版本不存在"}]"""),
             "failed", "100001", "版本不存在", null },
         { "an empty body is a failure record", "", "failed", "0", MainNetMgr.EmptyInfoMessage, null },
-        { "a body that is not a result array is a failure record", "<html>gateway</html>", "failed", "0", MainNetMgr.UnreadableInfoMessage, null },
-        { "an empty result array is a failure record", "[]", "failed", "0", MainNetMgr.UnreadableInfoMessage, null },
+        { "a body that is not a result array is a failure record", Encrypted("<html>gateway</html>"), "failed", "0", MainNetMgr.UnreadableInfoMessage, null },
+        { "an empty result array is a failure record", Encrypted("[]"), "failed", "0", MainNetMgr.UnreadableInfoMessage, null },
     };
 
     [Theory]
@@ -107,7 +115,7 @@ public sealed class ReplyTests : IDisposable
     [InlineData("uc/cltver/check", 1)]
     public void OnlyGradeChecksAreKeptOutOfTheSendLog(string api, int sendLines)
     {
-        using var server = ScriptedServer.Answering(200, """[{"result":"000000","msg":"ok"}]""");
+        using var server = ScriptedServer.Answering(200, Encrypted("""[{"result":"000000","msg":"ok"}]"""));
         run.Against(server.ApiUrl);
 
         run.Client.sendPalmoHttpPost(api, new() { ["score"] = 90 }, run.Client.getSucceed(run.Succeeded), run.Client.getFailed(run.Failed), 1);
@@ -123,7 +131,7 @@ public sealed class ReplyTests : IDisposable
     [InlineData("""[{"result":"000000","msg":"ok"}]""")]
     public void ASuccessfulReplyWithoutTheConfigurationItemsIsAFailureAndCachesNothing(string body)
     {
-        using var server = ScriptedServer.Answering(200, body);
+        using var server = ScriptedServer.Answering(200, Encrypted(body));
         run.Against(server.ApiUrl);
 
         run.Client.getAllConfig(() => run.Outcomes.Add(("items", new MainNetResponseData())), run.Failed);

@@ -8,10 +8,13 @@ using DevServer.Keys;
 namespace DevServer.Envelope;
 
 /// <summary>POST of an envelope: runs every listed call and answers the JSON array of their results, encrypted with
-/// the envelope's own key text. An envelope that cannot be read is answered with HTTP 400 and the reason.</summary>
+/// the envelope's own key text. An envelope that cannot be read is answered with HTTP 400 and one and the same text
+/// whatever the fault: telling a bad RSA padding from a bad AES one would help whoever probes the key. The reason is
+/// logged.</summary>
 public sealed class EnvelopeEndpoint(ServerKeys keys, ApiRegistry apis, ILogger<EnvelopeEndpoint> log)
 {
     public const string Path = "/api/";
+    public const string RefusedAnswer = "Broken envelope";
 
     // Chinese texts stay readable in the answer (and in the client's log of it).
     static readonly JsonSerializerOptions answerJson = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
@@ -28,7 +31,7 @@ public sealed class EnvelopeEndpoint(ServerKeys keys, ApiRegistry apis, ILogger<
         catch (Exception e) when (e is EnvelopeException or InvalidDataException)
         {
             log.LogWarning("Refused an envelope: {Reason}", e.Message);
-            return Results.Text("Broken envelope: " + e.Message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
+            return Results.Text(RefusedAnswer, "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
         }
 
         string origin = $"{context.Request.Scheme}://{context.Request.Host}";
