@@ -8,8 +8,9 @@ namespace Engine;
 internal static class SettingsFile
 {
     public const string FileName = "settings.json";
-    public const string TempFileName = FileName + ".tmp";
+    public const string BackupFileName = FileName + ".last-good";
     public const string SetAsideFileName = FileName + ".bad";
+    private const string TempSuffix = ".tmp";
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -24,47 +25,44 @@ internal static class SettingsFile
 
     public static Dictionary<string, object> Load(string folder)
     {
-        DeleteLeftoverTemp(folder);
+        DeleteLeftoverTemps(folder);
         var path = Path.Combine(folder, FileName);
         if (!File.Exists(path))
             return [];
+        if (TryRead(path, out var values, out string fault, out bool corrupt))
+            return values;
 
-        byte[] bytes;
-        try
+        string damage = corrupt
+            ? $"Settings file '{path}' is corrupt ({fault}); {SetAside(path)}"
+            : $"Settings file '{path}' could not be read ({fault}); check the file's permissions";
+        // The last good copy is written with every save, so a damaged file costs nothing that was saved.
+        var backup = Path.Combine(folder, BackupFileName);
+        if (!File.Exists(backup))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file '{path}' could not be read ({exception.Message}); the settings start empty. Check the file's permissions.");
+            Log.Error(damage + "; there is no last good copy, so the settings start empty.");
             return [];
         }
-
-        try
+        if (!TryRead(backup, out values, out string backupFault, out _))
         {
-            return ToValues(JsonSerializer.Deserialize<SettingsDocument>(bytes, options));
-        }
-        catch (JsonException exception)
-        {
-            SetAside(path, exception.Message);
+            Log.Error(damage + $"; the last good copy '{backup}' cannot be used either ({backupFault}), so the settings start empty.");
             return [];
         }
+        Log.Warning(damage + $"; the settings were restored from the last good copy '{backup}'.");
+        Save(folder, values);
+        return values;
     }
 
-    /// <summary>Writes the values through a flushed temp file renamed over the real one; false (logged) on failure.</summary>
+    /// <summary>Writes the values to the last good copy and then to the settings file, each through a flushed temp
+    /// file renamed over it, so at every moment at least one of the two is whole; false (logged) on failure.</summary>
     public static bool Save(string folder, IReadOnlyDictionary<string, object> values)
     {
         var path = Path.Combine(folder, FileName);
-        var temp = Path.Combine(folder, TempFileName);
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, ToDocument(values), options);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToDocument(values), options);
+            WriteAtomically(Path.Combine(folder, BackupFileName), bytes);
+            WriteAtomically(path, bytes);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -74,31 +72,67 @@ internal static class SettingsFile
         }
     }
 
-    // A temp file is only ever a write that did not finish: the real file is still the truth.
-    private static void DeleteLeftoverTemp(string folder)
+    private static void WriteAtomically(string path, byte[] bytes)
     {
-        var temp = Path.Combine(folder, TempFileName);
+        var temp = path + TempSuffix;
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private static bool TryRead(string path, out Dictionary<string, object> values, out string fault, out bool corrupt)
+    {
+        values = [];
+        fault = "";
+        corrupt = false;
         try
         {
-            File.Delete(temp);
+            values = ToValues(JsonSerializer.Deserialize<SettingsDocument>(File.ReadAllBytes(path), options));
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Leftover settings file '{temp}' could not be deleted ({exception.Message}); it is ignored.");
+            fault = exception.Message;
+        }
+        catch (JsonException exception)
+        {
+            fault = exception.Message;
+            corrupt = true;
+        }
+        return false;
+    }
+
+    // A temp file is only ever a write that did not finish: the real file is still the truth.
+    private static void DeleteLeftoverTemps(string folder)
+    {
+        foreach (var name in new[] { FileName, BackupFileName })
+        {
+            var temp = Path.Combine(folder, name + TempSuffix);
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Leftover settings file '{temp}' could not be deleted ({exception.Message}); it is ignored.");
+            }
         }
     }
 
-    private static void SetAside(string path, string reason)
+    private static string SetAside(string path)
     {
         var aside = Path.Combine(Path.GetDirectoryName(path)!, SetAsideFileName);
         try
         {
             File.Move(path, aside, overwrite: true);
-            Log.Error($"Settings file '{path}' is corrupt ({reason}); it was kept as '{aside}' and the settings start empty.");
+            return $"it was kept as '{aside}'";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file '{path}' is corrupt ({reason}) and could not be kept aside ({exception.Message}); the settings start empty and the next save replaces it.");
+            return $"it could not be kept aside ({exception.Message}) and the next save replaces it";
         }
     }
 

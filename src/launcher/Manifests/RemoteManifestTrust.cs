@@ -3,17 +3,21 @@ using Engine;
 
 /// <summary>Whether a fetched remote manifest may be trusted: its detached signature (<see cref="ManifestEnvelope"/>)
 /// must hold for the manifest's plain text with the trusted code-signing key, its release must not be older than the
-/// newest release accepted on this device (kept in the settings store, so an old signed manifest cannot be replayed)
-/// and it must not have expired.</summary>
+/// newest release accepted on this device (kept in the settings store and in a file of its own, so neither an old
+/// signed manifest replayed nor a damaged settings file can roll it back) and it must not have expired.</summary>
 public static class RemoteManifestTrust
 {
     /// <summary>Settings-store key of the newest release accepted on this device.</summary>
     public const string AcceptedReleaseSetting = "PartsMgr.acceptedManifestRelease";
 
-    /// <summary>The newest release accepted so far; 0 before the first.</summary>
-    public static long NewestAcceptedRelease =>
-        long.TryParse(SettingsStore.GetString(AcceptedReleaseSetting, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out var release)
-            ? release : 0;
+    /// <summary>File in the persistent data folder that keeps the newest accepted release beside the settings.</summary>
+    public const string AcceptedReleaseFileName = "acceptedManifestRelease.txt";
+
+    static string AcceptedReleaseFile => Path.Combine(AppFacts.PersistentDataPath, AcceptedReleaseFileName);
+
+    /// <summary>The newest release accepted so far, by the settings store or the release file, whichever is newer;
+    /// 0 before the first.</summary>
+    public static long NewestAcceptedRelease => Math.Max(ReleaseOf(SettingsStore.GetString(AcceptedReleaseSetting, "0")), ReleaseInFile());
 
     /// <summary>Why the manifest is refused, or null when it is trusted. <paramref name="envelopeJson"/> is the text of
     /// the signature file, null when it could not be fetched (<paramref name="missingReason"/> says why);
@@ -41,7 +45,39 @@ public static class RemoteManifestTrust
     public static void Accept(long release)
     {
         if (release <= NewestAcceptedRelease) return;
-        SettingsStore.SetString(AcceptedReleaseSetting, release.ToString(CultureInfo.InvariantCulture));
+        string text = release.ToString(CultureInfo.InvariantCulture);
+        SettingsStore.SetString(AcceptedReleaseSetting, text);
         SettingsStore.Save();
+        WriteReleaseFile(text);
+    }
+
+    static long ReleaseOf(string text) =>
+        long.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var release) ? release : 0;
+
+    static long ReleaseInFile()
+    {
+        try
+        {
+            return File.Exists(AcceptedReleaseFile) ? ReleaseOf(File.ReadAllText(AcceptedReleaseFile)) : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The accepted manifest release in '{AcceptedReleaseFile}' could not be read ({e.Message}); the settings store's value counts alone.");
+            return 0;
+        }
+    }
+
+    static void WriteReleaseFile(string text)
+    {
+        string temp = AcceptedReleaseFile + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, text);
+            File.Move(temp, AcceptedReleaseFile, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The accepted manifest release could not be written to '{AcceptedReleaseFile}' ({e.Message}); the settings store keeps it.");
+        }
     }
 }

@@ -125,6 +125,54 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(SetAsidePath));
     }
 
+    private string LastGoodPath => SettingsPath + ".last-good";
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "cut in half", bytes => bytes[..(bytes.Length / 2)] },
+        { "random bytes", bytes => new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), bytes.Length) },
+        { "emptied", _ => [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsRestoredFromTheLastGoodCopyAndWrittenBack(string damage, Func<byte[], byte[]> damageOf)
+    {
+        SettingsStore.SetString("Res_Version", "1.3.0");
+        SettingsStore.SetInt("protocol_popup", 1);
+        SettingsStore.Save();
+        var damaged = damageOf(File.ReadAllBytes(SettingsPath));
+        File.WriteAllBytes(SettingsPath, damaged);
+        Reload();
+
+        Assert.Equal(("1.3.0", 1), (SettingsStore.GetString("Res_Version"), SettingsStore.GetInt("protocol_popup")));
+        Assert.Empty(ErrorsAboutThisFolder());
+        Assert.Contains(logged, m => m.Level == LogLevel.Warning && m.Text.Contains(LastGoodPath, StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(SetAsidePath));
+
+        // The restored values are the settings file again, even without the copy.
+        File.Delete(LastGoodPath);
+        Reload();
+        Assert.True(SettingsStore.GetString("Res_Version") == "1.3.0", $"{damage}: the restored settings were not written back");
+    }
+
+    [Fact]
+    public void WhenTheLastGoodCopyIsDamagedTooTheStoreStartsEmptyWithOneErrorNamingBoth()
+    {
+        SettingsStore.SetString("Res_Version", "1.3.0");
+        SettingsStore.Save();
+        File.WriteAllText(SettingsPath, "{ damaged");
+        File.WriteAllText(LastGoodPath, "{ damaged too");
+        File.WriteAllText(LastGoodPath + ".tmp", "half a write");
+        Reload();
+
+        Assert.False(SettingsStore.HasKey("Res_Version"));
+        var error = Assert.Single(ErrorsAboutThisFolder()).Text;
+        Assert.Contains(SettingsPath, error);
+        Assert.Contains(LastGoodPath, error);
+        Assert.False(File.Exists(LastGoodPath + ".tmp"));
+    }
+
     [Fact]
     public void DeletedKeysStayDeletedAfterReload()
     {

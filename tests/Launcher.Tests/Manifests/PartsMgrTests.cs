@@ -138,6 +138,24 @@ public sealed class PartsMgrTests : IDisposable
     }
 
     [Fact]
+    public void SettingsDamagedBeyondTheirLastGoodCopyDoNotRollTheAcceptedReleaseBack()
+    {
+        host.Publish(manifest, release: 5);
+        Assert.True(engine.GetParts());
+        foreach (var name in new[] { "settings.json", "settings.json.last-good" })
+            File.WriteAllText(Path.Combine(engine.DataFolder, name), "{ damaged");
+        // Reading another folder and coming back reads the damaged files, as the next start would.
+        using (AppFacts.Override(f => f.PersistentDataPath = Path.Combine(engine.DataFolder, "elsewhere")))
+            Assert.False(SettingsStore.HasKey(RemoteManifestTrust.AcceptedReleaseSetting));
+        Assert.False(SettingsStore.HasKey(RemoteManifestTrust.AcceptedReleaseSetting));
+
+        host.Publish(manifest.Replace("|1\n", "|2\n"), release: 4);
+        Assert.False(engine.GetParts());
+        Assert.Contains(engine.Errors, e => e.Text.Contains("its release 4 is older than release 5", StringComparison.Ordinal));
+        Assert.Equal(5, RemoteManifestTrust.NewestAcceptedRelease);
+    }
+
+    [Fact]
     public void WithoutATrustedKeyNoManifestIsAccepted()
     {
         host.Publish(manifest);
