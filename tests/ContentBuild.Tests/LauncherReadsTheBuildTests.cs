@@ -1,18 +1,17 @@
-using System.Collections.Concurrent;
-using System.Text;
 using ContentBuild.Modules;
+using ContentBuild.Pipeline;
 using Engine;
 using Engine.Testing;
 using norvane.module;
 
 namespace ContentBuild.Tests;
 
-/// <summary>The launcher's own code reads what the build wrote: it fetches the resource host's manifest and signature
-/// over HTTP, trusts them with the shipped public key, and compares the packaged module with them.</summary>
+/// <summary>The launcher's own code reads what the build wrote, published as a centre publishes it and served by the
+/// deployed nginx configuration: it fetches the manifest and signature, trusts them with the shipped public key, and
+/// compares the packaged module with them.</summary>
 public sealed class LauncherReadsTheBuildTests(BuiltContent built) : IClassFixture<BuiltContent>, IDisposable
 {
     readonly TestEngine engine = new(facts: f => f.TrustedCodeKeyPath = Path.Combine(built.Root, CodeSignature.PublicKeyFileName));
-    readonly ConcurrentDictionary<string, bool> served = new();
 
     public void Dispose()
     {
@@ -20,15 +19,6 @@ public sealed class LauncherReadsTheBuildTests(BuiltContent built) : IClassFixtu
         MainGlobal.resUrl = MainGlobal.DefaultResUrl;
         PartsMgr.instance.lisPart = new();
     }
-
-    LoopbackHttpServer ServeResourceHost() => new((request, response) =>
-    {
-        var file = Path.Combine(built.Tree("ResourceHost"), Uri.UnescapeDataString(request.Path).TrimStart('/'));
-        served[request.Path] = true;
-        return File.Exists(file)
-            ? response.AnswerAsync(200, "OK", File.ReadAllBytes(file))
-            : response.AnswerAsync(404, "Not Found", Encoding.UTF8.GetBytes("no such file"));
-    });
 
     bool GetParts()
     {
@@ -39,14 +29,15 @@ public sealed class LauncherReadsTheBuildTests(BuiltContent built) : IClassFixtu
     }
 
     [Fact]
-    public void TheLauncherTrustsTheBuiltManifestAndFindsThePackagedModuleUpToDate()
+    public void TheLauncherTrustsThePublishedManifestAndFindsThePackagedModuleUpToDate()
     {
-        using var host = ServeResourceHost();
+        using var host = new NginxServer();
+        new Publisher(host.Root, TextWriter.Null).Publish(built.Tree("ResourceHost"));
         MainGlobal.resUrl = host.Url("/Modules");
 
         Assert.True(GetParts(), string.Join("\n", engine.Errors.Select(e => e.Text)));
 
-        Assert.True(served.ContainsKey("/Modules/Main/md5file.txt.sig"));
+        Assert.Contains(host.AccessLog(atLeast: 2), line => line.StartsWith("GET /Modules/Main/md5file.txt.sig \"-\" 200", StringComparison.Ordinal));
         var envelope = ManifestEnvelope.Parse(File.ReadAllText(Path.Combine(built.HostedModule, Manifests.SignatureFile)), out _)!;
         Assert.Equal(envelope.Release, RemoteManifestTrust.NewestAcceptedRelease);
         var moduleFiles = BuiltContent.FilesBelow(built.PackagedModule).Where(f => f != Manifests.ManifestFile).ToHashSet();

@@ -5,7 +5,8 @@ using System.Text;
 
 namespace Engine.Testing;
 
-/// <summary>An nginx of its own on a free loopback port, serving a temporary folder (byte ranges included), with its
+/// <summary>An nginx of its own on a free loopback port, serving a temporary folder (byte ranges included) through the
+/// server block a centre deploys (deploy/nginx/resource-host.conf, its port and folder replaced), with its
 /// configuration, pid and logs in a temporary folder too, so it needs no root. The access log holds one line per
 /// request: method, path, the Range header, status and body bytes sent.</summary>
 public sealed class NginxServer : IDisposable
@@ -13,6 +14,8 @@ public sealed class NginxServer : IDisposable
     public const string MissingMessage = "nginx is not installed (not on PATH): ./test.sh installs it (Debian package nginx)";
 
     const string MarkerFile = ".nginx-instance";
+    const string DeployedListen = "listen 8080;";
+    const string DeployedRoot = "root /srv/firetrainer/content;";
 
     Process process;
     readonly string folder;
@@ -92,17 +95,23 @@ public sealed class NginxServer : IDisposable
             fastcgi_temp_path {{folder}}/fastcgi;
             uwsgi_temp_path {{folder}}/uwsgi;
             scgi_temp_path {{folder}}/scgi;
-            types { image/png png; application/octet-stream bin; }
-            default_type application/octet-stream;
             keepalive_requests 100000;
-            server {
-                listen 127.0.0.1:{{port}};
-                root {{root}};
-                {{(limitRate is null ? "" : $"limit_rate {limitRate};")}}
-                location = /{{MarkerFile}} { access_log off; }
-            }
+        {{DeployedServer(root, port, limitRate)}}
         }
         """;
+
+    // The deployed block with this server's port and folder; its own marker file is served (and not logged) despite
+    // the block's refusal of dot files, since an exact location wins over a pattern.
+    static string DeployedServer(string root, int port, string? limitRate)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "deploy", "resource-host.conf");
+        string text = File.ReadAllText(path);
+        if (!text.Contains(DeployedListen, StringComparison.Ordinal) || !text.Contains(DeployedRoot, StringComparison.Ordinal))
+            throw new InvalidOperationException($"'{path}' no longer has the lines \"{DeployedListen}\" and \"{DeployedRoot}\" that the tests replace");
+        return text
+            .Replace(DeployedListen, $"listen 127.0.0.1:{port};", StringComparison.Ordinal)
+            .Replace(DeployedRoot, $"root {root};\n    {(limitRate is null ? "" : $"limit_rate {limitRate};")}\n    location = /{MarkerFile} {{ access_log off; }}", StringComparison.Ordinal);
+    }
 
     static int FreePort()
     {

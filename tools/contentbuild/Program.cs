@@ -5,15 +5,16 @@ using Engine;
 
 namespace ContentBuild;
 
-/// <summary>The content build's command line: <c>ContentBuild [--out FOLDER] [--keys FOLDER]</c>, writing below the
-/// output folder (by default "build/content" of the working folder) the trees "Resources", "Packaged" and
-/// "ResourceHost", signing the host assembly with the key pair in the key folder (by default "build/keys").
+/// <summary>The content build's command line: <c>ContentBuild [--out FOLDER] [--keys FOLDER] [--publish DIR]</c>,
+/// writing below the output folder (by default "build/content" of the working folder) the trees "Resources",
+/// "Packaged" and "ResourceHost", signing the host assembly with the key pair in the key folder (by default
+/// "build/keys"), and with --publish making DIR, a resource host's folder, hold the "ResourceHost" tree.
 /// <c>ContentBuild --make-narration FOLDER [--all]</c> makes the narration clips that are missing or older than their
 /// text (all of them with --all) into FOLDER, for committing (tools/narration/make.sh runs it).</summary>
 public static class Program
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
-    const string Usage = "usage: ContentBuild [--out FOLDER] [--keys FOLDER]   (defaults: build/content, build/keys)\n" +
+    const string Usage = "usage: ContentBuild [--out FOLDER] [--keys FOLDER] [--publish DIR]   (defaults: build/content, build/keys)\n" +
                          "       ContentBuild --make-narration FOLDER [--all]";
 
     public static int Main(string[] args)
@@ -23,6 +24,7 @@ public static class Program
                 ? MakeNarration(args[1], all: args.Length == 3)
                 : UsageError(string.Join(' ', args));
         var settings = new BuildSettings(BuildSettings.DefaultOutputFolder, BuildSettings.DefaultKeyFolder, BuildSettings.BuiltHostAssembly);
+        string? publishFolder = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,6 +34,9 @@ public static class Program
                     break;
                 case "--keys" when i + 1 < args.Length:
                     settings = settings with { KeyFolder = args[++i] };
+                    break;
+                case "--publish" when i + 1 < args.Length:
+                    publishFolder = args[++i];
                     break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
@@ -50,7 +55,22 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message}");
             return ExitFailed;
         }
-        return Run(content, settings, Console.Out, Console.Error);
+        int built = Run(content, settings, Console.Out, Console.Error);
+        return built == ExitOk && publishFolder is not null ? Publish(settings, publishFolder, Console.Out, Console.Error) : built;
+    }
+
+    public static int Publish(BuildSettings settings, string folder, TextWriter report, TextWriter errors)
+    {
+        try
+        {
+            new Publisher(folder, report).Publish(Path.Combine(settings.OutputFolder, OutputTrees.ResourceHost));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: publishing to '{folder}' failed: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     static int UsageError(string argument)
