@@ -35,6 +35,7 @@ public sealed class EngineRuntime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         MainThreadQueue = new MainThreadQueue();
         services[typeof(MainThreadQueue)] = MainThreadQueue;
+        // The frame in the order RunFrame describes; each step is named for the log line of a failure.
         frame =
         [
             new("clock", () => Clock.Advance(Backends.Clock.NextFrameDelta())),
