@@ -98,8 +98,7 @@ public static class DownloadBenchmark
             StartNext();
             while (finished < urls.Length)
             {
-                runtime.RunFrame();
-                frames++;
+                frames += runtime.Run(1);
                 var untilNextFrame = TimeSpan.FromSeconds(frames * frameSeconds) - watch.Elapsed;
                 if (untilNextFrame > TimeSpan.Zero) Thread.Sleep(untilNextFrame);
             }

@@ -79,7 +79,7 @@ public static class ModuleDownloadBenchmark
         var watch = Stopwatch.StartNew();
         var module = new Module("Main", moduleText);
         module.CheckAndDownload(downloadTable, checkTable, false);
-        while (end is null) runtime.RunFrame();
+        runtime.Run(beforeFrame: _ => end is null);
         double seconds = watch.Elapsed.TotalSeconds;
 
         if (end != "complete") throw new InvalidOperationException($"the module download ended with {end}");

@@ -30,11 +30,11 @@ public static class TimelineBenchmark
         var player = new SceneObject("Timeline").AddComponent<TimelinePlayer>();
         player.Asset = TimelineAsset.Load("bench.timeline.txt", Lesson());
         player.Play();
-        for (int i = 0; i < WarmupFrames; i++) runtime.RunFrame();
+        runtime.Run(WarmupFrames);
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) runtime.RunFrame();
+        runtime.Run(MeasuredFrames);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
@@ -47,9 +47,9 @@ public static class TimelineBenchmark
     static double EmptyFrameMicroseconds()
     {
         using var runtime = new EngineRuntime(HeadlessPlatform.Create());
-        for (int i = 0; i < WarmupFrames; i++) runtime.RunFrame();
+        runtime.Run(WarmupFrames);
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) runtime.RunFrame();
+        runtime.Run(MeasuredFrames);
         return watch.Elapsed.TotalMicroseconds / MeasuredFrames;
     }
 

@@ -37,11 +37,11 @@ public static class UIBenchmark
     {
         using var runtime = new EngineRuntime(HeadlessPlatform.Create());
         BuildScene(sprite);
-        for (int i = 0; i < HeadlessWarmupFrames; i++) runtime.RunFrame();
+        runtime.Run(HeadlessWarmupFrames);
 
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < HeadlessFrames; i++) runtime.RunFrame();
+        runtime.Run(HeadlessFrames);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
@@ -55,7 +55,7 @@ public static class UIBenchmark
         // Frames must run as fast as they can, not at the window's 60 a second.
         Raylib.SetTargetFPS(0);
         BuildScene(sprite);
-        for (int i = 0; i < WindowWarmupFrames; i++) runtime.RunFrame();
+        runtime.Run(WindowWarmupFrames);
 
         var recorded = runtime.Service<UISystem>()!.DrawList.Commands;
         using var replay = new PlainReplay(recorded, sprite);
@@ -64,11 +64,11 @@ public static class UIBenchmark
         double ours = double.MaxValue, theirs = double.MaxValue;
         for (int round = 0; round < WindowRounds; round++)
         {
-            ours = Math.Min(ours, MicrosecondsPerFrame(runtime.RunFrame));
+            ours = Math.Min(ours, MicrosecondsPerFrame(() => runtime.Run(1)));
             theirs = Math.Min(theirs, MicrosecondsPerFrame(replay.DrawFrame));
         }
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < WindowFrames; i++) runtime.RunFrame();
+        runtime.Run(WindowFrames);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         Console.WriteLine($"ui_frame_2000_raylib: {ours:F1} us/frame");

@@ -89,17 +89,15 @@ public static class AppHost
 
             var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);
             var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
-            int frames = 0;
-            while (!runtime.ShouldStop && (options.Frames is null || frames < options.Frames))
+            int frames = runtime.Run(options.Frames, frame =>
             {
                 // The script starts once the boot scene is in, at the end of the first frame.
-                if (frames > 0) runner?.BeforeFrame();
+                if (frame > 0) runner?.BeforeFrame();
                 // A headless session ends with its script; a window stays open until it is closed.
-                if (runner is { Finished: true } && (options.Headless || runner.Quitted)) break;
-                if (screenshot is not null && frames == options.Frames - 1) runtime.RequestScreenshot(screenshot);
-                runtime.RunFrame();
-                frames++;
-            }
+                if (runner is { Finished: true } && (options.Headless || runner.Quitted)) return false;
+                if (screenshot is not null && frame == options.Frames - 1) runtime.RequestScreenshot(screenshot);
+                return true;
+            });
             if (options.DumpUi is not null) UiDump.Write(Path.GetFullPath(options.DumpUi), runtime);
             if (screenshot is not null && frames < options.Frames)
                 Log.Warning($"The run stopped after {frames} of {options.Frames} frames: no screenshot was written to {screenshot}");

@@ -100,8 +100,15 @@ public sealed class RaylibWindow : IWindowBackend
     public void EndFrame(string? screenshotPath)
     {
         RequireOpen();
-        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
-        Raylib.EndDrawing();
+        try
+        {
+            if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        }
+        finally
+        {
+            // A screenshot that cannot be written still lets the frame be presented.
+            Raylib.EndDrawing();
+        }
     }
 
     // Reads the back buffer before EndDrawing presents it; the batch is flushed first so every draw of the

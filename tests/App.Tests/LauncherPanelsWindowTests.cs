@@ -122,7 +122,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
             // The host sends two fifths of the package, then nothing more: the view stays at that share.
             string share = new SDownloadFileResult(packageLength, sent).precentStr;
             var progress = SceneManager.FindPath($"{NewVersion}/UpdatePanel/ProgressText")!.GetComponent<Text>()!;
-            for (int frame = 0; frame < 3000 && progress.Content != share; frame++) runtime.RunFrame();
+            runtime.Run(3000, _ => progress.Content != share);
             Assert.Equal(share, progress.Content);
             var download = bed.Shot(runtime, $"new-version-{kind}-download");
 
@@ -168,7 +168,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         var runtime = WindowTestBed.OpenWindow("launcher");
         _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
         SceneManager.LoadScene(LauncherScene.Name);
-        runtime.RunFrame();
+        runtime.Run(1);
         // The panels are shown by hand here, so the start-up that would show them in the application stays off.
         SceneManager.FindPath(LauncherScene.StartUpObject)!.SetActive(false);
         fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);

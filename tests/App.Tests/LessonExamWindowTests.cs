@@ -35,8 +35,7 @@ public sealed class LessonExamWindowTests : IDisposable
         LessonHost.Install(mode, procedure);
         bed.MountMainModule();
         SceneManager.LoadScene(scene);
-        runtime.RunFrame();
-        runtime.RunFrame();
+        runtime.Run(2);
         var fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);
         return (SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!, fonts);
     }
@@ -47,8 +46,8 @@ public sealed class LessonExamWindowTests : IDisposable
     {
         var player = ctrl.curTimelinePlayer!;
         int frames = (int)(player.Duration * 60) + 600;
-        for (int i = 0; i < frames && !player.IsPlaying; i++) runtime.RunFrame();
-        for (int i = 0; i < frames && player.IsPlaying; i++) runtime.RunFrame();
+        runtime.Run(frames, _ => !player.IsPlaying);
+        runtime.Run(frames, _ => player.IsPlaying);
         return player;
     }
 

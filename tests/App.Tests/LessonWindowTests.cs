@@ -25,10 +25,10 @@ public sealed class LessonWindowTests : IDisposable
     {
         bed.MountMainModule();
         SceneManager.LoadScene(scene);
-        runtime.RunFrame();
+        runtime.Run(1);
         var fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);
         var player = SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
-        for (int i = 0; i < 1000 && !player.IsPlaying; i++) runtime.RunFrame();
+        runtime.Run(1000, _ => !player.IsPlaying);
         return (player, fonts);
     }
 
@@ -36,7 +36,7 @@ public sealed class LessonWindowTests : IDisposable
     static void WaitAt(EngineRuntime runtime, TimelinePlayer player, LessonPause pause)
     {
         player.Time = pause.Timer - 0.3;
-        for (int i = 0; i < 1000 && player.IsPlaying; i++) runtime.RunFrame();
+        runtime.Run(1000, _ => player.IsPlaying);
         Assert.Equal(pause.Timer, Math.Truncate(player.Time * 10) / 10, 3);
     }
 
@@ -100,7 +100,7 @@ public sealed class LessonWindowTests : IDisposable
         var ring = FireTelephoneSteps.All[2];
 
         SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(2);
-        for (int i = 0; i < 2000 && player.IsPlaying; i++) runtime.RunFrame();
+        runtime.Run(2000, _ => player.IsPlaying);
         var shot = bed.Shot(runtime, "ring", frames: 60);
 
         WindowTestBed.AssertEveryGlyph(fonts, "lesson");

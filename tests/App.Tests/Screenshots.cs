@@ -12,9 +12,9 @@ internal static class Screenshots
     public static string Take(EngineRuntime runtime, string folder, int frames)
     {
         var path = Path.Combine(folder, "shot.png");
-        for (int i = 1; i < frames; i++) runtime.RunFrame();
+        runtime.Run(frames - 1);
         runtime.RequestScreenshot(path);
-        runtime.RunFrame();
+        runtime.Run(1);
         Assert.True(File.Exists(path), $"no screenshot at {path}");
         return path;
     }

@@ -23,7 +23,7 @@ public sealed class ShowcaseWindowTests : IDisposable
             var scenes = BuiltInScenes.Create(showcase: true);
             SceneManager.AddSource(scenes.Source);
             SceneManager.LoadScene(scenes.Boot);
-            runtime.RunFrame();
+            runtime.Run(1);
             var texts = SceneManager.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Text>()).ToArray();
             foreach (var text in texts) text.Fonts = fonts;
             var shot = bed.Shot(runtime, "showcase", frames: 2);

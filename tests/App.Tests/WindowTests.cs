@@ -54,5 +54,20 @@ public sealed class WindowTests : IDisposable
         Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint), "the fixed-step window should not wait for the display");
     });
 
+    [Fact]
+    public void AScreenshotThatCannotBeWritten_IsLogged_AndTheWindowGoesOnDrawing() => WindowThread.Run(() =>
+    {
+        using var runtime = WindowTestBed.OpenWindow("screenshot failure");
+        var blocker = Path.Combine(bed.Folder, "a file");
+        File.WriteAllText(blocker, "not a folder");
+        runtime.RequestScreenshot(Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(1, runtime.Run(1));
+
+        Assert.Single(bed.Logged("Frame step 'end drawing': IOException"));
+        var shot = Screenshots.Take(runtime, bed.Folder, frames: 2);
+        Assert.True(new FileInfo(shot).Length > 0, "the frames after the failed screenshot should be drawn and written");
+    });
+
     public void Dispose() => bed.Dispose();
 }

@@ -49,10 +49,9 @@ public sealed class TestEngine : IDisposable
 
     // ---- stepping ----
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.RunFrame();
-    }
+    /// <summary>Runs <paramref name="frames"/> frames through the engine's frame loop, which stops early once
+    /// quitting is asked for, as the application's does.</summary>
+    public void Step(int frames = 1) => Runtime.Run(frames);
 
     /// <summary>Steps as many whole frames as <paramref name="seconds"/> of the manual clock take.</summary>
     public void StepSeconds(double seconds) => Step(FramesFor(seconds));
@@ -62,13 +61,12 @@ public sealed class TestEngine : IDisposable
     /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
     {
-        for (int frames = 0; frames < maxFrames; frames++)
-        {
-            if (condition()) return frames;
-            Runtime.RunFrame();
-        }
-        Assert.Fail($"{what ?? "The condition"} did not hold within {maxFrames} frames");
-        return maxFrames;
+        int frames = Runtime.Run(maxFrames, _ => !condition());
+        if (condition()) return frames;
+        Assert.Fail(Runtime.ShouldStop
+            ? $"{what ?? "The condition"} did not hold when the run stopped (quitting was asked for) after {frames} frames"
+            : $"{what ?? "The condition"} did not hold within {maxFrames} frames");
+        return frames;
     }
 
     /// <summary>Loads a scene and runs the frame at whose end it is loaded.</summary>

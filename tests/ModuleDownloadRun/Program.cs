@@ -42,6 +42,6 @@ var checkTable = new CheckUpdateTable
 PartsMgr.instance.StartGetParts(
     () => new Module(MainGlobal.mainModuleName, PartsMgr.instance.getCommonPartsMD5Text()).CheckAndDownload(downloadTable, checkTable, false),
     _ => end = "parts refused");
-while (end is null) runtime.RunFrame();
+runtime.Run(beforeFrame: _ => end is null);
 Console.WriteLine(end);
 return end == "complete" ? 0 : 1;

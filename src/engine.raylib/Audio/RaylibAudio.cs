@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Sound through Raylib's audio device. A clip is decoded from its bytes the first time it plays and
-/// kept; every sound started is its own alias of the decoded clip, so one-shots overlap. A sound that has to
-/// start inside the clip (a looping clip goes round, its time was set) plays from a cropped copy of the wave.</summary>
-public sealed class RaylibAudio : IAudioBackend
+/// kept until the resources forget it; every sound started is its own alias of the decoded clip, so one-shots
+/// overlap. A sound that has to start inside the clip (a looping clip goes round, its time was set) plays from a
+/// sound made of the rest of the decoded wave, read where it lies.</summary>
+public sealed class RaylibAudio : IAudioBackend, INativeAssetCache
 {
     static bool deviceInitialised;
 
@@ -37,6 +38,12 @@ public sealed class RaylibAudio : IAudioBackend
         return voice;
     }
 
+    /// <summary>Frees the decoded copy of a forgotten clip, once the sounds still playing it have ended.</summary>
+    public void Release(object asset)
+    {
+        if (asset is AudioClip clip && decoded.Remove(clip, out var copy)) copy?.Retire();
+    }
+
     DecodedClip? Decode(AudioClip clip)
     {
         if (decoded.TryGetValue(clip, out var known)) return known;
@@ -57,7 +64,24 @@ public sealed class RaylibAudio : IAudioBackend
 
     sealed class DecodedClip(Wave wave, Sound sound)
     {
+        int voices;
+        bool retired;
+
         public Sound Sound => sound;
+
+        public void VoiceStarted() => voices++;
+
+        public void VoiceEnded()
+        {
+            if (--voices == 0 && retired) Unload();
+        }
+
+        /// <summary>No new sound starts from it; it is unloaded when its last voice ends.</summary>
+        public void Retire()
+        {
+            retired = true;
+            if (voices == 0) Unload();
+        }
 
         public static DecodedClip? Load(AudioClip clip)
         {
@@ -69,17 +93,16 @@ public sealed class RaylibAudio : IAudioBackend
             return null;
         }
 
-        /// <summary>A sound of the clip from <paramref name="seconds"/> on, owned by the caller.</summary>
-        public Sound From(double seconds)
+        /// <summary>A sound of the clip from <paramref name="seconds"/> on, owned by the caller. The device copies
+        /// only the frames from there to the end, straight out of the decoded wave.</summary>
+        public unsafe Sound From(double seconds)
         {
             // The binding's SampleCount is Raylib's frame count (samples per channel).
             int frames = (int)wave.SampleCount;
             int first = (int)Math.Clamp(seconds * wave.SampleRate, 0, frames - 1);
-            var copy = Raylib.WaveCopy(wave);
-            Raylib.WaveCrop(ref copy, first, frames);
-            var cropped = Raylib.LoadSoundFromWave(copy);
-            Raylib.UnloadWave(copy);
-            return cropped;
+            long frameBytes = wave.Channels * wave.SampleSize / 8;
+            var rest = wave with { SampleCount = (uint)(frames - first), Data = (byte*)wave.Data + first * frameBytes };
+            return Raylib.LoadSoundFromWave(rest);
         }
 
         public void Unload()
@@ -89,14 +112,23 @@ public sealed class RaylibAudio : IAudioBackend
         }
     }
 
-    sealed class Voice(RaylibAudio owner, DecodedClip clip, float volume) : IAudioVoice
+    sealed class Voice : IAudioVoice
     {
+        readonly RaylibAudio owner;
+        readonly DecodedClip clip;
+        float volume;
         Sound sound;
         bool loaded;
         bool ownsSound;
         bool begun;
         bool paused;
         bool stopped;
+
+        public Voice(RaylibAudio owner, DecodedClip clip, float volume)
+        {
+            (this.owner, this.clip, this.volume) = (owner, clip, volume);
+            clip.VoiceStarted();
+        }
 
         public void SetVolume(float value)
         {
@@ -137,6 +169,7 @@ public sealed class RaylibAudio : IAudioBackend
             stopped = true;
             Release();
             owner.voices.Remove(this);
+            clip.VoiceEnded();
         }
 
         void Begin()

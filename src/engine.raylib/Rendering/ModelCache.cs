@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The GPU models of model assets, loaded the first time each is drawn and kept (by asset reference) until
-/// disposed, their materials switched to the 3D view's shader. An asset Raylib cannot read is logged once and not
+/// released or disposed, their materials switched to the 3D view's shader. An asset Raylib cannot read is logged once and not
 /// drawn.</summary>
 internal sealed class ModelCache(Shader shader) : IDisposable
 {
@@ -48,6 +48,12 @@ internal sealed class ModelCache(Shader shader) : IDisposable
     }
 
     static string Extension(byte[] bytes) => bytes is [(byte)'g', (byte)'l', (byte)'T', (byte)'F', ..] ? ".glb" : ".gltf";
+
+    /// <summary>Frees the GPU model of <paramref name="asset"/>; drawn again, it is loaded afresh.</summary>
+    public void Release(ModelAsset asset)
+    {
+        if (models.Remove(asset, out var model) && model is { } loaded) Unload(loaded);
+    }
 
     public void Dispose()
     {

@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 /// <summary>Draws the 3D view into the frame the Raylib window began: camera by camera in the list's order, each in
 /// its own 3D mode over the whole window, every mesh of the list in order. The meshes, models and shader it makes
 /// live until it is disposed, which must happen before the window closes.</summary>
-public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
+public sealed class RaylibSceneRenderer : ISceneRenderer, INativeAssetCache, IDisposable
 {
     readonly PrimitiveMeshes primitives = new();
     readonly LitMaterial material = new();
@@ -22,11 +22,24 @@ public sealed class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             Clear(pass);
             Raylib.BeginMode3D(RaylibSpace.Camera(pass.View));
-            UseLens(pass.View);
-            material.LightAlong(RaylibSpace.Point(pass.View.Forward));
-            foreach (ref readonly var command in list.Commands) Draw(command);
-            Raylib.EndMode3D();
+            try
+            {
+                UseLens(pass.View);
+                material.LightAlong(RaylibSpace.Point(pass.View.Forward));
+                foreach (ref readonly var command in list.Commands) Draw(command);
+            }
+            finally
+            {
+                // Left open, the 3D projection would stay for the UI drawn after it.
+                Raylib.EndMode3D();
+            }
         }
+    }
+
+    /// <summary>Frees the GPU model of a forgotten model asset.</summary>
+    public void Release(object asset)
+    {
+        if (asset is ModelAsset model && !disposed) models.Release(model);
     }
 
     static void Clear(in CameraPass pass)

@@ -82,9 +82,9 @@ internal sealed class GlyphAtlas : IDisposable
         fixed (byte* file = data)
         fixed (int* wantedCodepoints = codepoints)
             glyphs = Raylib.LoadFontData(file, data.Length, pixelHeight, wantedCodepoints, codepoints.Length, FontType.Default);
+        // The codepoints of a failed page stay known, so it is reported once rather than every frame.
         if (glyphs is null)
         {
-            // The codepoints stay known, so a failed page is reported once rather than every frame.
             foreach (var c in codepoints) sprites.Remove(c);
             Log.Error($"Text: Raylib could not rasterise {codepoints.Length} glyphs of the font '{face}' at {pixelHeight} px; " +
                 "these characters are left blank");
@@ -96,6 +96,13 @@ internal sealed class GlyphAtlas : IDisposable
             for (int i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
             var packing = ShelfPacking.Pack(sizes, Padding);
             var texture = LoadPage(glyphs, codepoints.Length, packing);
+            if (!Raylib.IsTextureValid(texture))
+            {
+                foreach (var c in codepoints) sprites.Remove(c);
+                Log.Error($"Text: the {packing.Width} x {packing.Height} glyph page of the font '{face}' at {pixelHeight} px " +
+                    $"could not be made on the GPU; its {codepoints.Length} characters are left blank");
+                return;
+            }
             page.Texture = texture;
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -138,7 +145,7 @@ internal sealed class GlyphAtlas : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(atlas);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (Raylib.IsTextureValid(texture)) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 

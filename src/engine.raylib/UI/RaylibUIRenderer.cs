@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>Draws draw lists into the frame the Raylib window began, command by command in list order. The
 /// textures and shader it makes live until it is disposed, which must happen before the window closes.</summary>
-public sealed class RaylibUIRenderer : IRenderer, IDisposable
+public sealed class RaylibUIRenderer : IRenderer, INativeAssetCache, IDisposable
 {
     readonly SpriteTextures textures = new();
     readonly Materials materials = new();
@@ -13,17 +13,33 @@ public sealed class RaylibUIRenderer : IRenderer, IDisposable
     readonly RaylibTextDrawer text = new();
     bool disposed;
 
+    /// <summary>How many sprite textures the renderer keeps.</summary>
+    internal int SpriteTextureCount => textures.Count;
+
     public void Render(DrawList list, int windowWidth, int windowHeight)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         // A key turned past edge-on winds its triangles the other way; UI has no back faces to cull.
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var command in list.Commands) Draw(command);
-        clips.Reset();
-        materials.End();
-        // Culling is read when the batch is drawn, so the batch goes out before culling comes back.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        try
+        {
+            foreach (ref readonly var command in list.Commands) Draw(command);
+        }
+        finally
+        {
+            // Also after a command that threw, so the rest of the frame draws with the window's own state.
+            clips.Reset();
+            materials.End();
+            // Culling is read when the batch is drawn, so the batch goes out before culling comes back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Frees the texture of a forgotten sprite.</summary>
+    public void Release(object asset)
+    {
+        if (asset is Sprite sprite && !disposed) textures.Release(sprite);
     }
 
     void Draw(in DrawCommand command)
@@ -46,8 +62,8 @@ public sealed class RaylibUIRenderer : IRenderer, IDisposable
             default:
                 var color = materials.BeginSolid(command.Color, command.Material);
                 var space = DrawingSpace.Enter(command);
-                ShapePainter.Draw(command, space, color);
-                space.Exit();
+                try { ShapePainter.Draw(command, space, color); }
+                finally { space.Exit(); }
                 break;
         }
     }

@@ -3,10 +3,13 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The GPU textures of sprites, made from a sprite's PNG bytes the first time it is drawn and kept
-/// (by sprite reference) until disposed. A sprite whose bytes cannot be loaded is logged once and not drawn.</summary>
+/// (by sprite reference) until released or disposed. A sprite whose bytes cannot be loaded is logged once and not drawn.</summary>
 internal sealed class SpriteTextures : IDisposable
 {
     readonly Dictionary<Sprite, Texture2D?> textures = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How many sprites have a texture made (or found unloadable) and kept.</summary>
+    public int Count => textures.Count;
 
     public Texture2D? For(Sprite sprite)
     {
@@ -38,6 +41,12 @@ internal sealed class SpriteTextures : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Frees the texture of <paramref name="sprite"/>; drawn again, it is loaded afresh.</summary>
+    public void Release(Sprite sprite)
+    {
+        if (textures.Remove(sprite, out var texture) && texture is { } loaded) Raylib.UnloadTexture(loaded);
     }
 
     public void Dispose()

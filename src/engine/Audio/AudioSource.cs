@@ -274,14 +274,5 @@ public sealed class AudioSource : Behaviour
     static double Now => EngineRuntime.Current?.Clock.RealTime ?? 0.0;
 
     /// <summary>The slash-separated path of the object from its root, as sounds are recorded under it.</summary>
-    string ObjectPath
-    {
-        get
-        {
-            var names = new List<string>();
-            for (var t = Transform; t is not null; t = t.Parent) names.Add(t.SceneObject.Name);
-            names.Reverse();
-            return string.Join('/', names);
-        }
-    }
+    string ObjectPath => SceneObject.Path;
 }

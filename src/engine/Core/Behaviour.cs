@@ -54,25 +54,28 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
-    internal void CallAwake() => Lifecycle.Guard(this, Awake);
-    internal void CallOnEnable() => Lifecycle.Guard(this, OnEnable);
-    internal void CallStart() => Lifecycle.Guard(this, Start);
+    internal void CallAwake() => Lifecycle.Guard(this, Awake, nameof(Awake));
+    internal void CallOnEnable() => Lifecycle.Guard(this, OnEnable, nameof(OnEnable));
+    internal void CallStart() => Lifecycle.Guard(this, Start, nameof(Start));
     // The per-frame hooks avoid a delegate per call: they run for every behaviour in every frame.
     internal void CallUpdate()
     {
         try { Update(); }
-        catch (Exception e) { Lifecycle.Report(e); }
+        catch (Exception e) { Lifecycle.Report(this, nameof(Update), e); }
     }
 
     internal void CallLateUpdate()
     {
         try { LateUpdate(); }
-        catch (Exception e) { Lifecycle.Report(e); }
+        catch (Exception e) { Lifecycle.Report(this, nameof(LateUpdate), e); }
     }
-    internal void CallOnDisable() => Lifecycle.Guard(this, OnDisable);
-    internal void CallOnDestroy() => Lifecycle.Guard(this, OnDestroy);
+    internal void CallOnDisable() => Lifecycle.Guard(this, OnDisable, nameof(OnDisable));
+    internal void CallOnDestroy() => Lifecycle.Guard(this, OnDestroy, nameof(OnDestroy));
 
     internal override void OnRemoved() => Lifecycle.Destroyed(this);
+
+    /// <summary>The behaviour's type and its object's path, as log lines name it.</summary>
+    internal string Description => $"{GetType().Name} on '{SceneObject.Path}'";
 
     // ---- scheduled routines ----
 

@@ -79,12 +79,14 @@ internal static class Lifecycle
         behaviour.CallOnDisable();
     }
 
-    public static void Guard(Behaviour behaviour, Action hook)
+    public static void Guard(Behaviour behaviour, Action hook, string hookName)
     {
         try { hook(); }
-        catch (Exception e) { Report(e); }
+        catch (Exception e) { Report(behaviour, hookName, e); }
     }
 
-    /// <summary>A hook that throws is reported on the log stream; the frame goes on with the next behaviour.</summary>
-    public static void Report(Exception e) => Log.Exception(e);
+    /// <summary>A hook that throws is reported on the log stream, naming the hook and the behaviour; the frame goes
+    /// on with the next behaviour.</summary>
+    public static void Report(Behaviour behaviour, string hookName, Exception e) =>
+        Log.Exception(e, $"{hookName} of {behaviour.Description}");
 }

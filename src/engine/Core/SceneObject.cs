@@ -47,6 +47,18 @@ public sealed class SceneObject : EngineObject
 
     public Scene? Scene => scene;
 
+    /// <summary>The slash-separated names from the object's root down to it ("Canvas/Main/CloseBtn").</summary>
+    public string Path
+    {
+        get
+        {
+            var names = new List<string>();
+            for (var t = Transform; t is not null; t = t.Parent) names.Add(t.SceneObject.Name);
+            names.Reverse();
+            return string.Join('/', names);
+        }
+    }
+
     public void SetActive(bool value)
     {
         if (activeSelf == value || isDestroyed) return;

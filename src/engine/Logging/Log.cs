@@ -36,10 +36,15 @@ public static class Log
     }
 
     /// <summary>Logs the exception with its own stack trace.</summary>
-    public static void Exception(Exception exception)
+    public static void Exception(Exception exception) => WriteException(exception, string.Empty);
+
+    /// <summary>Logs the exception with its own stack trace, its text led by <paramref name="where"/>: what threw it.</summary>
+    public static void Exception(Exception exception, string where) => WriteException(exception, where + ": ");
+
+    private static void WriteException(Exception exception, string prefix)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        Write(LogLevel.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
+        Write(LogLevel.Exception, $"{prefix}{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
     }
 
     internal static void ResetForTests() => subscribers.Clear();

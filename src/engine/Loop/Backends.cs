@@ -37,6 +37,23 @@ public sealed record PlatformBackends(IClock Clock, IInputBackend Input, IWindow
     public ISceneRenderer SceneRenderer { get; init; } = NullSceneRenderer.Instance;
 
     public IAudioBackend Audio { get; init; } = NullAudio.Instance;
+
+    /// <summary>Tells the backends that keep native copies of assets that <paramref name="asset"/> is gone.</summary>
+    internal void ReleaseNativeCopies(object asset)
+    {
+        (Renderer as INativeAssetCache)?.Release(asset);
+        (SceneRenderer as INativeAssetCache)?.Release(asset);
+        (Audio as INativeAssetCache)?.Release(asset);
+    }
+}
+
+/// <summary>A backend that keeps native copies of assets (GPU textures and models, decoded sounds). When the resources
+/// forget an asset, because a mounted or unmounted root replaced or removed its file, its copy is released: at once,
+/// or, while it is still in use (a sound playing), as soon as it no longer is. An asset drawn or played again later
+/// is loaded afresh.</summary>
+public interface INativeAssetCache
+{
+    void Release(object asset);
 }
 
 /// <summary>A step that engine modules (event system, timelines, tweens, layout, drawing) add to the frame.</summary>

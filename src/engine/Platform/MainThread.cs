@@ -1,49 +1,31 @@
-using System.Collections.Concurrent;
-
 namespace Engine;
 
-/// <summary>The queue through which other threads hand work to the main thread.</summary>
+/// <summary>Hands work to the main thread of the engine run it belongs to (see <see cref="MainThreadQueue"/>).</summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> queue = new();
-    private static int boundThreadId;
+    // Threads and tasks inherit the execution context they were started in, so work started during a run carries
+    // that run's queue with it and posts there even after a later run has begun: the finished run's queue refuses it.
+    static readonly AsyncLocal<MainThreadQueue?> startedIn = new();
 
-    /// <summary>Whether the caller runs on the thread the engine loop was bound to.</summary>
-    public static bool IsMainThread => Volatile.Read(ref boundThreadId) == Environment.CurrentManagedThreadId;
+    /// <summary>Whether the caller runs on the main thread of the running engine.</summary>
+    public static bool IsMainThread => EngineRuntime.Current?.MainThreadQueue.IsMainThread ?? false;
 
-    /// <summary>Queues <paramref name="action"/> to run at the start of the next frame; callable from any thread.</summary>
+    /// <summary>Queues <paramref name="action"/> to run at the start of the next frame of the run the caller's work
+    /// belongs to; callable from any thread. Work of a run that has ended is dropped.</summary>
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        queue.Enqueue(action);
+        if (QueueOfCaller() is { } queue) queue.Post(action);
+        else Log.Warning("Work for the main thread was posted while no engine runs; it was dropped");
     }
 
-    internal static void BindToCurrentThread() => Volatile.Write(ref boundThreadId, Environment.CurrentManagedThreadId);
-
-    /// <summary>Runs the actions queued so far and returns how many ran.</summary>
-    internal static int Drain()
+    static MainThreadQueue? QueueOfCaller()
     {
-        // Counted up front: actions posted while draining wait for the next frame, so one that re-posts itself cannot stall this one.
-        var pending = queue.Count;
-        var ran = 0;
-        while (ran < pending && queue.TryDequeue(out var action))
-        {
-            ran++;
-            try
-            {
-                action();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-        return ran;
+        var running = EngineRuntime.Current?.MainThreadQueue;
+        if (running is not null && running.IsMainThread) return running;
+        return startedIn.Value ?? running;
     }
 
-    internal static void ResetForTests()
-    {
-        queue.Clear();
-        Volatile.Write(ref boundThreadId, 0);
-    }
+    /// <summary>Makes <paramref name="queue"/> the queue of the work the calling context starts from now on.</summary>
+    internal static void Enter(MainThreadQueue queue) => startedIn.Value = queue;
 }

@@ -7,9 +7,15 @@ internal sealed class ResourceLibrary : IDocumentProvider
 {
     readonly List<IResourceRoot> roots = new();
     readonly Dictionary<(string Path, Type Type), Loaded> cache = new();
+    readonly Action<object> forgotten;
     TemplateLibrary? templates;
 
-    public ResourceLibrary(IResourceRoot builtIn) => roots.Add(builtIn);
+    /// <param name="forgotten">Told of every kept asset the library forgets, so native copies of it can go.</param>
+    public ResourceLibrary(IResourceRoot builtIn, Action<object> forgotten)
+    {
+        roots.Add(builtIn);
+        this.forgotten = forgotten;
+    }
 
     /// <summary>The roots, searched in this order.</summary>
     public IReadOnlyList<IResourceRoot> Roots => roots;
@@ -130,7 +136,11 @@ internal sealed class ResourceLibrary : IDocumentProvider
 
     void Forget(Func<KeyValuePair<(string Path, Type Type), Loaded>, bool> shadowed)
     {
-        foreach (var entry in cache.Where(shadowed).ToArray()) cache.Remove(entry.Key);
+        foreach (var entry in cache.Where(shadowed).ToArray())
+        {
+            cache.Remove(entry.Key);
+            forgotten(entry.Value.Asset);
+        }
         templates = null;
     }
 

@@ -12,7 +12,7 @@ public static class Resources
             var runtime = EngineRuntime.Require();
             return runtime.Service(() =>
             {
-                var library = new ResourceLibrary(new FolderResourceRoot(AppFacts.ResourcesPath));
+                var library = new ResourceLibrary(new FolderResourceRoot(AppFacts.ResourcesPath), runtime.Backends.ReleaseNativeCopies);
                 runtime.Scenes.AddSource(new ResourceSceneSource(library));
                 return library;
             });

@@ -56,14 +56,14 @@ public sealed class BehaviourTrack : OutputTrack
         {
             started[i] = true;
             try { behaviours[i]?.OnClipStarted(player); }
-            catch (Exception e) { Lifecycle.Report(e); }
+            catch (Exception e) { Log.Exception(e, $"OnClipStarted of clip {i} on track '{track.Name}'"); }
         }
 
         void End(int i)
         {
             started[i] = false;
             try { behaviours[i]?.OnClipStopped(player); }
-            catch (Exception e) { Lifecycle.Report(e); }
+            catch (Exception e) { Log.Exception(e, $"OnClipStopped of clip {i} on track '{track.Name}'"); }
         }
     }
 }

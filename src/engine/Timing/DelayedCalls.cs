@@ -32,12 +32,23 @@ internal sealed class DelayedCalls(FrameClock clock)
 
     public void Step()
     {
-        foreach (var call in calls.ToArray())
+        // Only the calls there at the start of the pass: one added meanwhile waits for the next frame, and the list
+        // only grows at its end until the done ones are removed below.
+        int count = calls.Count;
+        for (int i = 0; i < count; i++)
         {
+            var call = calls[i];
             if (call.Done || call.Due > clock.GameTime + Time.Epsilon) continue;
             if (call.RepeatRate > 0f) call.Due += call.RepeatRate;
             else Finish(call);
-            MethodLookup.Call(call.Method, call.Owner, null);
+            try
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Log.Exception(e.InnerException, $"Delayed call '{call.MethodName}' of {call.Owner.Description}");
+            }
         }
         calls.RemoveAll(c => c.Done);
     }

@@ -50,7 +50,7 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Log.Exception(e, $"Routine of {Owner.Description}");
                 Stop();
                 return;
             }
@@ -90,7 +90,7 @@ public sealed class Routine
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Log.Exception(e, $"Routine of {Owner.Description}");
             Stop();
             return false;
         }

@@ -24,8 +24,12 @@ internal sealed class RoutineScheduler(FrameClock clock)
 
     public void Step()
     {
-        foreach (var routine in running.ToArray())
+        // Only the routines there at the start of the pass: one started meanwhile has run up to its first wait
+        // already, and the list only grows at its end until the finished ones are removed below.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
+            var routine = running[i];
             if (routine.IsFinished) continue;
             var owner = routine.Owner;
             if (owner.isDestroyed || !owner.SceneObject.IsRunning) routine.Stop();

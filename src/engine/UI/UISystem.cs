@@ -15,8 +15,8 @@ public sealed class UISystem
     {
         this.runtime = runtime;
         populate = visit => visit.Graphic.Populate(DrawList, visit.Frame);
-        runtime.AddSystem(FramePhase.Layout, new Step(FitCanvases));
-        runtime.AddSystem(FramePhase.Draw, new Step(Draw));
+        runtime.AddSystem(FramePhase.Layout, new Step(FitCanvases), "UI layout");
+        runtime.AddSystem(FramePhase.Draw, new Step(Draw), "UI draw");
         // A UI takes the pointer from its first frame on, so nothing has to remember to make the event system.
         EventSystem.For(runtime);
     }

@@ -33,14 +33,5 @@ public sealed class MainAudioMgr
             soundAudioSource.PlayOneShot(clip, volumeRatio);
     }
 
-    public AudioClip? getAudioClip(string soundType)
-    {
-        if (dicAudioClip.TryGetValue(soundType, out var cached))
-            return cached;
-        if (!dicAudioPath.TryGetValue(soundType, out var path))
-            return null;
-        var clip = Resources.Load<AudioClip>(path);
-        dicAudioClip[soundType] = clip;
-        return clip;
-    }
+    public AudioClip? getAudioClip(string soundType) => SoundClips.Get(soundType, dicAudioPath, dicAudioClip);
 }

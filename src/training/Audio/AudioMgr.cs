@@ -94,16 +94,7 @@ public sealed class AudioMgr
         }
     }
 
-    public AudioClip? getAudioClip(SoundType soundType)
-    {
-        if (dicAudioClip.TryGetValue(soundType, out var cached))
-            return cached;
-        if (!dicAudioPath.TryGetValue(soundType, out var path))
-            return null;
-        var clip = Resources.Load<AudioClip>(path);
-        dicAudioClip[soundType] = clip;
-        return clip;
-    }
+    public AudioClip? getAudioClip(SoundType soundType) => SoundClips.Get(soundType, dicAudioPath, dicAudioClip);
 
     /// <summary>Plays the sound once at the effects volume times <paramref name="volumeRatio"/>, over anything
     /// already playing; a sound without a clip plays nothing.</summary>

@@ -7,12 +7,12 @@ namespace Engine.Tests.ResourceLoading;
 /// folder, as the launcher lays them out.</summary>
 public sealed class ResourceFixture : IDisposable
 {
-    public ResourceFixture() =>
+    public ResourceFixture(IRenderer? renderer = null) =>
         Engine = new TestEngine(facts: f =>
         {
             f.ResourcesPath = Path.Combine(f.PersistentDataPath, "BuiltIn");
             f.TrustedCodeKeyPath = Path.Combine(f.PersistentDataPath, CodeSignature.PublicKeyFileName);
-        });
+        }, renderer: renderer);
 
     public TestEngine Engine { get; }
 
