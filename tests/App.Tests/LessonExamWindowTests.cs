@@ -63,11 +63,14 @@ public sealed class LessonExamWindowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait(string scene, string procedure) => WindowThread.Run(() =>
+    public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait_ReadablyFromTheStart(string scene, string procedure) => WindowThread.Run(() =>
     {
         using var runtime = WindowTestBed.OpenWindow("exam " + scene, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, scene, procedure, OPMode.Exam);
-        var player = WaitAtTheFirstPause(runtime, ctrl);
+        var player = ctrl.curTimelinePlayer!;
+        var leadIn = bed.Shot(runtime, "exam-lead-in-" + scene, frames: 180);
+        Assert.False(player.IsPlaying, "three seconds in, the exam instruction should still be spoken");
+        WaitAtTheFirstPause(runtime, ctrl);
         var shot = bed.Shot(runtime, "exam-" + scene, frames: 60);
 
         Assert.False(player.IsPlaying, "the exam should wait at its first pause");
@@ -81,7 +84,34 @@ public sealed class LessonExamWindowTests : IDisposable
             Assert.True(Count(image, Area(titles[1].RectTransform), Near(ctrl.normalColor, 30)) > 40, "the next step's title should be drawn in the normal colour");
         });
         Assert.False(SceneManager.FindPath(LessonHand.Path)!.ActiveSelf, "the exam shows no pointing hand");
+
+        // The titles' colours against the list as the scene composes it, and as the window draws them.
+        var list = Over(ImageColour("Canvas/Background"), ImageColour("Canvas/Steps/Viewport"));
+        foreach (var (what, colour) in new[] { ("waiting", ctrl.normalColor), ("current", ctrl.yellowColor), ("done", ctrl.greenColor) })
+            Assert.True(ContrastRatio.Of(colour, list) >= ContrastRatio.ForText,
+                $"the {what} title colour {Screenshots.Bytes(colour)} has a contrast of {ContrastRatio.Of(colour, list):0.00} on the list {Screenshots.Bytes(list)}");
+        foreach (var (picture, title) in new[] { (leadIn, titles[0]), (leadIn, titles[1]), (shot, titles[0]), (shot, titles[1]) })
+        {
+            double drawn = Read(picture, image => DrawnContrast(image, Area(title.RectTransform)));
+            Assert.True(drawn >= ContrastRatio.ForText, $"\"{title.Content}\" is drawn at a contrast of {drawn:0.00} in {Path.GetFileName(picture)}");
+        }
     });
+
+    static Color ImageColour(string path) => SceneManager.FindPath(path)!.GetComponent<Engine.Image>()!.Color;
+
+    /// <summary>The strongest contrast of a pixel of a text's area with the area's most common colour, its background:
+    /// the glyphs' cores are drawn in the text's full colour.</summary>
+    static double DrawnContrast(Raylib_cs.Image image, Rect area)
+    {
+        var pixels = new List<Color>();
+        Count(image, area, c =>
+        {
+            pixels.Add(new Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f));
+            return true;
+        });
+        var background = pixels.GroupBy(Screenshots.Bytes).MaxBy(g => g.Count())!.First();
+        return pixels.Max(p => ContrastRatio.Of(p, background));
+    }
 
     public static TheoryData<int, string, string, string, string> ResultPanels => new()
     {
