@@ -99,20 +99,6 @@ public sealed class LessonExamWindowTests : IDisposable
 
     static Color ImageColour(string path) => SceneManager.FindPath(path)!.GetComponent<Engine.Image>()!.Color;
 
-    /// <summary>The strongest contrast of a pixel of a text's area with the area's most common colour, its background:
-    /// the glyphs' cores are drawn in the text's full colour.</summary>
-    static double DrawnContrast(Raylib_cs.Image image, Rect area)
-    {
-        var pixels = new List<Color>();
-        Count(image, area, c =>
-        {
-            pixels.Add(new Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f));
-            return true;
-        });
-        var background = pixels.GroupBy(Screenshots.Bytes).MaxBy(g => g.Count())!.First();
-        return pixels.Max(p => ContrastRatio.Of(p, background));
-    }
-
     public static TheoryData<int, string, string, string, string> ResultPanels => new()
     {
         // mode, panel, picture, badge colour, the button the message recommends (the only one in the accent)

@@ -117,6 +117,34 @@ public sealed class LessonWindowTests : IDisposable
     });
 
     [Fact]
+    public void TheSelfCheck_AfterItsFirstTwoStepsAreDone_TheListMarksThemInGreenReadably() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = WindowTestBed.OpenWindow("steps done", FramePacing.FixedStep);
+        var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
+        var ctrl = SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
+        // Operate the control of every pause of the first two steps, then wait at the third step's pause.
+        while (ctrl.curNodeIndex < 2)
+        {
+            for (int i = 0; i < 3000 && player.IsPlaying; i++) runtime.RunFrame();
+            if (ctrl.curNodeIndex < 2) ctrl.lisModuleStep[ctrl.curNodeIndex].lisSubPause[ctrl.curNodeSubIndex].role!.OnStepRoleCompleted();
+            for (int i = 0; i < 3000 && !player.IsPlaying && ctrl.curNodeIndex < 2; i++) runtime.RunFrame();
+        }
+        for (int i = 0; i < 3000 && player.IsPlaying; i++) runtime.RunFrame();
+        var shot = bed.Shot(runtime, "steps-done", frames: 30);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        var titles = ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Text>()!.RectTransform).ToList();
+        Read(shot, image =>
+        {
+            foreach (var (index, colour, what) in new[] { (0, ctrl.greenColor, "done"), (1, ctrl.greenColor, "done"), (2, ctrl.yellowColor, "current"), (3, ctrl.normalColor, "later") })
+                Assert.True(Count(image, Area(titles[index]), ShotPixels.Near(colour, 30)) > 40, $"step {index + 1} should be drawn in the {what} colour");
+            double drawn = DrawnContrast(image, Area(titles[0]));
+            Assert.True(drawn >= ContrastRatio.ForText, $"a done step's title is drawn at a contrast of {drawn:0.00}");
+        });
+    });
+
+    [Fact]
     public void AWrongAction_ShowsItsHintOnAnOpaqueCardOverTheTopBar_AndLeavesTheNarrationAsItWas() => WindowThread.Run(() =>
     {
         Host("控制器自检");
