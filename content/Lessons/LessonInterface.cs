@@ -12,7 +12,7 @@ namespace Content;
 public static class LessonInterface
 {
     const string Ink = "#E8EEF4", Muted = "#9FB0C0", Card = "#1E2731", Edge = "#2E3B48", Accent = "#4C9BE8", Neutral = "#3A4857";
-    const float ListWidth = StepListItems.Width + 20, ListHeight = 560;
+    const float ListWidth = StepListItems.Width + 20, ListHeight = 560, TopBarHeight = 64;
 
     /// <summary>The camera whose audio source speaks the narration at the learner's narration volume (muted in exam
     /// mode).</summary>
@@ -60,7 +60,7 @@ public static class LessonInterface
     }
 
     static ObjectSpec TopPanel(string title) =>
-        new ObjectSpec("TopPanel").At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, 64), AnchoredPosition = new(0, 0) })
+        new ObjectSpec("TopPanel").At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, TopBarHeight), AnchoredPosition = new(0, 0) })
             .With(Ui.Shape("#141B22", raycastTarget: false))
             .Add(
                 TextButton("Canvas/TopPanel/ReturnBtn", "返回", -1334f / 2 + 80, 0, 120, 44, Neutral),
@@ -91,13 +91,15 @@ public static class LessonInterface
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
             TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent));
 
-    /// <summary>The wrong-action message drops in over the bottom of the screen, where the description is, so the
-    /// controls it covers while it is up are none of the panel's.</summary>
+    /// <summary>The wrong-action message drops in over the middle of the top bar, where it hides for a moment only the
+    /// title: never the narration below the panel, nor a control or lamp of the panel itself. Its card is opaque, so
+    /// nothing under it shows through its text.</summary>
     static ObjectSpec WrongActionHint()
     {
-        var hint = Popup("FailedHintPanel", 560, 90, backdrop: null,
-            new ObjectSpec("Text").At(RectSpec.Fill(inset: 12)).With(Ui.Text("您的操作不正确", 26, "#FFD36B")));
-        hint.Rect = RectSpec.At(150, -375 + 70, 560, 90);
+        const float width = 600, height = 56;
+        var hint = Popup("FailedHintPanel", width, height, backdrop: null,
+            new ObjectSpec("Text").At(RectSpec.Fill(inset: 6)).With(Ui.Text("您的操作不正确", 26, "#FFD36B")));
+        hint.Rect = RectSpec.At(0, 750f / 2 - TopBarHeight / 2, width, height);
         return hint;
     }
 

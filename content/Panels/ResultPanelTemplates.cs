@@ -5,7 +5,7 @@ using Engine;
 namespace Content;
 
 /// <summary>The result panels a lesson controller makes from templates when its scene holds none: the study result
-/// (next, close, again, exam), the passed exam and the failed exam (next, close, again). The learner knows the exam as
+/// (next, again, exam, close), the passed exam (next, again, close) and the failed exam (study, again, next, close). The learner knows the exam as
 /// practice (练习), as the list and the top bar call it. Each is a card over a dimmed
 /// screen whose buttons lie in "Main"; a button that may be unavailable carries a grey cover "disableImg".</summary>
 public static class ResultPanelTemplates
@@ -15,13 +15,17 @@ public static class ResultPanelTemplates
     const string Accent = "#4C9BE8", Neutral = "#3A4857", Pass = "#43A047", Fail = "#E53935";
 
     public static TemplateSpec Study { get; } = new("Prefabs/NewStudyOverPanel",
-        Panel("NewStudyOverPanel", "学习完成", "本项目的操作步骤已全部学习完毕", Accent, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "重新学习", false), ("ExamBtn", "进入练习", true), ("CloseBtn", "关闭", false)]));
+        Panel("NewStudyOverPanel", "学习完成", "本项目的操作步骤已全部学习完毕", Accent, Tick(),
+            [new("NextBtn", "下一项", MayBeDisabled: true, Primary: true), new("AgainBtn", "重新学习"), new("ExamBtn", "进入练习", MayBeDisabled: true), new("CloseBtn", "关闭")]));
 
     public static TemplateSpec ExamPassed { get; } = new("Prefabs/NewExamOverPanel_NotZhuJi",
-        Panel("NewExamOverPanel_NotZhuJi", "练习通过", "操作步骤全部正确，练习通过", Pass, Tick(), [("NextBtn", "下一项", true), ("AgainBtn", "再练一次", false), ("CloseBtn", "关闭", false)]));
+        Panel("NewExamOverPanel_NotZhuJi", "练习通过", "操作步骤全部正确，练习通过", Pass, Tick(),
+            [new("NextBtn", "下一项", MayBeDisabled: true, Primary: true), new("AgainBtn", "再练一次"), new("CloseBtn", "关闭")]));
 
+    /// <summary>The message sends the learner back to the study, so its button leads and is the highlighted one.</summary>
     public static TemplateSpec ExamFailed { get; } = new("Prefabs/NewExamFailedPanel_NotZhuJi",
-        Panel("NewExamFailedPanel_NotZhuJi", "练习未通过", "错误操作次数已达上限，请重新学习后再练习", Fail, Cross(), [("NextBtn", "下一项", true), ("AgainBtn", "重新练习", false), ("CloseBtn", "关闭", false)]));
+        Panel("NewExamFailedPanel_NotZhuJi", "练习未通过", "错误操作次数已达上限，请重新学习后再练习", Fail, Cross(),
+            [new("StudyBtn", "重新学习", Primary: true), new("AgainBtn", "重新练习"), new("NextBtn", "下一项", MayBeDisabled: true), new("CloseBtn", "关闭")]));
 
     public static IReadOnlyList<TemplateSpec> All { get; } = [Study, ExamPassed, ExamFailed];
 
@@ -42,7 +46,11 @@ public static class ResultPanelTemplates
         new ObjectSpec(name).At(new RectSpec { AnchoredPosition = new(x, y), SizeDelta = new(width, height), Rotation = new(0, 0, degrees) })
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: width / 2, raycastTarget: false));
 
-    static ObjectSpec Panel(string name, string heading, string message, string mark, ObjectSpec[] symbol, (string Name, string Label, bool MayBeDisabled)[] buttons)
+    /// <summary>A button of a result panel: <paramref name="MayBeDisabled"/> gives it the grey cover, the one
+    /// <paramref name="Primary"/> button wears the accent.</summary>
+    record ResultButton(string Name, string Label, bool MayBeDisabled = false, bool Primary = false);
+
+    static ObjectSpec Panel(string name, string heading, string message, string mark, ObjectSpec[] symbol, ResultButton[] buttons)
     {
         const float buttonWidth = 132, gap = 14;
         float rowWidth = buttons.Length * buttonWidth + (buttons.Length - 1) * gap;
@@ -55,11 +63,11 @@ public static class ResultPanelTemplates
         };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (buttonName, label, mayBeDisabled) = buttons[i];
-            var path = $"{name}/Main/{buttonName}";
+            var spec = buttons[i];
+            var path = $"{name}/Main/{spec.Name}";
             float x = -rowWidth / 2 + buttonWidth / 2 + i * (buttonWidth + gap);
-            var button = LessonInterface.TextButton(path, label, x, -118, buttonWidth, 52, i == 0 ? Accent : Neutral);
-            if (mayBeDisabled)
+            var button = LessonInterface.TextButton(path, spec.Label, x, -118, buttonWidth, 52, spec.Primary ? Accent : Neutral);
+            if (spec.MayBeDisabled)
                 button.Add(new ObjectSpec("disableImg").Hidden().At(RectSpec.Fill())
                     .With(Ui.Shape("#5A6570CC", ImageShape.RoundedRect, radius: 26, raycastTarget: false)));
             content.Add(button);

@@ -13,7 +13,8 @@ public static class ToastPanelTemplate
     public const string Path = "UIPanel/ToastPanel";
     const string Name = "ToastPanel";
 
-    const string Card = "#1E2731EE", LabelColor = "#F2F5F8";
+    // Opaque, so a toast over a busy panel reads as clearly as over a plain one.
+    const string Card = "#1E2731", LabelColor = "#F2F5F8";
     const string WrongEdge = "#E0A458", InfoEdge = "#4C9BE8";
     const int FontSize = 24;
 

@@ -18,6 +18,8 @@ public sealed class LessonExamWindowTests : IDisposable
     const string WaitingTitle = "等待操作", ActTitle = "请操作";
     // The exit confirmation's backdrop (LessonInterface).
     const string ConfirmBackdrop = "#0B0F14A6";
+    // The faces of the result panels' buttons: the recommended one and the others (ResultPanelTemplates).
+    const string Accent = "#4C9BE8", Neutral = "#3A4857";
 
     readonly WindowTestBed bed = new("lesson-exam-window-test", Catalog.Create());
     readonly IDisposable previousHost = LessonHost.KeepPrevious();
@@ -60,11 +62,14 @@ public sealed class LessonExamWindowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait(string scene, string procedure) => WindowThread.Run(() =>
+    public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait_ReadablyFromTheStart(string scene, string procedure) => WindowThread.Run(() =>
     {
         using var runtime = WindowTestBed.OpenWindow("exam " + scene, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, scene, procedure, OPMode.Exam);
-        var player = WaitAtTheFirstPause(runtime, ctrl);
+        var player = ctrl.curTimelinePlayer!;
+        var leadIn = bed.Shot(runtime, "exam-lead-in-" + scene, frames: 180);
+        Assert.False(player.IsPlaying, "three seconds in, the exam instruction should still be spoken");
+        WaitAtTheFirstPause(runtime, ctrl);
         var shot = bed.Shot(runtime, "exam-" + scene, frames: 60);
 
         Assert.False(player.IsPlaying, "the exam should wait at its first pause");
@@ -78,18 +83,32 @@ public sealed class LessonExamWindowTests : IDisposable
             Assert.True(Count(image, Area(titles[1].RectTransform), Near(ctrl.normalColor, 30)) > 40, "the next step's title should be drawn in the normal colour");
         });
         Assert.False(SceneManager.FindPath(LessonHand.Path)!.ActiveSelf, "the exam shows no pointing hand");
+
+        // The titles' colours against the list as the scene composes it, and as the window draws them.
+        var list = Over(ImageColour("Canvas/Background"), ImageColour("Canvas/Steps/Viewport"));
+        foreach (var (what, colour) in new[] { ("waiting", ctrl.normalColor), ("current", ctrl.yellowColor), ("done", ctrl.greenColor) })
+            Assert.True(ContrastRatio.Of(colour, list) >= ContrastRatio.ForText,
+                $"the {what} title colour {Screenshots.Bytes(colour)} has a contrast of {ContrastRatio.Of(colour, list):0.00} on the list {Screenshots.Bytes(list)}");
+        foreach (var (picture, title) in new[] { (leadIn, titles[0]), (leadIn, titles[1]), (shot, titles[0]), (shot, titles[1]) })
+        {
+            double drawn = Read(picture, image => DrawnContrast(image, Area(title.RectTransform)));
+            Assert.True(drawn >= ContrastRatio.ForText, $"\"{title.Content}\" is drawn at a contrast of {drawn:0.00} in {Path.GetFileName(picture)}");
+        }
     });
 
-    public static TheoryData<int, string, string, string> ResultPanels => new()
+    static Color ImageColour(string path) => SceneManager.FindPath(path)!.GetComponent<Engine.Image>()!.Color;
+
+    public static TheoryData<int, string, string, string, string> ResultPanels => new()
     {
-        { OPMode.Study, "Canvas/StudyPanel/NewStudyOverPanel", "result-study-over", "#4C9BE8" },
-        { OPMode.Exam, "Canvas/ExamPanel/NewExamOverPanel_NotZhuJi", "result-exam-passed", "#43A047" },
-        { OPMode.Exam, "Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi", "result-exam-failed", "#E53935" },
+        // mode, panel, picture, badge colour, the button the message recommends (the only one in the accent)
+        { OPMode.Study, "Canvas/StudyPanel/NewStudyOverPanel", "result-study-over", "#4C9BE8", "NextBtn" },
+        { OPMode.Exam, "Canvas/ExamPanel/NewExamOverPanel_NotZhuJi", "result-exam-passed", "#43A047", "NextBtn" },
+        { OPMode.Exam, "Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi", "result-exam-failed", "#E53935", "StudyBtn" },
     };
 
     [Theory]
     [MemberData(nameof(ResultPanels))]
-    public void AResultPanel_DropsInOverTheDimmedLesson_WithItsBadgeAndButtons(int mode, string panel, string name, string badge) => WindowThread.Run(() =>
+    public void AResultPanel_DropsInOverTheDimmedLesson_WithItsBadgeAndButtons(int mode, string panel, string name, string badge, string primary) => WindowThread.Run(() =>
     {
         using var runtime = WindowTestBed.OpenWindow(name, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, SelfCheckLesson.Name, "控制器自检", mode);
@@ -111,11 +130,22 @@ public sealed class LessonExamWindowTests : IDisposable
         Screenshots.AssertPixels(shot, 6,
             ("badge", Area(panel + "/Main/Badge").Center - new Vector2(0, 30), Screenshots.Bytes(Color.FromHex(badge))),
             ("card", new Vector2(card.X + 30, card.Y + 30), Screenshots.Bytes(Color.FromHex("#1E2731"))));
-        Assert.All(main.GetComponentsInChildren<Button>(), button =>
+        var buttons = main.GetComponentsInChildren<Button>();
+        Assert.All(buttons, button =>
             Assert.False(button.Transform.Find("disableImg")?.SceneObject.ActiveSelf ?? false, $"{button.Name} should be available"));
-        // The hint of the second wrong action is still up when the third fails the exam: the result dims it.
-        Read(shot, image => Assert.True(Count(image, Area("Canvas/FailedHintPanel/Main"), Near(Color.FromHex("#FFD36B"), 30)) == 0,
-            "the wrong-action hint should lie under the result's dimmed backdrop"));
+        Assert.Contains(buttons, button => button.Name == primary);
+        Read(shot, image =>
+        {
+            foreach (var button in buttons)
+            {
+                var face = Area((RectTransform)button.Transform);
+                AssertColour(image, $"the face of {button.Name}", new Vector2(face.X + 14, face.Center.Y),
+                    Color.FromHex(button.Name == primary ? Accent : Neutral), tolerance: 6);
+            }
+            // The hint of the second wrong action is still up when the third fails the exam: the result dims it.
+            Assert.True(Count(image, Area("Canvas/FailedHintPanel/Main"), Near(Color.FromHex("#FFD36B"), 30)) == 0,
+                "the wrong-action hint should lie under the result's dimmed backdrop");
+        });
     });
 
     [Theory]

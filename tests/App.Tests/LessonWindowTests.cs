@@ -116,6 +116,72 @@ public sealed class LessonWindowTests : IDisposable
         });
     });
 
+    [Fact]
+    public void TheSelfCheck_AfterItsFirstTwoStepsAreDone_TheListMarksThemInGreenReadably() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = WindowTestBed.OpenWindow("steps done", FramePacing.FixedStep);
+        var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
+        var ctrl = SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
+        // Operate the control of every pause of the first two steps, then wait at the third step's pause.
+        while (ctrl.curNodeIndex < 2)
+        {
+            for (int i = 0; i < 3000 && player.IsPlaying; i++) runtime.RunFrame();
+            if (ctrl.curNodeIndex < 2) ctrl.lisModuleStep[ctrl.curNodeIndex].lisSubPause[ctrl.curNodeSubIndex].role!.OnStepRoleCompleted();
+            for (int i = 0; i < 3000 && !player.IsPlaying && ctrl.curNodeIndex < 2; i++) runtime.RunFrame();
+        }
+        for (int i = 0; i < 3000 && player.IsPlaying; i++) runtime.RunFrame();
+        var shot = bed.Shot(runtime, "steps-done", frames: 30);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        var titles = ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Text>()!.RectTransform).ToList();
+        Read(shot, image =>
+        {
+            foreach (var (index, colour, what) in new[] { (0, ctrl.greenColor, "done"), (1, ctrl.greenColor, "done"), (2, ctrl.yellowColor, "current"), (3, ctrl.normalColor, "later") })
+                Assert.True(Count(image, Area(titles[index]), ShotPixels.Near(colour, 30)) > 40, $"step {index + 1} should be drawn in the {what} colour");
+            double drawn = DrawnContrast(image, Area(titles[0]));
+            Assert.True(drawn >= ContrastRatio.ForText, $"a done step's title is drawn at a contrast of {drawn:0.00}");
+        });
+    });
+
+    [Fact]
+    public void AWrongAction_ShowsItsHintOnAnOpaqueCardOverTheTopBar_AndLeavesTheNarrationAsItWas() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = WindowTestBed.OpenWindow("wrong action", FramePacing.FixedStep);
+        var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
+        WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
+        var before = bed.Shot(runtime, "wrong-action-before", frames: 30);
+        var ctrl = SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
+        ctrl.OnCompleteOnePause(SceneManager.FindPath("Canvas/Anim/Wrong")!.GetComponentsInChildren<StepRole>()[0]);
+        var shot = bed.Shot(runtime, "wrong-action", frames: 30);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        Rect hint = Area("Canvas/FailedHintPanel/Main"), describe = Area("Canvas/StudyPanel/Describe"), bar = Area("Canvas/TopPanel");
+        Assert.True(hint.YMax <= describe.Y || hint.Y >= describe.YMax, $"the hint ({hint}) should not lie on the narration ({describe})");
+        Assert.True(hint.Y >= bar.Y - 1 && hint.YMax <= bar.YMax + 1, $"the hint ({hint}) should lie in the top bar ({bar})");
+        Read(shot, image =>
+        {
+            AssertColour(image, "the hint's card beside its text", new Vector2(hint.X + 24, hint.Center.Y), Color.FromHex("#1E2731"), tolerance: 3);
+            Assert.True(Count(image, hint, ShotPixels.Near(Color.FromHex("#FFD36B"), 30)) > 60, "the hint's text should be drawn");
+        });
+        int changed = Read(before, was => Read(shot, now => Differing(was, now, describe)));
+        Assert.True(changed == 0, $"{changed} pixels of the narration changed when the hint came up");
+    });
+
+    /// <summary>The pixels of <paramref name="area"/> whose colour differs between the pictures by more than a rounding.</summary>
+    static int Differing(Raylib_cs.Image a, Raylib_cs.Image b, Rect area)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)area.Y); y < Math.Min(a.Height, (int)area.YMax); y++)
+        for (int x = Math.Max(0, (int)area.X); x < Math.Min(a.Width, (int)area.XMax); x++)
+        {
+            var (p, q) = (Raylib_cs.Raylib.GetImageColor(a, x, y), Raylib_cs.Raylib.GetImageColor(b, x, y));
+            if (Math.Abs(p.R - q.R) > 2 || Math.Abs(p.G - q.G) > 2 || Math.Abs(p.B - q.B) > 2) count++;
+        }
+        return count;
+    }
+
     static string LampColour(string name) => ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color;
 
     static bool Near(Raylib_cs.Image image, Vector2 at, string hex) => IsNear(image, at, Color.FromHex(hex), 12);

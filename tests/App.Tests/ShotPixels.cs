@@ -75,6 +75,20 @@ internal static class ShotPixels
     public static Color Over(Color below, Color over) =>
         new(below.R + (over.R - below.R) * over.A, below.G + (over.G - below.G) * over.A, below.B + (over.B - below.B) * over.A, 1f);
 
+    /// <summary>The strongest contrast of a pixel of a text's area with the area's most common colour, its background:
+    /// the glyphs' cores are drawn in the text's full colour.</summary>
+    public static double DrawnContrast(Raylib_cs.Image image, Rect area)
+    {
+        var pixels = new List<Color>();
+        Count(image, area, c =>
+        {
+            pixels.Add(new Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f));
+            return true;
+        });
+        var background = pixels.GroupBy(Screenshots.Bytes).MaxBy(g => g.Count())!.First();
+        return pixels.Max(p => ContrastRatio.Of(p, background));
+    }
+
     /// <summary>Runs <paramref name="read"/> on the loaded picture and frees it after.</summary>
     public static T Read<T>(string shot, Func<Raylib_cs.Image, T> read)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content;
 using ContentBuild.Pipeline;
 using Engine;
@@ -36,6 +37,9 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
         using var runtime = WindowTestBed.OpenWindow("toasts", FramePacing.FixedStep);
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
+        // White patches under the points where the cards are read: a card that lets light through shows it.
+        var (first, second, third) = (new Vector2(-250, -240), new Vector2(-290, 262), new Vector2(-290, 186));
+        foreach (var at in new[] { first, second, third }) Patch(canvas, at, "#FFFFFF");
 
         var toast = (ToastPanel)UIManager.instance.ShowPanel(UIPanelType.ToastPanel)!;
         var fonts = WindowTestBed.UseSystemFonts(canvas);
@@ -45,11 +49,11 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
         var shot = bed.Shot(runtime, "toasts", frames: 40);
 
         WindowTestBed.AssertEveryGlyph(fonts, "toasts");
-        var card = Screenshots.Bytes(Over(Color.FromHex(Backdrop), Color.FromHex("#1E2731EE")));
+        var card = Screenshots.Bytes(Color.FromHex("#1E2731"));
         Screenshots.AssertPixels(shot, 4,
-            ("card of the first slot beside its lines", FromCanvas(-250, -240), card),
-            ("card of the second slot", FromCanvas(-290, 262), card),
-            ("card of the third slot", FromCanvas(-290, 186), card),
+            ("card of the first slot beside its lines", FromCanvas(first.X, first.Y), card),
+            ("card of the second slot", FromCanvas(second.X, second.Y), card),
+            ("card of the third slot", FromCanvas(third.X, third.Y), card),
             ("screen between the cards", FromCanvas(0, 0), Screenshots.Bytes(Color.FromHex(Backdrop))));
         Read(shot, image =>
         {
@@ -86,6 +90,15 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
             ("finish button", FromCanvas(667 - 30, 375 - 44), Screenshots.Bytes(Color.FromHex("#4C9BE8"))));
         Assert.Contains('\n', bar.Transform.Find("Right/Title/TitleText")!.SceneObject.GetComponent<Text>()!.Content);
     });
+
+    static void Patch(SceneObject canvas, Vector2 at, string colour)
+    {
+        var patch = new SceneObject("Patch", typeof(RectTransform), typeof(Engine.Image));
+        patch.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        var rect = (RectTransform)patch.Transform;
+        (rect.AnchoredPosition, rect.SizeDelta) = (at, new Vector2(24, 24));
+        patch.GetComponent<Engine.Image>()!.Color = Color.FromHex(colour);
+    }
 
     static bool Light(Raylib_cs.Color c) => c.R > 170 && c.G > 170 && c.B > 170;
 }

@@ -1,3 +1,4 @@
+using Content;
 using Engine;
 using Engine.Testing;
 using norvane.fz;
@@ -150,6 +151,35 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
             .Select(row => string.Join("|", row.SceneObject.GetComponentsInChildren<Text>().Skip(1).Select(t => t.Content)));
         Assert.Equal([$"{procedure}|练习|练习未通过", $"{procedure}|练习|练习通过", $"{procedure}|学习|学习完成"], history);
         Assert.Contains("通过 1 次 / 共 2 次", Texts(Engine.Object("Canvas/PersonalPanel/Main/Rates").Transform));
+        Engine.AssertNoErrors();
+    }
+    [Fact]
+    public void NextAfterAPassedExam_SaysTheNextProcedureIsNotStudiedYet_AndOpensItsStudy()
+    {
+        const string passed = "Canvas/ExamPanel/NewExamOverPanel_NotZhuJi";
+        StartApplication();
+        Open($"{Rows}/Row_控制器自检/StudyBtn");
+        PlayThrough();
+        Open("Canvas/StudyPanel/NewStudyOverPanel/Main/ExamBtn");
+        PlayThrough();
+        Assert.True(Shown(passed), "the exam-passed result should be shown");
+
+        Tap($"{passed}/Main/NextBtn");
+        Engine.StepSeconds(PopUpSeconds);
+
+        Assert.Equal(SelfCheckLesson.Name, SceneManager.ActiveScene.Name);
+        // The host's dialog, not the lesson's exit confirmation of the same name below it.
+        var dialog = UIManager.instance.GetPanelObject(UIPanelType.ConfirmPanel)!.Transform;
+        Assert.True(dialog.SceneObject.GetComponent<CanvasGroup>() is { Alpha: 1f, BlocksRaycasts: true },
+            "the host should say that the next procedure has not been studied");
+        Assert.Equal("“火警消音与复位”还没有学习过", dialog.Find("content")!.SceneObject.GetComponent<Text>()!.Content);
+
+        Engine.Tap(WindowPoints.Center((RectTransform)dialog.Find("Btns/Confirm")!));
+        Engine.Step(2);
+        Engine.StepUntil(() => ModuleCtrlBase.instance?.curTimelinePlayer is not null, what: "the study to start");
+
+        Assert.Equal(AlarmResetLesson.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(OPMode.Study, Lesson.curOPId);
         Engine.AssertNoErrors();
     }
 }

@@ -88,6 +88,8 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Next_opens_the_following_procedure_in_the_mode_asked_for()
     {
+        Open(13, OPMode.Study);
+        Bridge.CompleteMission(); // the practice of a procedure studied before opens without asking
         Open(11, OPMode.Study);
         Assert.True(Bridge.JudgeHasNextOPScene(OPMode.Exam));
 

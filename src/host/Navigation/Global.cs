@@ -18,14 +18,7 @@ public static class Global
     public static void FZJumpOPScene(int itemId, int mode) =>
         HostSession.Current.OpenProcedure(itemId, mode, nameof(FZJumpOPScene));
 
-    public static void FZJumpNextOPScene(int mode, int itemId)
-    {
-        var session = HostSession.Current;
-        if (session.Catalogue.Next(itemId, mode) is { } next)
-            session.OpenProcedure(next.Id, mode, nameof(FZJumpNextOPScene));
-        else
-            Log.Warning($"FZJumpNextOPScene: no procedure follows {itemId} in mode {mode}; staying");
-    }
+    public static void FZJumpNextOPScene(int mode, int itemId) => new NextProcedure(HostSession.Current).Open(mode, itemId);
 
     public static bool FZJudgeHasNextOPScene(int mode, int itemId) => HostSession.Current.Catalogue.Next(itemId, mode) is not null;
 

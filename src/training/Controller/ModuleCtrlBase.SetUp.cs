@@ -118,6 +118,8 @@ public abstract partial class ModuleCtrlBase
         BindResultButtons(overPanel, hasNext, "本模块儿已练习完，点击关闭按钮返回主界面", OnAgainBtnClick);
         failedPanel = ResultPanel(examPanel, "FailedPanel", "NewExamFailedPanel_NotZhuJi");
         BindResultButtons(failedPanel, hasNext, "本模块儿已练习完，可关闭弹窗后，点击返回主界面", OnAgainBtnClick);
+        // The failed result sends the learner back to the study of the same procedure.
+        if (failedPanel?.Find("Main/StudyBtn") is not null) BindAt(failedPanel, "Main/StudyBtn", OnStudyBtnClick);
 
         if (curTimelinePlayer is { } player)
         {

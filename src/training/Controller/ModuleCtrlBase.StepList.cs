@@ -8,12 +8,15 @@ public abstract partial class ModuleCtrlBase
 {
     const float SlideIn = 800f;
     const float MaxStepListHeight = 659.66f;
-    const string WaitingTitle = "等待操作";
-    static readonly Color DoneColor = new(0f, 1f, 0f);
+    const string WaitingTitle = "等待操作", ActTitle = "请操作";
 
     [NonSerialized] public List<Transform> lisSteps = new();
     public Color yellowColor = new(0.99607843f, 0.7882353f, 0.3372549f, 1f);
     public Color normalColor = new(0.92156863f, 0.9490196f, 1f, 1f);
+    /// <summary>Steps done: the green of the application's lamps and passed results.</summary>
+    public Color greenColor = Color.FromHex("#43A047");
+    /// <summary>The steps whose pauses have all been answered in this run.</summary>
+    [NonSerialized] public readonly HashSet<int> completedSteps = new();
     [NonSerialized] public RectTransform? step;
     [NonSerialized] public ScrollRect? stepScrollRect;
     public int zishu = 7;
@@ -45,9 +48,14 @@ public abstract partial class ModuleCtrlBase
         content.SceneObject.SetActive(true);
         for (int i = 0; i < lisModuleStep.Count; i++)
             lisSteps.Add(BuildItem(template.SceneObject, content, i));
+        // The connector joins an item to the next one; the last has none to join.
+        lisSteps.LastOrDefault()?.Find("line")?.SceneObject.SetActive(false);
         template.SceneObject.SetActive(false);
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        step.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(content.Height, MaxStepListHeight));
+        // The panel as the scene lays it out is as tall as the list may grow: a longer list scrolls inside it rather
+        // than run over what lies below.
+        float maxHeight = Math.Min(step.Height, MaxStepListHeight);
+        step.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(content.Height, maxHeight));
         stepScrollRect.VerticalNormalizedPosition = 1f;
         stepScrollRect.Vertical = !IsExam;
     }
@@ -59,7 +67,11 @@ public abstract partial class ModuleCtrlBase
         if (item.Find("numToggle")?.SceneObject.GetComponent<Image>() is { } normal) normal.Sprite = GameTools.GetResourcesImage($"UI/icon_{n}n");
         if (item.Find("numToggle/Image")?.SceneObject.GetComponent<Image>() is { } selected) selected.Sprite = GameTools.GetResourcesImage($"UI/icon_{n}s");
         string title = lisModuleStep[index].title;
-        if (item.Find("title")?.SceneObject.GetComponent<Text>() is { } label) label.Content = IsExam ? WaitingTitle : BrokenTitle(title);
+        if (item.Find("title")?.SceneObject.GetComponent<Text>() is { } label)
+        {
+            label.Content = IsExam ? WaitingTitle : BrokenTitle(title);
+            label.Color = normalColor;
+        }
         if (title.Length > 7 && item is RectTransform { Pivot.Y: 0f })
         {
             if (item.SceneObject.GetComponent<LayoutElement>() is { } layout) layout.MinHeight += 20f;
@@ -95,40 +107,46 @@ public abstract partial class ModuleCtrlBase
         }
     }
 
-    /// <summary>Refreshes the step list from the current step and pause; the argument is not used.</summary>
+    /// <summary>Refreshes the step list from the current step and pause; the argument is not used. Arriving at a pause,
+    /// the list brings the current step back into view, wherever the learner has scrolled it.</summary>
     public void SetRole(int nodeIndex)
     {
         if (!NeedSteps || curTimelinePlayer is not { } player) return;
         if (!player.IsPlaying)
         {
-            if (IsExam && TitleOf(curNodeIndex) is { } waiting) waiting.Content = "请操作";
+            if (IsExam && TitleOf(curNodeIndex) is { } waiting) waiting.Content = ActTitle;
+            ScrollStep(curNodeIndex);
             return;
         }
+        if (lisModuleStep.TryGet(curNodeIndex) is { } current && curNodeSubIndex >= current.lisSubPause.Count)
+            completedSteps.Add(curNodeIndex);
         for (int i = 0; i < lisSteps.Count; i++)
         {
             if (lisSteps[i].Find("numToggle")?.SceneObject.GetComponent<Toggle>() is { } toggle) toggle.IsOn = i == curNodeIndex;
             if (TitleOf(i) is not { } label) continue;
             if (!IsExam)
             {
-                label.Color = i == curNodeIndex ? yellowColor : normalColor;
+                label.Color = i == curNodeIndex ? yellowColor : completedSteps.Contains(i) ? greenColor : normalColor;
                 continue;
             }
-            bool done = i < curNodeIndex || (i == curNodeIndex && curNodeSubIndex >= lisModuleStep[i].lisSubPause.Count);
-            label.Color = done ? DoneColor : i == curNodeIndex ? yellowColor : normalColor;
+            bool done = i < curNodeIndex || completedSteps.Contains(i);
+            label.Color = done ? greenColor : i == curNodeIndex ? yellowColor : normalColor;
             label.Content = done ? BrokenTitle(lisModuleStep[i].title) : WaitingTitle;
         }
     }
 
     Text? TitleOf(int index) => lisSteps.TryGet(index)?.Find("title")?.SceneObject.GetComponent<Text>();
 
-    /// <summary>Scrolls the step list down, never up, just far enough to show the item of <paramref name="nodeIndex"/>.</summary>
+    /// <summary>Scrolls the step list just far enough to show the item of <paramref name="nodeIndex"/> whole.</summary>
     public void ScrollStep(int nodeIndex)
     {
         if (!NeedSteps || step is null || stepScrollRect?.Content is not { } content) return;
         if (lisSteps.TryGet(nodeIndex) is not RectTransform item) return;
         var scroll = stepScrollRect;
-        if (StepListScroll.Target(item.AnchoredPosition.Y, item.Height, step.Height, content.Height, scroll.VerticalNormalizedPosition) is not { } target)
+        float view = scroll.Viewport?.Height ?? step.Height;
+        if (StepListScroll.Target(StepListScroll.TopOf(item), item.Height, view, content.Height, scroll.VerticalNormalizedPosition) is not { } target)
             return;
+        Tweens.Kill(scroll);
         Tween.To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, target, 0.3f, scroll);
     }
 

@@ -1,20 +1,29 @@
+using Engine;
+
 namespace norvane.fz;
 
-/// <summary>How far the step list scrolls to show an item. It only ever scrolls down, and only as far as needed to
-/// bring the item's bottom edge into view.</summary>
+/// <summary>How far the step list scrolls to show an item: just far enough to bring it whole into view, down to an
+/// item below the view and back up to one the learner has scrolled past.</summary>
 public static class StepListScroll
 {
-    /// <summary>The vertical scroll position (1 = top) that shows an item at anchored y <paramref name="itemY"/>
-    /// (negative downwards) of height <paramref name="itemHeight"/>, or null when it is seen without scrolling
-    /// further. <paramref name="position"/> is the current scroll position.</summary>
-    public static float? Target(float itemY, float itemHeight, float panelHeight, float contentHeight, float position)
+    /// <summary>The vertical scroll position (1 = top) that shows an item whose top edge lies
+    /// <paramref name="itemTop"/> below the top of the content, or null when it is in view already.
+    /// <paramref name="position"/> is the current scroll position.</summary>
+    public static float? Target(float itemTop, float itemHeight, float viewHeight, float contentHeight, float position)
     {
-        if (panelHeight >= contentHeight) return null;
-        if (itemY >= -(panelHeight - itemHeight)) return null;
-        float range = contentHeight - panelHeight;
+        float range = contentHeight - viewHeight;
+        if (range <= 0f) return null;
         float scrolled = range * (1f - position);
-        float needed = Math.Abs(itemY) + itemHeight - panelHeight;
-        if (scrolled >= needed) return null;
-        return Math.Clamp(position - (needed - scrolled) / range, 0f, 1f);
+        float wanted;
+        if (itemTop < scrolled - Slack) wanted = itemTop;
+        else if (itemTop + itemHeight > scrolled + viewHeight + Slack) wanted = itemTop + itemHeight - viewHeight;
+        else return null;
+        return Math.Clamp(1f - wanted / range, 0f, 1f);
     }
+
+    /// <summary>How far below the top of its list a layout group has placed <paramref name="item"/>.</summary>
+    public static float TopOf(RectTransform item) => -item.AnchoredPosition.Y - item.Height * (1f - item.Pivot.Y);
+
+    // Layout in float leaves an item that fits exactly a hair outside the view.
+    const float Slack = 0.05f;
 }

@@ -31,8 +31,9 @@ static class LessonScene
     static string NextBtn(int x) =>
         $$"""{ "name": "NextBtn", "rect": { "anchoredPosition": [{{x}}, -150], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" } ], "children": [ { "name": "disableImg", "rect": {} } ] }""";
 
-    public static string ExamResultPanel(string name) =>
-        Popup(name, NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150));
+    /// <param name="withStudy">the failed exam's panel also offers the study of the procedure.</param>
+    public static string ExamResultPanel(string name, bool withStudy = false) =>
+        Popup(name, [NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150), .. withStudy ? [Button("StudyBtn", 0, -100)] : Array.Empty<string>()]);
 
     static string StepList(string at) => $$"""
         { "name": "Steps", "rect": { "anchoredPosition": [-500, 0], "sizeDelta": [300, 600] },
@@ -92,7 +93,7 @@ static class LessonScene
               { "name": "ExamPanel", "rect": {}, "children": [
                 {{Button("HintBtn", 600, -300)}},
                 { "name": "OverPanel", "rect": {} }, { "name": "FailedPanel", "rect": {} },
-                {{(examResultPanels ? ExamResultPanel("NewExamOverPanel_NotZhuJi") + ", " + ExamResultPanel("NewExamFailedPanel_NotZhuJi") : """{ "name": "Spare", "rect": {} }""")}} ] },
+                {{(examResultPanels ? ExamResultPanel("NewExamOverPanel_NotZhuJi") + ", " + ExamResultPanel("NewExamFailedPanel_NotZhuJi", withStudy: true) : """{ "name": "Spare", "rect": {} }""")}} ] },
               {{Popup("FailedHintPanel", Text("Text"))}}
         """;
 }

@@ -31,6 +31,8 @@ public sealed class ModuleCtrlExamTests : IDisposable
         Assert.Same(ModuleData.instance!.lisModuleStep, run.Ctrl.lisModuleStep);
         Assert.Equal("注意事项", run.Ctrl.zhuyishixiang!.title);
         Assert.Equal(["等待操作", "等待操作"], run.Ctrl.lisSteps.Select((_, i) => StepTitle(i)));
+        // Readable from the start: the list's own colour, not the template's, while the instruction is spoken.
+        Assert.Equal([run.Ctrl.normalColor, run.Ctrl.normalColor], run.Ctrl.lisSteps.Select((_, i) => StepColour(i)));
         Assert.False(run.Ctrl.stepScrollRect!.Vertical);
         Assert.Equal(0.1, run.Player.Time, 6);
         Assert.True(run.Engine.Object("Main Camera").GetComponent<AudioSource>()!.Mute, "no narration in exam mode");
@@ -97,7 +99,7 @@ public sealed class ModuleCtrlExamTests : IDisposable
         // The first step is done and the second is current: it jumps to just before the second step's first pause.
         Assert.InRange(run.Player.Time, 5.5, 5.55);
         Assert.Equal((1, 0), (run.Ctrl.curNodeIndex, run.Ctrl.curNodeSubIndex));
-        Assert.Equal(("按下自检键", new Color(0f, 1f, 0f)), (StepTitle(0), StepColour(0)));
+        Assert.Equal(("按下自检键", run.Ctrl.greenColor), (StepTitle(0), StepColour(0)));
         Assert.Equal(("等待操作", run.Ctrl.yellowColor), (StepTitle(1), StepColour(1)));
 
         Assert.Equal(6.0, Tenth(run.RunToStop()));

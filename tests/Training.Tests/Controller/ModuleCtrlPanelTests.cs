@@ -28,6 +28,7 @@ public sealed class ModuleCtrlPanelTests
         { 1, true, false, Over, Over + "/Main/AgainBtn", "JumpOPScene(1)" },
         { 1, false, false, Failed, Failed + "/Main/NextBtn", "toast 本模块儿已练习完，可关闭弹窗后，点击返回主界面" },
         { 1, true, false, Failed, Failed + "/Main/CloseBtn", "JumpOPListScene" },
+        { 1, true, false, Failed, Failed + "/Main/StudyBtn", "JumpOPScene(0)" },
     };
 
     [Theory]

@@ -102,6 +102,8 @@ public sealed class ModuleCtrlStudyTests : IDisposable
         Assert.Equal([80f, 100f, 80f], run.Ctrl.lisSteps.Select(item => item.SceneObject.GetComponent<Engine.LayoutElement>()!.MinHeight));
         Assert.Equal(new System.Numerics.Vector2(3f, 65f), ((Engine.RectTransform)run.Ctrl.lisSteps[1].Find("line")!).SizeDelta);
         Assert.Equal(new System.Numerics.Vector2(3f, 40f), ((Engine.RectTransform)run.Ctrl.lisSteps[0].Find("line")!).SizeDelta);
+        // A connector joins an item to the next: the last item has none.
+        Assert.Equal([true, true, false], run.Ctrl.lisSteps.Select(item => item.Find("line")!.SceneObject.ActiveSelf));
 
         var jumps = new List<int>();
         run.Ctrl.OnStepAction += jumps.Add;
@@ -118,6 +120,29 @@ public sealed class ModuleCtrlStudyTests : IDisposable
         Assert.Equal((1, 0), (run.Ctrl.curNodeIndex, run.Ctrl.curNodeSubIndex));
         Assert.True(run.Clickable("2-1/ResetKey"));
         Assert.Equal([0, 1], jumps);
+    }
+
+    [Fact]
+    public void TheStepListMarksAStepDoneInGreenOnceItsPausesAreAnswered_AndKeepsItMarkedAfterAJumpBack()
+    {
+        Engine.Color[] Colours() => run.Ctrl.lisSteps.Select(item => item.Find("title")!.SceneObject.GetComponent<Engine.Text>()!.Color).ToArray();
+        var (yellow, normal, green) = (run.Ctrl.yellowColor, run.Ctrl.normalColor, run.Ctrl.greenColor);
+
+        run.RunToStop();
+        run.Tap("Canvas/Anim/1-1/SelfCheckKey");
+        run.RunToStop();
+        Assert.Equal([yellow, normal, normal], Colours()); // one of the step's two pauses is answered: not done yet
+        run.Tap("Canvas/Anim/1-2/SilenceKey");
+        run.RunToStop();
+        Assert.Equal((1, 0), (run.Ctrl.curNodeIndex, run.Ctrl.curNodeSubIndex));
+        Assert.Equal([green, yellow, normal], Colours());
+
+        run.Tap("Canvas/Anim/2-1/ResetKey");
+        run.Engine.StepUntil(() => run.Ctrl.curNodeIndex == 2, maxFrames: 1200, what: "the notes step begins");
+        run.Engine.Step();
+        run.TapStep(0);
+        run.Engine.Step();
+        Assert.Equal([yellow, green, normal], Colours());
     }
 
     public void Dispose() => run.Dispose();

@@ -24,16 +24,18 @@ public sealed class TimesAndTitlesTests
         Assert.Equal(shown, StepTitle.Broken(title, zishu));
 
     [Theory]
-    [InlineData(-100f, 80f, 600f, 500f, 1f, null)]    // the panel shows the whole list
-    [InlineData(-100f, 80f, 300f, 800f, 1f, null)]    // the item is in view
-    [InlineData(-220f, 80f, 300f, 800f, 1f, null)]    // its bottom edge is just in view
-    [InlineData(-400f, 80f, 300f, 800f, 1f, 0.64f)]   // 180 more to show: 180 / 500 of the range
-    [InlineData(-400f, 80f, 300f, 800f, 0.9f, 0.64f)] // 50 of them scrolled already
-    [InlineData(-400f, 80f, 300f, 800f, 0.5f, null)]  // scrolled further than needed: never back up
-    [InlineData(-900f, 80f, 300f, 800f, 1f, 0f)]      // past the end: the bottom
-    public void TheListScrollsDownJustFarEnoughToShowTheItem(float y, float h, float panel, float content, float position, float? target)
+    [InlineData(100f, 80f, 600f, 500f, 1f, null)]     // the view shows the whole list
+    [InlineData(100f, 80f, 300f, 800f, 1f, null)]     // the item is in view
+    [InlineData(220f, 80f, 300f, 800f, 1f, null)]     // its bottom edge is just in view
+    [InlineData(400f, 80f, 300f, 800f, 1f, 0.64f)]    // 180 more to show: 180 / 500 of the range
+    [InlineData(400f, 80f, 300f, 800f, 0.9f, 0.64f)]  // 50 of them scrolled already
+    [InlineData(400f, 80f, 300f, 800f, 0.5f, null)]   // scrolled by hand to 250: the item lies in the view
+    [InlineData(100f, 80f, 300f, 800f, 0.5f, 0.8f)]   // scrolled by hand past it: back up to its top edge
+    [InlineData(0f, 80f, 300f, 800f, 0f, 1f)]         // the first item from the bottom: the top
+    [InlineData(900f, 80f, 300f, 800f, 1f, 0f)]       // past the end: the bottom
+    public void TheListScrollsJustFarEnoughToShowTheItemWhole(float top, float h, float view, float content, float position, float? target)
     {
-        var got = StepListScroll.Target(y, h, panel, content, position);
+        var got = StepListScroll.Target(top, h, view, content, position);
         Assert.Equal(target.HasValue, got.HasValue);
         if (target is { } expected) Assert.Equal(expected, got!.Value, 4);
     }

@@ -70,6 +70,43 @@ public sealed class AlarmResetLessonTests(BuiltLessons built) : IClassFixture<Bu
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
     }
 
+    [Fact]
+    public void Study_TheLongStepListScrollsInsideItsPanelAboveTheMark_AndAfterAScrollByHandShowsTheStepThatWaits()
+    {
+        using var play = Open(Study);
+        var panel = (RectTransform)play.Engine.Object("Canvas/Steps").Transform;
+        var mark = (RectTransform)play.Engine.Object("Canvas/PalmoImg").Transform;
+        var scroll = panel.SceneObject.GetComponent<ScrollRect>()!;
+        var items = play.Ctrl.lisSteps.Cast<RectTransform>().ToList();
+        Assert.Equal(13, items.Count);
+        Assert.True(scroll.Content!.Height > panel.Height, $"the list ({scroll.Content.Height}) should scroll inside its panel ({panel.Height})");
+        Assert.True(panel.WorldBounds.Y >= mark.WorldBounds.YMax, $"the step list ({panel.WorldBounds}) should end above the mark ({mark.WorldBounds})");
+
+        // The learner scrolls the list by hand to the far end from the current step: while it waits for its action,
+        // and again once the next step has begun and its item has come into view, before it asks for its action.
+        void ScrollAway(int step)
+        {
+            bool upperHalf = items[step].WorldBounds.Center.Y > panel.WorldBounds.Center.Y;
+            scroll.VerticalNormalizedPosition = upperHalf ? 0f : 1f;
+            play.Engine.Step();
+        }
+        int next = 0;
+        play.PlayThrough(procedure, action =>
+        {
+            play.Engine.StepSeconds(0.4); // the list's scroll takes 0.3 s
+            Assert.True(Inside(items[action.Step], panel), $"step {action.Step + 1} waits for its action but lies outside the step panel");
+            ScrollAway(action.Step);
+        }, action =>
+        {
+            play.Operate(action.Control);
+            if (++next == procedure.Length) return;
+            double scrollBefore = procedure[next].Timer - 0.2;
+            play.Engine.StepUntil(() => play.Ctrl.curNodeIndex == procedure[next].Step && play.Player.Time > scrollBefore - 0.5 || play.Player.Time >= scrollBefore,
+                maxFrames: 3000, what: $"step {procedure[next].Step + 1} is under way");
+            if (play.Player.Time < scrollBefore) ScrollAway(procedure[next].Step);
+        });
+    }
+
     static bool Inside(RectTransform item, RectTransform panel)
     {
         Rect i = item.WorldBounds, p = panel.WorldBounds;
