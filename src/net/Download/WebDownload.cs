@@ -148,8 +148,9 @@ public sealed class WebDownload : Behaviour
         var operation = request.Send();
 
         // The request itself has no time limit (a large file may take long); a server that goes quiet for the
-        // object's time-out (0 for none) ends this attempt.
-        double quietSince = Time.RealTimeAsDouble;
+        // object's time-out (0 for none) on the wall clock ends this attempt.
+        var clock = NetClock.Current;
+        long quietSince = clock.GetTimestamp();
         int lastLength = downloadObj.sDownloadFileResult.downloadedLength;
         while (!operation.IsDone)
         {
@@ -157,9 +158,9 @@ public sealed class WebDownload : Behaviour
             if (downloadObj.sDownloadFileResult.downloadedLength != lastLength)
             {
                 lastLength = downloadObj.sDownloadFileResult.downloadedLength;
-                quietSince = Time.RealTimeAsDouble;
+                quietSince = clock.GetTimestamp();
             }
-            else if (downloadObj.timeout > 0 && Time.RealTimeAsDouble - quietSince > downloadObj.timeout && !operation.IsDone)
+            else if (downloadObj.timeout > 0 && clock.GetElapsedTime(quietSince).TotalSeconds > downloadObj.timeout && !operation.IsDone)
             {
                 Log.Warning($"下载超时：{downloadObj.timeout}秒没有收到数据 url:{url}");
                 request.Abort();
