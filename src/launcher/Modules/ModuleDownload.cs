@@ -11,6 +11,8 @@ public sealed class ModuleDownload
     /// <summary>Declared for the host application; nothing reads it.</summary>
     public const int TIMEOUT = 10000;
 
+    static readonly string EmptyFileMd5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData([]));
+
     public string moduleName = "";
     public Md5File? md5File;
     public Action<ModuleDownload>? onProgress;
@@ -24,8 +26,6 @@ public sealed class ModuleDownload
     public List<DownloadObj> lisDownloaded = new();
     public List<DownloadObj> lisFail = new();
 
-    /// <summary>Downloads whose complete temporary file had the manifest's digest before it was installed.</summary>
-    readonly HashSet<DownloadObj> verified = new(ReferenceEqualityComparer.Instance);
     bool subscribed;
 
     public ModuleDownload setModuleName(string value) { moduleName = value; return this; }
@@ -128,15 +128,8 @@ public sealed class ModuleDownload
                 DownloadNext();
                 break;
             case DownloadState.downloaded:
-                if (!verified.Contains(downloadObj) && !HasManifestDigest(downloadObj, downloadObj.fullPath))
-                {
-                    DeleteFile(downloadObj.fullPath);
-                    MoveToFailed(downloadObj, code);
-                }
-                else
-                {
-                    Complete(downloadObj);
-                }
+                // The worker installed it only after its digest matched the manifest's.
+                Complete(downloadObj);
                 DownloadNext();
                 break;
             default:
@@ -146,9 +139,8 @@ public sealed class ModuleDownload
         }
     }
 
-    DownloadObj NewDownload(SDownloadModuleConfig file)
-    {
-        var download = new DownloadObj()
+    DownloadObj NewDownload(SDownloadModuleConfig file) =>
+        new DownloadObj()
             .SetUrl(file.download_url)
             .SetID(file.id)
             .SetFullPath(file.localPath_url)
@@ -158,9 +150,10 @@ public sealed class ModuleDownload
             .SetIsDuanDianXuChuan(false)
             .SetFailRetryCount(file.download_fail_retry)
             // -1: more bytes than a download can count
-            .SetContentLength(file.size <= int.MaxValue ? (int)file.size : -1);
-        return download.SetAcceptFile(path => AcceptFile(download, path));
-    }
+            .SetContentLength(file.size <= int.MaxValue ? (int)file.size : -1)
+            .SetExpectedMd5(ManifestDigest(file.id));
+
+    string ManifestDigest(string id) => md5File?.GetRemoteMd5(id).Trim() ?? "";
 
     string? StartProblem(DownloadObj download)
     {
@@ -173,43 +166,18 @@ public sealed class ModuleDownload
         return null;
     }
 
-    bool AcceptFile(DownloadObj download, string path)
-    {
-        if (!HasManifestDigest(download, path)) return false;
-        verified.Add(download);
-        return true;
-    }
-
-    bool HasManifestDigest(DownloadObj download, string path)
-    {
-        string expected = md5File?.GetRemoteMd5(download.id!).Trim() ?? "";
-        string? actual;
-        try
-        {
-            actual = Util.Md5File(path);
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Module '{moduleName}': {e.Message} ({path})");
-            return false;
-        }
-        if (actual == expected) return true;
-        Log.Error($"Module '{moduleName}': the download of '{download.id}' from {download.url} has the digest {actual}, " +
-            $"not the manifest's {expected}; it is not installed");
-        return false;
-    }
-
     bool InstallEmptyFile(DownloadObj download)
     {
         try
         {
-            Directory.CreateDirectory(download.parentPath!);
-            File.WriteAllBytes(download.tmpPath, []);
-            if (!AcceptFile(download, download.tmpPath))
+            if (download.expectedMd5 != EmptyFileMd5)
             {
-                File.Delete(download.tmpPath);
+                Log.Error($"Module '{moduleName}': '{download.id}' is listed with 0 bytes and the digest {download.expectedMd5}, " +
+                    "which is not the digest of an empty file; it is not installed");
                 return false;
             }
+            Directory.CreateDirectory(download.parentPath!);
+            File.WriteAllBytes(download.tmpPath, []);
             File.Move(download.tmpPath, download.fullPath, overwrite: true);
             download.ChangeDownloadState(DownloadState.downloaded);
             return true;
@@ -236,17 +204,5 @@ public sealed class ModuleDownload
         lisWillDownload.Remove(download);
         lisFail.Add(download);
         curDownloadObj = null;
-    }
-
-    void DeleteFile(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Module '{moduleName}': the damaged file '{path}' could not be deleted ({e.Message})");
-        }
     }
 }

@@ -177,7 +177,7 @@ public sealed class ModuleDownloadTests : IDisposable
         Assert.Equal(old, File.ReadAllBytes(LocalPath("Scenes/s.scene.txt")));
         Assert.False(File.Exists(LocalPath("Scenes/s.scene.txt") + ".tmp"));
         Assert.Equal(["Scenes/t.scene.txt"], LocalManifest("md5file.txt").Keys);
-        Engine.AssertLogged("not the manifest's " + Digest(Encoding.UTF8.GetBytes("version 2")), LogLevel.Error);
+        Engine.AssertLogged("与清单的 " + Digest(Encoding.UTF8.GetBytes("version 2")) + " 不符", LogLevel.Error);
     }
 
     [Fact]
