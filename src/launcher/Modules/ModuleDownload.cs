@@ -5,11 +5,14 @@ namespace norvane.module;
 /// <summary>Downloads the queued files of one module strictly one after the other, in manifest order. A file is
 /// installed under its name only when its bytes have the manifest's digest, so a damaged body never replaces what is
 /// there; each installed file is recorded in the module's local manifest, and a file that cannot be had goes to the
-/// failed list while the others go on.</summary>
+/// failed list while the others go on. A later start asks the server again for the files that failed.</summary>
 public sealed class ModuleDownload
 {
     /// <summary>Declared for the host application; nothing reads it.</summary>
     public const int TIMEOUT = 10000;
+
+    /// <summary>The code of a file that failed here, before any request was made for it.</summary>
+    const int NoRequest = -1;
 
     static readonly string EmptyFileMd5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData([]));
 
@@ -26,6 +29,9 @@ public sealed class ModuleDownload
     public List<DownloadObj> lisDownloaded = new();
     public List<DownloadObj> lisFail = new();
 
+    // What each download was made from, so a failed file can be tried again as it was queued.
+    readonly Dictionary<DownloadObj, SDownloadModuleConfig> sources = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<DownloadObj, int> failCodes = new(ReferenceEqualityComparer.Instance);
     bool subscribed;
 
     public ModuleDownload setModuleName(string value) { moduleName = value; return this; }
@@ -38,10 +44,29 @@ public sealed class ModuleDownload
     public ModuleDownload setMd5File(Md5File? value)
     {
         md5File = value;
+        sources.Clear();
+        failCodes.Clear();
         lisWillDownload = value is null ? new() : value.DownloadQueue.Select(NewDownload).ToList();
         lisDownloaded = new();
         lisFail = new();
         return this;
+    }
+
+    /// <summary>Why the files of <see cref="lisFail"/> failed; a download that stopped with none failed stopped
+    /// because the server broke the transfer off.</summary>
+    public DownloadFailure Failure => DownloadFailures.From(failCodes.Values);
+
+    /// <summary>Puts the files that failed back in front of the waiting ones, in manifest order and with their retries
+    /// restored, so the next start asks the server for them again.</summary>
+    public void RetryFailed()
+    {
+        if (lisFail.Count == 0) return;
+        Log.Info($"模块{moduleName}：重新下载之前失败的{lisFail.Count}个文件");
+        var again = lisFail.Select(failed => NewDownload(sources[failed])).ToList();
+        foreach (var failed in lisFail) sources.Remove(failed);
+        lisWillDownload.InsertRange(0, again);
+        lisFail.Clear();
+        failCodes.Clear();
     }
 
     public void StartDownload()
@@ -66,13 +91,13 @@ public sealed class ModuleDownload
             if (StartProblem(next) is { } problem)
             {
                 Log.Error(problem);
-                MoveToFailed(next, 0);
+                MoveToFailed(next, NoRequest);
             }
             else if (next.sDownloadFileResult.contentLength == 0)
             {
                 // The downloader needs bytes to fetch; an empty file is made here and checked like any other.
                 if (InstallEmptyFile(next)) Complete(next);
-                else MoveToFailed(next, 0);
+                else MoveToFailed(next, NoRequest);
             }
             else
             {
@@ -139,8 +164,9 @@ public sealed class ModuleDownload
         }
     }
 
-    DownloadObj NewDownload(SDownloadModuleConfig file) =>
-        new DownloadObj()
+    DownloadObj NewDownload(SDownloadModuleConfig file)
+    {
+        var download = new DownloadObj()
             .SetUrl(file.download_url)
             .SetID(file.id)
             .SetFullPath(file.localPath_url)
@@ -152,6 +178,9 @@ public sealed class ModuleDownload
             // -1: more bytes than a download can count
             .SetContentLength(file.size <= int.MaxValue ? (int)file.size : -1)
             .SetExpectedMd5(ManifestDigest(file.id));
+        sources[download] = file;
+        return download;
+    }
 
     string ManifestDigest(string id) => md5File?.GetRemoteMd5(id).Trim() ?? "";
 
@@ -203,6 +232,7 @@ public sealed class ModuleDownload
         Log.Error(download.url + " 下载失败进入下载失败列表 code:" + code);
         lisWillDownload.Remove(download);
         lisFail.Add(download);
+        failCodes[download] = code;
         curDownloadObj = null;
     }
 }

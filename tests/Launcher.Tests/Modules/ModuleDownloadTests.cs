@@ -102,11 +102,12 @@ public sealed class ModuleDownloadTests : IDisposable
 
         ((IDownloadableModule)module).Download(new ModuleDownloadHandlers(
             (name, result) => lastBytes = result.downloadedLength,
+            (name, done, total) => heard.Add($"one {name} {done}/{total}"),
             name => heard.Add("all " + name),
             name => heard.Add("error " + name)));
-        Engine.StepWhileTransferring(() => heard.Count > 0, "the panel's module download");
+        Engine.StepWhileTransferring(() => heard.Any(h => h.StartsWith("all") || h.StartsWith("error")), "the panel's module download");
 
-        Assert.Equal(["all Main"], heard);
+        Assert.Equal(["one Main 1/2", "one Main 2/2", "all Main"], heard);
         Assert.Equal(module.downloadSize, lastBytes);
         AssertInstalled("Scenes/b.scene.txt", Bytes(90_000, 6));
     }
@@ -130,10 +131,17 @@ public sealed class ModuleDownloadTests : IDisposable
         Engine.AssertLogged("失败的文件：" + host.Nginx.Url("Modules/Main/Scenes/2.scene.txt"), LogLevel.Error);
         Engine.AssertLogged("下载失败进入下载失败列表 code:404", LogLevel.Error);
 
-        // the kept download goes on with what waits, which is nothing, and reports the failure again
+        Assert.Equal(DownloadFailure.NotOnServer, module.Failure);
+
+        // the next download asks the host again for the failed file, and installs it once it is there
         DownloadAndWait(module);
         Assert.Equal(["before Main 3", "error Main"], recorder.Calls);
-        Assert.Equal(3, host.FileRequests().Length);
+        Assert.Equal(4, host.FileRequests().Length);
+        host.Put("Scenes/2.scene.txt", "two");
+        DownloadAndWait(module);
+        Assert.Equal(["before Main 3", "one Main 3/3", "all Main"], recorder.Calls);
+        Assert.Equal(5, host.FileRequests().Length);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/3.scene.txt", "Scenes/2.scene.txt"], LocalManifest("md5file.txt").Keys);
     }
 
     [Fact]
