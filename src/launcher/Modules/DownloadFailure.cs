@@ -16,12 +16,21 @@ public enum DownloadFailure
 
 static class DownloadFailures
 {
-    /// <summary>The failure told by the HTTP statuses of the files that failed (0 when no answer came, -1 when no
-    /// request was made); a file that got no answer makes it a network failure, since a retry may then mend it.</summary>
-    public static DownloadFailure From(IEnumerable<int> codes)
+    /// <summary>What the HTTP status of a failed file tells: 0 when no answer came; -1 when no request was made, a
+    /// fault of the manifest rather than of the network.</summary>
+    public static DownloadFailure Of(int code) => code switch
     {
-        var all = codes.ToArray();
-        if (all.Length == 0 || all.Contains(0)) return DownloadFailure.NoAnswer;
-        return all.All(code => code is 404 or 410) ? DownloadFailure.NotOnServer : DownloadFailure.BadAnswer;
+        0 => DownloadFailure.NoAnswer,
+        404 or 410 => DownloadFailure.NotOnServer,
+        _ => DownloadFailure.BadAnswer,
+    };
+
+    /// <summary>The failure to tell the trainee of: a network failure when any file met one, since a retry may then
+    /// mend it; files missing on the server when all of them are.</summary>
+    public static DownloadFailure Worst(IEnumerable<DownloadFailure> failures)
+    {
+        var all = failures.ToArray();
+        if (all.Length == 0 || all.Contains(DownloadFailure.NoAnswer)) return DownloadFailure.NoAnswer;
+        return all.All(f => f == DownloadFailure.NotOnServer) ? DownloadFailure.NotOnServer : DownloadFailure.BadAnswer;
     }
 }

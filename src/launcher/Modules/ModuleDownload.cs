@@ -31,7 +31,7 @@ public sealed class ModuleDownload
 
     // What each download was made from, so a failed file can be tried again as it was queued.
     readonly Dictionary<DownloadObj, SDownloadModuleConfig> sources = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<DownloadObj, int> failCodes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<DownloadObj, DownloadFailure> failures = new(ReferenceEqualityComparer.Instance);
     bool subscribed;
 
     public ModuleDownload setModuleName(string value) { moduleName = value; return this; }
@@ -45,16 +45,15 @@ public sealed class ModuleDownload
     {
         md5File = value;
         sources.Clear();
-        failCodes.Clear();
+        failures.Clear();
         lisWillDownload = value is null ? new() : value.DownloadQueue.Select(NewDownload).ToList();
         lisDownloaded = new();
         lisFail = new();
         return this;
     }
 
-    /// <summary>Why the files of <see cref="lisFail"/> failed; a download that stopped with none failed stopped
-    /// because the server broke the transfer off.</summary>
-    public DownloadFailure Failure => DownloadFailures.From(failCodes.Values);
+    /// <summary>Why the files of <see cref="lisFail"/> failed.</summary>
+    public DownloadFailure Failure => DownloadFailures.Worst(failures.Values);
 
     /// <summary>Puts the files that failed back in front of the waiting ones, in manifest order and with their retries
     /// restored, so the next start asks the server for them again.</summary>
@@ -66,7 +65,7 @@ public sealed class ModuleDownload
         foreach (var failed in lisFail) sources.Remove(failed);
         lisWillDownload.InsertRange(0, again);
         lisFail.Clear();
-        failCodes.Clear();
+        failures.Clear();
     }
 
     public void StartDownload()
@@ -158,8 +157,19 @@ public sealed class ModuleDownload
                 DownloadNext();
                 break;
             default:
-                // Ended early by the server: it stays first in line for the next start.
-                onError?.Invoke(this);
+                // The server ended the transfer early (a connection dropped after the headers): the file is tried
+                // again while it has retries left, then it fails like any other and the rest of the queue goes on.
+                if (downloadObj.failRetryCount > 0)
+                {
+                    downloadObj.failRetryCount--;
+                    Log.Warning($"{downloadObj.url} 传输中断，重新下载，还可重试{downloadObj.failRetryCount}次");
+                    downloadObj.StartDownloadFile();
+                }
+                else
+                {
+                    MoveToFailed(downloadObj, code, DownloadFailure.NoAnswer);
+                    DownloadNext();
+                }
                 break;
         }
     }
@@ -227,12 +237,14 @@ public sealed class ModuleDownload
         onOneComplete?.Invoke(this);
     }
 
-    void MoveToFailed(DownloadObj download, int code)
+    void MoveToFailed(DownloadObj download, int code) => MoveToFailed(download, code, DownloadFailures.Of(code));
+
+    void MoveToFailed(DownloadObj download, int code, DownloadFailure failure)
     {
         Log.Error(download.url + " 下载失败进入下载失败列表 code:" + code);
         lisWillDownload.Remove(download);
         lisFail.Add(download);
-        failCodes[download] = code;
+        failures[download] = failure;
         curDownloadObj = null;
     }
 }

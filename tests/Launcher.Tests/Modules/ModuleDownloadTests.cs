@@ -145,7 +145,7 @@ public sealed class ModuleDownloadTests : IDisposable
     }
 
     [Fact]
-    public void AFileShorterThanListedEndsTheDownloadAtOnce_TheNextDownloadStartsWithIt()
+    public void AFileCutShortIsTriedAgainAFewTimes_ThenFails_WhileTheRestOfTheQueueGoesOn()
     {
         var second = Encoding.UTF8.GetBytes(new string('b', 50));
         host.Put("Scenes/1.scene.txt", "one");
@@ -156,16 +156,18 @@ public sealed class ModuleDownloadTests : IDisposable
         var module = CheckAndWait();
         DownloadAndWait(module);
 
-        Assert.Equal(["before Main 3", "one Main 1/3", "error Main"], recorder.Calls);
-        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt"], host.FileRequests());
-        Assert.Equal(["Scenes/2.scene.txt", "Scenes/3.scene.txt"], module.moduleDownload!.lisWillDownload.Select(d => d.id));
-        Assert.Empty(module.moduleDownload.lisFail);
+        // The first answer and the file's three retries each end 30 bytes short; the third file still comes.
+        Assert.Equal(["before Main 3", "one Main 1/3", "one Main 2/3", "error Main"], recorder.Calls);
+        Assert.Equal(["Scenes/1.scene.txt", .. Enumerable.Repeat("Scenes/2.scene.txt", 4), "Scenes/3.scene.txt"], host.FileRequests());
+        Assert.Equal(["Scenes/2.scene.txt"], module.moduleDownload!.lisFail.Select(d => d.id));
+        Assert.Equal(DownloadFailure.NoAnswer, module.Failure);
+        AssertInstalled("Scenes/3.scene.txt", Encoding.UTF8.GetBytes("three"));
 
         host.Put("Scenes/2.scene.txt", second);
         DownloadAndWait(module);
-        Assert.Equal(["before Main 3", "one Main 2/3", "one Main 3/3", "all Main"], recorder.Calls);
+        Assert.Equal(["before Main 3", "one Main 3/3", "all Main"], recorder.Calls);
         AssertInstalled("Scenes/2.scene.txt", second);
-        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt", "Scenes/3.scene.txt"], LocalManifest("md5file.txt").Keys);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/3.scene.txt", "Scenes/2.scene.txt"], LocalManifest("md5file.txt").Keys);
     }
 
     [Fact]
