@@ -171,6 +171,21 @@ public sealed class ModuleDownloadTests : IDisposable
     }
 
     [Fact]
+    public void FileNamesWithCharactersThatMeanSomethingInAUrlAreFetchedAsTheyAreNamed()
+    {
+        string[] keys = ["Scenes/第 1#课.scene.txt", "Scenes/100% 完成.scene.txt", "FZModule/a?b=c&d.timeline.txt"];
+        foreach (var key in keys) host.Put(key, "content of " + key);
+        host.Publish();
+
+        var module = CheckAndWait();
+        DownloadAndWait(module);
+
+        Assert.Equal(["before Main 3", "one Main 1/3", "one Main 2/3", "one Main 3/3", "all Main"], recorder.Calls);
+        foreach (var key in keys) AssertInstalled(key, Encoding.UTF8.GetBytes("content of " + key));
+        Assert.EndsWith("/Main/Scenes/%E7%AC%AC%201%23%E8%AF%BE.scene.txt", PartsMgr.instance.getPartByPartName("第 1#课.scene.txt")!.url);
+    }
+
+    [Fact]
     public void ABodyWithoutTheManifestDigestIsNotInstalled_TheFileOnDiskStays()
     {
         var old = Encoding.UTF8.GetBytes("version 1");
