@@ -68,7 +68,8 @@ static class LauncherPanelSpecs
     }
 
     /// <summary>The hint panel over everything: child 0 the network notice, child 1 "Main1" the download failure
-    /// notice with its retry and quit buttons.</summary>
+    /// notice with its retry and quit buttons, and under them the way on with the installed content, shown only when
+    /// that content is complete.</summary>
     public static ObjectSpec Hint()
     {
         const string failure = Canvas + "/MainHintPanel/Main1";
@@ -78,12 +79,13 @@ static class LauncherPanelSpecs
                     Badge(0, 76, Warning, "!"),
                     Label("Title", 0, 14, 500, 40, "网络未连接", 28, TextColor),
                     Label("Text", 0, -52, 500, 64, "请检查设备的网络设置。连接网络后将自动继续，无需重新打开应用。", 20, Body)).Hidden(),
-                Card("Main1", 0, 0, 620, 330,
-                    Badge(0, 110, Danger, "!"),
-                    Label("Title", 0, 48, 540, 40, "资源下载失败", 28, TextColor),
-                    Label("Text", 0, -16, 540, 64, "部分学习资源没有下载成功。请检查网络后点击“重试”，或退出应用稍后再试。", 20, Body),
-                    Pill($"{failure}/QuitBtn", -130, -110, "退出", Neutral, width: 200),
-                    Pill($"{failure}/RetryBtn", 130, -110, "重试", Accent, width: 200)).Hidden());
+                Card("Main1", 0, 0, 620, 390,
+                    Badge(0, 140, Danger, "!"),
+                    Label("Title", 0, 78, 540, 40, "资源下载失败", 28, TextColor),
+                    Label("Text", 0, 14, 540, 64, "部分学习资源没有下载成功。请检查网络后点击“重试”，或退出应用稍后再试。", 20, Body),
+                    Pill($"{failure}/QuitBtn", -130, -80, "退出", Neutral, width: 200),
+                    Pill($"{failure}/RetryBtn", 130, -80, "重试", Accent, width: 200),
+                    Link($"{failure}/ContinueBtn", 0, -150, 300, "使用已安装的内容继续").Hidden()).Hidden());
     }
 
     /// <summary>The release notes, spaced as the consent text is, so lines of several items stay easy to tell apart.</summary>

@@ -63,7 +63,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         var shot = bed.Shot(runtime, "resource-update");
 
         WindowTestBed.AssertEveryGlyph(fonts, "update panel");
-        Assert.Equal("检查更新资源完成，需要更新12个文件...1.20MB/3.00MB 40%",
+        Assert.Equal("正在下载 0/12 个文件，1.2 MB / 3.0 MB",
             SceneManager.FindPath("Canvas/MainABUpdatePanel/Slider/Text")!.GetComponent<Text>()!.Content);
         Read(shot, image =>
         {
@@ -74,6 +74,31 @@ public sealed class LauncherPanelsWindowTests : IDisposable
                 "the progress text should be drawn");
             Assert.True(Count(image, Area("Canvas/MainABUpdatePanel/Card/Title"), c => c.R > 180 && c.G > 180) > 300,
                 "the panel's title should be drawn");
+        });
+    });
+
+    [Fact]
+    public void TheUpdateFailureNotice_SaysTheFilesAreNotOnTheServer_AndOffersTheInstalledContent() => WindowThread.Run(() =>
+    {
+        using var runtime = OpenLauncher(out var fonts);
+        SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
+        var panel = MainUIMgr.instance.ShowMainABUpdatePanel()!;
+        var module = new StillDownloading { Failure = norvane.module.DownloadFailure.NotOnServer, InstalledComplete = true };
+        panel.StartDownload(module, 12, "3.00MB");
+        module.Handlers!.Error("Main");
+        var shot = bed.Shot(runtime, "update-failure");
+
+        WindowTestBed.AssertEveryGlyph(fonts, "update failure notice");
+        const string Notice = "Canvas/MainHintPanel/Main1";
+        Assert.Equal("服务器上缺少学习资源", TextAt($"{Notice}/Title"));
+        Read(shot, image =>
+        {
+            foreach (var part in new[] { "Title", "Text", "ContinueBtn" })
+                Assert.True(Count(image, Area($"{Notice}/{part}"), c => c.R > 60 || c.G > 120 || c.B > 180) > 200,
+                    $"the notice's {part} should be drawn");
+            foreach (var button in new[] { "QuitBtn", "RetryBtn" })
+                Assert.True(Area($"{Notice}/{button}").YMax <= Area($"{Notice}/ContinueBtn").Y,
+                    $"the way on with the installed content lies under {button}");
         });
     });
 
@@ -192,9 +217,14 @@ public sealed class LauncherPanelsWindowTests : IDisposable
     sealed class StillDownloading : IDownloadableModule
     {
         public ModuleDownloadHandlers? Handlers { get; private set; }
+        public norvane.module.DownloadFailure Failure { get; init; }
+        public bool InstalledComplete { get; init; }
+        public long TotalBytes => 3 * 1024 * 1024;
 
         public void Download(ModuleDownloadHandlers handlers) => Handlers = handlers;
 
         public void StopDownload() { }
+
+        public void CheckInstalledContent(Action<bool> done) => done(InstalledComplete);
     }
 }

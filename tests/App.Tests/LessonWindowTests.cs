@@ -126,11 +126,11 @@ public sealed class LessonWindowTests : IDisposable
         // Operate the control of every pause of the first two steps, then wait at the third step's pause.
         while (ctrl.curNodeIndex < 2)
         {
-            for (int i = 0; i < 3000 && player.IsPlaying; i++) runtime.RunFrame();
+            runtime.Run(3000, _ => player.IsPlaying);
             if (ctrl.curNodeIndex < 2) ctrl.lisModuleStep[ctrl.curNodeIndex].lisSubPause[ctrl.curNodeSubIndex].role!.OnStepRoleCompleted();
-            for (int i = 0; i < 3000 && !player.IsPlaying && ctrl.curNodeIndex < 2; i++) runtime.RunFrame();
+            runtime.Run(3000, _ => !player.IsPlaying && ctrl.curNodeIndex < 2);
         }
-        for (int i = 0; i < 3000 && player.IsPlaying; i++) runtime.RunFrame();
+        runtime.Run(3000, _ => player.IsPlaying);
         var shot = bed.Shot(runtime, "steps-done", frames: 30);
 
         WindowTestBed.AssertEveryGlyph(fonts, "lesson");

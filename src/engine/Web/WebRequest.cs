@@ -51,6 +51,11 @@ public sealed class WebRequest : IDisposable
     public static WebRequest Post(string url, IEnumerable<MultipartFormSection> sections) =>
         new(url, HttpMethod.Post, MultipartFormSection.ToContent(sections), new BufferReceiveHandler());
 
+    /// <summary>Bytes a transfer may have handed towards the main thread that the main thread has not taken yet. When
+    /// frames stall, the transfer stops reading, so the socket waits instead of the queue (and the memory) growing
+    /// without bound.</summary>
+    public const int BytesInFlight = 1024 * 1024;
+
     public string Url { get; }
     public string Method => message.Method.Method;
 
@@ -141,7 +146,7 @@ public sealed class WebRequest : IDisposable
         }
         message.RequestUri = address;
         message.Headers.ExpectContinue = useHttpContinue;
-        WebTransfer.Start(this, message, timeoutSeconds, receiveHandler?.ReceiveBuffer.Length ?? ReceiveHandler.DefaultBufferSize, abort.Token);
+        WebTransfer.Start(this, message, timeoutSeconds, receiveHandler, abort.Token);
         return operation;
     }
 
@@ -183,8 +188,8 @@ public sealed class WebRequest : IDisposable
         statusLine = head.StatusLine;
         ResponseHeaders = head.Headers;
         announcedLength = head.ContentLength;
-        if (head.ContentLength is { } length)
-            FailOn(CallHandler(handler => { handler.AnnounceLength(length); return true; }));
+        if (receiveHandler is { TakesBlocksOnTransferThread: false })
+            FailOn(CallHandler(handler => { handler.AnnounceHead(head); return true; }));
     }
 
     internal void ReceiveBlock(byte[] block, int length)
@@ -201,6 +206,21 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    /// <summary>A block that the receive handler took on the transfer thread.</summary>
+    internal void BlockTaken(int length)
+    {
+        if (IsDone) return;
+        DownloadedBytes += length;
+        FailOn(CallHandler(handler => { handler.Taken(length); return true; }));
+    }
+
+    /// <summary>The receive handler refused a block, or threw, on the transfer thread.</summary>
+    internal void HandlerStopped(string handlerError)
+    {
+        if (IsDone) return;
+        Complete(WebRequestResult.DataProcessingError, handlerError);
+    }
+
     internal void EndTransfer(string? transferError)
     {
         if (IsDone) return;
@@ -215,21 +235,7 @@ public sealed class WebRequest : IDisposable
         else Complete(WebRequestResult.Success, null);
     }
 
-    /// <summary>Runs a hook of the receive handler; returns why the request must end when the handler refused the
-    /// data or threw, so a broken handler ends the request instead of leaving it running for good.</summary>
-    string? CallHandler(Func<ReceiveHandler, bool> hook)
-    {
-        if (receiveHandler is not { } handler) return null;
-        try
-        {
-            return hook(handler) ? null : $"Receive handler {handler.GetType().Name} stopped the transfer";
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return $"Receive handler {handler.GetType().Name} failed: {exception.Message}";
-        }
-    }
+    string? CallHandler(Func<ReceiveHandler, bool> hook) => receiveHandler?.Run(hook);
 
     void FailOn(string? handlerError)
     {

@@ -8,7 +8,7 @@ namespace norvane.module;
 public sealed class Md5File
 {
     const string LocalManifestFile = MainGlobal.md5FileName;
-    const string UnfinishedFile = "tmp.txt";
+    public const string UnfinishedFile = "tmp.txt";
 
     readonly int digestThreads;
 

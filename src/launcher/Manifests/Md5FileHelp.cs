@@ -84,12 +84,15 @@ public static class Md5FileHelp
         }
     }
 
-    /// <summary>The trimmed fields of each usable line; unusable lines are logged and left out.</summary>
+    /// <summary>The trimmed fields of each usable line; unusable lines are left out. Each is logged in one line, without
+    /// a stack trace (bad data is not a fault of the code), up to <see cref="MaxLoggedBadLines"/> a text, and one line
+    /// then counts the rest, so a damaged file of any size costs the log a few lines.</summary>
     static IEnumerable<string[]> ReadLines(string? text, int minFields, string format, bool checkSize = false)
     {
         if (string.IsNullOrEmpty(text)) yield break;
         var firstLineOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
         var lines = text.Split('\n');
+        int bad = 0;
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Trim().Length == 0) continue;
@@ -98,20 +101,31 @@ public static class Md5FileHelp
             var problem = LineProblem(fields, minFields, format, checkSize, firstLineOfKey);
             if (problem is not null)
             {
-                Log.Error($"Manifest line {number} \"{lines[i].TrimEnd('\r')}\" is skipped: {problem}");
+                if (++bad <= MaxLoggedBadLines)
+                    Log.Info($"Manifest line {number} \"{Shortened(lines[i].TrimEnd('\r'))}\" is skipped: {problem}");
                 continue;
             }
             firstLineOfKey.Add(fields[0], number);
             yield return fields;
         }
+        if (bad > MaxLoggedBadLines)
+            Log.Info($"Manifest: {bad - MaxLoggedBadLines} more unusable lines are skipped without a line each ({bad} in all)");
     }
+
+    /// <summary>Unusable lines logged one by one in a text; the rest are counted.</summary>
+    public const int MaxLoggedBadLines = 20;
+
+    const int MaxLoggedLineLength = 200;
+
+    // A damaged file may hold one line of megabytes.
+    static string Shortened(string line) => line.Length <= MaxLoggedLineLength ? line : line[..MaxLoggedLineLength] + "…";
 
     static string? LineProblem(string[] fields, int minFields, string format, bool checkSize, Dictionary<string, int> firstLineOfKey)
     {
         if (fields.Length < minFields)
             return $"it has {fields.Length} field{(fields.Length == 1 ? "" : "s")} where \"{format}\" needs {minFields}";
         var key = fields[0];
-        if (ResourcePath.Problem(key) is { } keyProblem)
+        if ((ResourcePath.Problem(key) ?? ManifestKey.EncodedProblem(key)) is { } keyProblem)
             return $"the key '{key}' is not a path inside the module folder ({keyProblem})";
         if (firstLineOfKey.TryGetValue(key, out var first))
             return $"the key '{key}' is listed already on line {first}";

@@ -23,7 +23,7 @@ public sealed class Part
         var segments = shortPath.Split('/');
         fileName = segments[^1];
         parent = segments[0];
-        url = MainGlobal.resUrl + "/" + MainGlobal.mainModuleName + "/" + shortPath;
+        url = MainGlobal.resUrl + "/" + MainGlobal.mainModuleName + "/" + ManifestKey.UrlPath(shortPath);
     }
 
     /// <summary>A part whose size comes as a JSON number (int or long); path, digest and parent stay empty.</summary>

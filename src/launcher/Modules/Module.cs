@@ -46,7 +46,8 @@ public sealed class Module : IDisposable, ICheckedModule
         moduleCheck.StartCheck();
     }
 
-    /// <summary>Downloads what the last check found.</summary>
+    /// <summary>Downloads what the last check found; after an error, what is still waiting and, asked from the server
+    /// again, what failed.</summary>
     public void Download(DownloadTable? table)
     {
         if (downloadQueue is not { Count: > 0 } queue)
@@ -56,6 +57,7 @@ public sealed class Module : IDisposable, ICheckedModule
         }
         table?.Befor?.Invoke(moduleName, queue.Count);
         moduleDownload ??= NewDownload(table);
+        moduleDownload.RetryFailed();
         moduleDownload.StartDownload();
     }
 
@@ -84,9 +86,25 @@ public sealed class Module : IDisposable, ICheckedModule
     void IDownloadableModule.Download(ModuleDownloadHandlers handlers) => Download(new DownloadTable
     {
         Progress = (name, result) => handlers.Progress(name, result),
+        OneComplete = (name, done, total) => handlers.OneComplete(name, done, total),
         AllComplete = name => handlers.AllComplete(name),
         Error = name => handlers.Error(name),
     });
+
+    public long TotalBytes => downloadSize;
+
+    public DownloadFailure Failure => moduleDownload?.Failure ?? DownloadFailure.NoAnswer;
+
+    /// <summary>Whether the installed files of the module can be used as they are (see <see cref="InstalledContent"/>).</summary>
+    public void CheckInstalledContent(Action<bool> done)
+    {
+        if (moduleMd5File is not { } md5File)
+        {
+            done(false);
+            return;
+        }
+        InstalledContent.Check(moduleName, md5File.localMd5Dict, md5File.remoteMd5Dict.Keys, done);
+    }
 
     public void StopCheck() => moduleCheck?.StopCheck();
 

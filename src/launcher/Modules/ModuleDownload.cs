@@ -5,11 +5,16 @@ namespace norvane.module;
 /// <summary>Downloads the queued files of one module strictly one after the other, in manifest order. A file is
 /// installed under its name only when its bytes have the manifest's digest, so a damaged body never replaces what is
 /// there; each installed file is recorded in the module's local manifest, and a file that cannot be had goes to the
-/// failed list while the others go on.</summary>
+/// failed list while the others go on. A later start asks the server again for the files that failed.</summary>
 public sealed class ModuleDownload
 {
     /// <summary>Declared for the host application; nothing reads it.</summary>
     public const int TIMEOUT = 10000;
+
+    /// <summary>The code of a file that failed here, before any request was made for it.</summary>
+    const int NoRequest = -1;
+
+    static readonly string EmptyFileMd5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData([]));
 
     public string moduleName = "";
     public Md5File? md5File;
@@ -24,8 +29,9 @@ public sealed class ModuleDownload
     public List<DownloadObj> lisDownloaded = new();
     public List<DownloadObj> lisFail = new();
 
-    /// <summary>Downloads whose complete temporary file had the manifest's digest before it was installed.</summary>
-    readonly HashSet<DownloadObj> verified = new(ReferenceEqualityComparer.Instance);
+    // What each download was made from, so a failed file can be tried again as it was queued.
+    readonly Dictionary<DownloadObj, SDownloadModuleConfig> sources = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<DownloadObj, DownloadFailure> failures = new(ReferenceEqualityComparer.Instance);
     bool subscribed;
 
     public ModuleDownload setModuleName(string value) { moduleName = value; return this; }
@@ -38,10 +44,28 @@ public sealed class ModuleDownload
     public ModuleDownload setMd5File(Md5File? value)
     {
         md5File = value;
+        sources.Clear();
+        failures.Clear();
         lisWillDownload = value is null ? new() : value.DownloadQueue.Select(NewDownload).ToList();
         lisDownloaded = new();
         lisFail = new();
         return this;
+    }
+
+    /// <summary>Why the files of <see cref="lisFail"/> failed.</summary>
+    public DownloadFailure Failure => DownloadFailures.Worst(failures.Values);
+
+    /// <summary>Puts the files that failed back in front of the waiting ones, in manifest order and with their retries
+    /// restored, so the next start asks the server for them again.</summary>
+    public void RetryFailed()
+    {
+        if (lisFail.Count == 0) return;
+        Log.Info($"模块{moduleName}：重新下载之前失败的{lisFail.Count}个文件");
+        var again = lisFail.Select(failed => NewDownload(sources[failed])).ToList();
+        foreach (var failed in lisFail) sources.Remove(failed);
+        lisWillDownload.InsertRange(0, again);
+        lisFail.Clear();
+        failures.Clear();
     }
 
     public void StartDownload()
@@ -66,13 +90,13 @@ public sealed class ModuleDownload
             if (StartProblem(next) is { } problem)
             {
                 Log.Error(problem);
-                MoveToFailed(next, 0);
+                MoveToFailed(next, NoRequest);
             }
             else if (next.sDownloadFileResult.contentLength == 0)
             {
                 // The downloader needs bytes to fetch; an empty file is made here and checked like any other.
                 if (InstallEmptyFile(next)) Complete(next);
-                else MoveToFailed(next, 0);
+                else MoveToFailed(next, NoRequest);
             }
             else
             {
@@ -128,20 +152,24 @@ public sealed class ModuleDownload
                 DownloadNext();
                 break;
             case DownloadState.downloaded:
-                if (!verified.Contains(downloadObj) && !HasManifestDigest(downloadObj, downloadObj.fullPath))
-                {
-                    DeleteFile(downloadObj.fullPath);
-                    MoveToFailed(downloadObj, code);
-                }
-                else
-                {
-                    Complete(downloadObj);
-                }
+                // The worker installed it only after its digest matched the manifest's.
+                Complete(downloadObj);
                 DownloadNext();
                 break;
             default:
-                // Ended early by the server: it stays first in line for the next start.
-                onError?.Invoke(this);
+                // The server ended the transfer early (a connection dropped after the headers): the file is tried
+                // again while it has retries left, then it fails like any other and the rest of the queue goes on.
+                if (downloadObj.failRetryCount > 0)
+                {
+                    downloadObj.failRetryCount--;
+                    Log.Warning($"{downloadObj.url} 传输中断，重新下载，还可重试{downloadObj.failRetryCount}次");
+                    downloadObj.StartDownloadFile();
+                }
+                else
+                {
+                    MoveToFailed(downloadObj, code, DownloadFailure.NoAnswer);
+                    DownloadNext();
+                }
                 break;
         }
     }
@@ -158,9 +186,13 @@ public sealed class ModuleDownload
             .SetIsDuanDianXuChuan(false)
             .SetFailRetryCount(file.download_fail_retry)
             // -1: more bytes than a download can count
-            .SetContentLength(file.size <= int.MaxValue ? (int)file.size : -1);
-        return download.SetAcceptFile(path => AcceptFile(download, path));
+            .SetContentLength(file.size <= int.MaxValue ? (int)file.size : -1)
+            .SetExpectedMd5(ManifestDigest(file.id));
+        sources[download] = file;
+        return download;
     }
+
+    string ManifestDigest(string id) => md5File?.GetRemoteMd5(id).Trim() ?? "";
 
     string? StartProblem(DownloadObj download)
     {
@@ -173,43 +205,18 @@ public sealed class ModuleDownload
         return null;
     }
 
-    bool AcceptFile(DownloadObj download, string path)
-    {
-        if (!HasManifestDigest(download, path)) return false;
-        verified.Add(download);
-        return true;
-    }
-
-    bool HasManifestDigest(DownloadObj download, string path)
-    {
-        string expected = md5File?.GetRemoteMd5(download.id!).Trim() ?? "";
-        string? actual;
-        try
-        {
-            actual = Util.Md5File(path);
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Module '{moduleName}': {e.Message} ({path})");
-            return false;
-        }
-        if (actual == expected) return true;
-        Log.Error($"Module '{moduleName}': the download of '{download.id}' from {download.url} has the digest {actual}, " +
-            $"not the manifest's {expected}; it is not installed");
-        return false;
-    }
-
     bool InstallEmptyFile(DownloadObj download)
     {
         try
         {
-            Directory.CreateDirectory(download.parentPath!);
-            File.WriteAllBytes(download.tmpPath, []);
-            if (!AcceptFile(download, download.tmpPath))
+            if (download.expectedMd5 != EmptyFileMd5)
             {
-                File.Delete(download.tmpPath);
+                Log.Error($"Module '{moduleName}': '{download.id}' is listed with 0 bytes and the digest {download.expectedMd5}, " +
+                    "which is not the digest of an empty file; it is not installed");
                 return false;
             }
+            Directory.CreateDirectory(download.parentPath!);
+            File.WriteAllBytes(download.tmpPath, []);
             File.Move(download.tmpPath, download.fullPath, overwrite: true);
             download.ChangeDownloadState(DownloadState.downloaded);
             return true;
@@ -230,23 +237,14 @@ public sealed class ModuleDownload
         onOneComplete?.Invoke(this);
     }
 
-    void MoveToFailed(DownloadObj download, int code)
+    void MoveToFailed(DownloadObj download, int code) => MoveToFailed(download, code, DownloadFailures.Of(code));
+
+    void MoveToFailed(DownloadObj download, int code, DownloadFailure failure)
     {
         Log.Error(download.url + " 下载失败进入下载失败列表 code:" + code);
         lisWillDownload.Remove(download);
         lisFail.Add(download);
+        failures[download] = failure;
         curDownloadObj = null;
-    }
-
-    void DeleteFile(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Module '{moduleName}': the damaged file '{path}' could not be deleted ({e.Message})");
-        }
     }
 }

@@ -3,33 +3,49 @@ using Engine;
 
 namespace norvane;
 
-/// <summary>Receive handler of a file transfer: appends each block to the temporary file. It writes only what
-/// belongs at the end of that file: a body that restarts at byte 0 (the server ignored the range) starts the file
-/// over, a partial body for another offset, an error page, or more bytes than the file has are not written.</summary>
+/// <summary>Receive handler of a file transfer: appends each block to the temporary file, on the transfer thread so
+/// that the disk never holds up a frame. It writes only what belongs at the end of that file: a body that restarts at
+/// byte 0 (the server ignored the range) starts the file over, a partial body for another offset, an error page, or
+/// more bytes than the file has are not written. The main thread learns the bytes on disk from each block taken.</summary>
 public sealed partial class DownloadFileHandler : ReceiveHandler
 {
+    public const int BlockBytes = 204800;
+
     readonly DownloadObj downloadObj;
     readonly FileStream fileStream;
-    WebRequest? request;
+    readonly int contentLength;
+    // The transfer thread writes while the main thread may close: one at a time, and nothing after the close.
+    readonly Lock fileLock = new();
+    int written;
+    int responseCode;
+    string? contentRange;
     long? announcedLength;
     bool bodyChecked;
     bool disposed;
+    volatile bool overrun;
 
-    public DownloadFileHandler(DownloadObj downloadObj) : base(FileReceiveBuffers.Take())
+    public DownloadFileHandler(DownloadObj downloadObj) : base(BlockBytes)
     {
         this.downloadObj = downloadObj;
+        contentLength = downloadObj.sDownloadFileResult.contentLength;
         string tmpPath = Path.GetFullPath(downloadObj.tmpPath);
         Directory.CreateDirectory(Path.GetDirectoryName(tmpPath)!);
         fileStream = new FileStream(tmpPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
         fileStream.Seek(0, SeekOrigin.End);
-        downloadObj.ChangeDownloadLength((int)fileStream.Length);
+        written = (int)fileStream.Length;
+        downloadObj.ChangeDownloadLength(written);
     }
 
     /// <summary>The answer promised more bytes than the file lacks, or sent them: its data cannot be the file.</summary>
-    public bool isOverrun { get; private set; }
+    public bool isOverrun => overrun;
 
-    /// <summary>The request whose answer this handler takes; its status and headers decide what is written.</summary>
-    public void Watch(WebRequest webRequest) => request = webRequest;
+    protected override bool TakesBlocksOnTransferThread => true;
+
+    protected override void ReceiveHead(int code, IReadOnlyDictionary<string, string> headers)
+    {
+        responseCode = code;
+        contentRange = headers.GetValueOrDefault("Content-Range");
+    }
 
     protected override void ReceiveContentLength(long contentLength)
     {
@@ -40,53 +56,56 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
     protected override bool ReceiveData(byte[] data, int length)
     {
         if (length <= 0) return false;
-        if (!bodyChecked)
+        lock (fileLock)
         {
-            bodyChecked = true;
-            if (!AcceptBody()) return false;
+            if (disposed) return false;
+            if (!bodyChecked)
+            {
+                bodyChecked = true;
+                if (!AcceptBody()) return false;
+            }
+            if (written + (long)length > contentLength) return RefuseOverrun(written + (long)length);
+            fileStream.Write(data, 0, length);
+            Volatile.Write(ref written, written + length);
+            return true;
         }
-        int downloaded = downloadObj.sDownloadFileResult.downloadedLength;
-        if (downloaded + (long)length > downloadObj.sDownloadFileResult.contentLength)
-            return RefuseOverrun(downloaded + (long)length);
-        fileStream.Write(data, 0, length);
-        downloadObj.ChangeDownloadLength(downloaded + length);
+    }
+
+    protected override void DataTaken(int length)
+    {
+        downloadObj.ChangeDownloadLength(Volatile.Read(ref written));
         DownloadMgr.instance.FireAction(DownloadMgr.DownloadingActionId, downloadObj);
-        return true;
     }
 
     bool AcceptBody()
     {
-        int code = request?.ResponseCode ?? 0;
-        int downloaded = downloadObj.sDownloadFileResult.downloadedLength;
-        if (code == 200 && downloaded > 0)
+        if (responseCode == 200 && written > 0)
         {
             Log.Warning($"服务器没有按Range续传，返回了整个文件，从头重新下载 url:{downloadObj.url}");
             fileStream.SetLength(0);
             fileStream.Seek(0, SeekOrigin.Begin);
-            downloadObj.ChangeDownloadLength(0);
-            downloaded = 0;
+            Volatile.Write(ref written, 0);
         }
-        else if (code == 206)
+        else if (responseCode == 206)
         {
-            string? contentRange = request?.GetResponseHeader("Content-Range");
-            if (!StartsAt(contentRange, downloaded))
+            if (!StartsAt(contentRange, written))
             {
-                Log.Warning($"服务器返回的Content-Range:{contentRange} 与请求的起点 {downloaded} 不符，丢弃本次数据 url:{downloadObj.url}");
+                Log.Warning($"服务器返回的Content-Range:{contentRange} 与请求的起点 {written} 不符，丢弃本次数据 url:{downloadObj.url}");
                 return false;
             }
         }
-        else if (code != 200)
+        else if (responseCode != 200)
         {
             return false; // an error page is not part of the file
         }
-        return announcedLength is not { } announced || announced <= downloadObj.sDownloadFileResult.contentLength - downloaded
-            || RefuseOverrun(downloaded + announced);
+        return announcedLength is not { } announced || announced <= contentLength - written
+            || RefuseOverrun(written + announced);
     }
 
     bool RefuseOverrun(long total)
     {
-        isOverrun = true;
-        Log.Warning($"服务器发送的数据超出文件长度 {downloadObj.sDownloadFileResult.contentLength}（至少 {total}），停止下载 url:{downloadObj.url}");
+        overrun = true;
+        Log.Warning($"服务器发送的数据超出文件长度 {contentLength}（至少 {total}），停止下载 url:{downloadObj.url}");
         return false;
     }
 
@@ -99,14 +118,17 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
     [GeneratedRegex(@"^\s*bytes\s+(\d+)-")]
     private static partial Regex contentRangeStart();
 
-    /// <summary>Closes the temporary file and hands the receive buffer on to the next transfer. Only the first call
-    /// counts: the request and the pair that tracks it both close the handler, and a buffer handed on twice would
-    /// serve two transfers.</summary>
+    /// <summary>Closes the temporary file once the block being written (if any) is on disk, and tells the download
+    /// the bytes the file then holds. Only the first call counts: the request and the pair that tracks it both close
+    /// the handler.</summary>
     public override void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        fileStream.Dispose();
-        FileReceiveBuffers.Return(ReceiveBuffer);
+        lock (fileLock)
+        {
+            if (disposed) return;
+            disposed = true;
+            fileStream.Dispose();
+            downloadObj.sDownloadFileResult.downloadedLength = written;
+        }
     }
 }

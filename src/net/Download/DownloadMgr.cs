@@ -48,8 +48,12 @@ public sealed class DownloadMgr
     {
         Log.Info("下载文件工具类开始启动！");
         lisDownloadObj = new List<DownloadObj>();
-        foreach (var record in DownloadListFile.Read(DownloadConfigPath, MaxDownloadConfigBytes))
+        var records = DownloadListFile.Read(DownloadConfigPath, MaxDownloadConfigBytes);
+        // The list names files the launcher writes and deletes; one that names a file elsewhere is not its to touch.
+        var kept = records.Where(record => TargetInDataFolder(record)).ToList();
+        foreach (var record in kept)
             lisDownloadObj.Add(new DownloadObj(record));
+        if (kept.Count < records.Count) SaveList();
         foreach (var downloadObj in lisDownloadObj.ToArray())
         {
             if (downloadObj.currentDownloadState == DownloadState.downloaded) continue;
@@ -62,6 +66,14 @@ public sealed class DownloadMgr
                 UpdateOneDownload(downloadObj);
             }
         }
+    }
+
+    bool TargetInDataFolder(JsonData record)
+    {
+        string target = Path.Combine(record.GetString("parentPath") ?? "", record.GetString("fileName") ?? "");
+        if (DataFolder.Holds(AppFacts.PersistentDataPath, target)) return true;
+        Log.Error($"下载列表文件 {DownloadConfigPath} 中的记录 {record.ToJson()} 指向数据文件夹 {AppFacts.PersistentDataPath} 之外，已丢弃");
+        return false;
     }
 
     public DownloadObj? GetDownloadObjByID(string? id) => lisDownloadObj.Find(downloadObj => downloadObj.id == id);

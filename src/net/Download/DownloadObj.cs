@@ -26,9 +26,10 @@ public sealed class DownloadObj
     public bool isDeleteFileOnError;
     public bool isDuanDianXuChuan = true;
 
-    /// <summary>Judges the complete temporary file before it replaces the target: a refused file is deleted and the
-    /// download fails, so the target keeps what it held. None accepts every complete file.</summary>
-    public Func<string, bool>? acceptFile;
+    /// <summary>The MD5 digest (32 lowercase hexadecimal digits) the complete temporary file must have before it
+    /// replaces the target: a file with another is deleted and the download fails, so the target keeps what it held.
+    /// None installs every complete file.</summary>
+    public string? expectedMd5;
 
     public DownloadObj()
     {
@@ -72,7 +73,7 @@ public sealed class DownloadObj
     public DownloadObj SetIsDeleteFileOnError(bool value) { isDeleteFileOnError = value; return this; }
     public DownloadObj SetIsDuanDianXuChuan(bool value) { isDuanDianXuChuan = value; return this; }
     public DownloadObj SetWebDownload(WebDownload? value) { webDownload = value; return this; }
-    public DownloadObj SetAcceptFile(Func<string, bool>? value) { acceptFile = value; return this; }
+    public DownloadObj SetExpectedMd5(string? value) { expectedMd5 = value; return this; }
 
     public DownloadObj SetFullPath(string path)
     {

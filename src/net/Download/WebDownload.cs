@@ -132,14 +132,13 @@ public sealed class WebDownload : Behaviour
         }
         var request = WebRequest.Get(url);
         request.ReceiveHandler = handler;
-        handler.Watch(request);
         Track(url, request, handler);
 
         var sizes = downloadObj.sDownloadFileResult;
         if (sizes.downloadedLength >= sizes.contentLength && sizes.contentLength > 0)
         {
             Log.Info("设置Range超出！ rangeFrom:" + sizes.downloadedLength + " rangeTo:" + sizes.contentLength);
-            OnResponse(downloadObj, 200, handler);
+            yield return OnResponse(downloadObj, 200, handler);
             yield break;
         }
         request.SetRequestHeader("Range", string.Format("bytes={0}-", sizes.downloadedLength));
@@ -148,8 +147,9 @@ public sealed class WebDownload : Behaviour
         var operation = request.Send();
 
         // The request itself has no time limit (a large file may take long); a server that goes quiet for the
-        // object's time-out (0 for none) ends this attempt.
-        double quietSince = Time.RealTimeAsDouble;
+        // object's time-out (0 for none) on the wall clock ends this attempt.
+        var clock = NetClock.Current;
+        long quietSince = clock.GetTimestamp();
         int lastLength = downloadObj.sDownloadFileResult.downloadedLength;
         while (!operation.IsDone)
         {
@@ -157,26 +157,29 @@ public sealed class WebDownload : Behaviour
             if (downloadObj.sDownloadFileResult.downloadedLength != lastLength)
             {
                 lastLength = downloadObj.sDownloadFileResult.downloadedLength;
-                quietSince = Time.RealTimeAsDouble;
+                quietSince = clock.GetTimestamp();
             }
-            else if (downloadObj.timeout > 0 && Time.RealTimeAsDouble - quietSince > downloadObj.timeout && !operation.IsDone)
+            else if (downloadObj.timeout > 0 && clock.GetElapsedTime(quietSince).TotalSeconds > downloadObj.timeout && !operation.IsDone)
             {
                 Log.Warning($"下载超时：{downloadObj.timeout}秒没有收到数据 url:{url}");
                 request.Abort();
             }
         }
         downloadFileResCode = request.ResponseCode;
-        OnResponse(downloadObj, downloadFileResCode, handler);
+        yield return OnResponse(downloadObj, downloadFileResCode, handler);
     }
 
-    void OnResponse(DownloadObj downloadObj, int code, DownloadFileHandler handler)
+    IEnumerator OnResponse(DownloadObj downloadObj, int code, DownloadFileHandler handler)
     {
+        // Closes the temporary file first (waiting for a block being written), so what follows sees all of it.
         DisposeRequest(downloadObj.url ?? "");
         var sizes = downloadObj.sDownloadFileResult;
         Log.Info("下载有了Response！ code:" + code + " downloadedLength:" + sizes.downloadedLength + " contentLength:" + sizes.contentLength);
         if (!handler.isOverrun && sizes.contentLength > 0 && sizes.contentLength == sizes.downloadedLength && File.Exists(downloadObj.tmpPath))
         {
-            if (downloadObj.acceptFile is { } accept && !accept(downloadObj.tmpPath))
+            var digest = downloadObj.expectedMd5 is null ? null : FileDigest.Start(downloadObj.tmpPath);
+            if (digest is not null) yield return digest;
+            if (digest is not null && !HasExpectedDigest(downloadObj, digest))
             {
                 DeleteTmp(downloadObj);
                 SetDownLoadState(DownloadState.failed);
@@ -206,6 +209,19 @@ public sealed class WebDownload : Behaviour
             }
         }
         Log.Info("下载结束!!!!!!   code:" + code + " DownloadState:" + downloadObj.currentDownloadState + "  localPath:" + downloadObj.fullPath);
+    }
+
+    static bool HasExpectedDigest(DownloadObj downloadObj, FileDigest digest)
+    {
+        string expected = downloadObj.expectedMd5!.Trim();
+        if (digest.Error is { } error)
+        {
+            Log.Error($"下载完成但无法计算 {downloadObj.tmpPath} 的MD5：{error}");
+            return false;
+        }
+        if (digest.Md5 == expected) return true;
+        Log.Error($"下载的文件MD5为 {digest.Md5}，与清单的 {expected} 不符，不安装 url:{downloadObj.url} localPath:{downloadObj.fullPath}");
+        return false;
     }
 
     void EndByCode(DownloadObj downloadObj, int code)

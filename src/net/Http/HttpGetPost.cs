@@ -167,9 +167,10 @@ public sealed class HttpGetPost : PoolObject
                 var request = Build();
                 current = request;
                 request.Send();
-                // Real time, so that a paused game (time scale 0) still lets an attempt time out.
-                double sentAt = Time.RealTimeAsDouble;
-                while (!request.IsDone && Time.RealTimeAsDouble - sentAt <= requestWaitTime)
+                // The wall clock: an attempt is a promise about the network, kept whether frames stall or the game pauses.
+                var clock = NetClock.Current;
+                long sentAt = clock.GetTimestamp();
+                while (!request.IsDone && clock.GetElapsedTime(sentAt).TotalSeconds <= requestWaitTime)
                     yield return new WaitForSecondsRealtime(PollSeconds);
 
                 if (request.IsDone)

@@ -1,9 +1,12 @@
 using Content;
+using Dorvel.Common.DEncrypt;
 using Engine;
 using Engine.Testing;
 using Launcher.Tests.Api;
 using Launcher.Tests.HostLoading;
+using norvane;
 using norvane.fz;
+using norvane.module;
 
 namespace Launcher.Tests.EndToEnd;
 
@@ -131,12 +134,13 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         }
     }
 
-    /// <summary>The percentage at the end of a progress line of all three files.</summary>
-    static int ProgressPercent(string line)
+    /// <summary>The files and bytes done that a progress line of all three files tells.</summary>
+    static (int Files, int Bytes) ProgressDone(string line)
     {
-        var match = System.Text.RegularExpressions.Regex.Match(line, @"^检查更新资源完成，需要更新3个文件\.\.\.[0-9.]+B/94\.00B (\d+)%$");
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"^正在下载 (\d)/3 个文件，(\d+) B / 94 B$");
         Assert.True(match.Success, $"not a progress line of the three files: \"{line}\"");
-        return int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return (int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
+            int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     string LocalText(string key) => File.ReadAllText(Path.Combine(MainGlobal.moduleRootPath, "Main", key));
@@ -158,11 +162,11 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         Assert.Equal(0, LoadFailures);
         Assert.Equal(nginx.Url("Modules"), MainGlobal.resUrl);
 
-        // The bar rises file by file over the total of the three, then the completion line stays.
-        Assert.Equal("检查更新资源完成，需要更新3个文件...0M/94.00B  0%", panelTexts[0]);
-        var progress = panelTexts.Skip(1).SkipLast(1).Select(ProgressPercent).ToArray();
-        Assert.NotEmpty(progress);
-        Assert.Equal(progress.Order().Distinct(), progress);
+        // The line counts files and bytes up over the total of the three, then the completion line stays.
+        Assert.Equal("正在下载 0/3 个文件，0 B / 94 B", panelTexts[0]);
+        var progress = panelTexts.SkipLast(1).Select(ProgressDone).ToArray();
+        Assert.Equal(94, progress[^1].Bytes);
+        Assert.Equal(progress.OrderBy(p => p.Files).ThenBy(p => p.Bytes), progress);
         Assert.Equal(MainABUpdatePanel.CompleteText, panelTexts[^1]);
         Assert.False(FailureShown);
 
@@ -192,7 +196,7 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
     }
 
     [Fact]
-    public void AMissingFile_StaysFailedThroughThreeRetries_AndTheFourthFetchesTheModuleAgainFromNothing()
+    public void AMissingFile_IsAskedForAgainAtEachRetry_AndInstalledOnceItIsBack()
     {
         var missing = EndToEndContent.Texts[1];
         var putBack = RemoveServed(missing);
@@ -200,55 +204,81 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         StartApplication();
         StepUntilFailureShown();
         Assert.Equal(MainABUpdatePanel.FailedText, panelTexts[^1]);
+        Assert.Equal("服务器上缺少学习资源", Engine.Object(Hint + "/Main1/Title").GetComponent<Text>()!.Content);
         Assert.Equal(1, NotFoundAnswers(missing, atLeast: 1));
+
+        RetryUntilFailureShown();
+        Assert.Equal(2, NotFoundAnswers(missing, atLeast: 2));
         Assert.Equal(0, MainRuns + LoadFailures);
 
-        // A file that failed for good stays failed for the module's download: the first three presses bring the
-        // notice back without asking the host again, even once the file is back.
-        for (int press = 1; press <= 3; press++)
-        {
-            if (press == 3) putBack();
-            var requestsBefore = nginx.AccessLog().Length;
-            RetryUntilFailureShown();
-            Assert.Equal(press, Panel.retryCount);
-            Assert.Equal(requestsBefore, nginx.AccessLog().Length);
-            Assert.Equal(0, MainRuns + LoadFailures);
-        }
-        var stray = Path.Combine(MainGlobal.moduleRootPath, "Main", "stray.txt");
-        File.WriteAllText(stray, "left by an earlier run");
+        putBack();
         var servedBefore = Served(atLeast: 2).Length;
-
         Click(Retry);
-        Assert.False(File.Exists(stray));
-        Assert.Equal(0, Panel.retryCount);
-        Engine.AssertLogged("失败重试超过次数，删除moduleRootPath并重新检测更新：" + MainGlobal.moduleRootPath);
         StepUntilHostStarted();
 
-        // With the module root gone every file of the module is fetched again, the host bundle among them.
-        Assert.Equal(["Assembly.txt", .. EndToEndContent.Texts], Served(atLeast: servedBefore + 4).Skip(servedBefore).Order(StringComparer.Ordinal));
+        // Only the file that was missing is fetched; the two installed before stay.
+        Assert.Equal([missing], Served(atLeast: servedBefore + 1).Skip(servedBefore));
         foreach (var key in EndToEndContent.Texts)
             Assert.Equal(ServedText(key), LocalText(key));
         Assert.Equal(MainABUpdatePanel.CompleteText, panelTexts[^1]);
         Assert.Equal(1, MainRuns);
-        Assert.Equal(0, LoadFailures);
     }
 
     [Fact]
-    public void WhileTheFileStaysMissing_TheRestartedCheckFailsAgain_AndItsRetriesCountFromNothing()
+    public void TheFourthRetry_ChecksAgainKeepingTheInstalledFiles_AndItsRetriesCountFromNothing()
     {
         var missing = EndToEndContent.Texts[2];
-        RemoveServed(missing);
+        var putBack = RemoveServed(missing);
 
         StartApplication();
         StepUntilFailureShown();
-        for (int press = 1; press <= 4; press++)
+        for (int press = 1; press <= 3; press++)
             RetryUntilFailureShown();
+        Assert.Equal(4, NotFoundAnswers(missing, atLeast: 4));
+        var partial = Path.Combine(MainGlobal.moduleRootPath, "Main", missing + ".tmp");
+        File.WriteAllText(partial, "left by an earlier run");
+        var servedBefore = Served(atLeast: 2).Length;
 
+        RetryUntilFailureShown();
+        // The partial file and the record of unfinished downloads go; the installed files stay.
+        Engine.AssertLogged("失败重试超过次数，删除2个未完成的下载，保留已安装的文件，重新检测更新：" + MainGlobal.moduleRootPath);
+        Assert.False(File.Exists(partial));
         Assert.Equal(0, Panel.retryCount);
-        Assert.Equal(2, NotFoundAnswers(missing, atLeast: 2));
+        Assert.Equal(5, NotFoundAnswers(missing, atLeast: 5));
         RetryUntilFailureShown();
         Assert.Equal(1, Panel.retryCount);
-        Assert.Equal(0, MainRuns + LoadFailures);
+
+        putBack();
+        Click(Retry);
+        StepUntilHostStarted();
+        // The restarted check found the two files installed before whole: only the missing one was fetched since.
+        Assert.Equal([missing], Served(atLeast: servedBefore + 1).Skip(servedBefore));
+        Assert.Equal(ServedText(missing), LocalText(missing));
+        Assert.Equal(1, MainRuns);
+    }
+
+    [Fact]
+    public void AFailedUpdate_OffersTheContentInstalledBefore_AndGoingOnWithItStartsTheHost()
+    {
+        // The packaged copy as an accepted earlier release: its manifest lists the older texts it holds.
+        var manifest = Path.Combine(packaged, ServedModule, MainGlobal.md5FileName);
+        var accepted = Md5FileHelp.ForDict(AesManagedHelper.DecryptAES3D(File.ReadAllText(manifest)));
+        foreach (var key in EndToEndContent.Texts)
+            accepted[key] = Util.Md5String("packaged " + key)!;
+        Md5FileHelp.SaveLocalManifest(accepted, manifest);
+        RemoveServed(EndToEndContent.Texts[0]);
+
+        StartApplication();
+        StepUntilFailureShown();
+        const string Continue = Hint + "/Main1/ContinueBtn";
+        StepUntil(() => Engine.Object(Continue).ActiveInHierarchy, "the offer of the installed content");
+        Click(Continue);
+        StepUntilHostStarted();
+
+        Assert.Equal(1, MainRuns);
+        Assert.Equal(0, LoadFailures);
+        Assert.Equal("packaged " + EndToEndContent.Texts[0], LocalText(EndToEndContent.Texts[0]));
+        Engine.AssertLogged("更新没有完成，使用已安装的内容继续");
     }
 
     [Fact]

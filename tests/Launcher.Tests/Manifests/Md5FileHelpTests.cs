@@ -47,20 +47,46 @@ public sealed class Md5FileHelpTests : IDisposable
         { "Scenes/b.txt|" + A + "|-1", "the size '-1' of 'Scenes/b.txt' is not a whole number of bytes" },
         { "Scenes/b.txt|" + A + "|12kB", "the size '12kB'" },
         { "Assembly.txt|" + B + "|3", "the key 'Assembly.txt' is listed already on line 1" },
+        // keys a server would decode into a climb
+        { "%2e%2e/escape.txt|" + A + "|1", "its segment '%2e%2e' reads as '..' once URL-decoded" },
+        { "Scenes/%2E%2e/x.txt|" + A + "|1", "reads as '..'" },
+        { "Scenes/.%2e/x.txt|" + A + "|1", "reads as '..'" },
+        { "%2E/x.txt|" + A + "|1", "reads as '.'" },
+        { "Scenes/..%2Fx.txt|" + A + "|1", "holds a folder separator once URL-decoded" },
+        { "Scenes/%5C..%5Cx.txt|" + A + "|1", "holds a folder separator" },
     };
 
     [Theory]
     [MemberData(nameof(UnusableRemoteLines))]
-    public void AnUnusableRemoteLineIsSkippedWithAnErrorAndTheOthersAreRead(string line, string reason)
+    public void AnUnusableRemoteLineIsSkippedWithOneLineAndTheOthersAreRead(string line, string reason)
     {
         var text = "Assembly.txt|" + A + "|10\n" + line + "\nScenes/z.scene.txt|" + B + "|5\n";
 
         var keys = Md5FileHelp.ForList(text).Select(f => f[0]);
 
         Assert.Equal(["Assembly.txt", "Scenes/z.scene.txt"], keys);
-        var error = Assert.Single(engine.Errors);
-        Assert.StartsWith("Manifest line 2 ", error.Text);
-        Assert.Contains(reason, error.Text);
+        var skipped = Assert.Single(engine.Logs, m => m.Text.StartsWith("Manifest line ", StringComparison.Ordinal));
+        Assert.StartsWith("Manifest line 2 ", skipped.Text);
+        Assert.Contains(reason, skipped.Text);
+        engine.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AHugeDamagedManifestCostsTheLogAFewLinesWithoutStackTraces()
+    {
+        var text = new System.Text.StringBuilder("Assembly.txt|" + A + "\n");
+        for (int i = 0; i < 10_000; i++) text.Append("garbage ").Append(i).Append('\n');
+        text.Append(new string('x', 100_000)).Append("\nScenes/z.scene.txt|" + B + "\n");
+
+        var dict = Md5FileHelp.ForDict(text.ToString());
+
+        Assert.Equal(["Assembly.txt", "Scenes/z.scene.txt"], dict.Keys);
+        var lines = engine.Logs.Where(m => m.Text.StartsWith("Manifest", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Md5FileHelp.MaxLoggedBadLines + 1, lines.Length);
+        Assert.Equal("Manifest: 9981 more unusable lines are skipped without a line each (10001 in all)", lines[^1].Text);
+        Assert.All(lines, m => Assert.Equal((LogLevel.Log, ""), (m.Level, m.StackTrace)));
+        Assert.All(lines, m => Assert.True(m.Text.Length < 400, "a logged line is cut short"));
+        engine.AssertNoErrors();
     }
 
     [Fact]
@@ -71,10 +97,10 @@ public sealed class Md5FileHelpTests : IDisposable
         var dict = Md5FileHelp.ForDict(text);
 
         Assert.Equal([new("Scenes/b.txt", B), new("Assembly.txt", A)], dict.ToArray());
-        Assert.Equal(3, engine.Errors.Count());
-        engine.AssertLogged("Manifest line 3 \"lonely\" is skipped", LogLevel.Error);
-        engine.AssertLogged("Manifest line 4 \"Scenes/b.txt|" + A + "\" is skipped: the key 'Scenes/b.txt' is listed already on line 1", LogLevel.Error);
-        engine.AssertLogged("Manifest line 5", LogLevel.Error);
+        Assert.Equal(3, engine.Logs.Count(m => m.Text.StartsWith("Manifest line ", StringComparison.Ordinal)));
+        engine.AssertLogged("Manifest line 3 \"lonely\" is skipped", LogLevel.Log);
+        engine.AssertLogged("Manifest line 4 \"Scenes/b.txt|" + A + "\" is skipped: the key 'Scenes/b.txt' is listed already on line 1", LogLevel.Log);
+        engine.AssertLogged("Manifest line 5", LogLevel.Log);
     }
 
     [Theory]
@@ -116,6 +142,6 @@ public sealed class Md5FileHelpTests : IDisposable
         var path = MainGlobal.getMainModuleAssetPath("tmp.txt")!;
         File.WriteAllText(path, "0A1B2C3D"); // neither plain lines nor decryptable
         Assert.Empty(Md5FileHelp.LocalFileForDict("Main", "tmp.txt"));
-        engine.AssertLogged("Manifest line 1 \"0A1B2C3D\" is skipped", LogLevel.Error);
+        engine.AssertLogged("Manifest line 1 \"0A1B2C3D\" is skipped", LogLevel.Log);
     }
 }

@@ -13,6 +13,7 @@ sealed class ResourceHost : IDisposable
 {
     readonly ConcurrentDictionary<string, byte[]> files = new();
     readonly ConcurrentDictionary<string, int> stalls = new();
+    readonly ConcurrentDictionary<string, (int Sent, int Answers)> drops = new();
     readonly LoopbackHttpServer server;
     readonly string keyFolder = Directory.CreateTempSubdirectory("manifest-keys-").FullName;
 
@@ -21,6 +22,7 @@ sealed class ResourceHost : IDisposable
         server = new LoopbackHttpServer((request, response) =>
             !files.TryGetValue(request.Path, out var body) ? response.AnswerAsync(404, "Not Found", Encoding.UTF8.GetBytes("no such file"))
             : stalls.TryGetValue(request.Path, out var sent) ? StallAfterAsync(response, body, sent)
+            : TakeDrop(request.Path) is { } cut ? DropAfterAsync(response, body, cut)
             : response.AnswerAsync(200, "OK", body));
         File.WriteAllText(TrustedKeyPath, Keys.PublicKeyPem);
     }
@@ -28,6 +30,7 @@ sealed class ResourceHost : IDisposable
     public CodeSigningKeys Keys { get; } = CodeSignature.GenerateKeyPair();
     public string TrustedKeyPath => Path.Combine(keyFolder, "trusted.pem");
     public string ModuleRoot => server.Url("/Modules");
+    public IReadOnlyList<ReceivedRequest> Requests => server.Requests;
 
     public static readonly DateTimeOffset NextYear = DateTimeOffset.UtcNow.AddYears(1);
 
@@ -48,6 +51,28 @@ sealed class ResourceHost : IDisposable
         await response.HeadAsync(200, "OK", ("Content-Length", body.Length.ToString(CultureInfo.InvariantCulture)));
         await response.BodyAsync(body.AsMemory(0, sent));
         await response.StallAsync();
+    }
+
+    /// <summary>The next <paramref name="answers"/> answers of the file announce all of it, send its first
+    /// <paramref name="bytes"/> and break the connection off.</summary>
+    public void DropAfter(string path, int bytes, int answers) => drops["/Modules/Main/" + path] = (bytes, answers);
+
+    int? TakeDrop(string path)
+    {
+        while (drops.TryGetValue(path, out var drop))
+        {
+            var left = drop with { Answers = drop.Answers - 1 };
+            bool taken = left.Answers > 0 ? drops.TryUpdate(path, left, drop) : drops.TryRemove(new(path, drop));
+            if (taken) return drop.Sent;
+        }
+        return null;
+    }
+
+    static async Task DropAfterAsync(LoopbackResponse response, byte[] body, int sent)
+    {
+        await response.HeadAsync(200, "OK", ("Content-Length", body.Length.ToString(CultureInfo.InvariantCulture)));
+        await response.BodyAsync(body.AsMemory(0, sent));
+        response.Reset();
     }
 
     /// <summary>Serves the manifest encrypted, signed for the release and expiry.</summary>

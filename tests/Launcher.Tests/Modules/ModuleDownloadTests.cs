@@ -102,11 +102,12 @@ public sealed class ModuleDownloadTests : IDisposable
 
         ((IDownloadableModule)module).Download(new ModuleDownloadHandlers(
             (name, result) => lastBytes = result.downloadedLength,
+            (name, done, total) => heard.Add($"one {name} {done}/{total}"),
             name => heard.Add("all " + name),
             name => heard.Add("error " + name)));
-        Engine.StepWhileTransferring(() => heard.Count > 0, "the panel's module download");
+        Engine.StepWhileTransferring(() => heard.Any(h => h.StartsWith("all") || h.StartsWith("error")), "the panel's module download");
 
-        Assert.Equal(["all Main"], heard);
+        Assert.Equal(["one Main 1/2", "one Main 2/2", "all Main"], heard);
         Assert.Equal(module.downloadSize, lastBytes);
         AssertInstalled("Scenes/b.scene.txt", Bytes(90_000, 6));
     }
@@ -130,14 +131,21 @@ public sealed class ModuleDownloadTests : IDisposable
         Engine.AssertLogged("失败的文件：" + host.Nginx.Url("Modules/Main/Scenes/2.scene.txt"), LogLevel.Error);
         Engine.AssertLogged("下载失败进入下载失败列表 code:404", LogLevel.Error);
 
-        // the kept download goes on with what waits, which is nothing, and reports the failure again
+        Assert.Equal(DownloadFailure.NotOnServer, module.Failure);
+
+        // the next download asks the host again for the failed file, and installs it once it is there
         DownloadAndWait(module);
         Assert.Equal(["before Main 3", "error Main"], recorder.Calls);
-        Assert.Equal(3, host.FileRequests().Length);
+        Assert.Equal(4, host.FileRequests().Length);
+        host.Put("Scenes/2.scene.txt", "two");
+        DownloadAndWait(module);
+        Assert.Equal(["before Main 3", "one Main 3/3", "all Main"], recorder.Calls);
+        Assert.Equal(5, host.FileRequests().Length);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/3.scene.txt", "Scenes/2.scene.txt"], LocalManifest("md5file.txt").Keys);
     }
 
     [Fact]
-    public void AFileShorterThanListedEndsTheDownloadAtOnce_TheNextDownloadStartsWithIt()
+    public void AFileCutShortIsTriedAgainAFewTimes_ThenFails_WhileTheRestOfTheQueueGoesOn()
     {
         var second = Encoding.UTF8.GetBytes(new string('b', 50));
         host.Put("Scenes/1.scene.txt", "one");
@@ -148,16 +156,33 @@ public sealed class ModuleDownloadTests : IDisposable
         var module = CheckAndWait();
         DownloadAndWait(module);
 
-        Assert.Equal(["before Main 3", "one Main 1/3", "error Main"], recorder.Calls);
-        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt"], host.FileRequests());
-        Assert.Equal(["Scenes/2.scene.txt", "Scenes/3.scene.txt"], module.moduleDownload!.lisWillDownload.Select(d => d.id));
-        Assert.Empty(module.moduleDownload.lisFail);
+        // The first answer and the file's three retries each end 30 bytes short; the third file still comes.
+        Assert.Equal(["before Main 3", "one Main 1/3", "one Main 2/3", "error Main"], recorder.Calls);
+        Assert.Equal(["Scenes/1.scene.txt", .. Enumerable.Repeat("Scenes/2.scene.txt", 4), "Scenes/3.scene.txt"], host.FileRequests());
+        Assert.Equal(["Scenes/2.scene.txt"], module.moduleDownload!.lisFail.Select(d => d.id));
+        Assert.Equal(DownloadFailure.NoAnswer, module.Failure);
+        AssertInstalled("Scenes/3.scene.txt", Encoding.UTF8.GetBytes("three"));
 
         host.Put("Scenes/2.scene.txt", second);
         DownloadAndWait(module);
-        Assert.Equal(["before Main 3", "one Main 2/3", "one Main 3/3", "all Main"], recorder.Calls);
+        Assert.Equal(["before Main 3", "one Main 3/3", "all Main"], recorder.Calls);
         AssertInstalled("Scenes/2.scene.txt", second);
-        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt", "Scenes/3.scene.txt"], LocalManifest("md5file.txt").Keys);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/3.scene.txt", "Scenes/2.scene.txt"], LocalManifest("md5file.txt").Keys);
+    }
+
+    [Fact]
+    public void FileNamesWithCharactersThatMeanSomethingInAUrlAreFetchedAsTheyAreNamed()
+    {
+        string[] keys = ["Scenes/第 1#课.scene.txt", "Scenes/100% 完成.scene.txt", "FZModule/a?b=c&d.timeline.txt"];
+        foreach (var key in keys) host.Put(key, "content of " + key);
+        host.Publish();
+
+        var module = CheckAndWait();
+        DownloadAndWait(module);
+
+        Assert.Equal(["before Main 3", "one Main 1/3", "one Main 2/3", "one Main 3/3", "all Main"], recorder.Calls);
+        foreach (var key in keys) AssertInstalled(key, Encoding.UTF8.GetBytes("content of " + key));
+        Assert.EndsWith("/Main/Scenes/%E7%AC%AC%201%23%E8%AF%BE.scene.txt", PartsMgr.instance.getPartByPartName("第 1#课.scene.txt")!.url);
     }
 
     [Fact]
@@ -177,7 +202,7 @@ public sealed class ModuleDownloadTests : IDisposable
         Assert.Equal(old, File.ReadAllBytes(LocalPath("Scenes/s.scene.txt")));
         Assert.False(File.Exists(LocalPath("Scenes/s.scene.txt") + ".tmp"));
         Assert.Equal(["Scenes/t.scene.txt"], LocalManifest("md5file.txt").Keys);
-        Engine.AssertLogged("not the manifest's " + Digest(Encoding.UTF8.GetBytes("version 2")), LogLevel.Error);
+        Engine.AssertLogged("与清单的 " + Digest(Encoding.UTF8.GetBytes("version 2")) + " 不符", LogLevel.Error);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ using static Launcher.Tests.Modules.ModuleHost;
 namespace Launcher.Tests.Modules;
 
 /// <summary>A module download stopped in the middle of a file, from a host that stops sending, and the next attempt
-/// after the file changed on the host.</summary>
+/// after the file changed on the host; a host that breaks the connection off in the middle of a file.</summary>
 public sealed class StoppedDownloadTests : IDisposable
 {
     static readonly string first = new('a', 100);
@@ -82,5 +82,26 @@ public sealed class StoppedDownloadTests : IDisposable
         Assert.Equal(secondChanged, File.ReadAllText(LocalPath("Scenes/2.scene.txt")));
         Assert.Equal(Util.Md5String(secondChanged), LocalManifest("md5file.txt")["Scenes/2.scene.txt"]);
         Assert.Empty(LocalManifest("tmp.txt"));
+    }
+
+    [Fact]
+    public void AConnectionDroppedAfterTheHeadersIsTriedAgain_AndTheUpdateGoesOnToTheEnd()
+    {
+        var third = new string('d', 30);
+        host.Put("Scenes/1.scene.txt", first);
+        host.Put("Scenes/2.scene.txt", second);
+        host.Put("Scenes/3.scene.txt", third);
+        host.DropAfter("Scenes/2.scene.txt", 20, answers: 2);
+        host.Publish(Line("Scenes/1.scene.txt", first) + Line("Scenes/2.scene.txt", second) + Line("Scenes/3.scene.txt", third));
+        Assert.True(engine.GetParts());
+
+        var module = Checked();
+        module.Download(recorder.DownloadTable());
+        engine.StepWhileTransferring(() => recorder.Ended, "the end of the download");
+
+        Assert.Equal(["complete Main 3 180.00B", "before Main 3", "one Main 1/3", "one Main 2/3", "one Main 3/3", "all Main"], recorder.Calls);
+        Assert.Equal(3, host.Requests.Count(r => r.Path.EndsWith("/Scenes/2.scene.txt", StringComparison.Ordinal)));
+        Assert.Equal(second, File.ReadAllText(LocalPath("Scenes/2.scene.txt")));
+        Assert.Equal(third, File.ReadAllText(LocalPath("Scenes/3.scene.txt")));
     }
 }

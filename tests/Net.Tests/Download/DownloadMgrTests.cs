@@ -157,6 +157,43 @@ public sealed class DownloadMgrTests : IDisposable
     }
 
     [Fact]
+    public void RecordsNamingFilesOutsideTheDataFolderAreDroppedWithALogLine_AndTheirFilesAreNeverTouched()
+    {
+        var elsewhere = Directory.CreateTempSubdirectory("not-the-data-folder-").FullName;
+        try
+        {
+            var victim = Path.Combine(elsewhere, "report.docx");
+            File.WriteAllText(victim, "the trainee's own file");
+            string Record(string id, string parent, string name) => new JsonData
+            {
+                ["id"] = id, ["url"] = "http://127.0.0.1:1/x", ["parentPath"] = parent, ["fileName"] = name,
+                ["currentDownloadState"] = 2,
+            }.ToJson();
+            var folder = harness.Folder;
+            File.WriteAllText(harness.ListFilePath, "[" + string.Join(",",
+                Record("inside", Path.Combine(folder, "files"), "pkg.apk"),
+                Record("absolute", elsewhere, "report.docx"),
+                Record("climbing", Path.Combine(folder, "files", "..", ".."), Path.GetFileName(elsewhere) + "/report.docx"),
+                Record("the folder itself", folder, ""),
+                Record("no path", "", "")) + "]");
+
+            DownloadMgr.instance.StartDownloadManager();
+
+            Assert.Equal(["inside"], DownloadMgr.instance.lisDownloadObj.Select(d => d.id));
+            Assert.Equal(4, harness.Engine.Errors.Count(e => e.Text.Contains("指向数据文件夹", StringComparison.Ordinal)));
+            var stored = JsonMapper.ToObject(ListText)!;
+            Assert.Equal((1, "inside"), (stored.Count, stored[0]!.GetString("id")));
+            foreach (var remembered in DownloadMgr.instance.lisDownloadObj.ToArray())
+                DownloadMgr.instance.DeleteOneDownload(remembered, isDeleteLoaclFile: true);
+            Assert.True(File.Exists(victim));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ForgettingSavesTheListAndDeletesFilesEvenOfAnObjectNeverRemembered()
     {
         var remembered = harness.NewDownload("kept", "http://127.0.0.1:1/k.bin").SetIsSaveData(true);

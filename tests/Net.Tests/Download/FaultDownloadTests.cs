@@ -130,11 +130,16 @@ public sealed class FaultDownloadTests : IDisposable
             await response.BodyAsync(file[400..500]);
             await response.StallAsync();
         });
+        var wall = new FakeWallClock();
+        NetClock.Use(wall);
         var download = StartResumed(server);
         harness.Engine.StepWhileTransferring(() => download.sDownloadFileResult.downloadedLength == 500, "the first 100 bytes");
+        // Frames and game time alone, however many, are not the server's silence.
+        harness.Engine.StepSeconds(download.timeout * 3);
         Assert.Empty(harness.Finished);
 
-        harness.Engine.StepSeconds(download.timeout + 1);
+        wall.AdvanceSeconds(download.timeout + 1);
+        harness.StepUntilFinished(download);
 
         Assert.Equal(["finished f.bin pause"], harness.Finished);
         Assert.Equal(file[..500], File.ReadAllBytes(download.tmpPath));

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Engine.Testing;
 using norvane;
 
@@ -51,25 +52,21 @@ public sealed class NginxDownloadTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ACompleteFileReplacesTheTargetOnlyWhenAccepted(bool accepted)
+    public void ACompleteFileReplacesTheTargetOnlyWithTheExpectedDigest(bool matching)
     {
         var download = harness.NewDownload("d.bin", nginx.Serve("d.bin", file), contentLength: 1000);
         Directory.CreateDirectory(Path.GetDirectoryName(download.fullPath)!);
         File.WriteAllBytes(download.fullPath, [1, 2, 3]);
-        byte[]? judged = null;
-        download.SetIsOverride(true).SetAcceptFile(path =>
-        {
-            judged = File.ReadAllBytes(path);
-            return accepted;
-        });
+        string digest = Convert.ToHexStringLower(MD5.HashData(matching ? file : [1, 2, 3]));
+        download.SetIsOverride(true).SetExpectedMd5(digest);
 
         download.StartDownloadFile();
         harness.StepUntilFinished(download);
 
-        Assert.Equal(file, judged);
-        Assert.Equal(accepted ? DownloadState.downloaded : DownloadState.failed, download.currentDownloadState);
-        Assert.Equal(accepted ? file : [1, 2, 3], File.ReadAllBytes(download.fullPath));
+        Assert.Equal(matching ? DownloadState.downloaded : DownloadState.failed, download.currentDownloadState);
+        Assert.Equal(matching ? file : [1, 2, 3], File.ReadAllBytes(download.fullPath));
         Assert.False(File.Exists(download.tmpPath));
+        if (!matching) harness.Engine.AssertLogged($"下载的文件MD5为 {Convert.ToHexStringLower(MD5.HashData(file))}，与清单的 {digest} 不符，不安装 url:{download.url} localPath:{download.fullPath}", Engine.LogLevel.Error);
     }
 
     [Fact]

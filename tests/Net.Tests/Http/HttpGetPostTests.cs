@@ -67,20 +67,31 @@ public sealed class HttpGetPostTests : IDisposable
     }
 
     [Fact]
-    public void ASilentServerTimesOutOnEveryAttemptThenFailsOnceWithAnEmptyRequest()
+    public void ASilentServerTimesOutOnEveryAttemptOnTheWallClockThenFailsOnceWithAnEmptyRequest()
     {
+        var wall = new FakeWallClock();
+        NetClock.Use(wall);
         using var server = LoopbackServer.Silent();
         string url = server.Url("/api/");
         var http = run.Take(url).SetMaxRetryTime(3).SetRequestWaitTime(0.5f);
-        double startedAt = Time.RealTimeAsDouble;
 
-        var outcome = run.StartAndWait(http);
+        http.StartHttpGetPost();
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            run.StepWhileTransferring(() => server.Requests.Count == attempt, $"attempt {attempt} at the server");
+            // Game time alone, however much of it passes, never times an attempt out.
+            engine.StepSeconds(5);
+            Assert.Equal(attempt - 1, run.TimeoutLines.Count());
+            wall.AdvanceSeconds(0.6);
+            run.StepWhileTransferring(() => run.TimeoutLines.Count() == attempt, $"the time-out of attempt {attempt}");
+        }
+        run.StepWhileTransferring(() => run.Outcomes.Count > 0, "the failure callback");
 
         Assert.Equal(
             Enumerable.Range(1, 3).Select(n => $"超过0.5秒钟:要销毁该www了,并重新请求www!当前是第{n}次 url：{url}"),
             run.TimeoutLines);
+        var outcome = Assert.Single(run.Outcomes);
         Assert.Equal(("failed", "", 0, null, 3), (outcome.Callback, outcome.Url, outcome.Code, outcome.Error, outcome.TimeoutLinesBefore));
-        Assert.True(Time.RealTimeAsDouble - startedAt >= 3 * 0.5, "each attempt waits its full time before it is dropped");
         Assert.DoesNotContain(engine.Logs, m => m.Text.StartsWith("Get或Post请求得到回应!", StringComparison.Ordinal));
         RequestRun.AssertBackInPool(http);
     }

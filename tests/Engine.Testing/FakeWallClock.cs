@@ -1,0 +1,23 @@
+namespace Engine.Testing;
+
+/// <summary>A wall clock that moves only when the test says so, for code that measures real durations (network
+/// time-outs) while frames run on the manual clock.</summary>
+public sealed class FakeWallClock : TimeProvider
+{
+    static readonly DateTimeOffset Start = new(2026, 12, 1, 8, 0, 0, TimeSpan.Zero);
+    long elapsedTicks;
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => Interlocked.Read(ref elapsedTicks);
+
+    public override DateTimeOffset GetUtcNow() => Start + TimeSpan.FromTicks(GetTimestamp());
+
+    public void Advance(TimeSpan by)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(by, TimeSpan.Zero);
+        Interlocked.Add(ref elapsedTicks, by.Ticks);
+    }
+
+    public void AdvanceSeconds(double seconds) => Advance(TimeSpan.FromSeconds(seconds));
+}
