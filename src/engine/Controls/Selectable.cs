@@ -19,7 +19,9 @@ public enum SelectionTransition
 }
 
 /// <summary>The base of controls: interactable or not (itself and through the canvas groups above it), selected on
-/// a press, and a colour tint of its target graphic for the normal, highlighted, pressed, selected and disabled states.</summary>
+/// a press or with Tab, and a colour tint of its target graphic for the normal, highlighted, pressed, selected and
+/// disabled states. It shows the selected state, and its focus mark, only while it has the keyboard's focus: a
+/// button clicked with the mouse looks hovered or normal afterwards, not focused.</summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
@@ -27,6 +29,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     [SerializeField] Graphic? targetGraphic;
     [SerializeField] SelectionTransition transition = SelectionTransition.ColorTint;
     [SerializeField] ColorBlock colors = new();
+    [SerializeField] Graphic? focusMark;
 
     bool isPointerInside, isPointerDown, hasSelection;
     SelectionState? shownState;
@@ -65,6 +68,18 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
+    /// <summary>A graphic drawn only while the control has the keyboard's focus (a ring around it); none shows the
+    /// focus by the selected tint alone.</summary>
+    public Graphic? FocusMark
+    {
+        get => focusMark;
+        set
+        {
+            focusMark = value;
+            ShowState(instant: true);
+        }
+    }
+
     public ColorBlock Colors
     {
         get => colors;
@@ -81,7 +96,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
         : isPointerDown ? SelectionState.Pressed
-        : hasSelection ? SelectionState.Selected
+        : hasSelection && HasKeyboardFocus() ? SelectionState.Selected
         : isPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
@@ -93,7 +108,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         shownState = null;
         tint?.Remove();
         tint = null;
+        if (focusMark != null) focusMark.Enabled = false;
     }
+
+    static bool HasKeyboardFocus() => EngineRuntime.Current?.Service<EventSystem>() is { FocusVisible: true };
 
     // Checked every frame: a canvas group above can stop interaction without telling the controls below it.
     protected override void LateUpdate()
@@ -156,5 +174,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             tint = targetGraphic != null && transition == SelectionTransition.ColorTint ? new GraphicTint(targetGraphic) : null;
         }
         tint?.Apply(fade.Current);
+        if (focusMark != null) focusMark.Enabled = state == SelectionState.Selected;
     }
 }

@@ -123,9 +123,12 @@ public sealed class EngineRuntime : IDisposable
         window.EndFrame(path);
     }
 
+    // By index: a system may be added while its phase runs (a click that makes the first panel manager of the run),
+    // and then steps in the same phase, after the others.
     void Step(FramePhase phase)
     {
-        foreach (var system in systems[phase]) system.Step();
+        var list = systems[phase];
+        for (int i = 0; i < list.Count; i++) list[i].Step();
     }
 
     /// <summary>Destroys every object (their disable and destroy hooks run), saves unsaved settings, releases
