@@ -7,7 +7,7 @@ namespace norvane.fz;
 /// and boxes placed from a row's left edge.</summary>
 internal static class PanelParts
 {
-    public static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38"), RowHover = Color.FromHex("#2E3D4C"), Badge = Color.FromHex("#2E3B48");
+    public static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38"), RowHover = Color.FromHex("#33475B"), Badge = Color.FromHex("#2E3B48");
     public static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");
     public static readonly Color Good = Color.FromHex("#5FC98A"), Bad = Color.FromHex("#E0695F");
     public static readonly Color Neutral = Color.FromHex("#3A4857"), Accent = Color.FromHex("#4C9BE8");
