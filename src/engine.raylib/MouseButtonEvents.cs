@@ -18,6 +18,8 @@ internal static unsafe class MouseButtonEvents
 
     static ButtonEventQueue? target;
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
+    // Found once a process: the library does not move.
+    static readonly Lazy<(nint? Setter, string WhyNot)> callbackSetter = new(() => (FindCallbackSetter(out var whyNot), whyNot));
 
     /// <summary>Sends the button events of the open window to <paramref name="queue"/> from now on; false, with the
     /// reason, when the window library's callback cannot be reached.</summary>
@@ -28,7 +30,8 @@ internal static unsafe class MouseButtonEvents
             whyNot = "the window library's mouse callback is reached only on Linux";
             return false;
         }
-        if (FindCallbackSetter(out whyNot) is not { } setter) return false;
+        (var found, whyNot) = callbackSetter.Value;
+        if (found is not { } setter) return false;
         target = queue;
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)setter;
         // Raylib's callback of the window just opened; the window is Raylib's GLFW window on Linux.
