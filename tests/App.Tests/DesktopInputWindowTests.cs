@@ -115,6 +115,15 @@ public sealed class DesktopInputWindowTests : IDisposable
         Screenshots.AssertPixels(shot, 3,
             ("the row under the pointer", faceOf(first), Screenshots.Bytes(Color.FromHex("#33475B"))),
             ("the next row", faceOf(second), Screenshots.Bytes(Color.FromHex("#232D38"))));
+
+        // A row's buttons are made in code, and show the keyboard's focus with the same ring as the templates' buttons.
+        var study = Area("Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_消音/StudyBtn");
+        var ringArea = new Rect(study.X - 6, study.Center.Y - 8, 5, 16);
+        XdoTool.MoveTo(new Vector2(640, 600));
+        EventSystem.Current.SelectWithKeyboard(SceneManager.FindPath("Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_消音/StudyBtn"));
+        var focused = bed.Shot(runtime, "row-button-focus");
+        Assert.True(Read(focused, image => Count(image, ringArea, Near(Color.FromHex(PillButton.FocusColor), 30))) > 5,
+            "the focused row button should have its ring");
     });
 
     static Button WindowButton(Vector2 windowCentre, Vector2 size)

@@ -99,6 +99,7 @@ public class OPListPanel : BasePanel
         rect.SizeDelta = new Vector2(140f, 48f);
         var button = obj.GetComponent<Button>()!;
         button.TargetGraphic = Face(obj, color, 24f);
+        button.FocusMark = FocusRing(obj, 24f);
         if (onClick is null) button.Interactable = false;
         else button.OnClick.AddListener(() => onClick());
         var label = Label(obj, "Text", caption, 22, TextColor, TextAnchor.MiddleCenter, 0, 140);

@@ -50,6 +50,19 @@ internal static class PanelParts
         return label;
     }
 
+    /// <summary>The ring around a button that shows the keyboard's focus, as the pill buttons of the templates have it:
+    /// light, a gap away from the face.</summary>
+    public static Image FocusRing(SceneObject button, float radius)
+    {
+        const float gap = 5f;
+        var ring = Child(button, "Focus", typeof(Image));
+        var rect = (RectTransform)ring.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, new Vector2(2 * gap, 2 * gap));
+        var image = Face(ring, TextColor, radius + gap);
+        (image.Outline, image.RaycastTarget) = (3f, false);
+        return image;
+    }
+
     /// <summary>Gives the object a rounded face of <paramref name="color"/>.</summary>
     public static Image Face(SceneObject obj, Color color, float radius)
     {
