@@ -17,6 +17,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     public virtual void OnSubmit(BaseEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
+        ShowKeyPress();
         onClick.Invoke();
     }
 }

@@ -31,7 +31,11 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     [SerializeField] ColorBlock colors = new();
     [SerializeField] Graphic? focusMark;
 
+    // A press by the keyboard has no release to wait for: it shows pressed for this long.
+    const float KeyPressSeconds = 0.12f;
+
     bool isPointerInside, isPointerDown, hasSelection;
+    float keyPressLeft;
     SelectionState? shownState;
     GraphicTint? tint;
     readonly ColorFade fade = new();
@@ -95,7 +99,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
-        : isPointerDown ? SelectionState.Pressed
+        : isPointerDown || keyPressLeft > 0f ? SelectionState.Pressed
         : hasSelection && HasKeyboardFocus() ? SelectionState.Selected
         : isPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
@@ -105,6 +109,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     protected override void OnDisable()
     {
         isPointerInside = isPointerDown = hasSelection = false;
+        keyPressLeft = 0f;
         shownState = null;
         tint?.Remove();
         tint = null;
@@ -117,6 +122,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     protected override void LateUpdate()
     {
         fade.Advance(Time.UnscaledDeltaTime);
+        keyPressLeft = Math.Max(0f, keyPressLeft - Time.UnscaledDeltaTime);
         ShowState(instant: false);
     }
 
@@ -133,6 +139,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (eventData.Button != 0) return;
         isPointerDown = false;
         ShowState(instant: false);
+    }
+
+    /// <summary>Shows the pressed state for a moment, as a key press of the control does.</summary>
+    protected void ShowKeyPress()
+    {
+        keyPressLeft = KeyPressSeconds;
+        ShowState(instant: true);
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData)

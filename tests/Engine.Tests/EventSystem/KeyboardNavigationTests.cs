@@ -91,12 +91,17 @@ public sealed class KeyboardNavigationTests : IDisposable
         Add("B", 200);
         engine.Step();
 
+        var b = ui.Canvas.Transform.Find("B")!.SceneObject.GetComponent<Button>()!;
         Key(KeyCode.Tab);
         Key(KeyCode.Tab);
-        Key(key);
+        engine.PressKey(key);
+        engine.Step();
+        var pressed = b.CurrentState;
+        engine.StepSeconds(0.2);
 
         Assert.Equal(["B"], clicks);
         Assert.Empty(witness.Seen);
+        Assert.Equal((SelectionState.Pressed, SelectionState.Selected), (pressed, b.CurrentState));
     }
 
     [Fact]
