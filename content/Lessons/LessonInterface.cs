@@ -71,8 +71,8 @@ public static class LessonInterface
         Popup("ConfirmPanel", 560, 300, "#0B0F14A6",
             new ObjectSpec("Text").At(RectSpec.At(0, 50, 480, 80)).With(Ui.Text("确定要退出本次操作吗？", 26, Ink)),
             TextButton("Canvas/ConfirmPanel/Main/CloseBtn", "×", 250, 120, 40, 40, Neutral),
-            TextButton("Canvas/ConfirmPanel/Main/ExitBtn", "退出", -110, -80, 180, 54, Accent),
-            TextButton("Canvas/ConfirmPanel/Main/CancelBtn", "取消", 110, -80, 180, 54, Neutral));
+            TextButton("Canvas/ConfirmPanel/Main/CancelBtn", "取消", -110, -80, 180, 54, Neutral),
+            TextButton("Canvas/ConfirmPanel/Main/ExitBtn", "退出", 110, -80, 180, 54, Accent));
 
     static ObjectSpec StudyPanel() =>
         new ObjectSpec("StudyPanel").At(RectSpec.Fill()).Add(
@@ -109,7 +109,5 @@ public static class LessonInterface
             [new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)), .. content]);
 
     public static ObjectSpec TextButton(string path, string label, float x, float y, float width, float height, string face) =>
-        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, width, height))
-            .With(Ui.Shape(face, ImageShape.RoundedRect, radius: height / 2), Ui.Button(targetGraphic: path))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, (int)Math.Min(24, height * 0.45f), "#F2F5F8")));
+        PillButton.Create(path, label, face, width, height, (int)Math.Min(24, height * 0.45f), x, y);
 }

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Keyboard and mouse of the Raylib window. Raylib gathers events when a frame is presented, so a
-/// frame sees what happened up to the end of the previous one.</summary>
+/// frame sees what happened up to the end of the previous one. A key or button pressed and released within that
+/// time is held for one frame and released in the next, so that it still counts.</summary>
 public sealed class RaylibInput : IInputBackend
 {
     /// <summary>Every engine key and the Raylib key it reads; the one place where keys are mapped.</summary>
@@ -44,17 +45,35 @@ public sealed class RaylibInput : IInputBackend
         [KeyCode.F9] = KeyboardKey.F9, [KeyCode.F10] = KeyboardKey.F10, [KeyCode.F11] = KeyboardKey.F11, [KeyCode.F12] = KeyboardKey.F12,
     };
 
+    static readonly Dictionary<KeyboardKey, KeyCode> EngineKeys = KeyTable.ToDictionary(pair => pair.Value, pair => pair.Key);
+
     // Pointer button 0, 1, 2 of the engine: primary, secondary, middle.
     static readonly MouseButton[] PointerButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    // Every press and release of the buttons, where the window library lets them be seen; null reads Raylib's state.
+    readonly ButtonEventQueue? buttonEvents;
+
+    /// <summary>Reads the window that is open now.</summary>
+    public RaylibInput()
+    {
+        var events = new ButtonEventQueue(PointerButtons.Length);
+        if (MouseButtonEvents.TryInstall(events, out var whyNot)) buttonEvents = events;
+        else Log.Info($"A click shorter than a frame may be missed: {whyNot}");
+    }
 
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.KeysHeld.Clear();
         foreach (var (key, raylibKey) in KeyTable)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.KeysHeld.Add(key);
+        // Raylib queues every key press, also one released again before this frame.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+            if (EngineKeys.TryGetValue(pressed, out var key)) snapshot.KeysHeld.Add(key);
         snapshot.PointerPosition = Raylib.GetMousePosition();
-        for (int i = 0; i < PointerButtons.Length; i++)
-            snapshot.PointerButtonsHeld[i] = Raylib.IsMouseButtonDown(PointerButtons[i]);
+        if (buttonEvents is not null) buttonEvents.NextFrame(snapshot.PointerButtonsHeld);
+        else
+            for (int i = 0; i < PointerButtons.Length; i++)
+                snapshot.PointerButtonsHeld[i] = Raylib.IsMouseButtonDown(PointerButtons[i]);
         snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
         var typed = new System.Text.StringBuilder();
         for (int code = Raylib.GetCharPressed(); code > 0; code = Raylib.GetCharPressed())

@@ -11,13 +11,15 @@ public struct ColorBlock
     [SerializeField] Color disabledColor;
     [SerializeField] float fadeDuration;
 
-    // A document that gives only some colours keeps these for the others.
+    // A document that gives only some colours keeps these for the others. Hover lightens and a press darkens a face
+    // by about a quarter, so either reads at a glance on the dark faces of the application; channels above 1 are
+    // drawn clamped.
     public ColorBlock()
     {
         normalColor = Colors.White;
-        highlightedColor = new Color(0.9607843f, 0.9607843f, 0.9607843f);
-        pressedColor = new Color(0.7843137f, 0.7843137f, 0.7843137f);
-        selectedColor = new Color(0.9607843f, 0.9607843f, 0.9607843f);
+        highlightedColor = new Color(1.22f, 1.22f, 1.22f);
+        pressedColor = new Color(0.7f, 0.7f, 0.7f);
+        selectedColor = new Color(1.22f, 1.22f, 1.22f);
         disabledColor = new Color(0.7843137f, 0.7843137f, 0.7843137f, 0.5019608f);
         fadeDuration = 0.1f;
     }

@@ -19,7 +19,9 @@ public enum SelectionTransition
 }
 
 /// <summary>The base of controls: interactable or not (itself and through the canvas groups above it), selected on
-/// a press, and a colour tint of its target graphic for the normal, highlighted, pressed, selected and disabled states.</summary>
+/// a press or with Tab, and a colour tint of its target graphic for the normal, highlighted, pressed, selected and
+/// disabled states. It shows the selected state, and its focus mark, only while it has the keyboard's focus: a
+/// button clicked with the mouse looks hovered or normal afterwards, not focused.</summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
@@ -27,8 +29,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     [SerializeField] Graphic? targetGraphic;
     [SerializeField] SelectionTransition transition = SelectionTransition.ColorTint;
     [SerializeField] ColorBlock colors = new();
+    [SerializeField] Graphic? focusMark;
+
+    // A press by the keyboard has no release to wait for: it shows pressed for this long.
+    const float KeyPressSeconds = 0.12f;
 
     bool isPointerInside, isPointerDown, hasSelection;
+    float keyPressLeft;
     SelectionState? shownState;
     GraphicTint? tint;
     readonly ColorFade fade = new();
@@ -65,6 +72,18 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
+    /// <summary>A graphic drawn only while the control has the keyboard's focus (a ring around it); none shows the
+    /// focus by the selected tint alone.</summary>
+    public Graphic? FocusMark
+    {
+        get => focusMark;
+        set
+        {
+            focusMark = value;
+            ShowState(instant: true);
+        }
+    }
+
     public ColorBlock Colors
     {
         get => colors;
@@ -80,8 +99,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
-        : isPointerDown ? SelectionState.Pressed
-        : hasSelection ? SelectionState.Selected
+        : isPointerDown || keyPressLeft > 0f ? SelectionState.Pressed
+        : hasSelection && HasKeyboardFocus() ? SelectionState.Selected
         : isPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
@@ -90,15 +109,20 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     protected override void OnDisable()
     {
         isPointerInside = isPointerDown = hasSelection = false;
+        keyPressLeft = 0f;
         shownState = null;
         tint?.Remove();
         tint = null;
+        if (focusMark != null) focusMark.Enabled = false;
     }
+
+    static bool HasKeyboardFocus() => EngineRuntime.Current?.Service<EventSystem>() is { FocusVisible: true };
 
     // Checked every frame: a canvas group above can stop interaction without telling the controls below it.
     protected override void LateUpdate()
     {
         fade.Advance(Time.UnscaledDeltaTime);
+        keyPressLeft = Math.Max(0f, keyPressLeft - Time.UnscaledDeltaTime);
         ShowState(instant: false);
     }
 
@@ -115,6 +139,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (eventData.Button != 0) return;
         isPointerDown = false;
         ShowState(instant: false);
+    }
+
+    /// <summary>Shows the pressed state for a moment, as a key press of the control does.</summary>
+    protected void ShowKeyPress()
+    {
+        keyPressLeft = KeyPressSeconds;
+        ShowState(instant: true);
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData)
@@ -156,5 +187,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             tint = targetGraphic != null && transition == SelectionTransition.ColorTint ? new GraphicTint(targetGraphic) : null;
         }
         tint?.Apply(fade.Current);
+        if (focusMark != null) focusMark.Enabled = state == SelectionState.Selected;
     }
 }

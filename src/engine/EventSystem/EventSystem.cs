@@ -15,6 +15,7 @@ public sealed class EventSystem
         this.runtime = runtime;
         Pointer = new PointerEventData(this);
         runtime.AddSystem(FramePhase.EventSystem, new PointerDispatcher(this, runtime, Pointer));
+        runtime.AddSystem(FramePhase.EventSystem, new KeyboardNavigator(this, runtime));
     }
 
     public static EventSystem For(EngineRuntime runtime) => runtime.Service(() => new EventSystem(runtime));
@@ -30,8 +31,29 @@ public sealed class EventSystem
 
     public SceneObject? SelectedObject { get; private set; }
 
+    /// <summary>True while the selected object was reached with the keyboard, so it shows its focus; a selection
+    /// made any other way (a press) shows none.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Where Tab moves the focus: the controls below this object (an open dialog), or those of every canvas
+    /// when none is set.</summary>
+    public Transform? NavigationScope { get; set; }
+
+    /// <summary>Selects <paramref name="selected"/> and shows its focus, as Tab does.</summary>
+    public void SelectWithKeyboard(SceneObject? selected)
+    {
+        FocusVisible = selected is not null;
+        SetSelected(selected, null);
+    }
+
     /// <summary>Makes <paramref name="selected"/> the selected object: the old one receives deselect, the new one select.</summary>
     public void SetSelectedObject(SceneObject? selected, BaseEventData? eventData = null)
+    {
+        FocusVisible = false;
+        SetSelected(selected, eventData);
+    }
+
+    void SetSelected(SceneObject? selected, BaseEventData? eventData)
     {
         if (selecting)
         {

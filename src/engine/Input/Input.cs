@@ -9,7 +9,15 @@ public static class Input
     static InputState State => EngineRuntime.Require().Input;
 
     public static bool GetKey(KeyCode key) => State.Current.KeysHeld.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => GetKey(key) && !State.Previous.KeysHeld.Contains(key);
+    /// <summary>True in the frame the key went down, unless a receiver has already used that press (<see cref="UseKey"/>).</summary>
+    public static bool GetKeyDown(KeyCode key) => GetKey(key) && !State.Previous.KeysHeld.Contains(key) && !State.Used.Contains(key);
+
+    /// <summary>Marks this frame's press of <paramref name="key"/> as acted on, so that the receivers after this one
+    /// (the UI comes before the per-frame updates) do not act on it too.</summary>
+    public static void UseKey(KeyCode key) => State.Used.Add(key);
+
+    /// <summary>True while either shift key is held.</summary>
+    public static bool ShiftHeld => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
     public static bool GetKeyUp(KeyCode key) => !GetKey(key) && State.Previous.KeysHeld.Contains(key);
     public static bool AnyKey => State.Current.KeysHeld.Count > 0 || State.Current.PointerButtonsHeld.Any(b => b);
 

@@ -6,8 +6,12 @@ internal sealed class InputState
     public readonly InputSnapshot Current = new();
     public readonly InputSnapshot Previous = new();
 
+    /// <summary>Keys a receiver has acted on in this frame; they no longer read as pressed to the others.</summary>
+    public readonly HashSet<KeyCode> Used = new();
+
     public void BeginFrame(IInputBackend backend)
     {
+        Used.Clear();
         Current.CopyTo(Previous);
         Current.ScrollDelta = 0f;
         backend.Poll(Current);

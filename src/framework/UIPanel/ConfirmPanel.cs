@@ -4,13 +4,22 @@ namespace norvane.fz;
 
 /// <summary>The general confirmation dialog the host application fills in: a title, a message, a hint and the buttons
 /// under "Btns" (each with a label "Text"). Every setter returns the panel, so a dialog is built in one chain:
-/// <c>Reset().setTitle(..).setContent(..).setBtns(..)</c>. A click does not close the dialog; its action does that.</summary>
-public class ConfirmPanel : BasePanel
+/// <c>Reset().setTitle(..).setContent(..).setBtns(..)</c>. A click does not close the dialog; its action does that.
+/// Buttons go in one order: the way out (取消) first, the action last. The keyboard follows it: Escape presses the
+/// first button that destroys nothing (or closes the dialog), Enter the last such button, so Enter never deletes.</summary>
+public class ConfirmPanel : BasePanel, IKeyboardPanel
 {
     public Text? title;
     public Text? content;
     public Text? hint;
     public Transform? btns;
+
+    /// <summary>The face of a button whose action destroys something; the template sets it.</summary>
+    [SerializeField] Color destructiveFace = Color.FromHex("#C0392B");
+
+    // Per button under "Btns": the face the template gave it, and the model it shows now.
+    Color[] ownFaces = [];
+    BtnModel?[] models = [];
 
     public override void OnStart()
     {
@@ -21,6 +30,9 @@ public class ConfirmPanel : BasePanel
         hint = Part<Text>("hint");
         btns = Transform.Find("Btns");
         if (btns is null) Log.Error($"ConfirmPanel '{Name}' has no child \"Btns\"; add it to the panel's template");
+        var buttons = btns?.Children.Select(c => c.SceneObject.GetComponent<Button>()).ToArray() ?? [];
+        ownFaces = buttons.Select(b => b?.TargetGraphic?.Color ?? Colors.White).ToArray();
+        models = new BtnModel?[buttons.Length];
     }
 
     /// <summary>Hides the title, the message, the hint and every button.</summary>
@@ -61,8 +73,40 @@ public class ConfirmPanel : BasePanel
             }
             button.OnClick.RemoveAllListeners();
             if (btnModels[i].clickAction is { } action) button.OnClick.AddListener(action);
+            if (i < models.Length) models[i] = btnModels[i];
+            if (button.TargetGraphic is { } face && i < ownFaces.Length)
+                face.Color = btnModels[i].destructive ? destructiveFace : ownFaces[i];
         }
         return this;
+    }
+
+    public void OnEscapeKey()
+    {
+        var safe = SafeButtons();
+        if (safe.Count > 0 && safe[0].Model.clickAction is not null) safe[0].Button.OnClick.Invoke();
+        else HidePanel();
+    }
+
+    public bool OnEnterKey()
+    {
+        var safe = SafeButtons();
+        if (safe.Count == 0) return false;
+        safe[^1].Button.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>The buttons shown now whose action destroys nothing, in their order.</summary>
+    List<(Button Button, BtnModel Model)> SafeButtons()
+    {
+        var safe = new List<(Button, BtnModel)>();
+        for (int i = 0; i < models.Length; i++)
+        {
+            var item = btns!.GetChild(i).SceneObject;
+            if (models[i] is { destructive: false } model && item.ActiveInHierarchy && item.GetComponent<Button>() is { } button
+                && button.IsInteractable())
+                safe.Add((button, model));
+        }
+        return safe;
     }
 
     public override void HidePanel() => UIManager.instance.HidePanel(UIPanelType.ConfirmPanel);

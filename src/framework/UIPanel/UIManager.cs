@@ -25,12 +25,23 @@ public sealed class UIManager
 
     public readonly AllUIPanelInfo_Lua allUIPanelInfo_Lua = new();
 
-    UIManager() => panelPathDic = PanelRegistryFile.Read();
+    UIManager(EngineRuntime runtime)
+    {
+        panelPathDic = PanelRegistryFile.Read();
+        // The engine's event system first, so its keyboard navigation runs before the panels' keys.
+        runtime.AddSystem(FramePhase.EventSystem, new PanelKeys(this, EventSystem.For(runtime)));
+    }
 
     /// <summary>The manager of this run, made (and the registry read) on first use.</summary>
-    public static UIManager instance => (EngineRuntime.Current
-        ?? throw new InvalidOperationException("No engine is running: the panel manager lives in a running engine"))
-        .Service(() => new UIManager());
+    public static UIManager instance
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current
+                ?? throw new InvalidOperationException("No engine is running: the panel manager lives in a running engine");
+            return runtime.Service(() => new UIManager(runtime));
+        }
+    }
 
     /// <summary>The scene object "Canvas", looked up again once the cached one is destroyed.</summary>
     public Transform? CanvasTransfrom
@@ -152,6 +163,9 @@ public sealed class UIManager
         }
         return panelObject.GetComponent<T>();
     }
+
+    /// <summary>The panel on top of the stack, if any.</summary>
+    public BasePanel? CurrentPanel => Stack.Count > 0 ? Stack[^1] : null;
 
     /// <summary>The type name of the panel on top of the stack.</summary>
     public string GetCurrentPanelType() => Stack.Count > 0 ? Stack[^1].GetUIPanelTypeStr() : EmptyStackType;

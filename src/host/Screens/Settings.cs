@@ -72,7 +72,7 @@ public sealed class Settings(HostSession session)
                     dialog.HidePanel();
                     panel.SetStatus($"已删除学员“{learner.Name}”");
                     ShowLearner(panel);
-                }),
+                }, destructive: true),
             ]);
     }
 

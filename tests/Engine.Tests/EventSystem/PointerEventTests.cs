@@ -167,7 +167,9 @@ public sealed class PointerEventTests : IDisposable
 
         ui.Click(Left);
         Assert.Same(key, ui.Events.SelectedObject);
-        Assert.Equal(SelectionState.Selected, key.GetComponent<Selectable>()!.CurrentState);
+        // Selected by the pointer, it shows no keyboard focus: only the hover of the pointer still over it.
+        Assert.False(ui.Events.FocusVisible);
+        Assert.Equal(SelectionState.Highlighted, key.GetComponent<Selectable>()!.CurrentState);
 
         ui.Click(Right);
         Assert.Null(ui.Events.SelectedObject);

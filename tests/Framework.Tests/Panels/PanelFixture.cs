@@ -61,9 +61,11 @@ public sealed class PanelFixture : IDisposable
             { "name": "content", "rect": {}, "components": [ { "type": "Text" } ] },
             { "name": "hint", "rect": {}, "components": [ { "type": "Text" } ] },
             { "name": "Btns", "rect": {}, "children": [
-              { "name": "Left", "rect": {}, "components": [ { "type": "Image" }, { "type": "Button" } ],
+              { "name": "Left", "rect": {}, "components": [ { "type": "Image", "color": "#3A4857" },
+                  { "type": "Button", "targetGraphic": "ConfirmPanel/Btns/Left" } ],
                 "children": [ { "name": "Text", "rect": {}, "components": [ { "type": "Text" } ] } ] },
-              { "name": "Right", "rect": {}, "components": [ { "type": "Image" }, { "type": "Button" } ],
+              { "name": "Right", "rect": {}, "components": [ { "type": "Image", "color": "#4C9BE8" },
+                  { "type": "Button", "targetGraphic": "ConfirmPanel/Btns/Right" } ],
                 "children": [ { "name": "Text", "rect": {}, "components": [ { "type": "Text" } ] } ] } ] } ] } }
         """;
 

@@ -38,6 +38,16 @@ public class OPListPanel : BasePanel
             Log.Error($"{GetType().Name} '{Name}' lacks \"Main/Title\", \"Main/Learner\" or \"Main/Scroll/Viewport/Content\"; fix the panel's template");
     }
 
+    // Escape asks to leave, as the bar's exit button does; an open dialog over the list has used the key already.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) && BarButton("ExitBtn") is { } exit && exit.IsInteractable())
+        {
+            Input.UseKey(KeyCode.Escape);
+            exit.OnClick.Invoke();
+        }
+    }
+
     /// <summary>The button of the top bar named <paramref name="name"/> ("Main/Bar/NAME").</summary>
     public Button? BarButton(string name) => Transform.Find("Main/Bar/" + name)?.SceneObject.GetComponent<Button>();
 
@@ -64,7 +74,8 @@ public class OPListPanel : BasePanel
     void Row(OPListRow row, Color face)
     {
         var item = Node(content, "Row_" + row.Name, RowHeight);
-        Face(item, face, 12f);
+        var hover = item.AddComponent<HoverHighlight>();
+        (hover.Target, hover.HoverColor) = (Face(item, face, 12f), RowHover);
         float x = 20f;
         if (row.Number is { } number)
         {
@@ -88,6 +99,7 @@ public class OPListPanel : BasePanel
         rect.SizeDelta = new Vector2(140f, 48f);
         var button = obj.GetComponent<Button>()!;
         button.TargetGraphic = Face(obj, color, 24f);
+        button.FocusMark = FocusRing(obj, 24f);
         if (onClick is null) button.Interactable = false;
         else button.OnClick.AddListener(() => onClick());
         var label = Label(obj, "Text", caption, 22, TextColor, TextAnchor.MiddleCenter, 0, 140);

@@ -7,7 +7,7 @@ namespace norvane.fz;
 /// and boxes placed from a row's left edge.</summary>
 internal static class PanelParts
 {
-    public static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38"), Badge = Color.FromHex("#2E3B48");
+    public static readonly Color RowA = Color.FromHex("#1E2731"), RowB = Color.FromHex("#232D38"), RowHover = Color.FromHex("#33475B"), Badge = Color.FromHex("#2E3B48");
     public static readonly Color TextColor = Color.FromHex("#E4EAF0"), Muted = Color.FromHex("#8D9BA9");
     public static readonly Color Good = Color.FromHex("#5FC98A"), Bad = Color.FromHex("#E0695F");
     public static readonly Color Neutral = Color.FromHex("#3A4857"), Accent = Color.FromHex("#4C9BE8");
@@ -48,6 +48,19 @@ internal static class PanelParts
         var label = Place(Child(parent, name, typeof(Text)), x, width).GetComponent<Text>()!;
         (label.Content, label.FontSize, label.Color, label.Alignment, label.RaycastTarget) = (text, size, color, alignment, false);
         return label;
+    }
+
+    /// <summary>The ring around a button that shows the keyboard's focus, as the pill buttons of the templates have it:
+    /// light, a gap away from the face.</summary>
+    public static Image FocusRing(SceneObject button, float radius)
+    {
+        const float gap = 5f;
+        var ring = Child(button, "Focus", typeof(Image));
+        var rect = (RectTransform)ring.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, new Vector2(2 * gap, 2 * gap));
+        var image = Face(ring, TextColor, radius + gap);
+        (image.Outline, image.RaycastTarget) = (3f, false);
+        return image;
     }
 
     /// <summary>Gives the object a rounded face of <paramref name="color"/>.</summary>
