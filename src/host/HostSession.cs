@@ -4,9 +4,9 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>The host application of one engine run: the catalogue of the mounted content, the learners and results
-/// in the persistent data folder, and the procedure now open. Made on first use in a run, so a new run reads the
-/// content and the database afresh.</summary>
-public sealed class HostSession : IFrameSystem
+/// in the persistent data folder, and the procedure now open. <see cref="HostStartup"/> makes it once the records are
+/// open, so a new run reads the content and the database afresh.</summary>
+public sealed class HostSession
 {
     public const string StudyListScene = "OPListScene";
     public const string ExamListScene = "OPExamListScene";
@@ -14,7 +14,7 @@ public sealed class HostSession : IFrameSystem
     // A procedure switch whose scene has not loaded yet: what to go back to, and the frame it was asked in.
     (Procedure? Previous, int PreviousMode, string Scene, int Frame)? switching;
 
-    HostSession(EngineRuntime runtime, ProcedureCatalogue catalogue, HostDatabase database)
+    internal HostSession(ProcedureCatalogue catalogue, HostDatabase database)
     {
         Catalogue = catalogue;
         Database = database;
@@ -22,7 +22,6 @@ public sealed class HostSession : IFrameSystem
         Results = new ResultStore(database);
         Learners.SignInPicked();
         Global.curOPId = OPMode.Study;
-        runtime.AddSystem(FramePhase.EventSystem, this);
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
@@ -32,7 +31,8 @@ public sealed class HostSession : IFrameSystem
         {
             var runtime = EngineRuntime.Current
                 ?? throw new InvalidOperationException("No engine is running: the host application lives in an engine run");
-            return runtime.Service(() => new HostSession(runtime, ProcedureCatalogue.Load(), HostDatabase.Open(AppFacts.PersistentDataPath)));
+            return HostStartup.For(runtime).Session
+                ?? throw new InvalidOperationException("The host application has not started: its records are not open (the notice on screen says why)");
         }
     }
 
@@ -72,9 +72,9 @@ public sealed class HostSession : IFrameSystem
         if (scene.Name is StudyListScene or ExamListScene) new ProcedureList(this).Show(scene.Name);
     }
 
-    // Early in a frame: a scene that should have loaded by now did not. A switch asked during frame N loads at its end;
-    // one asked between frames (at start-up) at the end of N + 1; so the check waits until frame N + 2.
-    void IFrameSystem.Step()
+    /// <summary>Run early in each frame: a scene that should have loaded by now did not. A switch asked during frame N
+    /// loads at its end; one asked between frames (at start-up) at the end of N + 1; so the check waits until N + 2.</summary>
+    internal void CheckSceneSwitch()
     {
         if (switching is not { } failed || Time.FrameCount <= failed.Frame + 1) return;
         switching = null;

@@ -179,9 +179,10 @@ public sealed class RecordTests : IDisposable
                 command.ExecuteNonQuery();
             }
 
-            var error = Assert.Throws<InvalidDataException>(() => HostDatabase.Open(folder));
+            var error = Assert.Throws<RecordsUnavailableException>(() => HostDatabase.Open(folder));
 
-            Assert.Contains("schema version 9, newer than this application's 1", error.Message);
+            Assert.Equal(RecordsFault.NewerSchema, error.Fault);
+            Assert.Contains($"schema version 9, newer than this application's {Session.Database.SchemaVersion()}", error.Message);
             using var check = new SqliteConnection($"Data Source={file};Pooling=False");
             check.Open();
             using var tables = check.CreateCommand();
