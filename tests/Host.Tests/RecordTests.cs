@@ -93,12 +93,77 @@ public sealed class RecordTests : IDisposable
     [InlineData(" 学员 ", "已有名为“学员”的学员")]
     [InlineData("a\tb", "学员姓名不能包含控制字符")]
     [InlineData("12345678901234567890123456789012345678901", "学员姓名不能超过40个字")]
+    [InlineData("\u202E张三", "学员姓名不能包含不可见字符或文字方向符号")]
+    [InlineData("\u200B\u200C\u200D", "学员姓名不能包含不可见字符或文字方向符号")]
+    [InlineData("\uFEFF张三", "学员姓名不能包含不可见字符或文字方向符号")]
+    [InlineData("张\u2060三", "学员姓名不能包含不可见字符或文字方向符号")]
     public void A_name_that_cannot_be_used_is_refused_with_a_message_for_the_learner(string name, string message)
     {
         var error = Assert.Throws<LearnerNameException>(() => Session.Learners.Create(name));
 
         Assert.Equal(message, error.Message);
         Assert.Single(Session.Learners.All());
+    }
+
+    [Theory]
+    [InlineData("e\u0301", "\u00E9")]
+    [InlineData("李\u3000华", "李\u3000华")]
+    [InlineData("  张\u00A0三 ", "张\u00A0三")]
+    public void A_name_is_kept_trimmed_in_normal_form_c(string entered, string stored)
+    {
+        Assert.Equal(stored, Session.Learners.Create(entered).Name);
+    }
+
+    [Fact]
+    public void The_length_limit_counts_characters_as_a_person_sees_them()
+    {
+        var accented = string.Concat(Enumerable.Repeat("g\u0303", LearnerName.MaxLength));
+        var firefighter = string.Concat(Enumerable.Repeat("🧯", LearnerName.MaxLength));
+
+        Assert.Equal(LearnerName.MaxLength * 2, Session.Learners.Create(accented).Name.Length);
+        Assert.Equal(LearnerName.MaxLength * 2, Session.Learners.Create(firefighter).Name.Length);
+        Assert.Throws<LearnerNameException>(() => Session.Learners.Create(firefighter + "🧯"));
+        Assert.Throws<LearnerNameException>(() => Session.Learners.Create("e" + new string('\u0301', 400)));
+    }
+
+    [Fact]
+    public void A_name_with_half_of_a_surrogate_pair_is_refused()
+    {
+        Assert.Equal("学员姓名不能包含不可见字符或文字方向符号",
+            Assert.Throws<LearnerNameException>(() => Session.Learners.Create("张\uD83E三")).Message);
+    }
+
+    [Fact]
+    public void Names_that_differ_only_in_how_an_accent_is_encoded_are_the_same_name()
+    {
+        var precomposed = Session.Learners.Create("Zo\u00EB");
+
+        Assert.Equal("已有名为“Zo\u00EB”的学员", Assert.Throws<LearnerNameException>(() => Session.Learners.Create("Zoe\u0308")).Message);
+        Assert.Throws<LearnerNameException>(() => Session.Learners.Rename(Session.Learners.Picked!.Id, "Zoe\u0308"));
+        Assert.Equal(precomposed, Session.Learners.Find(precomposed.Id));
+    }
+
+    [Fact]
+    public void A_name_taken_by_another_copy_of_the_application_between_the_check_and_the_write_gets_the_learners_message()
+    {
+        // Stands in for the other copy: the moment this one writes "王五", the file has one already.
+        using (var connection = new SqliteConnection($"Data Source={Session.Database.Path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                CREATE TRIGGER other_copy BEFORE INSERT ON learners WHEN NEW.name = '王五'
+                BEGIN INSERT INTO learners (name, created_at) VALUES ('王五', 'now'); END;
+                CREATE TRIGGER other_copy_rename BEFORE UPDATE OF name ON learners WHEN NEW.name = '赵六'
+                BEGIN INSERT INTO learners (name, created_at) VALUES ('赵六', 'now'); END;
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        Assert.Equal("已有名为“王五”的学员", Assert.Throws<LearnerNameException>(() => Session.Learners.Create("王五")).Message);
+        Assert.Equal("已有名为“赵六”的学员",
+            Assert.Throws<LearnerNameException>(() => Session.Learners.Rename(Session.Learners.Picked!.Id, "赵六")).Message);
+        Assert.Equal([LearnerProfiles.DefaultName], Session.Learners.All().Select(l => l.Name));
     }
 
     [Fact]
