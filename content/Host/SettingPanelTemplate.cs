@@ -77,7 +77,8 @@ public static class SettingPanelTemplate
                 Button($"{learner}/Actions/DeleteBtn", "删除", 110, DangerFace, height: 48)));
     }
 
-    /// <summary>A rounded entry for a learner's name, its text and placeholder inside.</summary>
+    /// <summary>A rounded entry for a learner's name, its text and placeholder inside. It takes any length: a name
+    /// that is too long is refused with the learners' message, never cut while it is typed.</summary>
     static ObjectSpec NameField(string path) =>
         new ObjectSpec(DocumentPaths.NameOf(path))
             .With(Ui.Shape(FieldFace, ImageShape.RoundedRect, radius: 12), new ComponentSpec(nameof(InputField))
@@ -85,7 +86,6 @@ public static class SettingPanelTemplate
                 ["targetGraphic"] = new ObjectRef(path),
                 ["textComponent"] = new ObjectRef($"{path}/Text"),
                 ["placeholder"] = new ObjectRef($"{path}/Placeholder"),
-                ["characterLimit"] = 40,
             })
             .Add(
                 new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 12, outline: 2, raycastTarget: false)),

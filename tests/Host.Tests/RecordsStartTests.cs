@@ -73,7 +73,7 @@ public sealed class RecordsStartTests : IDisposable
         { "random bytes", "学习记录文件已损坏", ["退出", "另存并新建"] },
         { "cut in half", "学习记录文件已损坏", ["退出", "另存并新建"] },
         { "newer schema", "学习记录文件版本较新", ["退出"] },
-        { "read-only", "学习记录无法保存", ["退出", "继续（不保存）"] },
+        { "read-only", "学习记录无法保存", ["退出", "不保存并继续"] },
     };
 
     void Spoil(string fault)

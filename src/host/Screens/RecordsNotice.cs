@@ -25,7 +25,7 @@ public static class RecordsNotice
     public static void ReadOnly(ConfirmPanel panel, Action goOn) =>
         Fill(panel, "学习记录无法保存",
             "学习记录文件是只读的，本次学习与练习的结果将无法保存。如需保存，请管理员取消该文件的只读属性后重新打开。",
-            fileHint, new BtnModel("继续（不保存）", goOn));
+            fileHint, new BtnModel("不保存并继续", goOn));
 
     public static void Waiting(ConfirmPanel panel, int seconds) =>
         Fill(panel, "学习记录文件被占用",

@@ -4,11 +4,17 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>Shows the settings over the current scene: the three volumes of the sound manager, applied while the
-/// sliders move, and the learners: previous and next, adding one or renaming the picked one to the name entered (a
-/// refused name shows the learners' message), and deleting the picked one after asking. The list below, when there
-/// is one, is filled again on close, since it shows the picked learner's results.</summary>
+/// sliders move, and the learners: previous and next, adding one (the first press of "新建" empties the name entry for
+/// the new name, the second adds it) or renaming the picked one to the name entered (a refused name shows the
+/// learners' message and is left in the entry as typed), and deleting the picked one after asking. The list below,
+/// when there is one, is filled again on close, since it shows the picked learner's results.</summary>
 public sealed class Settings(HostSession session)
 {
+    public const string NewNamePrompt = "请输入新学员的姓名，再点“新建”";
+
+    // The name entry holds a new learner's name rather than the picked one's.
+    bool enteringNew;
+
     public void Show()
     {
         if (UIManager.instance.ShowPanel(UIPanelType.SettingPanel) is not SettingPanel panel) return;
@@ -20,15 +26,30 @@ public sealed class Settings(HostSession session)
         ShowLearner(panel);
         ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => Step(panel, -1));
         ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => Step(panel, +1));
-        ProcedureList.Wire(panel.Btn("Learner/Actions/NewBtn"), () => Named(panel, name =>
-            $"已新建学员“{session.Learners.Pick(session.Learners.Create(name).Id).Name}”"));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/NewBtn"), () => New(panel));
         ProcedureList.Wire(panel.Btn("Learner/Actions/RenameBtn"), () => Named(panel, name =>
             $"已改名为“{session.Learners.Rename(Picked.Id, name).Name}”"));
         ProcedureList.Wire(panel.Btn("Learner/Actions/DeleteBtn"), () => ConfirmDelete(panel));
         ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
     }
 
-    void ShowLearner(SettingPanel panel) => panel.SetLearner(Picked.Name);
+    void ShowLearner(SettingPanel panel)
+    {
+        enteringNew = false;
+        panel.SetLearner(Picked.Name);
+    }
+
+    void New(SettingPanel panel)
+    {
+        if (!enteringNew)
+        {
+            enteringNew = true;
+            panel.SetLearner("");
+            panel.SetStatus(NewNamePrompt);
+            return;
+        }
+        Named(panel, name => $"已新建学员“{session.Learners.Pick(session.Learners.Create(name).Id).Name}”");
+    }
 
     /// <summary>Picks the learner before or after the picked one, going round.</summary>
     void Step(SettingPanel panel, int by)
