@@ -10,7 +10,7 @@ namespace Content;
 /// <summary>The settings over a dimmed screen: the three volumes as sliders with their percentages, the signed-in
 /// learner's name in an entry between the buttons that switch to the previous and next learner, below them the
 /// buttons that add a learner of the name entered, rename the picked one to it and delete the picked one, a status
-/// line, and the close button.</summary>
+/// line, and the buttons that set the administrator's PIN and close the settings.</summary>
 public static class SettingPanelTemplate
 {
     public const string Path = "UIPanel/SettingPanel";
@@ -33,7 +33,8 @@ public static class SettingPanelTemplate
                 new ObjectSpec("Divider2").At(RectSpec.At(0, -26, Width - 60, 2)).With(Ui.Shape(Edge, raycastTarget: false)),
                 Learner(main),
                 new ObjectSpec("Status").At(RectSpec.At(0, -196, Width - 80, 32)).With(Ui.Text("", 20, MutedColor)),
-                ButtonRow("Btns", 0, -246, 300, TextAnchor.MiddleCenter, Button($"{main}/Btns/CloseBtn", "完成", 180, AccentFace)))
+                ButtonRow("Btns", 0, -246, 420, TextAnchor.MiddleCenter,
+                    Button($"{main}/Btns/PinBtn", "管理员密码", 180), Button($"{main}/Btns/CloseBtn", "完成", 180, AccentFace)))
             .With(new ComponentSpec(Name));
     }
 

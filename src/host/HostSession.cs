@@ -20,6 +20,7 @@ public sealed class HostSession
         Database = database;
         Learners = new LearnerProfiles(database);
         Results = new ResultStore(database);
+        AdminPin = new AdminPin(database);
         Learners.SignInPicked();
         Global.curOPId = OPMode.Study;
         SceneManager.SceneLoaded += OnSceneLoaded;
@@ -40,6 +41,7 @@ public sealed class HostSession
     public HostDatabase Database { get; }
     public LearnerProfiles Learners { get; }
     public ResultStore Results { get; }
+    public AdminPin AdminPin { get; }
 
     /// <summary>The procedure whose scene is open (or was last open, from the list); null before the first.</summary>
     public Procedure? Open { get; private set; }

@@ -217,11 +217,11 @@ public sealed class RecordTests : IDisposable
     {
         string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
         Assert.Equal(file, Session.Database.Path);
-        Assert.Equal(1, Session.Database.SchemaVersion());
+        Assert.Equal(2, Session.Database.SchemaVersion());
 
         run.Restart();
 
-        Assert.Equal(1, Session.Database.SchemaVersion());
+        Assert.Equal(2, Session.Database.SchemaVersion());
         using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();

@@ -18,13 +18,17 @@ public sealed class LearnerProfiles(HostDatabase database)
 
     /// <summary>Adds a learner named <paramref name="name"/> in its stored form (<see cref="LearnerName"/>); a name
     /// that cannot be used or is taken throws <see cref="LearnerNameException"/>.</summary>
-    public Learner Create(string name)
+    public Learner Create(string name) => Insert(CheckedName(name, exceptId: null), named: true);
+
+    /// <summary>True while the picked learner is the first one, made for the device before the trainee gave a name.</summary>
+    public bool PickedNeedsName => Select("WHERE picked = 1 AND named = 0").Count > 0;
+
+    Learner Insert(string name, bool named)
     {
-        name = CheckedName(name, exceptId: null);
         using var connection = database.Connect();
         long id = (long)Unique(name, () => connection.Scalar(
-            "INSERT INTO learners (name, created_at) VALUES ($name, $at) RETURNING id",
-            ("$name", name), ("$at", DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture))))!;
+            "INSERT INTO learners (name, created_at, named) VALUES ($name, $at, $named) RETURNING id",
+            ("$name", name), ("$at", DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture)), ("$named", named)))!;
         return new Learner(id, name);
     }
 
@@ -32,7 +36,7 @@ public sealed class LearnerProfiles(HostDatabase database)
     {
         name = CheckedName(name, exceptId: id);
         using var connection = database.Connect();
-        if (Unique(name, () => connection.Execute("UPDATE learners SET name = $name WHERE id = $id", ("$name", name), ("$id", id))) == 0)
+        if (Unique(name, () => connection.Execute("UPDATE learners SET name = $name, named = 1 WHERE id = $id", ("$name", name), ("$id", id))) == 0)
             throw new ArgumentException($"There is no learner {id} to rename", nameof(id));
         if (Picked?.Id == id) UserInfo.username = name;
         return new Learner(id, name);
@@ -64,7 +68,8 @@ public sealed class LearnerProfiles(HostDatabase database)
         return learner;
     }
 
-    /// <summary>Signs in the picked learner, or a first learner "学员" on a device that has none picked.</summary>
+    /// <summary>Signs in the picked learner, or on a device that has none picked the first one, or else a first
+    /// learner "学员" who is still to give a name (<see cref="PickedNeedsName"/>).</summary>
     public Learner SignInPicked()
     {
         if (Picked is { } picked)
@@ -72,7 +77,7 @@ public sealed class LearnerProfiles(HostDatabase database)
             SignIn(picked);
             return picked;
         }
-        var first = All().FirstOrDefault() ?? Create(DefaultName);
+        var first = All().FirstOrDefault() ?? Insert(DefaultName, named: false);
         return Pick(first.Id);
     }
 

@@ -27,6 +27,18 @@ static class SchemaMigrations
             completed_at TEXT NOT NULL);
         CREATE INDEX results_by_learner ON results(learner_id, procedure_id, id);
         """,
+        // 2: whether a learner has given their name (the first one is made before the trainee is asked; learners of
+        // older files were named by hand), the hints a run used (unknown for older results), and the centre
+        // administrator's PIN as a salted hash.
+        """
+        ALTER TABLE learners ADD COLUMN named INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE results ADD COLUMN hints INTEGER;
+        CREATE TABLE admin_pin (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            salt BLOB NOT NULL,
+            hash BLOB NOT NULL,
+            iterations INTEGER NOT NULL);
+        """,
     ];
 
     public static int LatestVersion => steps.Length;

@@ -27,6 +27,7 @@ public sealed class ProcedureList(HostSession session)
         Wire(panel.BarButton("HistoryBtn"), new LearnerHistory(session).Show);
         Wire(panel.BarButton("SettingBtn"), Global.FZShowSettingPanel);
         Wire(panel.BarButton("ExitBtn"), ConfirmLeave);
+        new NamePrompt(session).ShowIfNeeded(() => Show(sceneName));
     }
 
     OPListRow Row(Procedure procedure, ResultRecord? last)
