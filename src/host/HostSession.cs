@@ -14,6 +14,9 @@ public sealed class HostSession
     // A procedure switch whose scene has not loaded yet: what to go back to, and the frame it was asked in.
     (Procedure? Previous, int PreviousMode, string Scene, int Frame)? switching;
 
+    // The hints the runtime told for the run whose result comes next.
+    (int ItemId, int Hints)? pendingHints;
+
     internal HostSession(ProcedureCatalogue catalogue, HostDatabase database)
     {
         Catalogue = catalogue;
@@ -92,9 +95,24 @@ public sealed class HostSession
     /// <summary>Leaves the procedure for the list of the mode it was open in.</summary>
     public void OpenList() => SceneManager.LoadScene(Global.curOPId == OPMode.Exam ? ExamListScene : StudyListScene);
 
-    /// <summary>Records a run's outcome for the signed-in learner; a result code outside 0..2 is logged and dropped.</summary>
+    /// <summary>Keeps the hints a run of <paramref name="itemId"/> used for its result, which the runtime reports next.</summary>
+    public void NoteHints(int hints, int itemId)
+    {
+        if (hints < 0)
+        {
+            Log.Error($"FZRecordHints: {hints} hints for procedure {itemId} is not a count; not kept");
+            return;
+        }
+        pendingHints = (itemId, hints);
+    }
+
+    /// <summary>Records a run's outcome for the signed-in learner, with the hints noted for it (an exam run without
+    /// any used none; a study run shows every step, so it has no count); a result code outside 0..2 is logged and
+    /// dropped.</summary>
     public void Complete(int result, int itemId)
     {
+        var noted = pendingHints;
+        pendingHints = null;
         if (result is < OPResult.StudyCompleted or > OPResult.ExamFailed)
         {
             Log.Error($"FZCompleteMission: result {result} of procedure {itemId} is not a result code (0 study completed, 1 exam passed, 2 exam failed); not recorded");
@@ -104,8 +122,9 @@ public sealed class HostSession
         var procedure = Catalogue.Find(itemId);
         if (procedure is null)
             Log.Warning($"FZCompleteMission: procedure {itemId} is not in the catalogue; its result is recorded without a name");
+        int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
         Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
-            Global.curOPId, result, DateTimeOffset.UtcNow));
+            Global.curOPId, result, DateTimeOffset.UtcNow, hints));
     }
 
     /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>

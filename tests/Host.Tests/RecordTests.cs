@@ -64,6 +64,62 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
+    public void An_exam_result_keeps_the_hints_told_for_its_run_and_a_study_result_has_no_count()
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = 11 }, OPMode.Exam);
+        run.Engine.Step();
+        Bridge.RecordHints(2);
+        Bridge.CompleteMission();
+        Bridge.CompleteMission(OPResult.ExamFailed);
+        Bridge.RecordHints(1, new OPItemModel { id = 13 });
+        Bridge.CompleteMission();
+        Finish(11, OPMode.Study);
+
+        run.Restart();
+
+        var history = Session.Results.History(Session.Learners.Picked!.Id);
+        Assert.Equal([(1, 2), (2, 0), (1, 0), (0, null)], history.Select(r => (r.Result, r.Hints)));
+        Assert.Equal("练习通过（提示2次）", ProcedureList.ResultText(history[0]));
+        Assert.Equal("练习未通过", ProcedureList.ResultText(history[1]));
+    }
+
+    [Fact]
+    public void A_file_of_the_first_version_is_brought_up_keeping_its_learners_and_results()
+    {
+        string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
+        run.Engine.Dispose();
+        File.Delete(file);
+        using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                CREATE TABLE schema_version (version INTEGER NOT NULL);
+                INSERT INTO schema_version VALUES (1);
+                CREATE TABLE learners (id INTEGER PRIMARY KEY AUTOINCREMENT, name TEXT NOT NULL UNIQUE,
+                    created_at TEXT NOT NULL, picked INTEGER NOT NULL DEFAULT 0);
+                CREATE TABLE results (id INTEGER PRIMARY KEY AUTOINCREMENT, learner_id INTEGER NOT NULL REFERENCES learners(id),
+                    procedure_id INTEGER NOT NULL, procedure_name TEXT NOT NULL, controller TEXT NOT NULL, mode INTEGER NOT NULL,
+                    result INTEGER NOT NULL, completed_at TEXT NOT NULL);
+                CREATE INDEX results_by_learner ON results(learner_id, procedure_id, id);
+                INSERT INTO learners (name, created_at, picked) VALUES ('学员', '2026-12-01T08:00:00.0000000+00:00', 1);
+                INSERT INTO results (learner_id, procedure_id, procedure_name, controller, mode, result, completed_at)
+                    VALUES (1, 11, '自检', 'HW5000H', 1, 1, '2026-12-01T09:00:00.0000000+00:00');
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        run.Restart();
+
+        Assert.Equal(2, Session.Database.SchemaVersion());
+        Assert.Equal("学员", UserInfo.username);
+        Assert.False(Session.Learners.PickedNeedsName);
+        var only = Assert.Single(Session.Results.History(1));
+        Assert.Equal((11, 1, (int?)null), (only.ProcedureId, only.Result, only.Hints));
+        Assert.False(Session.AdminPin.IsSet);
+    }
+
+    [Fact]
     public void A_result_code_out_of_range_is_not_recorded()
     {
         Finish(11, OPMode.Exam, result: 7);
@@ -184,7 +240,7 @@ public sealed class RecordTests : IDisposable
         var history = new[]
         {
             new ResultRecord(1, 11, "自检", "HW5000H", OPMode.Study, OPResult.StudyCompleted, at),
-            new ResultRecord(1, 13, "复位 \"快速\", 全部", "SJ9108", OPMode.Exam, OPResult.ExamFailed, at),
+            new ResultRecord(1, 13, "复位 \"快速\", 全部", "SJ9108", OPMode.Exam, OPResult.ExamFailed, at, Hints: 2),
         };
 
         var bytes = HistoryCsv.Write("=HYPERLINK(\"x\")", history);
@@ -192,9 +248,9 @@ public sealed class RecordTests : IDisposable
         Assert.Equal([0xEF, 0xBB, 0xBF], bytes[..3]);
         string local = at.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss");
         Assert.Equal(
-            "\"学员\",\"控制器\",\"流程编号\",\"流程\",\"模式\",\"结果\",\"完成时间\"\r\n" +
-            $"\"'=HYPERLINK(\"\"x\"\")\",\"HW5000H\",\"11\",\"自检\",\"学习\",\"学习完成\",\"{local}\"\r\n" +
-            $"\"'=HYPERLINK(\"\"x\"\")\",\"SJ9108\",\"13\",\"复位 \"\"快速\"\", 全部\",\"练习\",\"练习未通过\",\"{local}\"\r\n",
+            "\"学员\",\"控制器\",\"流程编号\",\"流程\",\"模式\",\"结果\",\"完成时间\",\"提示次数\"\r\n" +
+            $"\"'=HYPERLINK(\"\"x\"\")\",\"HW5000H\",\"11\",\"自检\",\"学习\",\"学习完成\",\"{local}\",\"\"\r\n" +
+            $"\"'=HYPERLINK(\"\"x\"\")\",\"SJ9108\",\"13\",\"复位 \"\"快速\"\", 全部\",\"练习\",\"练习未通过\",\"{local}\",\"2\"\r\n",
             Encoding.UTF8.GetString(bytes[3..]));
     }
 

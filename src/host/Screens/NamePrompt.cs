@@ -14,7 +14,7 @@ public sealed class NamePrompt(HostSession session)
     {
         if (!session.Learners.PickedNeedsName) return;
         if (UIManager.instance.ShowPanel(UIPanelType.PromptPanel) is not PromptPanel panel) return;
-        panel.Ask(Title, "请输入你的姓名，学习与练习记录将保存在这个名字下。", "输入学员姓名", secret: false,
+        panel.Ask(Title, "请输入你的姓名，学习记录将按此姓名保存。", "输入学员姓名", secret: false,
             [new BtnModel("开始学习", () => Take(panel, named))]);
     }
 

@@ -32,7 +32,7 @@ static class LessonScene
         $$"""{ "name": "NextBtn", "rect": { "anchoredPosition": [{{x}}, -150], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" } ], "children": [ { "name": "disableImg", "rect": {} } ] }""";
 
     public static string ExamResultPanel(string name) =>
-        Popup(name, NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150));
+        Popup(name, Text("Message"), NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150));
 
     static string StepList(string at) => $$"""
         { "name": "Steps", "rect": { "anchoredPosition": [-500, 0], "sizeDelta": [300, 600] },
