@@ -286,6 +286,20 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_counts_as_records_that_cannot_be_written_and_a_run_can_go_on_unsaved()
+    {
+        string notAFolder = Path.Combine(run.DataFolder, "records-here");
+        File.WriteAllText(notAFolder, "a file where the folder should be");
+
+        var error = Assert.Throws<RecordsUnavailableException>(() => HostDatabase.Open(notAFolder));
+
+        Assert.Equal(RecordsFault.ReadOnly, error.Fault);
+        var unsaved = HostDatabase.OpenUnsaved(notAFolder);
+        Assert.True(unsaved.SavesNothing);
+        Assert.Equal(2, unsaved.SchemaVersion());
+    }
+
+    [Fact]
     public void A_file_from_a_newer_application_is_refused_untouched()
     {
         var folder = Directory.CreateTempSubdirectory("host-db-").FullName;

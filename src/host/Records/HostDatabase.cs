@@ -36,20 +36,19 @@ public sealed class HostDatabase
     /// Nothing is written to a file that failed its check.</summary>
     public static HostDatabase Open(string folder, int lockWaitSeconds = OperationLockWaitSeconds)
     {
-        Directory.CreateDirectory(folder);
         string path = System.IO.Path.Combine(folder, FileName);
-        if (File.Exists(path) && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly))
-            throw new RecordsUnavailableException(RecordsFault.ReadOnly, path, "is marked read-only");
-        var database = new HostDatabase(path, FileConnection(path, SqliteOpenMode.ReadWriteCreate, OperationLockWaitSeconds));
         Classified(path, () =>
         {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(path) && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly))
+                throw new RecordsUnavailableException(RecordsFault.ReadOnly, path, "is marked read-only");
             using var connection = new SqliteConnection(FileConnection(path, SqliteOpenMode.ReadWriteCreate, Math.Max(1, lockWaitSeconds)));
             connection.Open();
             CheckIntact(connection, path);
             SchemaMigrations.Apply(connection, path);
             ProbeWritable(connection);
         });
-        return database;
+        return new HostDatabase(path, FileConnection(path, SqliteOpenMode.ReadWriteCreate, OperationLockWaitSeconds));
     }
 
     /// <summary>A copy in memory of the file in <paramref name="folder"/> (or of an empty one when there is no file),
@@ -119,7 +118,8 @@ public sealed class HostDatabase
         DefaultTimeout = lockWaitSeconds,
     }.ToString();
 
-    /// <summary>Runs the opening work, turning what SQLite says about the file into the fault the learner is told.</summary>
+    /// <summary>Runs the opening work, turning what SQLite or the file system says about the file into the fault the
+    /// learner is told; a folder that cannot be written counts as a file that cannot be.</summary>
     static void Classified(string path, Action open)
     {
         try
@@ -136,6 +136,10 @@ public sealed class HostDatabase
                 _ => (RecordsFault.Damaged, "is not a readable records database"),
             };
             throw new RecordsUnavailableException(fault, path, $"{detail} ({e.Message})", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordsUnavailableException(RecordsFault.ReadOnly, path, $"cannot be written: {e.Message}", e);
         }
     }
 
