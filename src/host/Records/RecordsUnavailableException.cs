@@ -21,6 +21,4 @@ public sealed class RecordsUnavailableException(RecordsFault fault, string path,
     : Exception($"The records file '{path}' {detail}", inner)
 {
     public RecordsFault Fault { get; } = fault;
-
-    public string Path { get; } = path;
 }

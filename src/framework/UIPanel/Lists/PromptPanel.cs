@@ -64,8 +64,6 @@ public sealed class PromptPanel : PopUpPanel
     /// <summary>What was typed, as typed.</summary>
     public string Entered => entry?.Content ?? "";
 
-    public InputField? Entry => entry;
-
     public void SetStatus(string text) => SetText("Main/Status", text);
 
     public override void HidePanel() => UIManager.instance.HidePanel(UIPanelType.PromptPanel);
