@@ -10,7 +10,7 @@ namespace Content;
 /// <summary>The settings over a dimmed screen: the three volumes as sliders with their percentages, the signed-in
 /// learner's name in an entry between the buttons that switch to the previous and next learner, below them the
 /// buttons that add a learner of the name entered, rename the picked one to it and delete the picked one, a status
-/// line, and the close button.</summary>
+/// line, and the buttons that set the administrator's PIN and close the settings.</summary>
 public static class SettingPanelTemplate
 {
     public const string Path = "UIPanel/SettingPanel";
@@ -33,7 +33,8 @@ public static class SettingPanelTemplate
                 new ObjectSpec("Divider2").At(RectSpec.At(0, -26, Width - 60, 2)).With(Ui.Shape(Edge, raycastTarget: false)),
                 Learner(main),
                 new ObjectSpec("Status").At(RectSpec.At(0, -196, Width - 80, 32)).With(Ui.Text("", 20, MutedColor)),
-                ButtonRow("Btns", 0, -246, 300, TextAnchor.MiddleCenter, Button($"{main}/Btns/CloseBtn", "完成", 180, AccentFace)))
+                ButtonRow("Btns", 0, -246, 420, TextAnchor.MiddleCenter,
+                    Button($"{main}/Btns/PinBtn", "管理员密码", 180), Button($"{main}/Btns/CloseBtn", "完成", 180, AccentFace)))
             .With(new ComponentSpec(Name));
     }
 
@@ -77,7 +78,8 @@ public static class SettingPanelTemplate
                 Button($"{learner}/Actions/DeleteBtn", "删除", 110, DangerFace, height: 48)));
     }
 
-    /// <summary>A rounded entry for a learner's name, its text and placeholder inside.</summary>
+    /// <summary>A rounded entry for a learner's name, its text and placeholder inside. It takes any length: a name
+    /// that is too long is refused with the learners' message, never cut while it is typed.</summary>
     static ObjectSpec NameField(string path) =>
         new ObjectSpec(DocumentPaths.NameOf(path))
             .With(Ui.Shape(FieldFace, ImageShape.RoundedRect, radius: 12), new ComponentSpec(nameof(InputField))
@@ -85,7 +87,6 @@ public static class SettingPanelTemplate
                 ["targetGraphic"] = new ObjectRef(path),
                 ["textComponent"] = new ObjectRef($"{path}/Text"),
                 ["placeholder"] = new ObjectRef($"{path}/Placeholder"),
-                ["characterLimit"] = 40,
             })
             .Add(
                 new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 12, outline: 2, raycastTarget: false)),

@@ -9,7 +9,8 @@ namespace Content;
 public static class PanelTable
 {
     public static IReadOnlyList<TemplateSpec> Templates { get; } =
-        [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template, SettingPanelTemplate.Template];
+        [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template, SettingPanelTemplate.Template,
+         PromptPanelTemplate.Template];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
@@ -18,6 +19,7 @@ public static class PanelTable
         new("OPExamListPanel", ListPanelTemplates.ExamPath),
         new("PersonalPanel", PersonalPanelTemplate.Path),
         new("SettingPanel", SettingPanelTemplate.Path),
+        new("PromptPanel", PromptPanelTemplate.Path),
         new("ToastPanel", ToastPanelTemplate.Path),
         new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
         new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },

@@ -55,7 +55,7 @@ public sealed record AppOptions
           --screenshot FILE   write the last frame as PNG (needs --frames N and a window)
           --script FILE       carry out a scripted session, one command a line:
                               wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME |
-                              drag PATH DX DY | screenshot FILE | dump-ui FILE | quit
+                              type TEXT | drag PATH DX DY | screenshot FILE | dump-ui FILE | quit
           --dump-ui FILE      write the active UI objects (paths, window rectangles, texts,
                               interactable states) as JSON at exit
           --help              show this help

@@ -5,14 +5,13 @@ using norvane.fzmodule;
 public static class App
 {
     /// <summary>Opens the host for this run: reads the catalogue of the mounted content, opens the learner and result
-    /// database, signs in the picked learner and opens the study list. The navigation itself needs no registering:
-    /// the training runtime finds <see cref="Global"/> by name.</summary>
+    /// database, signs in the picked learner and opens the study list; records that cannot be used open a notice that
+    /// says why instead. The navigation itself needs no registering: the training runtime finds
+    /// <see cref="Global"/> by name.</summary>
     public static void Main()
     {
-        var session = HostSession.Current;
-        int procedures = session.Catalogue.Controllers.Sum(c => c.Procedures.Count);
-        Log.Info($"Host application started: {procedures} procedures of {session.Catalogue.Controllers.Count} controllers, " +
-            $"learner '{session.Learners.Picked?.Name}', records in '{session.Database.Path}'");
-        session.OpenStudyList();
+        var runtime = EngineRuntime.Current
+            ?? throw new InvalidOperationException("No engine is running: the host application lives in an engine run");
+        HostStartup.For(runtime).Begin();
     }
 }

@@ -4,9 +4,9 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>The host application of one engine run: the catalogue of the mounted content, the learners and results
-/// in the persistent data folder, and the procedure now open. Made on first use in a run, so a new run reads the
-/// content and the database afresh.</summary>
-public sealed class HostSession : IFrameSystem
+/// in the persistent data folder, and the procedure now open. <see cref="HostStartup"/> makes it once the records are
+/// open, so a new run reads the content and the database afresh.</summary>
+public sealed class HostSession
 {
     public const string StudyListScene = "OPListScene";
     public const string ExamListScene = "OPExamListScene";
@@ -14,15 +14,18 @@ public sealed class HostSession : IFrameSystem
     // A procedure switch whose scene has not loaded yet: what to go back to, and the frame it was asked in.
     (Procedure? Previous, int PreviousMode, string Scene, int Frame)? switching;
 
-    HostSession(EngineRuntime runtime, ProcedureCatalogue catalogue, HostDatabase database)
+    // The hints the runtime told for the run whose result comes next.
+    (int ItemId, int Hints)? pendingHints;
+
+    internal HostSession(ProcedureCatalogue catalogue, HostDatabase database)
     {
         Catalogue = catalogue;
         Database = database;
         Learners = new LearnerProfiles(database);
         Results = new ResultStore(database);
+        AdminPin = new AdminPin(database);
         Learners.SignInPicked();
         Global.curOPId = OPMode.Study;
-        runtime.AddSystem(FramePhase.EventSystem, this);
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
@@ -32,7 +35,8 @@ public sealed class HostSession : IFrameSystem
         {
             var runtime = EngineRuntime.Current
                 ?? throw new InvalidOperationException("No engine is running: the host application lives in an engine run");
-            return runtime.Service(() => new HostSession(runtime, ProcedureCatalogue.Load(), HostDatabase.Open(AppFacts.PersistentDataPath)));
+            return HostStartup.For(runtime).Session
+                ?? throw new InvalidOperationException("The host application has not started: its records are not open (the notice on screen says why)");
         }
     }
 
@@ -40,6 +44,7 @@ public sealed class HostSession : IFrameSystem
     public HostDatabase Database { get; }
     public LearnerProfiles Learners { get; }
     public ResultStore Results { get; }
+    public AdminPin AdminPin { get; }
 
     /// <summary>The procedure whose scene is open (or was last open, from the list); null before the first.</summary>
     public Procedure? Open { get; private set; }
@@ -72,9 +77,9 @@ public sealed class HostSession : IFrameSystem
         if (scene.Name is StudyListScene or ExamListScene) new ProcedureList(this).Show(scene.Name);
     }
 
-    // Early in a frame: a scene that should have loaded by now did not. A switch asked during frame N loads at its end;
-    // one asked between frames (at start-up) at the end of N + 1; so the check waits until frame N + 2.
-    void IFrameSystem.Step()
+    /// <summary>Run early in each frame: a scene that should have loaded by now did not. A switch asked during frame N
+    /// loads at its end; one asked between frames (at start-up) at the end of N + 1; so the check waits until N + 2.</summary>
+    internal void CheckSceneSwitch()
     {
         if (switching is not { } failed || Time.FrameCount <= failed.Frame + 1) return;
         switching = null;
@@ -90,9 +95,24 @@ public sealed class HostSession : IFrameSystem
     /// <summary>Leaves the procedure for the list of the mode it was open in.</summary>
     public void OpenList() => SceneManager.LoadScene(Global.curOPId == OPMode.Exam ? ExamListScene : StudyListScene);
 
-    /// <summary>Records a run's outcome for the signed-in learner; a result code outside 0..2 is logged and dropped.</summary>
+    /// <summary>Keeps the hints a run of <paramref name="itemId"/> used for its result, which the runtime reports next.</summary>
+    public void NoteHints(int hints, int itemId)
+    {
+        if (hints < 0)
+        {
+            Log.Error($"FZRecordHints: {hints} hints for procedure {itemId} is not a count; not kept");
+            return;
+        }
+        pendingHints = (itemId, hints);
+    }
+
+    /// <summary>Records a run's outcome for the signed-in learner, with the hints noted for it (an exam run without
+    /// any used none; a study run shows every step, so it has no count); a result code outside 0..2 is logged and
+    /// dropped.</summary>
     public void Complete(int result, int itemId)
     {
+        var noted = pendingHints;
+        pendingHints = null;
         if (result is < OPResult.StudyCompleted or > OPResult.ExamFailed)
         {
             Log.Error($"FZCompleteMission: result {result} of procedure {itemId} is not a result code (0 study completed, 1 exam passed, 2 exam failed); not recorded");
@@ -102,8 +122,9 @@ public sealed class HostSession : IFrameSystem
         var procedure = Catalogue.Find(itemId);
         if (procedure is null)
             Log.Warning($"FZCompleteMission: procedure {itemId} is not in the catalogue; its result is recorded without a name");
+        int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
         Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
-            Global.curOPId, result, DateTimeOffset.UtcNow));
+            Global.curOPId, result, DateTimeOffset.UtcNow, hints));
     }
 
     /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>

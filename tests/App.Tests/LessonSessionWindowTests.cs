@@ -62,7 +62,10 @@ public sealed class LessonSessionWindowTests : IDisposable
         var script = new StringBuilder();
         script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
         // No server answers: the launcher starts the host from the packaged content.
-        script.AppendLine("wait 5s").AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
+        // The first start asks for the trainee's name over the list.
+        script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
+            .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
+        script.AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
         LessonScript.Study(script, SelfCheckSteps.All, SelfCheckSteps.Duration);
         script.AppendLine($"screenshot {Out("study-over.png")}");
         script.AppendLine("click Canvas/StudyPanel/NewStudyOverPanel/Main/ExamBtn");

@@ -15,6 +15,7 @@ public class ScriptTests
         { "hold Canvas/Key 1.2s", new ScriptCommand.Hold(1, "Canvas/Key", 1.2) },
         { "key Escape", new ScriptCommand.Key(1, KeyCode.Escape) },
         { "key escape", new ScriptCommand.Key(1, KeyCode.Escape) },
+        { "type 张 明  Li", new ScriptCommand.Type(1, "张 明  Li") },
         { "drag Canvas/List 0 -200", new ScriptCommand.Drag(1, "Canvas/List", new Vector2(0, -200)) },
         { "screenshot out/shot.png", new ScriptCommand.Screenshot(1, "out/shot.png") },
         { "dump-ui ui.json", new ScriptCommand.DumpUi(1, "ui.json") },
@@ -34,6 +35,7 @@ public class ScriptTests
     [InlineData("hold Canvas/Key", 1)]
     [InlineData("drag Canvas/List up 3", 1)]
     [InlineData("quit now", 1)]
+    [InlineData("type", 1)]
     [InlineData("# a comment\n\nwait 1s\njump", 4)]
     public void AMistake_NamesItsLine(string script, int line)
     {

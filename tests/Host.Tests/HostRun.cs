@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Testing;
+using norvane.fzmodule;
 
 namespace Host.Tests;
 
@@ -26,10 +27,15 @@ public sealed class HostRun : IDisposable
 
     readonly string root = Directory.CreateTempSubdirectory("host-test-").FullName;
 
+    readonly bool askFirstName;
+
     /// <param name="screens">The content build's list scenes and panels; without it the list scenes are empty.</param>
-    public HostRun(string? catalogue = Catalogue, HostScreensContent? screens = null)
+    /// <param name="askFirstName">leaves the first learner of the device to give their name, as a new device does;
+    /// otherwise they are taken to have given "学员", so the list opens without the question.</param>
+    public HostRun(string? catalogue = Catalogue, HostScreensContent? screens = null, bool askFirstName = false)
     {
         this.screens = screens;
+        this.askFirstName = askFirstName;
         Directory.CreateDirectory(Path.Combine(ContentFolder, "Scenes"));
         foreach (var scene in screens is null ? [.. procedureScenes, .. listScenes] : procedureScenes)
             File.WriteAllText(Path.Combine(ContentFolder, "Scenes", scene + ".scene.txt"),
@@ -64,6 +70,8 @@ public sealed class HostRun : IDisposable
         if (screens is not null) Resources.Mount(screens.ModuleFolder);
         Resources.Mount(ContentFolder);
         App.Main();
+        if (!askFirstName && HostStartup.For(engine.Runtime).Session is { } session && session.Learners.PickedNeedsName)
+            session.Learners.Rename(session.Learners.Picked!.Id, norvane.fzmodule.LearnerProfiles.DefaultName);
         return engine;
     }
 

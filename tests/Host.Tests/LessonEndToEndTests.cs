@@ -39,6 +39,20 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
         Resources.Mount(built.ModuleFolder);
         App.Main();
         Engine.Step(2);
+        GiveName("张明");
+    }
+
+    /// <summary>Answers the first start's question for the trainee's name.</summary>
+    void GiveName(string name)
+    {
+        Engine.StepSeconds(PopUpSeconds);
+        Tap("Canvas/PromptPanel/Main/Entry");
+        Engine.Input.Type(name);
+        Engine.Input.NextFrame();
+        Engine.Step();
+        Tap("Canvas/PromptPanel/Main/Btns/Confirm");
+        Engine.StepSeconds(PopUpSeconds);
+        Assert.Equal("学员：" + name, Engine.Object("Canvas/OPListPanel/Main/Learner").GetComponent<Text>()!.Content);
     }
 
     void Tap(string path)

@@ -141,7 +141,7 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(
         [
             "FZCompleteMission", "FZGetCurOPItemModel", "FZJudgeHasNextOPScene", "FZJumpNextOPScene",
-            "FZJumpOPListScene", "FZJumpOPScene", "FZShowSettingPanel", "curOPId",
+            "FZJumpOPListScene", "FZJumpOPScene", "FZRecordHints", "FZShowSettingPanel", "curOPId",
         ], members);
     }
 }

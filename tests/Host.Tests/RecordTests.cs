@@ -64,6 +64,62 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
+    public void An_exam_result_keeps_the_hints_told_for_its_run_and_a_study_result_has_no_count()
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = 11 }, OPMode.Exam);
+        run.Engine.Step();
+        Bridge.RecordHints(2);
+        Bridge.CompleteMission();
+        Bridge.CompleteMission(OPResult.ExamFailed);
+        Bridge.RecordHints(1, new OPItemModel { id = 13 });
+        Bridge.CompleteMission();
+        Finish(11, OPMode.Study);
+
+        run.Restart();
+
+        var history = Session.Results.History(Session.Learners.Picked!.Id);
+        Assert.Equal([(1, 2), (2, 0), (1, 0), (0, null)], history.Select(r => (r.Result, r.Hints)));
+        Assert.Equal("练习通过（提示2次）", ProcedureList.ResultText(history[0]));
+        Assert.Equal("练习未通过", ProcedureList.ResultText(history[1]));
+    }
+
+    [Fact]
+    public void A_file_of_the_first_version_is_brought_up_keeping_its_learners_and_results()
+    {
+        string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
+        run.Engine.Dispose();
+        File.Delete(file);
+        using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                CREATE TABLE schema_version (version INTEGER NOT NULL);
+                INSERT INTO schema_version VALUES (1);
+                CREATE TABLE learners (id INTEGER PRIMARY KEY AUTOINCREMENT, name TEXT NOT NULL UNIQUE,
+                    created_at TEXT NOT NULL, picked INTEGER NOT NULL DEFAULT 0);
+                CREATE TABLE results (id INTEGER PRIMARY KEY AUTOINCREMENT, learner_id INTEGER NOT NULL REFERENCES learners(id),
+                    procedure_id INTEGER NOT NULL, procedure_name TEXT NOT NULL, controller TEXT NOT NULL, mode INTEGER NOT NULL,
+                    result INTEGER NOT NULL, completed_at TEXT NOT NULL);
+                CREATE INDEX results_by_learner ON results(learner_id, procedure_id, id);
+                INSERT INTO learners (name, created_at, picked) VALUES ('学员', '2026-12-01T08:00:00.0000000+00:00', 1);
+                INSERT INTO results (learner_id, procedure_id, procedure_name, controller, mode, result, completed_at)
+                    VALUES (1, 11, '自检', 'HW5000H', 1, 1, '2026-12-01T09:00:00.0000000+00:00');
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        run.Restart();
+
+        Assert.Equal(2, Session.Database.SchemaVersion());
+        Assert.Equal("学员", UserInfo.username);
+        Assert.False(Session.Learners.PickedNeedsName);
+        var only = Assert.Single(Session.Results.History(1));
+        Assert.Equal((11, 1, (int?)null), (only.ProcedureId, only.Result, only.Hints));
+        Assert.False(Session.AdminPin.IsSet);
+    }
+
+    [Fact]
     public void A_result_code_out_of_range_is_not_recorded()
     {
         Finish(11, OPMode.Exam, result: 7);
@@ -93,12 +149,77 @@ public sealed class RecordTests : IDisposable
     [InlineData(" 学员 ", "已有名为“学员”的学员")]
     [InlineData("a\tb", "学员姓名不能包含控制字符")]
     [InlineData("12345678901234567890123456789012345678901", "学员姓名不能超过40个字")]
+    [InlineData("\u202E张三", "学员姓名不能包含不可见字符或文字方向符号")]
+    [InlineData("\u200B\u200C\u200D", "学员姓名不能包含不可见字符或文字方向符号")]
+    [InlineData("\uFEFF张三", "学员姓名不能包含不可见字符或文字方向符号")]
+    [InlineData("张\u2060三", "学员姓名不能包含不可见字符或文字方向符号")]
     public void A_name_that_cannot_be_used_is_refused_with_a_message_for_the_learner(string name, string message)
     {
         var error = Assert.Throws<LearnerNameException>(() => Session.Learners.Create(name));
 
         Assert.Equal(message, error.Message);
         Assert.Single(Session.Learners.All());
+    }
+
+    [Theory]
+    [InlineData("e\u0301", "\u00E9")]
+    [InlineData("李\u3000华", "李\u3000华")]
+    [InlineData("  张\u00A0三 ", "张\u00A0三")]
+    public void A_name_is_kept_trimmed_in_normal_form_c(string entered, string stored)
+    {
+        Assert.Equal(stored, Session.Learners.Create(entered).Name);
+    }
+
+    [Fact]
+    public void The_length_limit_counts_characters_as_a_person_sees_them()
+    {
+        var accented = string.Concat(Enumerable.Repeat("g\u0303", LearnerName.MaxLength));
+        var firefighter = string.Concat(Enumerable.Repeat("🧯", LearnerName.MaxLength));
+
+        Assert.Equal(LearnerName.MaxLength * 2, Session.Learners.Create(accented).Name.Length);
+        Assert.Equal(LearnerName.MaxLength * 2, Session.Learners.Create(firefighter).Name.Length);
+        Assert.Throws<LearnerNameException>(() => Session.Learners.Create(firefighter + "🧯"));
+        Assert.Throws<LearnerNameException>(() => Session.Learners.Create("e" + new string('\u0301', 400)));
+    }
+
+    [Fact]
+    public void A_name_with_half_of_a_surrogate_pair_is_refused()
+    {
+        Assert.Equal("学员姓名不能包含不可见字符或文字方向符号",
+            Assert.Throws<LearnerNameException>(() => Session.Learners.Create("张\uD83E三")).Message);
+    }
+
+    [Fact]
+    public void Names_that_differ_only_in_how_an_accent_is_encoded_are_the_same_name()
+    {
+        var precomposed = Session.Learners.Create("Zo\u00EB");
+
+        Assert.Equal("已有名为“Zo\u00EB”的学员", Assert.Throws<LearnerNameException>(() => Session.Learners.Create("Zoe\u0308")).Message);
+        Assert.Throws<LearnerNameException>(() => Session.Learners.Rename(Session.Learners.Picked!.Id, "Zoe\u0308"));
+        Assert.Equal(precomposed, Session.Learners.Find(precomposed.Id));
+    }
+
+    [Fact]
+    public void A_name_taken_by_another_copy_of_the_application_between_the_check_and_the_write_gets_the_learners_message()
+    {
+        // Stands in for the other copy: the moment this one writes "王五", the file has one already.
+        using (var connection = new SqliteConnection($"Data Source={Session.Database.Path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                CREATE TRIGGER other_copy BEFORE INSERT ON learners WHEN NEW.name = '王五'
+                BEGIN INSERT INTO learners (name, created_at) VALUES ('王五', 'now'); END;
+                CREATE TRIGGER other_copy_rename BEFORE UPDATE OF name ON learners WHEN NEW.name = '赵六'
+                BEGIN INSERT INTO learners (name, created_at) VALUES ('赵六', 'now'); END;
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        Assert.Equal("已有名为“王五”的学员", Assert.Throws<LearnerNameException>(() => Session.Learners.Create("王五")).Message);
+        Assert.Equal("已有名为“赵六”的学员",
+            Assert.Throws<LearnerNameException>(() => Session.Learners.Rename(Session.Learners.Picked!.Id, "赵六")).Message);
+        Assert.Equal([LearnerProfiles.DefaultName], Session.Learners.All().Select(l => l.Name));
     }
 
     [Fact]
@@ -119,7 +240,7 @@ public sealed class RecordTests : IDisposable
         var history = new[]
         {
             new ResultRecord(1, 11, "自检", "HW5000H", OPMode.Study, OPResult.StudyCompleted, at),
-            new ResultRecord(1, 13, "复位 \"快速\", 全部", "SJ9108", OPMode.Exam, OPResult.ExamFailed, at),
+            new ResultRecord(1, 13, "复位 \"快速\", 全部", "SJ9108", OPMode.Exam, OPResult.ExamFailed, at, Hints: 2),
         };
 
         var bytes = HistoryCsv.Write("=HYPERLINK(\"x\")", history);
@@ -127,9 +248,9 @@ public sealed class RecordTests : IDisposable
         Assert.Equal([0xEF, 0xBB, 0xBF], bytes[..3]);
         string local = at.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss");
         Assert.Equal(
-            "\"学员\",\"控制器\",\"流程编号\",\"流程\",\"模式\",\"结果\",\"完成时间\"\r\n" +
-            $"\"'=HYPERLINK(\"\"x\"\")\",\"HW5000H\",\"11\",\"自检\",\"学习\",\"学习完成\",\"{local}\"\r\n" +
-            $"\"'=HYPERLINK(\"\"x\"\")\",\"SJ9108\",\"13\",\"复位 \"\"快速\"\", 全部\",\"练习\",\"练习未通过\",\"{local}\"\r\n",
+            "\"学员\",\"控制器\",\"流程编号\",\"流程\",\"模式\",\"结果\",\"完成时间\",\"提示次数\"\r\n" +
+            $"\"'=HYPERLINK(\"\"x\"\")\",\"HW5000H\",\"11\",\"自检\",\"学习\",\"学习完成\",\"{local}\",\"\"\r\n" +
+            $"\"'=HYPERLINK(\"\"x\"\")\",\"SJ9108\",\"13\",\"复位 \"\"快速\"\", 全部\",\"练习\",\"练习未通过\",\"{local}\",\"2\"\r\n",
             Encoding.UTF8.GetString(bytes[3..]));
     }
 
@@ -152,16 +273,30 @@ public sealed class RecordTests : IDisposable
     {
         string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
         Assert.Equal(file, Session.Database.Path);
-        Assert.Equal(1, Session.Database.SchemaVersion());
+        Assert.Equal(2, Session.Database.SchemaVersion());
 
         run.Restart();
 
-        Assert.Equal(1, Session.Database.SchemaVersion());
+        Assert.Equal(2, Session.Database.SchemaVersion());
         using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT COUNT(*) FROM schema_version";
         Assert.Equal(1L, command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_counts_as_records_that_cannot_be_written_and_a_run_can_go_on_unsaved()
+    {
+        string notAFolder = Path.Combine(run.DataFolder, "records-here");
+        File.WriteAllText(notAFolder, "a file where the folder should be");
+
+        var error = Assert.Throws<RecordsUnavailableException>(() => HostDatabase.Open(notAFolder));
+
+        Assert.Equal(RecordsFault.ReadOnly, error.Fault);
+        var unsaved = HostDatabase.OpenUnsaved(notAFolder);
+        Assert.True(unsaved.SavesNothing);
+        Assert.Equal(2, unsaved.SchemaVersion());
     }
 
     [Fact]
@@ -179,9 +314,10 @@ public sealed class RecordTests : IDisposable
                 command.ExecuteNonQuery();
             }
 
-            var error = Assert.Throws<InvalidDataException>(() => HostDatabase.Open(folder));
+            var error = Assert.Throws<RecordsUnavailableException>(() => HostDatabase.Open(folder));
 
-            Assert.Contains("schema version 9, newer than this application's 1", error.Message);
+            Assert.Equal(RecordsFault.NewerSchema, error.Fault);
+            Assert.Contains($"schema version 9, newer than this application's {Session.Database.SchemaVersion()}", error.Message);
             using var check = new SqliteConnection($"Data Source={file};Pooling=False");
             check.Open();
             using var tables = check.CreateCommand();

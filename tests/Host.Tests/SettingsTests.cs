@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using norvane.fz;
+using Settings = norvane.fzmodule.Settings;
 
 namespace Host.Tests;
 
@@ -79,6 +80,9 @@ public sealed class SettingsTests : IDisposable
     {
         Assert.Equal("学员", Entered);
 
+        Tap($"{Main}/Learner/Actions/NewBtn");
+        Assert.Equal(("", Settings.NewNamePrompt), (Entered, Text("Status")));
+        Assert.Equal(["学员"], norvane.fzmodule.HostSession.Current.Learners.All().Select(l => l.Name));
         Enter("张明");
         Tap($"{Main}/Learner/Actions/NewBtn");
         Assert.Equal(("张明", "张明", "已新建学员“张明”"), (Entered, UserInfo.username, Text("Status")));
@@ -107,16 +111,21 @@ public sealed class SettingsTests : IDisposable
         Assert.Single(session.Results.History(session.Learners.Picked!.Id));
     }
 
+    public const string TooLong = "一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十终";
+
     [Theory]
     [InlineData("RenameBtn", "", "学员姓名不能为空")]
+    [InlineData("RenameBtn", TooLong, "学员姓名不能超过40个字")]
     [InlineData("NewBtn", "   ", "学员姓名不能为空")]
     [InlineData("NewBtn", "学员", "已有名为“学员”的学员")]
-    public void A_refused_name_shows_the_learners_message_and_changes_nothing(string button, string name, string message)
+    [InlineData("NewBtn", TooLong, "学员姓名不能超过40个字")]
+    public void A_refused_name_shows_the_learners_message_keeps_what_was_typed_and_changes_nothing(string button, string name, string message)
     {
+        if (button == "NewBtn") Tap($"{Main}/Learner/Actions/NewBtn");
         Enter(name);
         Tap($"{Main}/Learner/Actions/{button}");
 
-        Assert.Equal(message, Text("Status"));
+        Assert.Equal((message, name), (Text("Status"), Entered));
         Assert.Equal(["学员"], norvane.fzmodule.HostSession.Current.Learners.All().Select(l => l.Name));
         run.Engine.AssertNoErrors();
     }
@@ -124,6 +133,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Deleting_a_learner_asks_first_and_then_removes_them_with_their_results()
     {
+        Tap($"{Main}/Learner/Actions/NewBtn");
         Enter("学员2");
         Tap($"{Main}/Learner/Actions/NewBtn");
         var session = norvane.fzmodule.HostSession.Current;

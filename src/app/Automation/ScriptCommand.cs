@@ -12,13 +12,14 @@ public abstract record ScriptCommand(int Line)
     public sealed record Click(int Line, string Path) : ScriptCommand(Line);
     public sealed record Hold(int Line, string Path, double Seconds) : ScriptCommand(Line);
     public sealed record Key(int Line, KeyCode Code) : ScriptCommand(Line);
+    public sealed record Type(int Line, string Text) : ScriptCommand(Line);
     public sealed record Drag(int Line, string Path, Vector2 Delta) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
     public sealed record DumpUi(int Line, string File) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
 
     public const string Syntax =
-        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | drag PATH DX DY | screenshot FILE | dump-ui FILE | quit";
+        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | screenshot FILE | dump-ui FILE | quit";
 
     /// <summary>Reads a script: one command a line; blank lines and lines starting with # are skipped.
     /// Throws <see cref="ScriptException"/> naming the line of the first mistake.</summary>
@@ -38,6 +39,8 @@ public abstract record ScriptCommand(int Line)
     static ScriptCommand Parse(int number, string line)
     {
         var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        // The text to type is the rest of the line as it stands, spaces and all.
+        if (words is ["type", _, ..]) return new Type(number, line["type".Length..].TrimStart(' '));
         var args = words[1..];
         ScriptCommand? command = (words[0], args.Length) switch
         {

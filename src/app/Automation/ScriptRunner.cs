@@ -108,6 +108,11 @@ public sealed class ScriptRunner
                 input.NextFrame();
                 yield return Frames(1);
                 break;
+            case ScriptCommand.Type type:
+                input.Type(type.Text);
+                input.NextFrame();
+                yield return Frames(1);
+                break;
             case ScriptCommand.Drag drag:
                 var start = Centre(drag.Line, drag.Path);
                 input.MovePointer(start);

@@ -32,4 +32,5 @@ public enum UIPanelType
     ModuleStepPanel = 27,
     ModulePopPanel = 28,
     ModuleReturnPanel = 29,
+    PromptPanel = 30,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using norvane.fz;
 
 namespace norvane.fzmodule;
@@ -7,8 +8,6 @@ namespace norvane.fzmodule;
 /// (<see cref="UserInfo"/>) whose results are recorded.</summary>
 public sealed class LearnerProfiles(HostDatabase database)
 {
-    public const int MaxNameLength = 40;
-
     public const string DefaultName = "学员";
 
     public IReadOnlyList<Learner> All() => Select("ORDER BY id");
@@ -17,15 +16,19 @@ public sealed class LearnerProfiles(HostDatabase database)
 
     public Learner? Picked => Select("WHERE picked = 1").FirstOrDefault();
 
-    /// <summary>Adds a learner named <paramref name="name"/> (trimmed); a name that is empty, too long, has control
-    /// characters or is taken throws <see cref="LearnerNameException"/>.</summary>
-    public Learner Create(string name)
+    /// <summary>Adds a learner named <paramref name="name"/> in its stored form (<see cref="LearnerName"/>); a name
+    /// that cannot be used or is taken throws <see cref="LearnerNameException"/>.</summary>
+    public Learner Create(string name) => Insert(CheckedName(name, exceptId: null), named: true);
+
+    /// <summary>True while the picked learner is the first one, made for the device before the trainee gave a name.</summary>
+    public bool PickedNeedsName => Select("WHERE picked = 1 AND named = 0").Count > 0;
+
+    Learner Insert(string name, bool named)
     {
-        name = CheckedName(name, exceptId: null);
         using var connection = database.Connect();
-        long id = (long)connection.Scalar(
-            "INSERT INTO learners (name, created_at) VALUES ($name, $at) RETURNING id",
-            ("$name", name), ("$at", DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture)))!;
+        long id = (long)Unique(name, () => connection.Scalar(
+            "INSERT INTO learners (name, created_at, named) VALUES ($name, $at, $named) RETURNING id",
+            ("$name", name), ("$at", DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture)), ("$named", named)))!;
         return new Learner(id, name);
     }
 
@@ -33,7 +36,7 @@ public sealed class LearnerProfiles(HostDatabase database)
     {
         name = CheckedName(name, exceptId: id);
         using var connection = database.Connect();
-        if (connection.Execute("UPDATE learners SET name = $name WHERE id = $id", ("$name", name), ("$id", id)) == 0)
+        if (Unique(name, () => connection.Execute("UPDATE learners SET name = $name, named = 1 WHERE id = $id", ("$name", name), ("$id", id))) == 0)
             throw new ArgumentException($"There is no learner {id} to rename", nameof(id));
         if (Picked?.Id == id) UserInfo.username = name;
         return new Learner(id, name);
@@ -65,7 +68,8 @@ public sealed class LearnerProfiles(HostDatabase database)
         return learner;
     }
 
-    /// <summary>Signs in the picked learner, or a first learner "学员" on a device that has none picked.</summary>
+    /// <summary>Signs in the picked learner, or on a device that has none picked the first one, or else a first
+    /// learner "学员" who is still to give a name (<see cref="PickedNeedsName"/>).</summary>
     public Learner SignInPicked()
     {
         if (Picked is { } picked)
@@ -73,7 +77,7 @@ public sealed class LearnerProfiles(HostDatabase database)
             SignIn(picked);
             return picked;
         }
-        var first = All().FirstOrDefault() ?? Create(DefaultName);
+        var first = All().FirstOrDefault() ?? Insert(DefaultName, named: false);
         return Pick(first.Id);
     }
 
@@ -92,11 +96,24 @@ public sealed class LearnerProfiles(HostDatabase database)
 
     string CheckedName(string name, long? exceptId)
     {
-        name = (name ?? "").Trim();
-        if (name.Length == 0) throw new LearnerNameException("学员姓名不能为空");
-        if (name.Length > MaxNameLength) throw new LearnerNameException($"学员姓名不能超过{MaxNameLength}个字");
-        if (name.Any(char.IsControl)) throw new LearnerNameException("学员姓名不能包含控制字符");
-        if (All().Any(l => l.Name == name && l.Id != exceptId)) throw new LearnerNameException($"已有名为“{name}”的学员");
+        name = LearnerName.Checked(name);
+        if (All().Any(l => LearnerName.Comparable(l.Name) == name && l.Id != exceptId)) throw Taken(name);
         return name;
+    }
+
+    static LearnerNameException Taken(string name) => new($"已有名为“{name}”的学员");
+
+    // Another copy of the application on the same records can take the name between the check and the write; the
+    // file's unique names then refuse it, and the learner hears the same as from the check.
+    static T Unique<T>(string name, Func<T> write)
+    {
+        try
+        {
+            return write();
+        }
+        catch (SqliteException e) when (e.SqliteExtendedErrorCode == SQLitePCL.raw.SQLITE_CONSTRAINT_UNIQUE)
+        {
+            throw Taken(name);
+        }
     }
 }

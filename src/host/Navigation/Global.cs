@@ -22,6 +22,9 @@ public static class Global
 
     public static bool FZJudgeHasNextOPScene(int mode, int itemId) => HostSession.Current.Catalogue.Next(itemId, mode) is not null;
 
+    /// <summary>The hints the run of <paramref name="itemId"/> used; kept with the result reported next.</summary>
+    public static void FZRecordHints(int hints, int itemId) => HostSession.Current.NoteHints(hints, itemId);
+
     public static void FZCompleteMission(int result, int itemId) => HostSession.Current.Complete(result, itemId);
 
     public static void FZJumpOPListScene() => HostSession.Current.OpenList();

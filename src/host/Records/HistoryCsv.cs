@@ -10,7 +10,7 @@ namespace norvane.fzmodule;
 /// leading apostrophe, so a learner name cannot run as one.</summary>
 public static class HistoryCsv
 {
-    static readonly string[] header = ["学员", "控制器", "流程编号", "流程", "模式", "结果", "完成时间"];
+    static readonly string[] header = ["学员", "控制器", "流程编号", "流程", "模式", "结果", "完成时间", "提示次数"];
 
     public static byte[] Write(string learnerName, IEnumerable<ResultRecord> history)
     {
@@ -27,6 +27,7 @@ public static class HistoryCsv
                 ModeText(record.Mode),
                 ResultText(record.Result),
                 record.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                record.Hints?.ToString(CultureInfo.InvariantCulture) ?? "",
             ]);
         }
         return [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(text.ToString())];

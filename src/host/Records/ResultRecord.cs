@@ -1,7 +1,8 @@
 namespace norvane.fzmodule;
 
 /// <summary>One outcome of a run: who, which procedure (named as it was then), in which mode, with which result
-/// (0 study completed, 1 exam passed, 2 exam failed) and when.</summary>
+/// (0 study completed, 1 exam passed, 2 exam failed), when, and how many hints an exam run used (null for a study run
+/// and for results kept before hints were counted).</summary>
 public sealed record ResultRecord(
     long LearnerId,
     int ProcedureId,
@@ -9,7 +10,8 @@ public sealed record ResultRecord(
     string Controller,
     int Mode,
     int Result,
-    DateTimeOffset CompletedAt);
+    DateTimeOffset CompletedAt,
+    int? Hints = null);
 
 /// <summary>The exam runs of one controller and how many of them passed.</summary>
 public sealed record PassRate(string Controller, int Attempts, int Passed)

@@ -8,16 +8,16 @@ namespace norvane.fzmodule;
 /// <summary>The results of every run, kept in the host database.</summary>
 public sealed class ResultStore(HostDatabase database)
 {
-    const string Columns = "learner_id, procedure_id, procedure_name, controller, mode, result, completed_at";
+    const string Columns = "learner_id, procedure_id, procedure_name, controller, mode, result, completed_at, hints";
 
     public void Add(ResultRecord record)
     {
         using var connection = database.Connect();
         connection.Execute(
-            $"INSERT INTO results ({Columns}) VALUES ($learner, $procedure, $name, $controller, $mode, $result, $at)",
+            $"INSERT INTO results ({Columns}) VALUES ($learner, $procedure, $name, $controller, $mode, $result, $at, $hints)",
             ("$learner", record.LearnerId), ("$procedure", record.ProcedureId), ("$name", record.ProcedureName),
             ("$controller", record.Controller), ("$mode", record.Mode), ("$result", record.Result),
-            ("$at", record.CompletedAt.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)));
+            ("$at", record.CompletedAt.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)), ("$hints", record.Hints));
     }
 
     /// <summary>Every result of the learner, oldest first.</summary>
@@ -63,5 +63,6 @@ public sealed class ResultStore(HostDatabase database)
         reader.GetString(3),
         reader.GetInt32(4),
         reader.GetInt32(5),
-        DateTimeOffset.Parse(reader.GetString(6), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
+        DateTimeOffset.Parse(reader.GetString(6), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+        reader.IsDBNull(7) ? null : reader.GetInt32(7));
 }

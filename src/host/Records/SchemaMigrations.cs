@@ -27,20 +27,34 @@ static class SchemaMigrations
             completed_at TEXT NOT NULL);
         CREATE INDEX results_by_learner ON results(learner_id, procedure_id, id);
         """,
+        // 2: whether a learner has given their name (the first one is made before the trainee is asked; learners of
+        // older files were named by hand), the hints a run used (unknown for older results), and the centre
+        // administrator's PIN as a salted hash.
+        """
+        ALTER TABLE learners ADD COLUMN named INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE results ADD COLUMN hints INTEGER;
+        CREATE TABLE admin_pin (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            salt BLOB NOT NULL,
+            hash BLOB NOT NULL,
+            iterations INTEGER NOT NULL);
+        """,
     ];
 
     public static int LatestVersion => steps.Length;
 
+    /// <summary>Brings the file up to the latest version; a file of a newer version throws
+    /// <see cref="RecordsUnavailableException"/> before anything is written to it.</summary>
     public static void Apply(SqliteConnection connection, string file)
     {
-        connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
         int version = CurrentVersion(connection);
         if (version > LatestVersion)
-            throw new InvalidDataException(
-                $"The database '{file}' has schema version {version}, newer than this application's {LatestVersion}; update the application");
+            throw new RecordsUnavailableException(RecordsFault.NewerSchema, file,
+                $"has schema version {version}, newer than this application's {LatestVersion}; update the application");
         for (int next = version + 1; next <= LatestVersion; next++)
         {
             using var transaction = connection.BeginTransaction();
+            connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
             connection.Execute(steps[next - 1]);
             connection.Execute("DELETE FROM schema_version");
             connection.Execute("INSERT INTO schema_version (version) VALUES ($version)", ("$version", next));
@@ -48,6 +62,8 @@ static class SchemaMigrations
         }
     }
 
+    /// <summary>The file's version; 0 for a new file, which has no version table yet.</summary>
     public static int CurrentVersion(SqliteConnection connection) =>
-        connection.Scalar("SELECT version FROM schema_version") is long version ? (int)version : 0;
+        connection.Scalar("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'") is 0L ? 0
+        : connection.Scalar("SELECT version FROM schema_version") is long version ? (int)version : 0;
 }

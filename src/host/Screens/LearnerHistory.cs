@@ -22,7 +22,7 @@ public sealed class LearnerHistory(HostSession session)
                 r.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
                 r.ProcedureName.Length > 0 ? r.ProcedureName : $"操作 {r.ProcedureId}",
                 r.Mode == OPMode.Exam ? "练习" : "学习",
-                ProcedureList.ResultText(r.Result),
+                ProcedureList.ResultText(r),
                 ProcedureList.Tone(r.Result)))
             .ToList();
         panel.Fill("学员：" + learner.Name, rates, rows, Empty);

@@ -27,6 +27,7 @@ public sealed class ProcedureList(HostSession session)
         Wire(panel.BarButton("HistoryBtn"), new LearnerHistory(session).Show);
         Wire(panel.BarButton("SettingBtn"), Global.FZShowSettingPanel);
         Wire(panel.BarButton("ExitBtn"), ConfirmLeave);
+        new NamePrompt(session).ShowIfNeeded(() => Show(sceneName));
     }
 
     OPListRow Row(Procedure procedure, ResultRecord? last)
@@ -48,15 +49,16 @@ public sealed class ProcedureList(HostSession session)
     /// <summary>How the list shows a last result: what it was and when, in local time.</summary>
     public static (string Text, ResultTone Tone) Describe(ResultRecord? last) => last is null
         ? ("尚未学习", ResultTone.None)
-        : (ResultText(last.Result) + "  " + last.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+        : (ResultText(last) + "  " + last.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
             Tone(last.Result));
 
-    public static string ResultText(int result) => result switch
+    /// <summary>How a result reads, with the hints the run used when it used any ("练习通过（提示2次）").</summary>
+    public static string ResultText(ResultRecord record) => (record.Result switch
     {
         OPResult.StudyCompleted => "学习完成",
         OPResult.ExamPassed => "练习通过",
         _ => "练习未通过",
-    };
+    }) + (record.Hints is > 0 and var hints ? $"（提示{hints}次）" : "");
 
     public static ResultTone Tone(int result) => result == OPResult.ExamFailed ? ResultTone.Bad : ResultTone.Good;
 

@@ -4,11 +4,19 @@ using norvane.fz;
 namespace norvane.fzmodule;
 
 /// <summary>Shows the settings over the current scene: the three volumes of the sound manager, applied while the
-/// sliders move, and the learners: previous and next, adding one or renaming the picked one to the name entered (a
-/// refused name shows the learners' message), and deleting the picked one after asking. The list below, when there
-/// is one, is filled again on close, since it shows the picked learner's results.</summary>
+/// sliders move, and the learners: previous and next, adding one (the first press of "新建" empties the name entry for
+/// the new name, the second adds it) or renaming the picked one to the name entered (a refused name shows the
+/// learners' message and is left in the entry as typed), and deleting the picked one after asking. Switching, adding
+/// (which switches) and deleting ask for the administrator's PIN when one is set, and the PIN is set, changed or
+/// removed here behind the PIN it replaces. The list below, when there is one, is filled again on close, since it
+/// shows the picked learner's results.</summary>
 public sealed class Settings(HostSession session)
 {
+    public const string NewNamePrompt = "请输入新学员的姓名，再点“新建”";
+
+    // The name entry holds a new learner's name rather than the picked one's.
+    bool enteringNew;
+
     public void Show()
     {
         if (UIManager.instance.ShowPanel(UIPanelType.SettingPanel) is not SettingPanel panel) return;
@@ -18,17 +26,61 @@ public sealed class Settings(HostSession session)
         panel.BindVolume("Speak", audio.speakValue, v => audio.speakValue = v);
         panel.SetStatus("");
         ShowLearner(panel);
-        ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => Step(panel, -1));
-        ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => Step(panel, +1));
-        ProcedureList.Wire(panel.Btn("Learner/Actions/NewBtn"), () => Named(panel, name =>
-            $"已新建学员“{session.Learners.Pick(session.Learners.Create(name).Id).Name}”"));
+        var gate = new PinGate(session);
+        ProcedureList.Wire(panel.Btn("Learner/PrevBtn"), () => gate.Ask("切换学员", () => Step(panel, -1)));
+        ProcedureList.Wire(panel.Btn("Learner/NextBtn"), () => gate.Ask("切换学员", () => Step(panel, +1)));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/NewBtn"), () => New(panel, gate));
         ProcedureList.Wire(panel.Btn("Learner/Actions/RenameBtn"), () => Named(panel, name =>
             $"已改名为“{session.Learners.Rename(Picked.Id, name).Name}”"));
-        ProcedureList.Wire(panel.Btn("Learner/Actions/DeleteBtn"), () => ConfirmDelete(panel));
+        ProcedureList.Wire(panel.Btn("Learner/Actions/DeleteBtn"), () => gate.Ask("删除学员及其记录", () => ConfirmDelete(panel)));
+        ProcedureList.Wire(panel.Btn("Btns/PinBtn"), () => gate.Ask("修改管理员密码", () => AskNewPin(panel)));
         ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
     }
 
-    void ShowLearner(SettingPanel panel) => panel.SetLearner(Picked.Name);
+    /// <summary>Asks for the new PIN; an empty one removes it, one that is not 4 to 12 digits is refused on the question.</summary>
+    void AskNewPin(SettingPanel settings)
+    {
+        if (UIManager.instance.ShowPanel(UIPanelType.PromptPanel) is not PromptPanel prompt) return;
+        prompt.Ask("管理员密码", $"请输入新的管理员密码（{AdminPin.MinLength}至{AdminPin.MaxLength}位数字）；留空则取消密码。",
+            "新的管理员密码", secret: true,
+        [
+            new BtnModel("取消", prompt.HidePanel),
+            new BtnModel("确定", () =>
+            {
+                try
+                {
+                    if (prompt.Entered.Length == 0) session.AdminPin.Clear();
+                    else session.AdminPin.Set(prompt.Entered);
+                }
+                catch (AdminPinException e)
+                {
+                    prompt.SetStatus(e.Message);
+                    return;
+                }
+                prompt.HidePanel();
+                settings.SetStatus(session.AdminPin.IsSet ? "已设置管理员密码：切换学员和删除记录需要输入密码" : "已取消管理员密码");
+            }),
+        ]);
+    }
+
+    void ShowLearner(SettingPanel panel)
+    {
+        enteringNew = false;
+        panel.SetLearner(Picked.Name);
+    }
+
+    /// <summary>The new learner is picked at once, so adding one switches learners and asks for the PIN when set.</summary>
+    void New(SettingPanel panel, PinGate gate)
+    {
+        if (!enteringNew)
+        {
+            enteringNew = true;
+            panel.SetLearner("");
+            panel.SetStatus(NewNamePrompt);
+            return;
+        }
+        gate.Ask("新建并切换学员", () => Named(panel, name => $"已新建学员“{session.Learners.Pick(session.Learners.Create(name).Id).Name}”"));
+    }
 
     /// <summary>Picks the learner before or after the picked one, going round.</summary>
     void Step(SettingPanel panel, int by)

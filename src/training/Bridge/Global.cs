@@ -74,6 +74,11 @@ public static class Global
         HostCalls.Call("FZCompleteMission", null, result, (oPItemModel ?? curOPItemModel).id);
     }
 
+    /// <summary>Tells the host the hints the run of <paramref name="oPItemModel"/> used; the host keeps them with the
+    /// result reported next.</summary>
+    public static void RecordHints(int hints, OPItemModel? oPItemModel = null) =>
+        HostCalls.Call("FZRecordHints", null, hints, (oPItemModel ?? curOPItemModel).id);
+
     public static void ShowSettingPanel() => HostCalls.Call("FZShowSettingPanel", null);
 
     // Stands for the answer of a host that could not be called (already logged).

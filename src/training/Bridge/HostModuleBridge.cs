@@ -17,6 +17,7 @@ public sealed class HostModuleBridge : IModuleHost
 
     public void CompleteMission() => Global.CompleteMission();
     public void CompleteMission(int result) => Global.CompleteMission(result);
+    public void ReportHints(int hints) => Global.RecordHints(hints);
     public bool JudgeHasNextOPScene() => Global.JudgeHasNextOPScene();
     public void JumpNextOPScene() => Global.JumpNextOPScene();
     public void JumpOPListScene() => Global.JumpOPListScene();

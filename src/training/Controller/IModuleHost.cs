@@ -16,6 +16,10 @@ public interface IModuleHost
     /// <summary>Reports the result code itself (2: exam failed).</summary>
     void CompleteMission(int result);
 
+    /// <summary>Tells the number of hints the run used, just before its result is reported; a host that keeps no
+    /// hint counts ignores it.</summary>
+    void ReportHints(int hints) { }
+
     bool JudgeHasNextOPScene();
     void JumpNextOPScene();
     void JumpOPListScene();

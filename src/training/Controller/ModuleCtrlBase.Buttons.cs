@@ -46,10 +46,22 @@ public abstract partial class ModuleCtrlBase
         Host.JumpOPScene(0);
     }
 
+    /// <summary>Shows the control the current pause waits for; the run counts each pause hinted once.</summary>
     public void OnHintBtnClick()
     {
         AudioMgr.instance.PlayOneShot(SoundType.Tap);
-        CurrentPause?.role?.OnHint();
+        if (CurrentPause is not { role: { } role } pause) return;
+        role.OnHint();
+        hintedPauses.Add(pause);
+    }
+
+    /// <summary>Tells the host the hints the run used, when it used any, and then its result (-1: the open mode's
+    /// success).</summary>
+    void ReportResult(int result = -1)
+    {
+        if (hintedPauses.Count > 0) Host.ReportHints(hintedPauses.Count);
+        if (result < 0) Host.CompleteMission();
+        else Host.CompleteMission(result);
     }
 
     public void HideOverPanel()
@@ -74,6 +86,9 @@ public abstract partial class ModuleCtrlBase
     public void ShowOverPanel()
     {
         AudioMgr.instance.PlayOneShot(SoundType.OP_OverCompleted);
-        if (overPanel is not null) PlayPanelAnim(overPanel, true);
+        if (overPanel is null) return;
+        if (hintedPauses.Count > 0 && overPanel.Find("Main/Message")?.SceneObject.GetComponent<Text>() is { } message)
+            message.Content = $"全部步骤已完成，其中{hintedPauses.Count}步使用了提示";
+        PlayPanelAnim(overPanel, true);
     }
 }

@@ -38,6 +38,9 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
     public event Action<int>? OnStepAction;
 
     Routine? hideFailedHint;
+
+    // The pauses of this run at which the learner asked for a hint.
+    readonly HashSet<SubPause> hintedPauses = [];
     bool failed;
 
     int IModuleCtrl.curOPId => curOPId;
@@ -80,7 +83,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
         {
             Log.Info("播放完成！！！！！！！！！");
             player.Pause();
-            Host.CompleteMission();
+            ReportResult();
             ShowOverPanel();
             bIsPause = true;
         }
@@ -217,7 +220,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
                     curTimelinePlayer?.Pause();
                     Host.PlayClickSound();
                     if (failedPanel is not null) PlayPanelAnim(failedPanel, true);
-                    Host.CompleteMission(2);
+                    ReportResult(2);
                 }
                 else
                 {

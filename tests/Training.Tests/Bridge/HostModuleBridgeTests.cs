@@ -34,6 +34,7 @@ public sealed class HostModuleBridgeTests : IDisposable
     {
         Host.HasNext = true;
 
+        bridge.ReportHints(3);
         bridge.CompleteMission();
         bridge.CompleteMission(2);
         bool hasNext = bridge.JudgeHasNextOPScene();
@@ -44,7 +45,7 @@ public sealed class HostModuleBridgeTests : IDisposable
         Assert.True(hasNext);
         Assert.Equal(
         [
-            "FZCompleteMission(1, 12)", "FZCompleteMission(2, 12)", "FZJudgeHasNextOPScene(1, 12)",
+            "FZRecordHints(3, 12)", "FZCompleteMission(1, 12)", "FZCompleteMission(2, 12)", "FZJudgeHasNextOPScene(1, 12)",
             "FZJumpNextOPScene(1, 12)", "FZJumpOPScene(12, 0)", "FZJumpOPListScene()",
         ], Host.Calls);
     }

@@ -34,6 +34,8 @@ public static class Global
 
     public static void FZCompleteMission(int result, int itemId) => Calls.Add($"FZCompleteMission({result}, {itemId})");
 
+    public static void FZRecordHints(int hints, int itemId) => Calls.Add($"FZRecordHints({hints}, {itemId})");
+
     public static void FZJumpOPListScene() => Calls.Add("FZJumpOPListScene()");
 
     public static void FZShowSettingPanel() => Calls.Add("FZShowSettingPanel()");

@@ -33,7 +33,7 @@ static class LessonScene
 
     /// <param name="withStudy">the failed exam's panel also offers the study of the procedure.</param>
     public static string ExamResultPanel(string name, bool withStudy = false) =>
-        Popup(name, [NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150), .. withStudy ? [Button("StudyBtn", 0, -100)] : Array.Empty<string>()]);
+        Popup(name, [Text("Message"), NextBtn(-200), Button("CloseBtn", 0, -150), Button("AgainBtn", 200, -150), .. withStudy ? [Button("StudyBtn", 0, -100)] : Array.Empty<string>()]);
 
     static string StepList(string at) => $$"""
         { "name": "Steps", "rect": { "anchoredPosition": [-500, 0], "sizeDelta": [300, 600] },

@@ -72,7 +72,7 @@ public sealed class ModuleCtrlExamTests : IDisposable
 
         run.RunToStop();
         run.Tap("Canvas/Anim/Wrong/FakeKey");
-        Assert.Equal(["CompleteMission(2)"], run.Host.Calls);
+        Assert.Equal(["ReportHints(1)", "CompleteMission(2)"], run.Host.Calls);
         Assert.Contains("考核失败", run.Sounds);
         Assert.False(run.Player.IsPlaying);
         run.Engine.StepSeconds(0.5);
@@ -81,7 +81,7 @@ public sealed class ModuleCtrlExamTests : IDisposable
         // The failure is reported once; the waiting role no longer moves the timeline on.
         run.Ctrl.OnCompleteOnePause(null);
         run.Ctrl.OnCompleteOnePause(run.Role("1-2/SilenceKey"));
-        Assert.Equal(["CompleteMission(2)"], run.Host.Calls);
+        Assert.Equal(["ReportHints(1)", "CompleteMission(2)"], run.Host.Calls);
         Assert.False(run.Player.IsPlaying);
     }
 
@@ -114,6 +114,26 @@ public sealed class ModuleCtrlExamTests : IDisposable
         run.Engine.StepSeconds(0.5);
         Assert.True(run.Shown("Canvas/ExamPanel/NewExamOverPanel_NotZhuJi"));
         Assert.False(run.Shown("Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi"));
+    }
+
+    [Fact]
+    public void APassWithHintsReportsThePausesHintedBeforeTheResultAndSaysSoOnTheResult()
+    {
+        run.RunToStop();
+        run.Tap("Canvas/ExamPanel/HintBtn");
+        run.Tap("Canvas/ExamPanel/HintBtn");
+        run.Tap("Canvas/Anim/1-1/SelfCheckKey");
+        run.RunToStop();
+        run.Tap("Canvas/Anim/1-2/SilenceKey");
+        run.RunToStop();
+        run.Tap("Canvas/ExamPanel/HintBtn");
+        run.Tap("Canvas/Anim/2-1/ResetKey");
+
+        Assert.Equal(run.Player.Duration, run.RunToStop(), 6);
+        run.Engine.Step();
+        Assert.Equal(["ReportHints(2)", "CompleteMission"], run.Host.Calls);
+        run.Engine.StepSeconds(0.5);
+        Assert.Equal("全部步骤已完成，其中2步使用了提示", run.Text("Canvas/ExamPanel/NewExamOverPanel_NotZhuJi/Main/Message"));
     }
 
     [Fact]

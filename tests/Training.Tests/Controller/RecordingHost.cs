@@ -12,6 +12,7 @@ public sealed class RecordingHost(int mode, ModuleProcedure procedure, bool hasN
     public ModuleProcedure curProcedure => procedure;
     public void CompleteMission() => Calls.Add("CompleteMission");
     public void CompleteMission(int result) => Calls.Add($"CompleteMission({result})");
+    public void ReportHints(int hints) => Calls.Add($"ReportHints({hints})");
     public bool JudgeHasNextOPScene() => hasNext;
     public void JumpNextOPScene() => Calls.Add("JumpNextOPScene");
     public void JumpOPListScene() => Calls.Add("JumpOPListScene");
