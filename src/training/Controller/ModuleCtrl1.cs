@@ -26,7 +26,7 @@ public class ModuleCtrl1 : ModuleCtrlBase
             yield return new WaitForSeconds((float)instruction.Clip!.Length);
         }
         if (curTimelinePlayer is not { } player) yield break;
-        player.Time = firstSubPause is { } first ? first.timer - 0.5 : 0;
+        SeekTimeline(firstSubPause is { } first ? first.timer - LessonProgress.ExamRunUp : 0);
         player.Play();
     }
 }

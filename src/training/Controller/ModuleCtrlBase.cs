@@ -7,9 +7,12 @@ namespace norvane.fz;
 /// scene's <see cref="ModuleData"/>, stops at every pause and activates the role the pause waits for, judges what the
 /// learner operates, counts wrong actions in exam mode and reports the result to the host. The concrete controllers
 /// start playback; this base never does.</summary>
-public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
+public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgressView
 {
     public const string NotesTitle = "注意事项";
+
+    /// <summary>Shown when the learner presses a control while the timeline plays.</summary>
+    public const string WaitForPauseText = "请稍候，动画播放完毕后再操作";
 
     public static ModuleCtrlBase? instance;
 
@@ -21,13 +24,10 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
 
     [NonSerialized] public ModuleStep? zhuyishixiang;
     [NonSerialized] public List<ModuleStep> lisModuleStep = new();
-    [NonSerialized] public int curNodeIndex = -1;
-    [NonSerialized] public int curNodeSubIndex;
     [NonSerialized] public int curOPId;
     [NonSerialized] public TimelinePlayer? curTimelinePlayer;
     [NonSerialized] public bool bIsPause;
     [NonSerialized] public Button? hintBtn;
-    [NonSerialized] public int wrongTime;
     public int allWrongTime = 3;
     public bool NeedSteps;
     public bool NeedBtns;
@@ -38,7 +38,23 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
     public event Action<int>? OnStepAction;
 
     Routine? hideFailedHint;
-    bool failed;
+    /// <summary>The role of the pause the timeline is playing its lead-in towards, made clickable for it.</summary>
+    StepRole? leadInRole;
+
+    protected ModuleCtrlBase() =>
+        progress = new LessonProgress(new PlayerTimeline(() => curTimelinePlayer), () => lisModuleStep, () => IsExam, this);
+
+    /// <summary>Where the lesson stands and how the learner has done; this controller draws what it reports.</summary>
+    protected LessonProgress progress { get; }
+
+    /// <summary>Index of the current step.</summary>
+    public int curNodeIndex { get => progress.StepIndex; set => progress.StepIndex = value; }
+
+    /// <summary>Index, within the current step, of the pause that comes next.</summary>
+    public int curNodeSubIndex { get => progress.PauseIndex; set => progress.PauseIndex = value; }
+
+    /// <summary>Wrong actions so far in exam mode.</summary>
+    public int wrongTime { get => progress.WrongCount; set => progress.WrongCount = value; }
 
     int IModuleCtrl.curOPId => curOPId;
     bool IModuleCtrl.NeedWrong => NeedWrong;
@@ -76,7 +92,9 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
     {
         if (curTimelinePlayer is not { } player || bIsPause) return;
         if (player.IsPlaying) OnPlaying((float)player.Time);
-        if (TimelineTenths.Of((float)player.Time) == TimelineTenths.Of((float)player.Duration))
+        FollowLeadIn();
+        NoticePressWhilePlaying();
+        if (progress.AtEnd)
         {
             Log.Info("播放完成！！！！！！！！！");
             player.Pause();
@@ -86,147 +104,107 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
         }
     }
 
-    /// <summary>The pause state machine, run every frame while the timeline plays. A pause is recognised only in a
-    /// frame whose time falls in the same tenth of a second as the pause; while stopped there it is not called.</summary>
+    /// <summary>The pause state machine, run every frame while the timeline plays: the step the time is in, the pauses
+    /// it reached or crossed since the last frame, the exam's jumps; then the step list follows.</summary>
     public virtual void OnPlaying(float curTime)
     {
         if (lisModuleStep.Count == 0) return;
-        int current = CurrentStepAt(curTime);
-        if (current != curNodeIndex)
-        {
-            EnterStep(current);
-        }
-        else if (lisModuleStep[curNodeIndex].lisSubPause.TryGet(curNodeSubIndex) is { } pause)
-        {
-            double time = curTimelinePlayer!.Time;
-            if (TimelineTenths.Same(time, pause.timer))
-            {
-                Log.Info("到达暂停节点！！！！！！！！！");
-                if (pause.role is { } role)
-                {
-                    curTimelinePlayer.Pause();
-                    role.OnPauseActice();
-                    if (IsExam && hintBtn is not null) hintBtn.Interactable = true;
-                }
-                else
-                {
-                    OnCompleteOnePause(null);
-                }
-            }
-            else if (IsExam && hintBtn is not null)
-            {
-                hintBtn.Interactable = false;
-            }
-
-            if (TimelineTenths.Same(time, pause.animOverTimer))
-            {
-                Log.Info("到达动画播放完成节点！！！！！！！！！");
-                curNodeSubIndex++;
-                if (IsExam && !SkipToNextPause()) return;
-            }
-        }
-        SetRole(curNodeIndex);
+        if (progress.Track(curTime)) SetRole(curNodeIndex);
     }
 
-    /// <summary>Exam mode leaves out the narration between one pause's animation end and the next pause. False when the
-    /// last pause of the last step is done: the timeline then plays its end part.</summary>
-    bool SkipToNextPause()
+    void IProgressView.OnStepEntered(int step)
     {
-        var player = curTimelinePlayer!;
-        if (curNodeSubIndex >= lisModuleStep[curNodeIndex].lisSubPause.Count)
-        {
-            if (curNodeIndex + 1 >= lisModuleStep.Count)
-            {
-                if (zhuyishixiang?.lisSubPause.FirstOrDefault() is { } notesPause)
-                {
-                    player.Time = notesPause.animOverTimer + 0.1;
-                    player.Evaluate();
-                }
-                return false;
-            }
-            curNodeIndex++;
-            curNodeSubIndex = 0;
-            ScrollStep(curNodeIndex);
-            if (lisModuleStep[curNodeIndex].lisSubPause.Count == 0)
-            {
-                Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': step {curNodeIndex + 1} has no pause to jump to in exam mode; the timeline plays on");
-                return false;
-            }
-        }
-        player.Time = lisModuleStep[curNodeIndex].lisSubPause[curNodeSubIndex].timer - 0.5;
-        player.Evaluate();
-        return true;
+        if (!IsExam) ShowDescription(lisModuleStep[step]);
+        ScrollStep(step);
     }
 
-    /// <summary>The last step whose start is not after <paramref name="curTime"/>, scanning in order up to the first
-    /// step that starts after it; step 0 when none has begun.</summary>
-    int CurrentStepAt(float curTime)
+    void IProgressView.OnPauseReached(int step, int pause)
     {
-        int current = 0;
-        for (int i = 0; i < lisModuleStep.Count; i++)
-        {
-            if (lisModuleStep[i].timer > curTime) break;
-            current = i;
-        }
-        return current;
+        leadInRole = null;
+        lisModuleStep[step].lisSubPause[pause].role!.OnPauseActice();
+        if (IsExam && hintBtn is not null) hintBtn.Interactable = true;
     }
 
-    void EnterStep(int index)
+    void IProgressView.OnPlayingTowards(int step, int pause, double time)
     {
-        if (!IsExam) ShowDescription(lisModuleStep[index]);
-        ScrollStep(index);
-        curNodeIndex = index;
-        curNodeSubIndex = 0;
+        if (IsExam && hintBtn is not null) hintBtn.Interactable = false;
+    }
+
+    /// <summary>After the exam's last pause the timeline plays its end part: from just after the notes step's first
+    /// animation when there is a notes step.</summary>
+    void IProgressView.OnExamStepsDone()
+    {
+        if (zhuyishixiang?.lisSubPause.FirstOrDefault() is not { } notesPause) return;
+        progress.Seek(notesPause.animOverTimer + 0.1);
+        curTimelinePlayer!.Evaluate();
+    }
+
+    /// <summary>During the lead-in to a pause its control can already be pressed (unhinted); the press is held for the
+    /// pause. Leaving the lead-in otherwise (a jump) makes the control unclickable again.</summary>
+    void FollowLeadIn()
+    {
+        var role = progress.InLeadIn ? CurrentPause?.role : null;
+        if (role == leadInRole) return;
+        leadInRole?.ActiveClick(false);
+        leadInRole = role;
+        leadInRole?.ActiveClick(true);
+    }
+
+    /// <summary>A press on a control while nothing waits for it is not lost silently: the learner is told to wait.</summary>
+    void NoticePressWhilePlaying()
+    {
+        if (progress.IsWaiting || progress.Failed || !Input.GetPointerButtonDown(0) || ModuleData.instance is not { } data) return;
+        var point = Input.PointerPosition;
+        foreach (var role in data.lisStepRole)
+        {
+            if (role == leadInRole || !role.SceneObject.ActiveInHierarchy || role.Transform is not RectTransform rect) continue;
+            if (!WindowPoints.Contains(rect, point)) continue;
+            ShowToast(WaitForPauseText);
+            return;
+        }
     }
 
     SubPause? CurrentPause => lisModuleStep.TryGet(curNodeIndex)?.lisSubPause.TryGet(curNodeSubIndex);
 
     protected bool IsExam => curOPId == 1;
 
-    /// <summary>Judges a role the learner operated (or none, for a pause without a role).</summary>
+    /// <summary>Moves the timeline without playing through what lies between (start routines, jumps).</summary>
+    protected void SeekTimeline(double time) => progress.Seek(time);
+
+    /// <summary>Judges a role the learner operated (or none, for a pause without a role). The control of the coming
+    /// pause pressed during its lead-in is held and judged when the pause arrives.</summary>
     public virtual bool OnCompleteOnePause(StepRole? role)
     {
-        // Once the exam has failed the result is reported; nothing more is judged.
-        if (failed) return false;
         var waitedFor = CurrentPause?.role;
-        if (role == waitedFor)
+        if (role is null && waitedFor is null) return !progress.Failed;
+        if (role is not null && role == leadInRole && progress.InLeadIn)
         {
-            if (role is null) return true;
-            Log.Info("操作正确！！！！！！！！！");
-            AudioMgr.instance.PlayOneShot(SoundType.OP_ClickRight);
-            var player = curTimelinePlayer!;
-            player.Time += 0.1;
-            player.Evaluate();
-            player.Play();
-            return true;
+            progress.Hold(role.OnStepRoleCompleted);
+            return false;
         }
 
-        Log.Info("操作错误！！！！！！！！！");
-        switch (curOPId)
+        switch (progress.Judge(role == waitedFor, allWrongTime))
         {
-            case 0:
+            case PressVerdict.Right:
+                Log.Info("操作正确！！！！！！！！！");
+                AudioMgr.instance.PlayOneShot(SoundType.OP_ClickRight);
+                return true;
+            case PressVerdict.Wrong:
+                Log.Info("操作错误！！！！！！！！！");
                 AudioMgr.instance.PlayOneShot(SoundType.OP_ClickWrong);
-                ShowFailedHint("您的操作不正确");
-                break;
-            case 1:
-                wrongTime++;
-                if (wrongTime >= allWrongTime)
-                {
-                    failed = true;
-                    AudioMgr.instance.PlayOneShot(SoundType.OP_OverFailed);
-                    curTimelinePlayer?.Pause();
-                    Host.PlayClickSound();
-                    if (failedPanel is not null) PlayPanelAnim(failedPanel, true);
-                    Host.CompleteMission(2);
-                }
-                else
-                {
-                    AudioMgr.instance.PlayOneShot(SoundType.OP_ClickWrong);
-                    ShowFailedHint($"您的操作不正确，剩余{allWrongTime - wrongTime}次机会");
-                }
-                break;
+                ShowFailedHint(IsExam ? $"您的操作不正确，剩余{allWrongTime - wrongTime}次机会" : "您的操作不正确");
+                return false;
+            case PressVerdict.Failed:
+                Log.Info("操作错误！！！！！！！！！");
+                AudioMgr.instance.PlayOneShot(SoundType.OP_OverFailed);
+                Host.PlayClickSound();
+                if (failedPanel is not null) PlayPanelAnim(failedPanel, true);
+                Host.CompleteMission(2);
+                return false;
+            default:
+                if (!progress.Failed) ShowToast(WaitForPauseText);
+                return false;
         }
-        return false;
     }
 
     void ShowFailedHint(string text)
@@ -254,9 +232,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
         Host.PlayClickSound();
         var step = lisModuleStep[index];
         Log.Info("OnBtnClick" + index + "    " + (step.timer / player.Duration));
-        curNodeSubIndex = 0;
-        player.Time = step.timer;
-        player.Play();
+        progress.JumpTo(index);
         SetRole(curNodeIndex);
         bIsPause = false;
         OnStepAction?.Invoke(index);
