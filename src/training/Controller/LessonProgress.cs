@@ -199,7 +199,7 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
 
     /// <summary>The step current at <paramref name="to"/>: the last one begun, scanning in order up to the first that
     /// begins later (step 0 when none has begun). A frame that played forward through a step with a pause in it
-    /// enters that step first, so its pause is reached.</summary>
+    /// enters that step first, so its pause is reached. In exam mode the steps only move forward.</summary>
     int StepToEnter(IReadOnlyList<ITimedStep> list, double from, double to)
     {
         int at = 0;
@@ -210,7 +210,8 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
         }
         for (int i = StepIndex + 1; i < at; i++)
             if (list[i].Pauses.Any(p => Swept(from, to, p.PauseTime))) return i;
-        return at;
+        // The exam's jump to just before a pause may land before the start of the pause's step: it stays current.
+        return Exam && at < StepIndex ? StepIndex : at;
     }
 
     /// <summary>Exam mode leaves out the narration between one pause's animation end and the next pause. False when the

@@ -1,0 +1,88 @@
+using Engine;
+using norvane.fz;
+
+namespace Training.Tests.Controller;
+
+/// <summary>The lesson scene's pauses against slow frames and early presses, and the exam instruction's skip button.</summary>
+public sealed class ModuleCtrlPauseTests
+{
+    const string SelfCheckKey = "Canvas/Anim/1-1/SelfCheckKey";
+
+    static void PlayTo(LessonRun run, double time) =>
+        run.Engine.StepUntil(() => run.Player.IsPlaying && run.Player.Time >= time, maxFrames: 1200, what: $"the timeline plays at {time} s");
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AStalledFrameAcrossAPauseStopsTheTimelineAtThePause(int mode)
+    {
+        using var run = new LessonRun(mode);
+        PlayTo(run, 1.82);
+        run.Engine.Clock.Step = 0.4;
+        run.Engine.Step();
+        run.Engine.Clock.Step = 1.0 / 60;
+        Assert.True(run.Player.Time > 2.1, $"the stalled frame carried the time to {run.Player.Time} s, past the pause's tenth");
+
+        run.Engine.Step();
+        Assert.False(run.Player.IsPlaying);
+        Assert.Equal(2.03f, (float)run.Player.Time);
+        Assert.True(run.Clickable("1-1/SelfCheckKey"));
+
+        run.Tap(SelfCheckKey);
+        Assert.True(run.Player.IsPlaying);
+        Assert.Equal(["点击正确"], run.Sounds.Where(s => s.StartsWith("点击")));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheRightKeyPressedInTheLeadInCountsWhenThePauseArrives(int mode)
+    {
+        using var run = new LessonRun(mode);
+        PlayTo(run, 2.03 - LessonProgress.LeadIn + 0.05);
+        Assert.True(run.Clickable("1-1/SelfCheckKey"), "the coming pause's key takes presses in its lead-in");
+        Assert.Equal(0f, run.Engine.Object(SelfCheckKey).GetComponent<Image>()!.Color.A);
+
+        run.Tap(SelfCheckKey);
+        Assert.True(run.Player.IsPlaying);
+        Assert.Empty(run.Sounds);
+
+        PlayTo(run, 2.2);
+        Assert.Equal(["点击正确"], run.Sounds);
+        Assert.Equal((0, 0), (run.Ctrl.wrongTime, run.Host.Toasts.Count));
+        Assert.False(run.Clickable("1-1/SelfCheckKey"));
+    }
+
+    [Theory]
+    [InlineData(0, 1.0)]   // study, while the step is narrated
+    [InlineData(1, 1.8)]   // exam, another key in the lead-in to the self-check key's pause
+    public void APressWhileTheTimelinePlaysIsAnsweredAndNeverCounted(int mode, double at)
+    {
+        using var run = new LessonRun(mode);
+        PlayTo(run, at);
+        run.Tap("Canvas/Anim/Wrong/FakeKey");
+
+        Assert.Equal([ModuleCtrlBase.WaitForPauseText], run.Host.Toasts);
+        Assert.True(run.Player.IsPlaying);
+        Assert.Equal(0, run.Ctrl.wrongTime);
+        Assert.Empty(run.Sounds);
+    }
+
+    [Fact]
+    public void TheExamInstructionIsShownWhileItSpeaksAndItsSkipButtonStartsTheExamAtOnce()
+    {
+        using var run = new LessonRun(mode: 1);
+        run.Engine.AssertInactive("Canvas/ExamPanel/Instruction");
+        run.Engine.StepSeconds(1.1);
+        run.Engine.AssertActive("Canvas/ExamPanel/Instruction");
+        var instruction = run.Engine.Audio.Sounds.Single(s => s.Clip.Name == "Sounds/instruction");
+        Assert.False(run.Player.IsPlaying);
+
+        run.Tap("Canvas/ExamPanel/Instruction/SkipBtn");
+        run.Engine.Step();
+        Assert.True(run.Player.IsPlaying, "the exam begins when the instruction is skipped");
+        Assert.InRange(run.Player.Time, 1.52, 1.56);
+        Assert.False(instruction.IsPlaying);
+        run.Engine.AssertInactive("Canvas/ExamPanel/Instruction");
+    }
+}
