@@ -8,6 +8,10 @@ public interface ILessonTimeline
     double Time { get; set; }
     double Duration { get; }
     bool IsPlaying { get; }
+
+    /// <summary>The most one frame of playing can move the time: a longer move is a jump.</summary>
+    double LongestFrame { get; }
+
     void Play();
     void Pause();
 
@@ -24,6 +28,7 @@ public sealed class PlayerTimeline(Func<TimelinePlayer?> player) : ILessonTimeli
     public double Time { get => Player.Time; set => Player.Time = value; }
     public double Duration => Player.Duration;
     public bool IsPlaying => Player.IsPlaying;
+    public double LongestFrame => Engine.Time.MaximumDeltaTime * Engine.Time.TimeScale;
     public void Play() => Player.Play();
     public void Pause() => Player.Pause();
     public void Evaluate() => Player.Evaluate();

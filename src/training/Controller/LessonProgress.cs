@@ -36,8 +36,8 @@ public enum PressVerdict
 /// controller families drive it every frame and draw what it reports; tests drive it with a plain clock.
 /// A pause is reached when the timeline meets or crosses its tenth of a second since the last frame. A frame that
 /// carries the time past a pause (a slow frame may move it by a third of a second) stops the timeline back at the
-/// pause, so no step the learner must perform is played past. Every move of the time other than playing goes through
-/// <see cref="Seek"/>, so that a jump is not taken for a crossing.</summary>
+/// pause, so no step the learner must perform is played past. A move longer than a frame can play is a jump, not a
+/// crossing; the controllers' own moves go through <see cref="Seek"/>.</summary>
 public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<ITimedStep>> steps, Func<bool> isExam, IProgressView view)
 {
     /// <summary>The last stretch the timeline plays towards a pause: a press of the pause's control then is held and
@@ -49,6 +49,9 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
 
     /// <summary>The right action moves the time this far past its pause, out of the pause's tenth.</summary>
     public const double StepPast = 0.1;
+
+    /// <summary>Times come as single or double precision: they differ by less than this.</summary>
+    const double FrameTolerance = 1e-4;
 
     double sweptTo;
     bool pauseMet;
@@ -87,8 +90,11 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
     {
         var list = steps();
         if (list.Count == 0) return true;
-        double from = Math.Min(sweptTo, time), to = time;
-        bool entered = false;
+        // A time moved back, or further than a frame plays, was set (a jump): nothing lies crossed behind it, and the
+        // next pause is the first one not behind it.
+        bool jumped = time < sweptTo - FrameTolerance || time - sweptTo > timeline.LongestFrame + FrameTolerance;
+        double from = jumped ? time : sweptTo, to = time;
+        bool entered = jumped && FollowJump(list, to);
         while (true)
         {
             if (NextPause is { } pause)
@@ -186,6 +192,21 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
         if (heldPress is not { } held) return;
         heldPress = null;
         held();
+    }
+
+    /// <summary>True when the jump entered another step.</summary>
+    bool FollowJump(IReadOnlyList<ITimedStep> list, double to)
+    {
+        int step = StepToEnter(list, to, to);
+        bool entered = step != StepIndex;
+        if (entered) Enter(step);
+        var pauses = list[step].Pauses;
+        int tenth = TimelineTenths.Of((float)to);
+        int next = 0;
+        while (next < pauses.Count && TimelineTenths.Of(pauses[next].PauseTime) < tenth) next++;
+        if (next != PauseIndex) (PauseIndex, pauseMet) = (next, false);
+        heldPress = null;
+        return entered;
     }
 
     void Enter(int index)

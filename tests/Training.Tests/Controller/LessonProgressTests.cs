@@ -30,6 +30,7 @@ public sealed class LessonProgressTests
         public double Time { get => time; set => time = Math.Clamp(value, 0, Duration); }
         public double Duration => 10;
         public bool IsPlaying { get; private set; }
+        public double LongestFrame => Stall;
         public void Play() => IsPlaying = true;
         public void Pause() => IsPlaying = false;
         public void Evaluate() { }
@@ -130,6 +131,24 @@ public sealed class LessonProgressTests
         Assert.Equal(exam ? ["step 0", "step 1", "step 2", "done"] : ["step 0", "step 1", "step 2"], run.View.Seen.Where(s => !s.StartsWith("pause")));
     }
 
+    [Theory]
+    [InlineData(6.5, 1, 1)]   // forwards, over a pause of step 2
+    [InlineData(1.0, 0, 0)]   // backwards, from waiting at step 2's first pause
+    public void ATimeSetFurtherThanAFramePlaysIsAJumpNotACrossing(double to, int step, int pause)
+    {
+        var run = new Run(exam: false);
+        run.PlayTo(5.1);
+        run.PlayToPause();
+        run.Progress.Judge(right: true, wrongLimit: 3);
+        run.PlayTo(5.25);
+
+        run.Clock.Time = to;
+        run.Progress.Track(to);
+        run.Step(Frame);
+
+        Assert.Equal((step, pause, false), (run.Progress.StepIndex, run.Progress.PauseIndex, run.Progress.IsWaiting));
+    }
+
     [Fact]
     public void APressHeldDuringTheLeadInCountsWhenThePauseArrivesAndAJumpDropsIt()
     {
@@ -164,8 +183,7 @@ public sealed class LessonProgressTests
     {
         var run = new Run(exam: true);
         Assert.Equal(PressVerdict.Ignored, run.Progress.Judge(right: true, wrongLimit: 3));
-        run.Step(0.6);
-        Assert.True(run.Progress.IsWaiting);
+        run.PlayToPause();
 
         Assert.Equal(
             [PressVerdict.Wrong, PressVerdict.Wrong, PressVerdict.Right],
