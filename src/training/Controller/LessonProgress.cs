@@ -40,8 +40,8 @@ public enum PressVerdict
 /// crossing; the controllers' own moves go through <see cref="Seek"/>.</summary>
 public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<ITimedStep>> steps, Func<bool> isExam, IProgressView view)
 {
-    /// <summary>The last stretch the timeline plays towards a pause: a press of the pause's control then is held and
-    /// counts when the pause arrives.</summary>
+    /// <summary>The last stretch the timeline plays towards a pause: a press then is held and judged when the pause
+    /// arrives.</summary>
     public const double LeadIn = 0.5;
 
     /// <summary>Exam mode leaves out the narration before a pause: it plays on from this long before it.</summary>

@@ -38,14 +38,12 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     public event Action<int>? OnStepAction;
 
     Routine? hideFailedHint;
-    /// <summary>The role of the pause the timeline is playing its lead-in towards, made clickable for it.</summary>
-    StepRole? leadInRole;
+
+    /// <summary>Where the lesson stands and how the learner has done; this controller draws what it reports.</summary>
+    protected readonly LessonProgress progress;
 
     protected ModuleCtrlBase() =>
         progress = new LessonProgress(new PlayerTimeline(() => curTimelinePlayer), () => lisModuleStep, () => IsExam, this);
-
-    /// <summary>Where the lesson stands and how the learner has done; this controller draws what it reports.</summary>
-    protected LessonProgress progress { get; }
 
     /// <summary>Index of the current step.</summary>
     public int curNodeIndex { get => progress.StepIndex; set => progress.StepIndex = value; }
@@ -92,8 +90,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     {
         if (curTimelinePlayer is not { } player || bIsPause) return;
         if (player.IsPlaying) OnPlaying((float)player.Time);
-        FollowLeadIn();
-        NoticePressWhilePlaying();
+        TakePressWhilePlaying();
         if (progress.AtEnd)
         {
             Log.Info("播放完成！！！！！！！！！");
@@ -120,7 +117,6 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     void IProgressView.OnPauseReached(int step, int pause)
     {
-        leadInRole = null;
         lisModuleStep[step].lisSubPause[pause].role!.OnPauseActice();
         if (IsExam && hintBtn is not null) hintBtn.Interactable = true;
     }
@@ -139,30 +135,18 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
         curTimelinePlayer!.Evaluate();
     }
 
-    /// <summary>During the lead-in to a pause its control can already be pressed (unhinted); the press is held for the
-    /// pause. Leaving the lead-in otherwise (a jump) makes the control unclickable again.</summary>
-    void FollowLeadIn()
+    /// <summary>The controls take no presses while the timeline plays, but a press on one is not lost: during the
+    /// lead-in to a pause a click control's press is held and judged, right or wrong, when the pause arrives (so the
+    /// lead-in tells nothing of which control is right); otherwise the learner is told to wait.</summary>
+    void TakePressWhilePlaying()
     {
-        var role = progress.InLeadIn ? CurrentPause?.role : null;
-        if (role == leadInRole) return;
-        leadInRole?.ActiveClick(false);
-        leadInRole = role;
-        leadInRole?.ActiveClick(true);
+        if (progress.IsWaiting || progress.Failed || !Input.GetPointerButtonDown(0) || RoleAt(Input.PointerPosition) is not { } role) return;
+        if (progress.InLeadIn && role.roleType == StepRoleType.Click) progress.Hold(role.OnStepRoleCompleted);
+        else ShowToast(WaitForPauseText);
     }
 
-    /// <summary>A press on a control while nothing waits for it is not lost silently: the learner is told to wait.</summary>
-    void NoticePressWhilePlaying()
-    {
-        if (progress.IsWaiting || progress.Failed || !Input.GetPointerButtonDown(0) || ModuleData.instance is not { } data) return;
-        var point = Input.PointerPosition;
-        foreach (var role in data.lisStepRole)
-        {
-            if (role == leadInRole || !role.SceneObject.ActiveInHierarchy || role.Transform is not RectTransform rect) continue;
-            if (!WindowPoints.Contains(rect, point)) continue;
-            ShowToast(WaitForPauseText);
-            return;
-        }
-    }
+    static StepRole? RoleAt(System.Numerics.Vector2 windowPoint) => ModuleData.instance?.lisStepRole.FirstOrDefault(role =>
+        role.SceneObject.ActiveInHierarchy && role.Transform is RectTransform rect && WindowPoints.Contains(rect, windowPoint));
 
     SubPause? CurrentPause => lisModuleStep.TryGet(curNodeIndex)?.lisSubPause.TryGet(curNodeSubIndex);
 
@@ -171,17 +155,11 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     /// <summary>Moves the timeline without playing through what lies between (start routines, jumps).</summary>
     protected void SeekTimeline(double time) => progress.Seek(time);
 
-    /// <summary>Judges a role the learner operated (or none, for a pause without a role). The control of the coming
-    /// pause pressed during its lead-in is held and judged when the pause arrives.</summary>
+    /// <summary>Judges a role the learner operated (or none, for a pause without a role).</summary>
     public virtual bool OnCompleteOnePause(StepRole? role)
     {
         var waitedFor = CurrentPause?.role;
         if (role is null && waitedFor is null) return !progress.Failed;
-        if (role is not null && role == leadInRole && progress.InLeadIn)
-        {
-            progress.Hold(role.OnStepRoleCompleted);
-            return false;
-        }
 
         switch (progress.Judge(role == waitedFor, allWrongTime))
         {

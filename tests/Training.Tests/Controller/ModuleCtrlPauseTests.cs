@@ -40,8 +40,7 @@ public sealed class ModuleCtrlPauseTests
     {
         using var run = new LessonRun(mode);
         PlayTo(run, 2.03 - LessonProgress.LeadIn + 0.05);
-        Assert.True(run.Clickable("1-1/SelfCheckKey"), "the coming pause's key takes presses in its lead-in");
-        Assert.Equal(0f, run.Engine.Object(SelfCheckKey).GetComponent<Image>()!.Color.A);
+        Assert.False(run.Clickable("1-1/SelfCheckKey"), "nothing on the panel changes in the lead-in");
 
         run.Tap(SelfCheckKey);
         Assert.True(run.Player.IsPlaying);
@@ -53,19 +52,39 @@ public sealed class ModuleCtrlPauseTests
         Assert.False(run.Clickable("1-1/SelfCheckKey"));
     }
 
+    [Fact]
+    public void AWrongKeyPressedInTheExamsLeadInIsCountedWhenThePauseArrives()
+    {
+        using var run = new LessonRun(mode: 1);
+        PlayTo(run, 1.8);
+        run.Tap("Canvas/Anim/Wrong/FakeKey");
+        Assert.Equal(0, run.Ctrl.wrongTime);
+
+        run.Engine.StepUntil(() => !run.Player.IsPlaying, what: "the timeline stops at the pause");
+        Assert.Equal(1, run.Ctrl.wrongTime);
+        Assert.Equal("您的操作不正确，剩余2次机会", run.Text("Canvas/FailedHintPanel/Main/Text"));
+        Assert.Empty(run.Host.Toasts);
+    }
+
     [Theory]
-    [InlineData(0, 1.0)]   // study, while the step is narrated
-    [InlineData(1, 1.8)]   // exam, another key in the lead-in to the self-check key's pause
-    public void APressWhileTheTimelinePlaysIsAnsweredAndNeverCounted(int mode, double at)
+    [InlineData(0, false, 1.0)]   // study, while the step is narrated
+    [InlineData(1, true, 2.5)]    // exam, while the animation after the right action plays
+    public void APressWhileTheTimelinePlaysOutsideALeadInIsAnsweredAndNeverCounted(int mode, bool answerFirst, double at)
     {
         using var run = new LessonRun(mode);
+        if (answerFirst)
+        {
+            run.RunToStop();
+            run.Tap(SelfCheckKey);
+        }
         PlayTo(run, at);
+        int sounds = run.Sounds.Count;
         run.Tap("Canvas/Anim/Wrong/FakeKey");
 
         Assert.Equal([ModuleCtrlBase.WaitForPauseText], run.Host.Toasts);
         Assert.True(run.Player.IsPlaying);
         Assert.Equal(0, run.Ctrl.wrongTime);
-        Assert.Empty(run.Sounds);
+        Assert.Equal(sounds, run.Sounds.Count);
     }
 
     [Fact]
