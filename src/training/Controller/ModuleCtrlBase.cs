@@ -145,8 +145,15 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
         else ShowToast(WaitForPauseText);
     }
 
-    static StepRole? RoleAt(System.Numerics.Vector2 windowPoint) => ModuleData.instance?.lisStepRole.FirstOrDefault(role =>
-        role.SceneObject.ActiveInHierarchy && role.Transform is RectTransform rect && WindowPoints.Contains(rect, windowPoint));
+    /// <summary>The control under <paramref name="windowPoint"/>, unless something drawn over the controls there (a
+    /// pop-up, the exam instruction, a button) takes the press itself.</summary>
+    StepRole? RoleAt(System.Numerics.Vector2 windowPoint)
+    {
+        if (EventSystem.Current.Raycast(windowPoint) is { } top && SceneObject.Find("Anim") is { } anim && !top.Object.Transform.IsChildOf(anim.Transform))
+            return null;
+        return ModuleData.instance?.lisStepRole.FirstOrDefault(role =>
+            role.SceneObject.ActiveInHierarchy && role.Transform is RectTransform rect && WindowPoints.Contains(rect, windowPoint));
+    }
 
     SubPause? CurrentPause => lisModuleStep.TryGet(curNodeIndex)?.lisSubPause.TryGet(curNodeSubIndex);
 
