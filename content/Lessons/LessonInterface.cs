@@ -47,7 +47,7 @@ public static class LessonInterface
     /// <summary>Where the narration is written out in study mode: a strip between the panel's lowest keys and the
     /// description, so it covers none of the controls a step needs.</summary>
     public const string SubtitlePath = "Canvas/StudyPanel/Subtitle";
-    public const string SubtitleInk = "#FFFFFF", SubtitleFace = "#0B0F14";
+    const string SubtitleInk = "#FFFFFF", SubtitleFace = "#0B0F14";
 
     /// <summary>The subtitle strip shows each line while the timeline holds for it.</summary>
     public static void Subtitles(ITrackList timeline, IReadOnlyList<Subtitle> lines) =>
