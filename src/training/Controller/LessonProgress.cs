@@ -5,6 +5,9 @@ namespace norvane.fz;
 /// <summary>What a lesson controller shows as its lesson moves on; <see cref="LessonProgress"/> tells it.</summary>
 public interface IProgressView
 {
+    /// <summary>What the lesson's log lines name as the lesson: the controller's object.</summary>
+    string Where { get; }
+
     /// <summary>Step <paramref name="step"/> became current (also by the exam's jump to the next step).</summary>
     void OnStepEntered(int step);
 
@@ -249,7 +252,7 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
             Enter(StepIndex + 1);
             if (list[StepIndex].Pauses.Count == 0)
             {
-                Log.Error($"Lesson: step {StepIndex + 1} has no pause to jump to in exam mode; the timeline plays on");
+                Log.Error($"Module controller '{view.Where}': step {StepIndex + 1} has no pause to jump to in exam mode; the timeline plays on");
                 return false;
             }
         }

@@ -109,6 +109,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
         if (progress.Track(curTime)) SetRole(curNodeIndex);
     }
 
+    string IProgressView.Where => ObjectPath.Of(SceneObject);
+
     void IProgressView.OnStepEntered(int step)
     {
         if (!IsExam) ShowDescription(lisModuleStep[step]);

@@ -39,6 +39,7 @@ public sealed class LessonProgressTests
     sealed class View : IProgressView
     {
         public List<string> Seen { get; } = new();
+        public string Where => "Timeline";
         public void OnStepEntered(int step) => Seen.Add($"step {step}");
         public void OnPauseReached(int step, int pause) => Seen.Add($"pause {step}-{pause}");
         public void OnPlayingTowards(int step, int pause, double time) { }
