@@ -34,15 +34,31 @@ public static class LessonInterface
     /// <summary>The canvas children that come after the lesson's own "Anim", in drawing order: the wrong-action hint
     /// over the description, the exam group (whose result panels dim a hint still up when the third wrong action fails
     /// the exam) over the hint, and the exit confirmation over everything.</summary>
-    public static IEnumerable<NodeSpec> Chrome(string title)
+    public static IEnumerable<NodeSpec> Chrome(string title, LessonNarration narration)
     {
         yield return StepList();
         yield return TopPanel(title);
         yield return StudyPanel();
         yield return WrongActionHint();
-        yield return ExamPanel();
+        yield return ExamPanel(narration.ExamInstructionText);
         yield return ConfirmPanel();
     }
+
+    /// <summary>Where the narration is written out in study mode: a strip between the panel's lowest keys and the
+    /// description, so it covers none of the controls a step needs.</summary>
+    public const string SubtitlePath = "Canvas/StudyPanel/Subtitle";
+    const string SubtitleInk = "#FFFFFF", SubtitleFace = "#0B0F14";
+
+    /// <summary>The subtitle strip shows each line while the timeline holds for it.</summary>
+    public static void Subtitles(ITrackList timeline, IReadOnlyList<Subtitle> lines) =>
+        timeline.Group("Subtitles", tracks => tracks
+            .Activation(SubtitlePath, lines.Select(l => (l.Start, l.End)))
+            .Animation(SubtitlePath + "/Text", lines.Select(l => new CurveClipSpec(l.Start, l.End).Curve("text.content", new CurveKey(0, l.Text, Stepped: true)))));
+
+    static ObjectSpec SubtitleStrip() =>
+        new ObjectSpec("Subtitle").Hidden().At(RectSpec.At(150, -228, 860, 40))
+            .With(Ui.Shape(SubtitleFace, ImageShape.RoundedRect, radius: 8, raycastTarget: false))
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill(inset: 6)).With(Ui.Text("", 22, SubtitleInk)));
 
     static ObjectSpec StepList()
     {
@@ -76,6 +92,7 @@ public static class LessonInterface
 
     static ObjectSpec StudyPanel() =>
         new ObjectSpec("StudyPanel").At(RectSpec.Fill()).Add(
+            SubtitleStrip(),
             new ObjectSpec("Describe").At(RectSpec.At(150, -375 + 70, 860, 110))
                 .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
                 .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
@@ -87,9 +104,21 @@ public static class LessonInterface
                     new ObjectSpec("Box").At(RectSpec.At(0, -40, 720, 400))
                         .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))));
 
-    static ObjectSpec ExamPanel() =>
+    static ObjectSpec ExamPanel(string instruction) =>
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
-            TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent));
+            TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent),
+            ExamInstruction(instruction));
+
+    /// <summary>The exam instruction written out while it is spoken, over the panel (nothing can be operated yet),
+    /// with the button that begins the exam at once.</summary>
+    static ObjectSpec ExamInstruction(string text) =>
+        new ObjectSpec("Instruction").Hidden().At(RectSpec.At(150, 0, 720, 240))
+            .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16))
+            .Add(
+                new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
+                new ObjectSpec("Heading").At(RectSpec.At(0, 80, 640, 40)).With(Ui.Text("考核说明", 26, "#FFD36B")),
+                new ObjectSpec("Text").At(RectSpec.At(0, 10, 640, 90)).With(Ui.Text(text, 22, Ink, TextAnchor.UpperLeft)),
+                TextButton("Canvas/ExamPanel/Instruction/SkipBtn", "跳过说明，开始考核", 0, -80, 260, 52, Accent));
 
     /// <summary>The wrong-action message drops in over the middle of the top bar, where it hides for a moment only the
     /// title: never the narration below the panel, nor a control or lamp of the panel itself. Its card is opaque, so
@@ -111,3 +140,6 @@ public static class LessonInterface
     public static ObjectSpec TextButton(string path, string label, float x, float y, float width, float height, string face) =>
         PillButton.Create(path, label, face, width, height, (int)Math.Min(24, height * 0.45f), x, y);
 }
+
+/// <summary>A narration line written out from <see cref="Start"/> to <see cref="End"/> on the lesson's timeline.</summary>
+public sealed record Subtitle(double Start, double End, string Text);

@@ -35,6 +35,9 @@ public sealed class LessonNarration
     /// <summary>The resource path of the exam instruction, for the controller's audio source.</summary>
     public string ExamInstruction => SoundPath(ExamLine.Name);
 
+    /// <summary>The exam instruction as written, for the box that shows it while it speaks.</summary>
+    public string ExamInstructionText => examInstruction;
+
     /// <summary>How long the exam instruction speaks before the exam begins.</summary>
     public double ExamInstructionLength => spoken.Value.ExamInstructionLength;
 
@@ -50,13 +53,15 @@ public sealed class LessonNarration
     public IEnumerable<ModuleSound> Sounds => spoken.Value.Sounds;
 
     /// <summary>Lets the timeline authored without narration out for it, then adds the tracks built on the narrated
-    /// pauses (the pointing hand, which moves between pauses wherever they now are) and the narration track: each
-    /// line on the main camera from its step's start.</summary>
+    /// pauses (the pointing hand, which moves between pauses wherever they now are), the narration track (each line on
+    /// the main camera from its step's start) and the subtitles (each line written out while the timeline holds for
+    /// it).</summary>
     public TimelineSpec Narrate(TimelineSpec authored, Action<ITrackList, IReadOnlyList<LessonPause>> onNarratedPauses)
     {
         authored.Warp(Warp);
         onNarratedPauses(authored, Steps.SelectMany(s => s.Pauses).ToList());
         authored.Audio(Speaker, spoken.Value.Track);
+        LessonInterface.Subtitles(authored, spoken.Value.Subtitles);
         return authored;
     }
 
@@ -73,15 +78,16 @@ public sealed class LessonNarration
         var warp = new TimeWarp(lines.Select(l => (authored[l.Step].Timer, HoldFor(l.Taken.Clip.LengthAsDouble))));
         var steps = authored.Select(s => s.Warped(warp)).ToArray();
         var track = lines.Select(l => new SoundClipSpec(steps[l.Step].Timer, Math.Round(steps[l.Step].Timer + l.Taken.Clip.LengthAsDouble, 6), SoundPath(l.Line.Name))).ToList();
+        var subtitles = lines.Select(l => new Subtitle(steps[l.Step].Timer, steps[l.Step].Timer + HoldFor(l.Taken.Clip.LengthAsDouble), l.Line.Text)).ToList();
         var exam = files.Take(ExamLine);
         var sounds = lines.Select(l => new ModuleSound(SoundPath(l.Line.Name), l.Taken.Bytes))
             .Append(new ModuleSound(ExamInstruction, exam.Bytes)).ToList();
-        return new Spoken(warp, steps, track, sounds, exam.Clip.LengthAsDouble);
+        return new Spoken(warp, steps, track, subtitles, sounds, exam.Clip.LengthAsDouble);
     }
 
     /// <summary>How long the timeline holds for a line of <paramref name="seconds"/>.</summary>
     static double HoldFor(double seconds) => Math.Ceiling((seconds + Margin) * 2) / 2;
 
-    sealed record Spoken(TimeWarp Warp, LessonStep[] Steps, IReadOnlyList<SoundClipSpec> Track, IReadOnlyList<ModuleSound> Sounds,
-        double ExamInstructionLength);
+    sealed record Spoken(TimeWarp Warp, LessonStep[] Steps, IReadOnlyList<SoundClipSpec> Track, IReadOnlyList<Subtitle> Subtitles,
+        IReadOnlyList<ModuleSound> Sounds, double ExamInstructionLength);
 }

@@ -20,7 +20,7 @@ public static class PanelLesson
         [
             new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
             Anim(narration.Steps),
-            .. LessonInterface.Chrome(title),
+            .. LessonInterface.Chrome(title, narration),
         ]));
 
 

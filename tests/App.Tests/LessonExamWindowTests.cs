@@ -60,6 +60,28 @@ public sealed class LessonExamWindowTests : IDisposable
         { FireTelephoneLesson.Name, "消防电话的使用" },
     };
 
+    [Fact]
+    public void TheExamInstruction_IsWrittenOutWhileItSpeaks_WithTheButtonThatBeginsTheExam() => WindowThread.Run(() =>
+    {
+        using var runtime = WindowTestBed.OpenWindow("exam instruction", FramePacing.FixedStep);
+        var (ctrl, fonts) = Open(runtime, SelfCheckLesson.Name, "控制器自检", OPMode.Exam);
+        var box = SceneManager.FindPath("Canvas/" + ExamInstructionBox.Path)!;
+        for (int i = 0; i < 600 && !box.ActiveSelf; i++) runtime.RunFrame();
+        var shot = bed.Shot(runtime, "exam-instruction", frames: 30);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        Read(shot, image =>
+        {
+            Assert.True(Count(image, Area("Canvas/ExamPanel/Instruction/Text"), c => c.R > 200 && c.G > 200 && c.B > 200) > 400, "the instruction should be written out");
+            Assert.True(Count(image, Area("Canvas/ExamPanel/Instruction/SkipBtn"), Near(Color.FromHex("#4C9BE8"))) > 2000, "the skip button should be drawn");
+        });
+        SceneManager.FindPath("Canvas/ExamPanel/Instruction/SkipBtn")!.GetComponent<Button>()!.OnClick.Invoke();
+        runtime.RunFrame();
+        runtime.RunFrame();
+        Assert.True(ctrl.curTimelinePlayer!.IsPlaying, "the exam should begin once the instruction is skipped");
+        Assert.False(box.ActiveSelf);
+    });
+
     [Theory]
     [MemberData(nameof(Lessons))]
     public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait_ReadablyFromTheStart(string scene, string procedure) => WindowThread.Run(() =>

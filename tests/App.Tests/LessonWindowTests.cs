@@ -182,6 +182,25 @@ public sealed class LessonWindowTests : IDisposable
         return count;
     }
 
+    [Fact]
+    public void TheSelfCheck_WhileAStepIsNarrated_WritesItsLineOutBetweenThePanelAndTheDescription() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = WindowTestBed.OpenWindow("subtitle", FramePacing.FixedStep);
+        var (_, fonts) = Open(runtime, SelfCheckLesson.Name);
+        SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(1);
+        var shot = bed.Shot(runtime, "subtitle", frames: 30);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        Assert.Equal(SelfCheckLesson.Narration.Steps[1].Narration, SceneManager.FindPath(LessonInterface.SubtitlePath + "/Text")!.GetComponent<Text>()!.Content);
+        Read(shot, image =>
+        {
+            var strip = Area(LessonInterface.SubtitlePath);
+            Assert.True(Count(image, strip, c => c.R > 230 && c.G > 230 && c.B > 230) > 300, "the line should be written in white");
+            Assert.True(Count(image, strip, c => c.R < 30 && c.G < 30 && c.B < 30) > strip.Width * strip.Height / 2, "on the strip's dark face");
+        });
+    });
+
     static string LampColour(string name) => ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color;
 
     static bool Near(Raylib_cs.Image image, Vector2 at, string hex) => IsNear(image, at, Color.FromHex(hex), 12);

@@ -48,7 +48,7 @@ public static class FireTelephoneLesson
             new ObjectSpec("ExamAnimPos").At(RectSpec.At(0, -40, 0, 0)),
             SideButtons(),
             ExtensionCard(),
-            .. LessonInterface.Chrome(Title),
+            .. LessonInterface.Chrome(Title, Narration),
         ]));
 
     /// <summary>Lifting the handset off the cradle, or putting it back.</summary>

@@ -4,7 +4,8 @@ using Engine;
 namespace norvane.fz;
 
 /// <summary>The smallest module controller: study mode plays after a short wait; exam mode first speaks the exam
-/// instruction from the audio source of its own object, then plays from just before the first pause.</summary>
+/// instruction from the audio source of its own object (shown written out, and skippable, where the scene has the
+/// box), then plays from just before the first pause.</summary>
 public class ModuleCtrl1 : ModuleCtrlBase
 {
     protected override void BeginPlayback() => StartRoutine(IsExam ? StartExam() : StartStudy());
@@ -22,11 +23,16 @@ public class ModuleCtrl1 : ModuleCtrlBase
         var instruction = SceneObject.GetComponents<AudioSource>().FirstOrDefault(source => source.Clip is not null);
         if (instruction is not null)
         {
+            var box = new ExamInstructionBox(operatorPanel);
             instruction.Play();
-            yield return new WaitForSeconds((float)instruction.Clip!.Length);
+            box.Show(true);
+            double ends = Time.GameTimeAsDouble + instruction.Clip!.Length;
+            yield return new WaitUntil(() => box.Skipped || Time.GameTimeAsDouble >= ends);
+            if (box.Skipped) instruction.Stop();
+            box.Show(false);
         }
         if (curTimelinePlayer is not { } player) yield break;
-        player.Time = firstSubPause is { } first ? first.timer - 0.5 : 0;
+        SeekTimeline(firstSubPause is { } first ? first.timer - LessonProgress.ExamRunUp : 0);
         player.Play();
     }
 }

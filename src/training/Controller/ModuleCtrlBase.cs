@@ -7,9 +7,12 @@ namespace norvane.fz;
 /// scene's <see cref="ModuleData"/>, stops at every pause and activates the role the pause waits for, judges what the
 /// learner operates, counts wrong actions in exam mode and reports the result to the host. The concrete controllers
 /// start playback; this base never does.</summary>
-public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
+public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgressView
 {
     public const string NotesTitle = "注意事项";
+
+    /// <summary>Shown when the learner presses a control while the timeline plays.</summary>
+    public const string WaitForPauseText = "请稍候，动画播放完毕后再操作";
 
     public static ModuleCtrlBase? instance;
 
@@ -21,13 +24,10 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
 
     [NonSerialized] public ModuleStep? zhuyishixiang;
     [NonSerialized] public List<ModuleStep> lisModuleStep = new();
-    [NonSerialized] public int curNodeIndex = -1;
-    [NonSerialized] public int curNodeSubIndex;
     [NonSerialized] public int curOPId;
     [NonSerialized] public TimelinePlayer? curTimelinePlayer;
     [NonSerialized] public bool bIsPause;
     [NonSerialized] public Button? hintBtn;
-    [NonSerialized] public int wrongTime;
     public int allWrongTime = 3;
     public bool NeedSteps;
     public bool NeedBtns;
@@ -41,7 +41,21 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
 
     // The pauses of this run at which the learner asked for a hint.
     readonly HashSet<SubPause> hintedPauses = [];
-    bool failed;
+
+    /// <summary>Where the lesson stands and how the learner has done; this controller draws what it reports.</summary>
+    protected readonly LessonProgress progress;
+
+    protected ModuleCtrlBase() =>
+        progress = new LessonProgress(new PlayerTimeline(() => curTimelinePlayer), () => lisModuleStep, () => IsExam, this);
+
+    /// <summary>Index of the current step.</summary>
+    public int curNodeIndex { get => progress.StepIndex; set => progress.StepIndex = value; }
+
+    /// <summary>Index, within the current step, of the pause that comes next.</summary>
+    public int curNodeSubIndex { get => progress.PauseIndex; set => progress.PauseIndex = value; }
+
+    /// <summary>Wrong actions so far in exam mode.</summary>
+    public int wrongTime { get => progress.WrongCount; set => progress.WrongCount = value; }
 
     int IModuleCtrl.curOPId => curOPId;
     bool IModuleCtrl.NeedWrong => NeedWrong;
@@ -79,7 +93,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
     {
         if (curTimelinePlayer is not { } player || bIsPause) return;
         if (player.IsPlaying) OnPlaying((float)player.Time);
-        if (TimelineTenths.Of((float)player.Time) == TimelineTenths.Of((float)player.Duration))
+        TakePressWhilePlaying();
+        if (progress.AtEnd)
         {
             Log.Info("播放完成！！！！！！！！！");
             player.Pause();
@@ -89,147 +104,97 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
         }
     }
 
-    /// <summary>The pause state machine, run every frame while the timeline plays. A pause is recognised only in a
-    /// frame whose time falls in the same tenth of a second as the pause; while stopped there it is not called.</summary>
+    /// <summary>The pause state machine, run every frame while the timeline plays: the step the time is in, the pauses
+    /// it reached or crossed since the last frame, the exam's jumps; then the step list follows.</summary>
     public virtual void OnPlaying(float curTime)
     {
         if (lisModuleStep.Count == 0) return;
-        int current = CurrentStepAt(curTime);
-        if (current != curNodeIndex)
-        {
-            EnterStep(current);
-        }
-        else if (lisModuleStep[curNodeIndex].lisSubPause.TryGet(curNodeSubIndex) is { } pause)
-        {
-            double time = curTimelinePlayer!.Time;
-            if (TimelineTenths.Same(time, pause.timer))
-            {
-                Log.Info("到达暂停节点！！！！！！！！！");
-                if (pause.role is { } role)
-                {
-                    curTimelinePlayer.Pause();
-                    role.OnPauseActice();
-                    if (IsExam && hintBtn is not null) hintBtn.Interactable = true;
-                }
-                else
-                {
-                    OnCompleteOnePause(null);
-                }
-            }
-            else if (IsExam && hintBtn is not null)
-            {
-                hintBtn.Interactable = false;
-            }
-
-            if (TimelineTenths.Same(time, pause.animOverTimer))
-            {
-                Log.Info("到达动画播放完成节点！！！！！！！！！");
-                curNodeSubIndex++;
-                if (IsExam && !SkipToNextPause()) return;
-            }
-        }
-        SetRole(curNodeIndex);
+        if (progress.Track(curTime)) SetRole(curNodeIndex);
     }
 
-    /// <summary>Exam mode leaves out the narration between one pause's animation end and the next pause. False when the
-    /// last pause of the last step is done: the timeline then plays its end part.</summary>
-    bool SkipToNextPause()
+    string IProgressView.Where => ObjectPath.Of(SceneObject);
+
+    void IProgressView.OnStepEntered(int step)
     {
-        var player = curTimelinePlayer!;
-        if (curNodeSubIndex >= lisModuleStep[curNodeIndex].lisSubPause.Count)
-        {
-            if (curNodeIndex + 1 >= lisModuleStep.Count)
-            {
-                if (zhuyishixiang?.lisSubPause.FirstOrDefault() is { } notesPause)
-                {
-                    player.Time = notesPause.animOverTimer + 0.1;
-                    player.Evaluate();
-                }
-                return false;
-            }
-            curNodeIndex++;
-            curNodeSubIndex = 0;
-            ScrollStep(curNodeIndex);
-            if (lisModuleStep[curNodeIndex].lisSubPause.Count == 0)
-            {
-                Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': step {curNodeIndex + 1} has no pause to jump to in exam mode; the timeline plays on");
-                return false;
-            }
-        }
-        player.Time = lisModuleStep[curNodeIndex].lisSubPause[curNodeSubIndex].timer - 0.5;
-        player.Evaluate();
-        return true;
+        if (!IsExam) ShowDescription(lisModuleStep[step]);
+        ScrollStep(step);
     }
 
-    /// <summary>The last step whose start is not after <paramref name="curTime"/>, scanning in order up to the first
-    /// step that starts after it; step 0 when none has begun.</summary>
-    int CurrentStepAt(float curTime)
+    void IProgressView.OnPauseReached(int step, int pause)
     {
-        int current = 0;
-        for (int i = 0; i < lisModuleStep.Count; i++)
-        {
-            if (lisModuleStep[i].timer > curTime) break;
-            current = i;
-        }
-        return current;
+        lisModuleStep[step].lisSubPause[pause].role!.OnPauseActice();
+        if (IsExam && hintBtn is not null) hintBtn.Interactable = true;
     }
 
-    void EnterStep(int index)
+    void IProgressView.OnPlayingTowards(int step, int pause, double time)
     {
-        if (!IsExam) ShowDescription(lisModuleStep[index]);
-        ScrollStep(index);
-        curNodeIndex = index;
-        curNodeSubIndex = 0;
+        if (IsExam && hintBtn is not null) hintBtn.Interactable = false;
+    }
+
+    /// <summary>After the exam's last pause the timeline plays its end part: from just after the notes step's first
+    /// animation when there is a notes step.</summary>
+    void IProgressView.OnExamStepsDone()
+    {
+        if (zhuyishixiang?.lisSubPause.FirstOrDefault() is not { } notesPause) return;
+        progress.Seek(notesPause.animOverTimer + 0.1);
+        curTimelinePlayer!.Evaluate();
+    }
+
+    /// <summary>The controls take no presses while the timeline plays, but a press on one is not lost: during the
+    /// lead-in to a pause a click control's press is held and judged, right or wrong, when the pause arrives (so the
+    /// lead-in tells nothing of which control is right); otherwise the learner is told to wait.</summary>
+    void TakePressWhilePlaying()
+    {
+        if (progress.IsWaiting || progress.Failed || !Input.GetPointerButtonDown(0) || RoleAt(Input.PointerPosition) is not { } role) return;
+        if (progress.InLeadIn && role.roleType == StepRoleType.Click) progress.Hold(role.OnStepRoleCompleted);
+        else ShowToast(WaitForPauseText);
+    }
+
+    /// <summary>The control under <paramref name="windowPoint"/>, unless something drawn over the controls there (a
+    /// pop-up, the exam instruction, a button) takes the press itself.</summary>
+    StepRole? RoleAt(System.Numerics.Vector2 windowPoint)
+    {
+        if (EventSystem.Current.Raycast(windowPoint) is { } top && SceneObject.Find("Anim") is { } anim && !top.Object.Transform.IsChildOf(anim.Transform))
+            return null;
+        return ModuleData.instance?.lisStepRole.FirstOrDefault(role =>
+            role.SceneObject.ActiveInHierarchy && role.Transform is RectTransform rect && WindowPoints.Contains(rect, windowPoint));
     }
 
     SubPause? CurrentPause => lisModuleStep.TryGet(curNodeIndex)?.lisSubPause.TryGet(curNodeSubIndex);
 
     protected bool IsExam => curOPId == 1;
 
+    /// <summary>Moves the timeline without playing through what lies between (start routines, jumps).</summary>
+    protected void SeekTimeline(double time) => progress.Seek(time);
+
     /// <summary>Judges a role the learner operated (or none, for a pause without a role).</summary>
     public virtual bool OnCompleteOnePause(StepRole? role)
     {
-        // Once the exam has failed the result is reported; nothing more is judged.
-        if (failed) return false;
         var waitedFor = CurrentPause?.role;
-        if (role == waitedFor)
-        {
-            if (role is null) return true;
-            Log.Info("操作正确！！！！！！！！！");
-            AudioMgr.instance.PlayOneShot(SoundType.OP_ClickRight);
-            var player = curTimelinePlayer!;
-            player.Time += 0.1;
-            player.Evaluate();
-            player.Play();
-            return true;
-        }
+        if (role is null && waitedFor is null) return !progress.Failed;
 
-        Log.Info("操作错误！！！！！！！！！");
-        switch (curOPId)
+        switch (progress.Judge(role == waitedFor, allWrongTime))
         {
-            case 0:
+            case PressVerdict.Right:
+                Log.Info("操作正确！！！！！！！！！");
+                AudioMgr.instance.PlayOneShot(SoundType.OP_ClickRight);
+                return true;
+            case PressVerdict.Wrong:
+                Log.Info("操作错误！！！！！！！！！");
                 AudioMgr.instance.PlayOneShot(SoundType.OP_ClickWrong);
-                ShowFailedHint("您的操作不正确");
-                break;
-            case 1:
-                wrongTime++;
-                if (wrongTime >= allWrongTime)
-                {
-                    failed = true;
-                    AudioMgr.instance.PlayOneShot(SoundType.OP_OverFailed);
-                    curTimelinePlayer?.Pause();
-                    Host.PlayClickSound();
-                    if (failedPanel is not null) PlayPanelAnim(failedPanel, true);
-                    ReportResult(2);
-                }
-                else
-                {
-                    AudioMgr.instance.PlayOneShot(SoundType.OP_ClickWrong);
-                    ShowFailedHint($"您的操作不正确，剩余{allWrongTime - wrongTime}次机会");
-                }
-                break;
+                ShowFailedHint(IsExam ? $"您的操作不正确，剩余{allWrongTime - wrongTime}次机会" : "您的操作不正确");
+                return false;
+            case PressVerdict.Failed:
+                Log.Info("操作错误！！！！！！！！！");
+                AudioMgr.instance.PlayOneShot(SoundType.OP_OverFailed);
+                Host.PlayClickSound();
+                if (failedPanel is not null) PlayPanelAnim(failedPanel, true);
+                ReportResult(2);
+                return false;
+            default:
+                if (!progress.Failed) ShowToast(WaitForPauseText);
+                return false;
         }
-        return false;
     }
 
     void ShowFailedHint(string text)
@@ -257,9 +222,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl
         Host.PlayClickSound();
         var step = lisModuleStep[index];
         Log.Info("OnBtnClick" + index + "    " + (step.timer / player.Duration));
-        curNodeSubIndex = 0;
-        player.Time = step.timer;
-        player.Play();
+        progress.JumpTo(index);
         SetRole(curNodeIndex);
         bIsPause = false;
         OnStepAction?.Invoke(index);

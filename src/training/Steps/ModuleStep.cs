@@ -2,7 +2,7 @@ namespace norvane.fz;
 
 /// <summary>One step of a procedure: where it begins on the timeline and where the timeline waits in it.</summary>
 [Serializable]
-public sealed class ModuleStep
+public sealed class ModuleStep : ITimedStep
 {
     /// <summary>Shown in the step list; a last step whose title contains "注意事项" is the notes page.</summary>
     public string title = "";
@@ -12,4 +12,7 @@ public sealed class ModuleStep
     public float timer;
     /// <summary>The pauses of the step, in timeline order.</summary>
     public List<SubPause> lisSubPause = new();
+
+    float ITimedStep.StartTime => timer;
+    IReadOnlyList<ITimedPause> ITimedStep.Pauses => lisSubPause;
 }

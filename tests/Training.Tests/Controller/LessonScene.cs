@@ -92,6 +92,7 @@ static class LessonScene
                 { "name": "zhuyishixiang", "active": false, "rect": {}, "children": [ { "name": "Box", "rect": {}, "children": [ {{Text("Text")}} ] } ] } ] },
               { "name": "ExamPanel", "rect": {}, "children": [
                 {{Button("HintBtn", 600, -300)}},
+                { "name": "Instruction", "active": false, "rect": { "sizeDelta": [600, 200] }, "children": [ {{Text("Text")}}, {{Button("SkipBtn", 200, -60)}} ] },
                 { "name": "OverPanel", "rect": {} }, { "name": "FailedPanel", "rect": {} },
                 {{(examResultPanels ? ExamResultPanel("NewExamOverPanel_NotZhuJi") + ", " + ExamResultPanel("NewExamFailedPanel_NotZhuJi", withStudy: true) : """{ "name": "Spare", "rect": {} }""")}} ] },
               {{Popup("FailedHintPanel", Text("Text"))}}

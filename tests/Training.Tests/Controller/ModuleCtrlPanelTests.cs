@@ -99,7 +99,7 @@ public sealed class ModuleCtrlPanelTests
         using var run = new LessonRun(1, hasNext: false, examResultPanels: false,
             templates: [Template("NewExamOverPanel_NotZhuJi"), Template("NewExamFailedPanel_NotZhuJi")]);
         var exam = run.Engine.Object("Canvas/ExamPanel").Transform;
-        Assert.Equal(["HintBtn", "NewExamOverPanel_NotZhuJi", "OverPanel", "NewExamFailedPanel_NotZhuJi", "FailedPanel", "Spare"],
+        Assert.Equal(["HintBtn", "Instruction", "NewExamOverPanel_NotZhuJi", "OverPanel", "NewExamFailedPanel_NotZhuJi", "FailedPanel", "Spare"],
             exam.Children.Select(child => child.SceneObject.Name));
         run.Engine.AssertInactive("Canvas/ExamPanel/OverPanel");
         run.Engine.AssertInactive("Canvas/ExamPanel/FailedPanel");

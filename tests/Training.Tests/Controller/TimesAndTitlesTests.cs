@@ -13,7 +13,7 @@ public sealed class TimesAndTitlesTests
     [InlineData(5.1, 5.1f, true)]     // 5.1f is 5.0999999…: its tenth is still 51
     [InlineData(8.0, 8f, true)]
     public void ATimeMeetsAnAuthoredTimeInTheSameTenthOfASecond(double time, float authored, bool same) =>
-        Assert.Equal(same, TimelineTenths.Same(time, authored));
+        Assert.Equal(same, TimelineTenths.Of((float)time) == TimelineTenths.Of(authored));
 
     [Theory]
     [InlineData("按下自检键", 7, "按下自检键")]

@@ -27,4 +27,17 @@ public sealed class PanelLessonExamTests(BuiltLessons built) : IClassFixture<Bui
         play.Engine.Step(30);
         Assert.True(play.Shown("Canvas/ExamPanel/NewExamOverPanel_NotZhuJi"));
     }
+
+    [Fact]
+    public void WhileTheInstructionIsShown_AKeyUnderItsBoxIsNotPressed_AndOneBesideItIsToldToWait()
+    {
+        using var play = new LessonPlay(built, SelfCheckLesson.Name, Exam);
+        play.Engine.StepUntil(() => play.Engine.Object("Canvas/" + norvane.fz.ExamInstructionBox.Path).ActiveSelf, what: "the instruction box shows");
+
+        play.Operate(ControllerPanel.SelfCheckKey);
+        Assert.Empty(play.Host.Toasts);
+        play.Operate(ControllerPanel.CancelKey);
+        Assert.Equal([norvane.fz.ModuleCtrlBase.WaitForPauseText], play.Host.Toasts);
+        Assert.Equal(0, play.Ctrl.wrongTime);
+    }
 }
