@@ -17,6 +17,7 @@ public sealed class MainUIMgr
     MainProtocolPanel? _mainProtocolPanel;
     MainNewVersionPanel? _mainNewVersionPanel;
     SceneObject? _mainHintPanel;
+    StartupNotice? downloadFailureWords;
 
     public MainABUpdatePanel? mainABUpdatePanel => Panel(ref _mainABUpdatePanel, "MainABUpdatePanel");
 
@@ -31,14 +32,43 @@ public sealed class MainUIMgr
         {
             if (EngineObject.IsAlive(_mainHintPanel)) return _mainHintPanel;
             _mainHintPanel = CanvasChild("MainHintPanel");
-            if (_mainHintPanel is not null) LauncherPanelParts.Bind(_mainHintPanel.Transform, "Main1/QuitBtn", AppFacts.Quit);
+            if (_mainHintPanel is null) return null;
+            LauncherPanelParts.Bind(_mainHintPanel.Transform, "Main1/QuitBtn", AppFacts.Quit);
+            var (title, text) = FailureNoticeTexts(_mainHintPanel);
+            downloadFailureWords = new StartupNotice(title?.Content ?? "", text?.Content ?? "");
             return _mainHintPanel;
         }
     }
 
     /// <summary>Shows the hint panel with exactly its child <paramref name="id"/> active, or hides it whole. The failure
-    /// notice's retry button runs only the latest <paramref name="action1"/>.</summary>
+    /// notice's retry button runs only the latest <paramref name="action1"/>; shown this way, the failure notice speaks
+    /// of a failed download, as the scene words it.</summary>
     public void ShowMainHintPanel(int id, bool isShow, Action? action1)
+    {
+        ShowHintPanel(id, isShow, action1);
+        if (isShow && id == FailureNotice && downloadFailureWords is not null) SetFailureWords(downloadFailureWords);
+    }
+
+    /// <summary>Shows the failure notice with the title and text of <paramref name="notice"/>; its retry button runs
+    /// only <paramref name="retry"/>.</summary>
+    public void ShowFailureNotice(StartupNotice notice, Action retry)
+    {
+        ShowHintPanel(FailureNotice, true, retry);
+        SetFailureWords(notice);
+    }
+
+    void SetFailureWords(StartupNotice notice)
+    {
+        if (mainHintPanel is not { } panel) return;
+        var (title, text) = FailureNoticeTexts(panel);
+        if (title is not null) title.Content = notice.Title;
+        if (text is not null) text.Content = notice.Text;
+    }
+
+    static (Text? Title, Text? Text) FailureNoticeTexts(SceneObject panel) =>
+        (LauncherPanelParts.Find<Text>(panel.Transform, "Main1/Title"), LauncherPanelParts.Find<Text>(panel.Transform, "Main1/Text"));
+
+    void ShowHintPanel(int id, bool isShow, Action? action1)
     {
         if (mainHintPanel is not { } panel) return;
         panel.SetActive(isShow);

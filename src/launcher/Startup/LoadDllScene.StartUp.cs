@@ -97,14 +97,14 @@ public sealed partial class LoadDllScene
             AppFacts.SleepTimeout = SleepTimeout.NeverSleep;
     }
 
-    /// <summary>The module root on the device is replaced by the content packaged with the application: copied at once
-    /// on desktop players and iPhone, by the platform bridge in the background on Android. The development editor
-    /// works on the content folder itself, so nothing is deleted or copied there.</summary>
+    /// <summary>The module root on the device is replaced by the content packaged with the application: copied beside it
+    /// and swapped in on desktop players and iPhone, by the platform bridge in the background on Android. The
+    /// development editor works on the content folder itself, so nothing is deleted or copied there. The file work
+    /// runs off the frame; when it fails, the failure notice says why and its retry runs it again.</summary>
     IEnumerator CopyPackagedContent()
     {
         if (AppFacts.IsEditor) yield break;
         var moduleRoot = MainGlobal.moduleRootPath;
-        if (Directory.Exists(moduleRoot)) Directory.Delete(moduleRoot, recursive: true);
         var localMd5Path = Path.Combine(AppFacts.PackagedContentPath, "Modules", MainGlobal.mainModuleName, MainGlobal.md5FileName);
 
         if (AppFacts.IsWindowsDesktopFamily || IsIPhone)
@@ -112,12 +112,18 @@ public sealed partial class LoadDllScene
             bool exists = File.Exists(localMd5Path);
             Log.Info("localMd5Path:" + localMd5Path);
             Log.Info("localMd5Path-Exists:" + (exists ? "True" : "False"));
-            if (!exists) yield break;
+            if (!exists)
+            {
+                yield return OffTheFrame(() => PackagedContent.DeleteFolder(moduleRoot));
+                yield break;
+            }
             Log.Info("本地有localMd5Path，开始windows或者iphone拷贝！");
-            MainGlobal.CopyFile(AppFacts.PackagedContentPath + "/Modules", moduleRoot, true);
+            var packagedModules = AppFacts.PackagedContentPath + "/Modules";
+            yield return OffTheFrame(() => PackagedContent.Install(packagedModules, moduleRoot, StartupLinks.CopyFolder));
         }
         else if (AppFacts.Platform == RuntimePlatform.Android)
         {
+            yield return OffTheFrame(() => PackagedContent.DeleteFolder(moduleRoot));
             bool isJudgeIsExitMd5FileName = false;
             bool isPackaged = false;
             HttpGetPostMgr.instance.CreatHttpGetPost(MainGlobal.getPreStreamingAssetsPath() + localMd5Path)
@@ -129,6 +135,32 @@ public sealed partial class LoadDllScene
             Log.Info("本地有localMd5Path，开始安卓拷贝！");
             isAndroidOrIOSCopySucceedOrFailed = false;
             KemboSdkMgr.instance.CopyAssetToSDCard("Modules", moduleRoot, true);
+        }
+        else
+        {
+            yield return OffTheFrame(() => PackagedContent.DeleteFolder(moduleRoot));
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a worker until it ends well: a failure shows the failure notice, and its
+    /// retry runs the work again.</summary>
+    IEnumerator OffTheFrame(Action work)
+    {
+        while (true)
+        {
+            var job = FileWork.Start(work);
+            yield return new WaitUntil(() => job.IsDone);
+            if (job.Failure is null) yield break;
+
+            var notice = StartupNotice.ForFileWork(job.Failure);
+            Log.Info($"The packaged content cannot be put in '{MainGlobal.moduleRootPath}' ({notice.Title}): {job.Failure.Message}");
+            bool retried = false;
+            ShowFailure(notice, () =>
+            {
+                HideFailure();
+                retried = true;
+            });
+            yield return new WaitUntil(() => retried);
         }
     }
 

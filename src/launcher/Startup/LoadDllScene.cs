@@ -16,7 +16,6 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     public const float PressWindowSeconds = 1.5f;
     public const string BridgeRequestId = "STAGE_KEMBOSDK_RES";
     public const string CopyAction = "CopyAssetToSDCard";
-    const string FailureTextPath = "Main1/Text";
 
     public static LoadDllScene? instance { get; private set; }
 
@@ -119,21 +118,27 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
 
     void IUpdateHandOff.RestartModuleCheck() => onGetPartsSucceed();
 
-    void ShowLoadFailure(HostLoadFailure failure)
+    void ShowLoadFailure(HostLoadFailure failure) => ShowFailure(StartupNotice.HostNotLoaded, failure.Retry);
+
+    /// <summary>The failure notice in place of the loading image, until its retry is pressed.</summary>
+    void ShowFailure(StartupNotice notice, Action retry)
     {
         SetLoadingImg(false);
-        MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.FailureNotice, true, failure.Retry);
-        if (MainUIMgr.instance.mainHintPanel?.Transform.Find(FailureTextPath)?.SceneObject.GetComponent<Text>() is { } text)
-            text.Content = HostLoadFailure.Notice;
+        MainUIMgr.instance.ShowFailureNotice(notice, retry);
     }
 
     /// <summary>The failure notice's retry: the notice goes and the content check starts over, so a damaged or missing
     /// host bundle is fetched again.</summary>
     void RestartContentCheck()
     {
+        HideFailure();
+        CheckABUpdate();
+    }
+
+    void HideFailure()
+    {
         MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.FailureNotice, false, null);
         SetLoadingImg(true);
-        CheckABUpdate();
     }
 
     void SetLoadingImg(bool isShow)
