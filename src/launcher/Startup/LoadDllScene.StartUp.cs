@@ -61,6 +61,7 @@ public sealed partial class LoadDllScene
         LogMgr.instance.StartLog();
         MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.NetworkNotice, false, null);
         DownloadMgr.instance.StartDownloadManager();
+        var serverWait = new ServerWait();
 
         bool isStartCheckVersionFinish = false;
         StartupLinks.VersionCheck.StartCheckVersion(() => isStartCheckVersionFinish = true);
@@ -74,6 +75,9 @@ public sealed partial class LoadDllScene
             },
             _ => isGetAllConfig = true);
 
+        // Fetched beside the API calls, so that servers that do not answer cost their wait once, not one after another.
+        var parts = PartsFetch.Start();
+
         var storedResVersion = SettingsStore.GetString(ResVersionKey);
         Log.Info("Res_Version：" + storedResVersion);
         var myResVersion = AppFacts.Version + ResVersionSuffix;
@@ -85,8 +89,41 @@ public sealed partial class LoadDllScene
             SettingsStore.Save();
         }
 
-        yield return new WaitUntil(() => isStartCheckVersionFinish && isGetAllConfig && isAndroidOrIOSCopySucceedOrFailed);
-        CheckABUpdate();
+        // The copy is waited for whatever happens; the servers only until the wait is over, unless a new version is
+        // on screen (a forced update keeps the launcher there for good).
+        while (!(isStartCheckVersionFinish && isGetAllConfig && isAndroidOrIOSCopySucceedOrFailed))
+        {
+            if (isAndroidOrIOSCopySucceedOrFailed && serverWait.IsOver && !ServerWait.IsVersionPromptShown())
+            {
+                Log.Info($"The server '{MainNetMgr.instance.ip}' has not answered the version check and the configuration within {ServerWait.GiveUpSeconds} s; the launcher goes on without them");
+                break;
+            }
+            serverWait.Update(waitingForServer: !(isStartCheckVersionFinish && isGetAllConfig));
+            yield return null;
+        }
+        yield return CheckContent(parts, serverWait);
+    }
+
+    /// <summary>Waits for the parts list (fetched again when the configuration named another resource host since),
+    /// then checks the "Main" module against it; without a parts list by the end of the wait, the host application
+    /// starts from the content on the device.</summary>
+    IEnumerator CheckContent(PartsFetch parts, ServerWait wait)
+    {
+        if (parts.Url != MainGlobal.md5FileUrl) parts = PartsFetch.Start();
+        while (!parts.IsDone && !wait.IsOver)
+        {
+            wait.Update(waitingForServer: true);
+            yield return null;
+        }
+        wait.End();
+        if (parts.Succeeded)
+        {
+            onGetPartsSucceed();
+            yield break;
+        }
+        if (!parts.IsDone)
+            Log.Info($"The resource host '{parts.Url}' has not answered within {ServerWait.GiveUpSeconds} s; the launcher goes on with the installed content");
+        LoadDll.instance.StartLoadDll();
     }
 
     static void SetUpScreen()

@@ -76,10 +76,9 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
             isAndroidOrIOSCopySucceedOrFailed = true;
     }
 
-    /// <summary>Fetches the parts list, then checks the "Main" module; without a parts list the host application is
-    /// loaded from the content on the device.</summary>
-    public void CheckABUpdate() =>
-        PartsMgr.instance.StartGetParts(onGetPartsSucceed, _ => LoadDll.instance.StartLoadDll());
+    /// <summary>Fetches the parts list, then checks the "Main" module; without a parts list (none could be fetched, or
+    /// the resource host did not answer in time) the host application is loaded from the content on the device.</summary>
+    public void CheckABUpdate() => StartRoutine(CheckContent(PartsFetch.Start(), new ServerWait()));
 
     /// <summary>Starts, or starts again, the check of the "Main" module against the parts list.</summary>
     public void onGetPartsSucceed()

@@ -1,7 +1,10 @@
-/// <summary>What the launcher's failure notice says when the start-up cannot go on by itself: a title and a text.
-/// The notice comes with a retry and with quitting.</summary>
+/// <summary>What a notice of the launcher says: a title and a text. The failure notices come with a retry and with
+/// quitting; the notice of servers that do not answer goes by itself.</summary>
 public sealed record StartupNotice(string Title, string Text)
 {
+    public static readonly StartupNotice ServerNotAnswering = new("正在连接服务器",
+        "服务器暂时没有回应，正在继续尝试。请稍候，稍后将使用本机已安装的学习内容继续。");
+
     public static readonly StartupNotice HostNotLoaded = new("主程序加载失败", HostLoadFailure.Notice);
 
     public static readonly StartupNotice NoRoomForContent = new("磁盘空间不足",

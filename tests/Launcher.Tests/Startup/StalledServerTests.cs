@@ -1,0 +1,67 @@
+using System.Security.Cryptography;
+using Engine;
+using Engine.Testing;
+
+namespace Launcher.Tests.Startup;
+
+/// <summary>An API server and a resource host that accept every connection and never answer: each call would hold
+/// the start-up for all its attempts.</summary>
+public sealed class StalledServerTests : StartupTest
+{
+    readonly LoopbackHttpServer stalled = new((_, response) => response.StallAsync());
+
+    public StalledServerTests(StartupContent content) : base(content)
+    {
+        GiveConsent();
+        using var rsa = RSA.Create(1024);
+        MainNetMgr.publicKey = Convert.ToBase64String(rsa.ExportSubjectPublicKeyInfo());
+        MainNetMgr.instance.ip = stalled.Url("/api/");
+        MainGlobal.resUrl = stalled.Url("/Modules");
+        StartupLinks.VersionCheck = null; // the application's own check, which asks the stalled server
+    }
+
+    string NoticeTitle => engine.Object(Hint + "/Main0/Title").GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void TheNoticeSaysTheServersAreWaitedFor_AndTheInstalledContentOpensWhenTheWaitIsOver()
+    {
+        StartLauncher();
+        engine.StepWhileTransferring(() => stalled.Requests.Count == 4, "the version check, the configuration, the manifest and its signature to reach the server");
+        var asked = Time.RealTimeAsDouble;
+        Assert.Equal(["/api/", "/api/", "/Modules/Main/md5file.txt", "/Modules/Main/md5file.txt.sig"], stalled.Requests.Select(r => r.Path).Order());
+
+        engine.StepSeconds(ServerWait.NoticeAfterSeconds);
+        engine.AssertActive(Hint + "/Main0");
+        Assert.Equal(StartupNotice.ServerNotAnswering.Title, NoticeTitle);
+
+        engine.StepSeconds(ServerWait.GiveUpSeconds - ServerWait.NoticeAfterSeconds - 1);
+        Assert.Equal(0, MainRuns);
+        StepUntilHostStarted();
+
+        Assert.InRange(Time.RealTimeAsDouble - asked, ServerWait.GiveUpSeconds - 1, ServerWait.GiveUpSeconds + 0.5);
+        Assert.Equal(1, MainRuns);
+        engine.AssertInactive(Hint);
+        engine.AssertLogged("has not answered the version check and the configuration within 20 s");
+        engine.AssertLogged("has not answered within 20 s; the launcher goes on with the installed content");
+        Assert.Equal(4, stalled.Requests.Count); // the attempts go on in the background, each for its full time
+    }
+
+    [Fact]
+    public void ANoNetworkNoticeAfterTheServerNotice_SpeaksOfTheNetworkAgain()
+    {
+        StartLauncher();
+        engine.StepWhileTransferring(() => engine.Object(Hint).ActiveSelf, "the server notice");
+        Assert.Equal(StartupNotice.ServerNotAnswering.Title, NoticeTitle);
+
+        MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.NetworkNotice, true, null);
+
+        Assert.Equal("网络未连接", NoticeTitle);
+    }
+
+    public override void Dispose()
+    {
+        MainVersionMgr.ResetForTests();
+        base.Dispose();
+        stalled.Dispose();
+    }
+}
