@@ -123,6 +123,23 @@ public sealed partial class LoadDllScene
         }
         if (!parts.IsDone)
             Log.Info($"The resource host '{parts.Url}' has not answered within {ServerWait.GiveUpSeconds} s; the launcher goes on with the installed content");
+        yield return StartFromInstalledContent();
+    }
+
+    /// <summary>Without a parts list the installed main module is trusted only when it is complete; otherwise the
+    /// notice says so, and its retry checks the content again.</summary>
+    IEnumerator StartFromInstalledContent()
+    {
+        InstalledModule? installed = null;
+        var check = FileWork.Start(() => installed = InstalledModule.Check(MainGlobal.mainModuleName));
+        yield return new WaitUntil(() => check.IsDone);
+        if (check.Failure is not null) throw check.Failure;
+        if (!installed!.IsComplete)
+        {
+            Log.Info("The installed content cannot be started offline: " + installed.Describe());
+            ShowFailure(StartupNotice.ForIncomplete(installed), RestartContentCheck);
+            yield break;
+        }
         LoadDll.instance.StartLoadDll();
     }
 

@@ -13,6 +13,13 @@ public sealed record StartupNotice(string Title, string Text)
     public static readonly StartupNotice ContentNotInstalled = new("资源安装失败",
         "程序自带的学习资源无法安装（文件被占用或无法读写），已安装的内容没有改动。请关闭可能占用文件的程序后点击“重试”。");
 
+    /// <summary>The notice for an offline start whose installed module cannot be trusted.</summary>
+    public static StartupNotice ForIncomplete(InstalledModule module) => module.HasManifest
+        ? new("学习内容不完整",
+            $"本机安装的学习内容不完整（{module.Faulty.Count} 个文件缺失或已损坏），服务器暂时无法连接。请检查网络后点击“重试”，将重新下载这些文件。")
+        : new("没有可用的学习内容",
+            "本机还没有可用的学习内容，服务器暂时无法连接。请检查网络后点击“重试”。");
+
     /// <summary>The notice for file work of the start-up that failed with <paramref name="failure"/>.</summary>
     public static StartupNotice ForFileWork(Exception failure) =>
         DiskFull.Is(failure) ? NoRoomForContent : ContentNotInstalled;

@@ -143,6 +143,8 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         var bytes = File.ReadAllBytes(bundle);
         bytes[bytes.Length / 2] ^= 0x01;
         File.WriteAllBytes(bundle, bytes);
+        // The local manifest agrees with the tampered file, so only the code signature can tell.
+        Md5FileHelp.SaveLocalManifest([new("Assembly.txt", Util.Md5File(bundle)!)], Path.Combine(packaged, "Modules", "Main", "md5file.txt"));
 
         StartLauncher();
         StepUntilHostStarted();
