@@ -14,11 +14,14 @@ public sealed partial class LoadDllScene
 
     static bool IsIPhone => AppFacts.Platform == RuntimePlatform.IPhonePlayer;
 
-    /// <summary>The start routine: screen, network, consent, the main phase with the packaged-content copy, the joint
+    /// <summary>The start routine: screen, the data folder's lock, network, consent, the main phase with the packaged-content copy, the joint
     /// wait for version check, configuration and copy, then the content check. One step per resumption.</summary>
     IEnumerator StartUp()
     {
         SetUpScreen();
+
+        while (!DataFolderLock.TryTake(AppFacts.PersistentDataPath))
+            yield return UntilRetried(StartupNotice.AlreadyRunning);
 
         if (!IsReachable)
         {
@@ -208,14 +211,20 @@ public sealed partial class LoadDllScene
 
             var notice = StartupNotice.ForFileWork(job.Failure);
             Log.Info($"The packaged content cannot be put in '{MainGlobal.moduleRootPath}' ({notice.Title}): {job.Failure.Message}");
-            bool retried = false;
-            ShowFailure(notice, () =>
-            {
-                HideFailure();
-                retried = true;
-            });
-            yield return new WaitUntil(() => retried);
+            yield return UntilRetried(notice);
         }
+    }
+
+    /// <summary>Shows the failure notice and waits for its retry; the loading image comes back with the press.</summary>
+    IEnumerator UntilRetried(StartupNotice notice)
+    {
+        bool retried = false;
+        ShowFailure(notice, () =>
+        {
+            HideFailure();
+            retried = true;
+        });
+        yield return new WaitUntil(() => retried);
     }
 
     /// <summary>The server's resource host replaces the default for this run when it is an absolute web address; any

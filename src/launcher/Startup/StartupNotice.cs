@@ -5,6 +5,9 @@ public sealed record StartupNotice(string Title, string Text)
     public static readonly StartupNotice ServerNotAnswering = new("正在连接服务器",
         "服务器暂时没有回应，正在继续尝试。请稍候，稍后将使用本机已安装的学习内容继续。");
 
+    public static readonly StartupNotice AlreadyRunning = new("程序已在运行",
+        "本程序已经在这台电脑上打开（使用同一个数据文件夹），请使用已打开的窗口。若已将其关闭，请点击“重试”。");
+
     public static readonly StartupNotice HostNotLoaded = new("主程序加载失败", HostLoadFailure.Notice);
 
     public static readonly StartupNotice NoRoomForContent = new("磁盘空间不足",

@@ -213,4 +213,28 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         Assert.Equal(File.ReadAllBytes(Path.Combine(packaged, "Modules", "Main", "Assembly.txt")), File.ReadAllBytes(installed));
         Assert.Equal(Version + "_build1", SettingsStore.GetString(LoadDllScene.ResVersionKey));
     }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolder_SaysSo_TouchesNothing_AndGoesOnOnceTheFirstHasClosed()
+    {
+        GiveConsent();
+        var first = new FileStream(Path.Combine(AppFacts.PersistentDataPath, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        StartLauncher();
+        engine.StepSeconds(1);
+
+        engine.AssertActive(Hint + "/Main1");
+        Assert.Equal(StartupNotice.AlreadyRunning.Title, engine.Object(Hint + "/Main1/Title").GetComponent<Text>()!.Content);
+        Assert.False(Directory.Exists(ModuleRoot));
+        Assert.Empty(versions.Starts);
+
+        Click(Hint + "/Main1/RetryBtn");
+        engine.StepSeconds(1);
+        engine.AssertActive(Hint + "/Main1"); // still taken
+
+        first.Dispose();
+        Click(Hint + "/Main1/RetryBtn");
+        StepUntilHostStarted();
+        Assert.Equal(1, MainRuns);
+    }
 }
