@@ -134,7 +134,7 @@ public sealed class PartsMgr
     {
         if (manifest.Text is null)
         {
-            Log.Error($"The remote manifest '{url}' could not be fetched ({manifest.Problem}); the launcher goes on with the local content");
+            Log.Info($"The remote manifest '{url}' could not be fetched ({manifest.Problem}); the launcher goes on with the local content");
             return false;
         }
         var text = MainGlobal.isEncryptMd5File ? AesManagedHelper.DecryptAES3D(manifest.Text) : manifest.Text;
