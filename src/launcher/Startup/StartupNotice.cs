@@ -3,23 +3,23 @@
 public sealed record StartupNotice(string Title, string Text)
 {
     public static readonly StartupNotice ServerNotAnswering = new("正在连接服务器",
-        "服务器暂时没有回应，正在继续尝试。请稍候，稍后将使用本机已安装的学习内容继续。");
+        "服务器暂时没有回应，正在继续尝试。稍后将使用本机已安装的学习内容继续。");
 
     public static readonly StartupNotice AlreadyRunning = new("程序已在运行",
-        "本程序已经在这台电脑上打开（使用同一个数据文件夹），请使用已打开的窗口。若已将其关闭，请点击“重试”。");
+        "本程序已在这台电脑上打开（同一个数据文件夹），请使用已打开的窗口；关闭它后可点击“重试”。");
 
     public static readonly StartupNotice HostNotLoaded = new("主程序加载失败", HostLoadFailure.Notice);
 
     public static readonly StartupNotice NoRoomForContent = new("磁盘空间不足",
-        "磁盘空间不足，程序自带的学习资源无法安装，已安装的内容没有改动。请清理磁盘空间后点击“重试”。");
+        "磁盘空间不足，学习资源无法安装，已安装的内容没有改动。请清理磁盘后点击“重试”。");
 
     public static readonly StartupNotice ContentNotInstalled = new("资源安装失败",
-        "程序自带的学习资源无法安装（文件被占用或无法读写），已安装的内容没有改动。请关闭可能占用文件的程序后点击“重试”。");
+        "学习资源无法安装（文件被占用或无法读写），已安装的内容没有改动。请关闭其他程序后点击“重试”。");
 
     /// <summary>The notice for an offline start whose installed module cannot be trusted.</summary>
     public static StartupNotice ForIncomplete(InstalledModule module) => module.HasManifest
         ? new("学习内容不完整",
-            $"本机安装的学习内容不完整（{module.Faulty.Count} 个文件缺失或已损坏），服务器暂时无法连接。请检查网络后点击“重试”，将重新下载这些文件。")
+            $"本机的学习内容不完整（{module.Faulty.Count} 个文件缺失或损坏），服务器暂时无法连接。请检查网络后点击“重试”。")
         : new("没有可用的学习内容",
             "本机还没有可用的学习内容，服务器暂时无法连接。请检查网络后点击“重试”。");
 

@@ -11,8 +11,8 @@ public sealed class OfflineStartTests(StartupContent content) : StartupTest(cont
 
     public static TheoryData<string, string, string> Damages => new()
     {
-        { "a file deleted", "学习内容不完整", "1 个文件缺失或已损坏" },
-        { "a byte changed", "学习内容不完整", "1 个文件缺失或已损坏" },
+        { "a file deleted", "学习内容不完整", "1 个文件缺失或损坏" },
+        { "a byte changed", "学习内容不完整", "1 个文件缺失或损坏" },
         { "the manifest deleted", "没有可用的学习内容", "本机还没有可用的学习内容" },
     };
 
