@@ -14,8 +14,9 @@ public sealed partial class LoadDllScene
 
     static bool IsIPhone => AppFacts.Platform == RuntimePlatform.IPhonePlayer;
 
-    /// <summary>The start routine: screen, the data folder's lock, network, consent, the main phase with the packaged-content copy, the joint
-    /// wait for version check, configuration and copy, then the content check. One step per resumption.</summary>
+    /// <summary>The start routine: screen, the data folder's lock, network, consent, the main phase with the
+    /// packaged-content copy, the joint wait for version check, configuration and copy (for servers that do not answer
+    /// a bounded one), then the content check. One step per resumption.</summary>
     IEnumerator StartUp()
     {
         SetUpScreen();
@@ -136,7 +137,11 @@ public sealed partial class LoadDllScene
         InstalledModule? installed = null;
         var check = FileWork.Start(() => installed = InstalledModule.Check(MainGlobal.mainModuleName));
         yield return new WaitUntil(() => check.IsDone);
-        if (check.Failure is not null) throw check.Failure;
+        if (check.Failure is not null)
+        {
+            Log.Exception(check.Failure);
+            installed = new InstalledModule(MainGlobal.mainModuleName, false, []);
+        }
         if (!installed!.IsComplete)
         {
             Log.Info("The installed content cannot be started offline: " + installed.Describe());

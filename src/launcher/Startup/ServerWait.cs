@@ -6,7 +6,7 @@ using Engine;
 /// <see cref="NoticeAfterSeconds"/> on, the notice says that the servers are being waited for.</summary>
 public sealed class ServerWait
 {
-    public const float NoticeAfterSeconds = 3;
+    public const float NoticeAfterSeconds = LoadDllScene.NoticeAfterSeconds;
     public const float GiveUpSeconds = 20;
 
     readonly double startedAt = Time.RealTimeAsDouble;
