@@ -16,11 +16,17 @@ public sealed class ServerWait
 
     double Elapsed => Time.RealTimeAsDouble - startedAt;
 
-    /// <summary>Called each frame of the wait: shows the notice once it is due while a server is still waited for
-    /// and nothing else is on screen that the learner must answer.</summary>
+    /// <summary>Called each frame of the wait: the notice is up while it is due, a server is still waited for and no
+    /// new-version prompt is on screen (the notice lies over everything and would hide the prompt's buttons).</summary>
     public void Update(bool waitingForServer)
     {
-        if (noticeShown || !waitingForServer || Elapsed < NoticeAfterSeconds || IsVersionPromptShown()) return;
+        bool due = waitingForServer && Elapsed >= NoticeAfterSeconds && !IsVersionPromptShown();
+        if (due == noticeShown) return;
+        if (!due)
+        {
+            End();
+            return;
+        }
         MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.NetworkNotice, true, null);
         MainUIMgr.instance.SetNoticeWords(MainUIMgr.NetworkNotice, StartupNotice.ServerNotAnswering);
         noticeShown = true;

@@ -47,6 +47,24 @@ public sealed class StalledServerTests : StartupTest
     }
 
     [Fact]
+    public void ANewVersionPromptThatComesLate_IsNotCoveredByTheNotice_AndHoldsTheLauncherPastTheWait()
+    {
+        var held = new ScriptedVersionCheck();
+        StartupLinks.VersionCheck = held;
+        StartLauncher();
+        engine.StepWhileTransferring(() => engine.Object(Hint).ActiveSelf, "the server notice");
+
+        // The version check answers with a forced update: its prompt never lets the launcher go on.
+        MainUIMgr.instance.ShowMainNewVersionPanel();
+        engine.Step();
+        engine.AssertInactive(Hint);
+
+        engine.StepSeconds(ServerWait.GiveUpSeconds + 5);
+        engine.AssertInactive(Hint);
+        Assert.Equal(0, MainRuns + LoadFailures + OfflineRefusals);
+    }
+
+    [Fact]
     public void ANoNetworkNoticeAfterTheServerNotice_SpeaksOfTheNetworkAgain()
     {
         StartLauncher();
