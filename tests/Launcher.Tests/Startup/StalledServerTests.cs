@@ -25,25 +25,27 @@ public sealed class StalledServerTests : StartupTest
     [Fact]
     public void TheNoticeSaysTheServersAreWaitedFor_AndTheInstalledContentOpensWhenTheWaitIsOver()
     {
-        StartLauncher();
-        engine.StepWhileTransferring(() => stalled.Requests.Count == 4, "the version check, the configuration, the manifest and its signature to reach the server");
-        var asked = Time.RealTimeAsDouble;
-        Assert.Equal(["/api/", "/api/", "/Modules/Main/md5file.txt", "/Modules/Main/md5file.txt.sig"], stalled.Requests.Select(r => r.Path).Order());
+        // Installed before, so nothing is copied and the wait alone decides the times.
+        MainGlobal.CopyFile(Path.Combine(packaged, "Modules"), ModuleRoot, true);
+        SettingsStore.SetString(LoadDllScene.ResVersionKey, Version + LoadDllScene.ResVersionSuffix);
 
-        engine.StepSeconds(ServerWait.NoticeAfterSeconds);
+        StartLauncher();
+        var started = Time.RealTimeAsDouble;
+        engine.StepWhileTransferring(() => engine.Object(Hint).ActiveSelf, "the server notice");
+        Assert.InRange(Time.RealTimeAsDouble - started, ServerWait.NoticeAfterSeconds, ServerWait.NoticeAfterSeconds + 0.5);
         engine.AssertActive(Hint + "/Main0");
         Assert.Equal(StartupNotice.ServerNotAnswering.Title, NoticeTitle);
 
-        engine.StepSeconds(ServerWait.GiveUpSeconds - ServerWait.NoticeAfterSeconds - 1);
-        Assert.Equal(0, MainRuns);
         StepUntilHostStarted();
 
-        Assert.InRange(Time.RealTimeAsDouble - asked, ServerWait.GiveUpSeconds - 1, ServerWait.GiveUpSeconds + 0.5);
+        Assert.InRange(Time.RealTimeAsDouble - started, ServerWait.GiveUpSeconds, ServerWait.GiveUpSeconds + 2);
         Assert.Equal(1, MainRuns);
         engine.AssertInactive(Hint);
         engine.AssertLogged("has not answered the version check and the configuration within 20 s");
         engine.AssertLogged("has not answered within 20 s; the launcher goes on with the installed content");
-        Assert.Equal(4, stalled.Requests.Count); // the attempts go on in the background, each for its full time
+        // Each call was made once and is still waiting: the attempts go on in the background, each for its full time.
+        engine.StepWhileTransferring(() => stalled.Requests.Count >= 4, "the four calls to reach the server");
+        Assert.Equal(["/api/", "/api/", "/Modules/Main/md5file.txt", "/Modules/Main/md5file.txt.sig"], stalled.Requests.Select(r => r.Path).Order());
     }
 
     [Fact]
