@@ -155,6 +155,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         { "no-content", MainUIMgr.FailureNotice },
         { "already-running", MainUIMgr.FailureNotice },
         { "host-not-loaded", MainUIMgr.FailureNotice },
+        { "scene-not-opened", MainUIMgr.FailureNotice },
         { "server-not-answering", MainUIMgr.NetworkNotice },
     };
 
@@ -166,6 +167,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         "no-content" => StartupNotice.ForIncomplete(new InstalledModule("Main", false, [])),
         "already-running" => StartupNotice.AlreadyRunning,
         "host-not-loaded" => StartupNotice.HostNotLoaded,
+        "scene-not-opened" => StartupNotice.ForSceneNotOpened("XiaoFangDianHua_Exam"),
         _ => StartupNotice.ServerNotAnswering,
     };
 

@@ -32,6 +32,7 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     protected override void OnEnable()
     {
         KemboSdkMgr.instance.OnGetSDKResponce += OnGetSDKResponce;
+        SceneManager.SceneLoadFailed += OnSceneLoadFailed;
         LoadDll.instance.LoadFailed += ShowLoadFailure;
         LoadDll.instance.RestartContentCheck = RestartContentCheck;
     }
@@ -39,6 +40,7 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     protected override void OnDisable()
     {
         KemboSdkMgr.instance.OnGetSDKResponce -= OnGetSDKResponce;
+        SceneManager.SceneLoadFailed -= OnSceneLoadFailed;
         LoadDll.instance.LoadFailed -= ShowLoadFailure;
         if (LoadDll.instance.RestartContentCheck == RestartContentCheck) LoadDll.instance.RestartContentCheck = null;
     }
@@ -118,6 +120,18 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     void IUpdateHandOff.RestartModuleCheck() => onGetPartsSucceed();
 
     void ShowLoadFailure(HostLoadFailure failure) => ShowFailure(StartupNotice.HostNotLoaded, failure.Retry);
+
+    /// <summary>The host's first screen did not open, so the launcher's screen (the loading picture, or the update
+    /// panel's last words) would stay for good: the notice names the scene, and its retry opens it again.</summary>
+    void OnSceneLoadFailed(string sceneName, string reason)
+    {
+        if (!LoadDll.instance.IsHostStarted) return;
+        ShowFailure(StartupNotice.ForSceneNotOpened(sceneName), () =>
+        {
+            HideFailure();
+            SceneManager.LoadScene(sceneName);
+        });
+    }
 
     /// <summary>The failure notice in place of the loading image, until its retry is pressed.</summary>
     void ShowFailure(StartupNotice notice, Action retry)

@@ -16,6 +16,11 @@ public sealed record StartupNotice(string Title, string Text)
     public static readonly StartupNotice ContentNotInstalled = new("资源安装失败",
         "学习资源无法安装（文件被占用或无法读写），已安装的内容没有改动。请关闭其他程序后点击“重试”。");
 
+    /// <summary>The notice for a screen of the host application that does not open: the file of its scene is cut off
+    /// or damaged, though the manifest vouches for it, so downloading again would bring the same bytes.</summary>
+    public static StartupNotice ForSceneNotOpened(string sceneName) => new("学习内容无法打开",
+        $"“{sceneName}”无法打开，文件不完整或已损坏。请点击“重试”；仍不成功时请联系管理员。");
+
     /// <summary>The notice for an offline start whose installed module cannot be trusted.</summary>
     public static StartupNotice ForIncomplete(InstalledModule module) => module.HasManifest
         ? new("学习内容不完整",
