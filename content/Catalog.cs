@@ -9,7 +9,7 @@ public static class Catalog
 {
     public static ContentSet Create()
     {
-        SceneSpec[] moduleScenes = [PanelSampleScene.Build(), SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build()];
+        SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build()];
         return new()
         {
             BuiltInScenes = [LauncherScene.Build()],

@@ -15,7 +15,6 @@ public static class HostCatalogue
 
     static readonly (string Controller, Entry[] Procedures)[] controllers =
     [
-        ("示例控制器", [new Entry(1, "控制器面板示例", "主机操作", IsOnlyStudy: true, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, PanelSampleScene.Name)]),
         ("火灾报警控制器（联动型）", [new Entry(2, "控制器自检", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, SelfCheckLesson.Name),
             new Entry(3, "火警消音与复位", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, AlarmResetLesson.Name)]),
         ("消防电话", [new Entry(4, "消防电话的使用", "外设操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, FireTelephoneLesson.Name)]),

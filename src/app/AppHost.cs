@@ -10,6 +10,10 @@ public static class AppHost
     /// <summary>Exit codes: 0 done, 1 the run failed, 2 the command line is wrong.</summary>
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
+    /// <summary>The product's name as the trainee knows it, in the window's title bar (the assembly's product name
+    /// stays the name of the data folder).</summary>
+    public const string WindowTitle = "消防设施操作员实训系统";
+
     /// <summary>Parses the command line and runs; a wrong command line prints the error and the usage to <paramref name="errors"/>.</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -65,7 +69,7 @@ public static class AppHost
         // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
         var backends = options.Headless
             ? HeadlessPlatform.Create()
-            : RaylibPlatform.Create(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, AppFacts.ProductName,
+            : RaylibPlatform.Create(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, WindowTitle,
                 options.FixedStep ? FramePacing.FixedStep : FramePacing.Display);
         // A scripted session owns the pointer and keys, in a window too.
         var scriptedInput = backends.Input as ScriptedInput ?? new ScriptedInput();

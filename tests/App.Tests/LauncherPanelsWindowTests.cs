@@ -172,6 +172,61 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         }
     });
 
+    public static TheoryData<string, int> StartupNotices => new()
+    {
+        { "no-room", MainUIMgr.FailureNotice },
+        { "not-installed", MainUIMgr.FailureNotice },
+        { "incomplete", MainUIMgr.FailureNotice },
+        { "no-content", MainUIMgr.FailureNotice },
+        { "already-running", MainUIMgr.FailureNotice },
+        { "host-not-loaded", MainUIMgr.FailureNotice },
+        { "scene-not-opened", MainUIMgr.FailureNotice },
+        { "server-not-answering", MainUIMgr.NetworkNotice },
+    };
+
+    static StartupNotice NoticeNamed(string name) => name switch
+    {
+        "no-room" => StartupNotice.NoRoomForContent,
+        "not-installed" => StartupNotice.ContentNotInstalled,
+        "incomplete" => StartupNotice.ForIncomplete(new InstalledModule("Main", true, ["Assembly.txt", "Scenes/ZiJian.scene.txt"])),
+        "no-content" => StartupNotice.ForIncomplete(new InstalledModule("Main", false, [])),
+        "already-running" => StartupNotice.AlreadyRunning,
+        "host-not-loaded" => StartupNotice.HostNotLoaded,
+        "scene-not-opened" => StartupNotice.ForSceneNotOpened("XiaoFangDianHua_Exam"),
+        _ => StartupNotice.ServerNotAnswering,
+    };
+
+    [Theory]
+    [MemberData(nameof(StartupNotices))]
+    public void EachStartUpNotice_FitsItsCard_AboveItsButtons(string name, int id) => WindowThread.Run(() =>
+    {
+        using var runtime = OpenLauncher(out var fonts);
+        SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
+        var notice = NoticeNamed(name);
+        if (id == MainUIMgr.FailureNotice)
+            MainUIMgr.instance.ShowFailureNotice(notice, () => { });
+        else
+        {
+            MainUIMgr.instance.ShowMainHintPanel(id, true, null);
+            MainUIMgr.instance.SetNoticeWords(id, notice);
+        }
+        var shot = bed.Shot(runtime, "notice-" + name);
+
+        WindowTestBed.AssertEveryGlyph(fonts, $"notice {name}");
+        var card = $"Canvas/MainHintPanel/Main{id}";
+        Assert.Equal((notice.Title, notice.Text), (TextAt($"{card}/Title"), TextAt($"{card}/Text")));
+        var text = SceneManager.FindPath($"{card}/Text")!.GetComponent<Text>()!;
+        Assert.True(text.PreferredHeight <= text.RectTransform.Height,
+            $"the text of notice {name} needs {text.PreferredHeight} px of the {text.RectTransform.Height} px it has");
+        Read(shot, image =>
+        {
+            Assert.True(Count(image, Area($"{card}/Title"), c => c.R > 180 && c.G > 180) > 300, "the notice's title should be drawn");
+            Assert.True(Count(image, Area($"{card}/Text"), c => c.R > 150 && c.G > 150) > 600, "the notice's text should be drawn");
+            if (id == MainUIMgr.FailureNotice)
+                AssertColour(image, "retry button", new Vector2(Area($"{card}/RetryBtn").X + 24, Area($"{card}/RetryBtn").Center.Y), Accent);
+        });
+    });
+
     /// <summary>A package host that tells the package's length, then sends its first <paramref name="sent"/> bytes and
     /// nothing more.</summary>
     static LoopbackHttpServer StallingPackageHost(int length, int sent) => new(async (request, response) =>

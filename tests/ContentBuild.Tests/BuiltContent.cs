@@ -30,12 +30,19 @@ public sealed class BuiltContent : IDisposable
     public static BuildSettings Settings(string folder) =>
         new(Path.Combine(folder, "out"), Path.Combine(folder, "keys"), BuildSettings.BuiltHostAssembly);
 
-    /// <summary>Runs the build of the authored content and returns its report.</summary>
+    /// <summary>The authored content with the panel sample beside its scenes, for the tests of the shared builders.</summary>
+    public static ContentSet WithPanelSample()
+    {
+        var authored = Content.Catalog.Create();
+        return authored with { ModuleScenes = [.. authored.ModuleScenes, PanelSampleScene.Build()] };
+    }
+
+    /// <summary>Runs the build of <see cref="WithPanelSample"/> and returns its report.</summary>
     public static string Build(BuildSettings settings)
     {
         var report = new StringWriter();
         var errors = new StringWriter();
-        int exit = Program.Run(Content.Catalog.Create(), settings, report, errors);
+        int exit = Program.Run(WithPanelSample(), settings, report, errors);
         Assert.True(exit == Program.ExitOk, $"the content build failed: {errors}");
         return report.ToString();
     }

@@ -7,17 +7,16 @@ namespace ContentBuild.Tests;
 public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<BuiltContent>
 {
     [Fact]
-    public void The_module_carries_the_catalogue_with_the_panel_sample_for_study_only()
+    public void The_module_carries_the_catalogue_of_the_lessons_only()
     {
         var file = Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt");
         Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(built.HostedModule, "FZModule", "Host", "Catalogue.txt")));
 
-        var procedure = JsonNode.Parse(File.ReadAllText(file))!["controllers"]![0]!["procedures"]![0]!;
+        var procedures = JsonNode.Parse(File.ReadAllText(file))!["controllers"]!.AsArray().SelectMany(c => c!["procedures"]!.AsArray()).ToList();
 
-        Assert.Equal(Content.PanelSampleScene.Name, (string?)procedure["scene"]);
-        Assert.True((bool)procedure["isOnlyStudy"]!);
-        foreach (var key in new[] { "id", "name", "parent", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
-            Assert.NotNull(procedure[key]);
+        Assert.Equal([Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name], procedures.Select(p => (string?)p!["scene"]));
+        foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
+            Assert.All(procedures, p => Assert.NotNull(p![key]));
     }
 
     [Theory]
@@ -40,6 +39,6 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
     {
         var error = Assert.Throws<ContentException>(() => Content.HostCatalogue.Build([new SceneSpec("Other")]));
 
-        Assert.Contains("opens the scene 'PanelSample', which is not a scene of the module", error.Message);
+        Assert.Contains($"opens the scene '{Content.SelfCheckLesson.Name}', which is not a scene of the module", error.Message);
     }
 }

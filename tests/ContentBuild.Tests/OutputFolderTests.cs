@@ -77,7 +77,7 @@ public sealed class OutputFolderTests : IDisposable
         File.WriteAllText(own, "mine");
         var errors = new StringWriter();
 
-        int exit = Program.Run(Content.Catalog.Create(), settings, TextWriter.Null, errors);
+        int exit = Program.Run(BuiltContent.WithPanelSample(), settings, TextWriter.Null, errors);
 
         Assert.Equal(Program.ExitFailed, exit);
         Assert.Contains("did not make", errors.ToString());

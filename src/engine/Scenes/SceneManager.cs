@@ -25,4 +25,11 @@ public static class SceneManager
         add => State.Loaded += value;
         remove => State.Loaded -= value;
     }
+
+    /// <summary>Raised when a scene could not be loaded, with its name and why; the active scene stays.</summary>
+    public static event Action<string, string>? SceneLoadFailed
+    {
+        add => State.LoadFailed += value;
+        remove => State.LoadFailed -= value;
+    }
 }

@@ -15,6 +15,7 @@ internal sealed class SceneState
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene => persistent;
     public event Action<Scene>? Loaded;
+    public event Action<string, string>? LoadFailed;
 
     /// <summary>Sources registered later are asked first.</summary>
     public void AddSource(ISceneSource source) => sources.Insert(0, source);
@@ -39,6 +40,7 @@ internal sealed class SceneState
         if (content is null)
         {
             Log.Error($"Scene '{sceneName}' cannot be loaded: no scene source has a scene of that name");
+            LoadFailed?.Invoke(sceneName, "no scene source has a scene of that name");
             return false;
         }
         IReadOnlyList<SceneObject> roots;
@@ -49,6 +51,7 @@ internal sealed class SceneState
         catch (Exception e)
         {
             Log.Error($"Scene '{sceneName}' was not loaded: {e.Message}");
+            LoadFailed?.Invoke(sceneName, e.Message);
             return false;
         }
 

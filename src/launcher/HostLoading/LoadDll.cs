@@ -25,6 +25,9 @@ public sealed class LoadDll
     /// <summary>The host assembly of the last load, or null.</summary>
     public Assembly? gameAss;
 
+    /// <summary>Whether <c>App.Main</c> was called in this run.</summary>
+    public bool IsHostStarted => mainCalled;
+
     /// <summary>Why the last <see cref="LoadGameDll"/> has no host assembly, for the failure notice.</summary>
     string? notLoadedReason;
 

@@ -3,12 +3,13 @@ using System.Text;
 using Engine;
 
 /// <summary>Copies every message of the log stream, from any thread, into a text file per run: "Log/yyyyMMdd/HHmmss.txt"
-/// below the log root. Warnings are left out; only errors carry their stack trace.</summary>
+/// below the first log root where the file can be written. Warnings are left out; only errors carry their stack trace.
+/// A log that cannot be written never stops the application: the run goes on without a file.</summary>
 public sealed class LogMgr : IDisposable
 {
     static readonly Lazy<LogMgr> lazyInstance = new(() =>
     {
-        var manager = new LogMgr(() => DateTime.Now, LogRoot);
+        var manager = new LogMgr(() => DateTime.Now, LogRoots);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => manager.Dispose();
         return manager;
     });
@@ -18,7 +19,7 @@ public sealed class LogMgr : IDisposable
     // One message at a time: each line goes to the file whole, in the order the messages reach the writer.
     readonly object gate = new();
     readonly Func<DateTime> localNow;
-    readonly Func<string> root;
+    readonly Func<IReadOnlyList<string>> roots;
     readonly Action<LogMessage> subscription;
     FileStream? file;
     bool disposed;
@@ -27,10 +28,11 @@ public sealed class LogMgr : IDisposable
     /// <summary>The manager of this process, subscribed to the log stream from its first use.</summary>
     public static LogMgr instance => lazyInstance.Value;
 
-    internal LogMgr(Func<DateTime> localNow, Func<string> root)
+    /// <param name="roots">The folders to write below, the preferred first.</param>
+    internal LogMgr(Func<DateTime> localNow, Func<IReadOnlyList<string>> roots)
     {
         this.localNow = localNow;
-        this.root = root;
+        this.roots = roots;
         subscription = message => _OnLogCallbackHandler(message.Text, message.StackTrace, message.Level);
         Log.Received += subscription;
     }
@@ -46,29 +48,55 @@ public sealed class LogMgr : IDisposable
     /// <summary>False until <see cref="StartLog"/>: messages before it are not written.</summary>
     public bool isLog => logging;
 
-    /// <summary>The current working folder on desktop players, the persistent data folder everywhere else.</summary>
-    internal static string LogRoot() =>
-        AppFacts.IsWindowsDesktopFamily ? Environment.CurrentDirectory : AppFacts.PersistentDataPath;
+    /// <summary>The current working folder on desktop players, then the persistent data folder for an install folder
+    /// that cannot be written (a read-only installation); the persistent data folder alone everywhere else.</summary>
+    internal static IReadOnlyList<string> LogRoots() => AppFacts.IsWindowsDesktopFamily
+        ? [Environment.CurrentDirectory, AppFacts.PersistentDataPath]
+        : [AppFacts.PersistentDataPath];
 
-    /// <summary>Fixes the file from the date and time now and starts writing. A run that passes midnight stays in the
-    /// file of its start day; a start in the same second as an earlier one appends to the same file.</summary>
+    /// <summary>Fixes the file from the date and time now and starts writing, below the first root where the file can
+    /// be opened. A run that passes midnight stays in the file of its start day; a start in the same second as an
+    /// earlier one appends to the same file. When no root can be written, the run goes on without a log file.</summary>
     public void StartLog()
     {
         var now = localNow();
-        var folder = Path.Combine(root(), "Log", now.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
+        var day = now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         var name = now.ToString("HHmmss", CultureInfo.InvariantCulture) + ".txt";
-        Directory.CreateDirectory(folder);
+        var refused = new List<string>();
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            var fullPath = folder + Path.DirectorySeparatorChar + name;
-            if (fullPath != logFullPath)
-                CloseFile();
-            logPath = folder;
-            logName = name;
-            logFullPath = fullPath;
-            logging = true;
+            logging = false;
+            foreach (var root in roots())
+            {
+                var folder = Path.Combine(root, "Log", day);
+                var fullPath = folder + Path.DirectorySeparatorChar + name;
+                if (fullPath != logFullPath)
+                    CloseFile();
+                try
+                {
+                    Directory.CreateDirectory(folder);
+                    file ??= OpenFile(fullPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    refused.Add($"'{folder}' ({e.Message})");
+                    continue;
+                }
+                logPath = folder;
+                logName = name;
+                logFullPath = fullPath;
+                logging = true;
+                break;
+            }
         }
+        // Outside the lock, and after the file is chosen, so that the reason lands in the file that was opened.
+        if (refused.Count == 0) return;
+        var where = string.Join("; ", refused);
+        if (logging)
+            Log.Info($"The log file cannot be written below {where}; it is written to '{logFullPath}' instead");
+        else
+            Log.Warning($"The log file cannot be written below {where}; this run keeps no log file");
     }
 
     void _OnLogCallbackHandler(string condition, string stackTrace, LogLevel type)
@@ -91,7 +119,7 @@ public sealed class LogMgr : IDisposable
     {
         try
         {
-            file ??= new FileStream(logFullPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            file ??= OpenFile(logFullPath);
             file.Write(bytes);
             file.Flush();
         }
@@ -101,6 +129,9 @@ public sealed class LogMgr : IDisposable
             throw;
         }
     }
+
+    static FileStream OpenFile(string path) =>
+        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
     void CloseFile()
     {

@@ -17,26 +17,38 @@ public sealed class PartsMgr
     /// <summary>The parts list; entry 0 is the remote manifest itself once it was fetched.</summary>
     public List<Part> lisPart = new();
 
+    // Counts the fetches started, so that only the latest one replaces the list.
+    int latestFetch;
+
     internal PartsMgr() { }
 
     /// <summary>Fetches the remote manifest (through the API client's plain GET, with its retries) and its signature
     /// file; <paramref name="onGetPartsSucceed"/> once the list is replaced, <paramref name="failedCallback"/> with null
-    /// when either fetch failed or the manifest was refused. Both callbacks run on the main thread.</summary>
+    /// when either fetch failed or the manifest was refused. Both callbacks run on the main thread. A fetch that ends
+    /// after a later one was started (for a resource host the configuration named since) is dropped with a log line
+    /// and calls neither.</summary>
     public void StartGetParts(Action? onGetPartsSucceed, Action<WebRequest?>? failedCallback)
     {
         var manifest = new Fetched();
         var signature = new Fetched();
         int pending = 2;
+        int fetch = ++latestFetch;
+        var url = MainGlobal.md5FileUrl;
         void OnFetched()
         {
             if (--pending > 0) return;
-            if (Accept(manifest, signature)) onGetPartsSucceed?.Invoke();
+            if (fetch != latestFetch)
+            {
+                Log.Info($"The parts list from '{url}' came after a later fetch was started; it is dropped");
+                return;
+            }
+            if (Accept(url, manifest, signature)) onGetPartsSucceed?.Invoke();
             else failedCallback?.Invoke(null);
         }
         MainGlobal.MainNetMgr.getParts_ftp(
             (text, byteCount) => { manifest.Received(text, byteCount); OnFetched(); },
             request => { manifest.Failed(request); OnFetched(); });
-        HttpGetPostMgr.instance.CreatHttpGetPost(MainGlobal.md5FileUrl + ManifestEnvelope.Suffix)
+        HttpGetPostMgr.instance.CreatHttpGetPost(url + ManifestEnvelope.Suffix)
             .SetCallbackSucceed(request => { signature.Received(request.ResponseText(), request.ResponseBytes().Length); OnFetched(); })
             .SetCallbackFailed(request => { signature.Failed(request); OnFetched(); })
             .StartHttpGetPost();
@@ -118,11 +130,11 @@ public sealed class PartsMgr
             : request.ResponseCode == 0 ? "no answer" : $"HTTP {request.ResponseCode}";
     }
 
-    bool Accept(Fetched manifest, Fetched signature)
+    bool Accept(string url, Fetched manifest, Fetched signature)
     {
         if (manifest.Text is null)
         {
-            Log.Error($"The remote manifest '{MainGlobal.md5FileUrl}' could not be fetched ({manifest.Problem}); the launcher goes on with the local content");
+            Log.Info($"The remote manifest '{url}' could not be fetched ({manifest.Problem}); the launcher goes on with the local content");
             return false;
         }
         var text = MainGlobal.isEncryptMd5File ? AesManagedHelper.DecryptAES3D(manifest.Text) : manifest.Text;
@@ -130,12 +142,12 @@ public sealed class PartsMgr
             RemoteManifestTrust.NewestAcceptedRelease, DateTimeOffset.UtcNow, out var release);
         if (refusal is not null)
         {
-            Log.Error($"The remote manifest '{MainGlobal.md5FileUrl}' is refused: {refusal}; the launcher goes on with the local content");
+            Log.Error($"The remote manifest '{url}' is refused: {refusal}; the launcher goes on with the local content");
             return false;
         }
         RemoteManifestTrust.Accept(release);
 
-        var parts = new List<Part> { new(MainGlobal.md5FileName, MainGlobal.md5FileUrl, manifest.ByteCount) };
+        var parts = new List<Part> { new(MainGlobal.md5FileName, url, manifest.ByteCount) };
         var names = new HashSet<string>(StringComparer.Ordinal) { MainGlobal.md5FileName };
         foreach (var fields in Md5FileHelp.ForList(text))
         {

@@ -36,6 +36,7 @@ public sealed partial class MainNetMgr
     static string? assignedMiyue;
     static string? runMiyue;
     static EncryptKeyCache? encryptKeyCache;
+    static int missingKeyReported;
 
     public static MainNetMgr instance => _instance ??= new MainNetMgr();
 
@@ -165,7 +166,9 @@ public sealed partial class MainNetMgr
     {
         if (key == "")
         {
-            Log.Error($"The server's public key is not set: put the Base64 DER public key of the API server in setting '{PublicKeySetting}'");
+            // Expected on a station not set up for a server yet: said once a run, without a stack trace.
+            if (Interlocked.Exchange(ref missingKeyReported, 1) == 0)
+                Log.Info($"The server's public key is not set, so the server cannot read the calls: put the Base64 DER public key of the API server in setting '{PublicKeySetting}'");
             return "";
         }
         try
@@ -187,6 +190,7 @@ public sealed partial class MainNetMgr
         assignedMiyue = null;
         runMiyue = null;
         encryptKeyCache = null;
+        missingKeyReported = 0;
         token = "";
     }
 

@@ -17,6 +17,8 @@ public sealed class MainUIMgr
     MainProtocolPanel? _mainProtocolPanel;
     MainNewVersionPanel? _mainNewVersionPanel;
     SceneObject? _mainHintPanel;
+    // Each notice's title and text as the scene words them, put back whenever a notice is shown the plain way.
+    readonly Dictionary<int, StartupNotice> sceneWords = new();
 
     public MainABUpdatePanel? mainABUpdatePanel => Panel(ref _mainABUpdatePanel, "MainABUpdatePanel");
 
@@ -31,14 +33,48 @@ public sealed class MainUIMgr
         {
             if (EngineObject.IsAlive(_mainHintPanel)) return _mainHintPanel;
             _mainHintPanel = CanvasChild("MainHintPanel");
-            if (_mainHintPanel is not null) LauncherPanelParts.Bind(_mainHintPanel.Transform, "Main1/QuitBtn", AppFacts.Quit);
+            if (_mainHintPanel is null) return null;
+            LauncherPanelParts.Bind(_mainHintPanel.Transform, "Main1/QuitBtn", AppFacts.Quit);
+            sceneWords.Clear();
+            foreach (var id in new[] { NetworkNotice, FailureNotice })
+            {
+                var (title, text) = NoticeTexts(_mainHintPanel, id);
+                sceneWords[id] = new StartupNotice(title?.Content ?? "", text?.Content ?? "");
+            }
             return _mainHintPanel;
         }
     }
 
     /// <summary>Shows the hint panel with exactly its child <paramref name="id"/> active, or hides it whole. The failure
-    /// notice's retry button runs only the latest <paramref name="action1"/>.</summary>
+    /// notice's retry button runs only the latest <paramref name="action1"/>. Shown this way, a notice has the words the
+    /// scene gives it: no network, a failed download.</summary>
     public void ShowMainHintPanel(int id, bool isShow, Action? action1)
+    {
+        ShowHintPanel(id, isShow, action1);
+        if (isShow && sceneWords.TryGetValue(id, out var words)) SetNoticeWords(id, words);
+    }
+
+    /// <summary>Shows the failure notice with the title and text of <paramref name="notice"/>; its retry button runs
+    /// only <paramref name="retry"/>.</summary>
+    public void ShowFailureNotice(StartupNotice notice, Action retry)
+    {
+        ShowHintPanel(FailureNotice, true, retry);
+        SetNoticeWords(FailureNotice, notice);
+    }
+
+    /// <summary>Gives the notice <paramref name="id"/> the title and text of <paramref name="notice"/>.</summary>
+    public void SetNoticeWords(int id, StartupNotice notice)
+    {
+        if (mainHintPanel is not { } panel) return;
+        var (title, text) = NoticeTexts(panel, id);
+        if (title is not null) title.Content = notice.Title;
+        if (text is not null) text.Content = notice.Text;
+    }
+
+    static (Text? Title, Text? Text) NoticeTexts(SceneObject panel, int id) =>
+        (LauncherPanelParts.Find<Text>(panel.Transform, $"Main{id}/Title"), LauncherPanelParts.Find<Text>(panel.Transform, $"Main{id}/Text"));
+
+    void ShowHintPanel(int id, bool isShow, Action? action1)
     {
         if (mainHintPanel is not { } panel) return;
         panel.SetActive(isShow);

@@ -14,11 +14,15 @@ public sealed partial class LoadDllScene
 
     static bool IsIPhone => AppFacts.Platform == RuntimePlatform.IPhonePlayer;
 
-    /// <summary>The start routine: screen, network, consent, the main phase with the packaged-content copy, the joint
-    /// wait for version check, configuration and copy, then the content check. One step per resumption.</summary>
+    /// <summary>The start routine: screen, the data folder's lock, network, consent, the main phase with the
+    /// packaged-content copy, the joint wait for version check, configuration and copy (for servers that do not answer
+    /// a bounded one), then the content check. One step per resumption.</summary>
     IEnumerator StartUp()
     {
         SetUpScreen();
+
+        while (!DataFolderLock.TryTake(AppFacts.PersistentDataPath))
+            yield return UntilRetried(StartupNotice.AlreadyRunning);
 
         if (!IsReachable)
         {
@@ -61,6 +65,7 @@ public sealed partial class LoadDllScene
         LogMgr.instance.StartLog();
         MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.NetworkNotice, false, null);
         DownloadMgr.instance.StartDownloadManager();
+        var serverWait = new ServerWait();
 
         bool isStartCheckVersionFinish = false;
         StartupLinks.VersionCheck.StartCheckVersion(() => isStartCheckVersionFinish = true);
@@ -74,6 +79,9 @@ public sealed partial class LoadDllScene
             },
             _ => isGetAllConfig = true);
 
+        // Fetched beside the API calls, so that servers that do not answer cost their wait once, not one after another.
+        var parts = PartsFetch.Start();
+
         var storedResVersion = SettingsStore.GetString(ResVersionKey);
         Log.Info("Res_Version：" + storedResVersion);
         var myResVersion = AppFacts.Version + ResVersionSuffix;
@@ -85,8 +93,62 @@ public sealed partial class LoadDllScene
             SettingsStore.Save();
         }
 
-        yield return new WaitUntil(() => isStartCheckVersionFinish && isGetAllConfig && isAndroidOrIOSCopySucceedOrFailed);
-        CheckABUpdate();
+        // The copy is waited for whatever happens; the servers only until the wait is over, unless a new version is
+        // on screen (a forced update keeps the launcher there for good).
+        while (!(isStartCheckVersionFinish && isGetAllConfig && isAndroidOrIOSCopySucceedOrFailed))
+        {
+            if (isAndroidOrIOSCopySucceedOrFailed && serverWait.IsOver && !ServerWait.IsVersionPromptShown())
+            {
+                Log.Info($"The server '{MainNetMgr.instance.ip}' has not answered the version check and the configuration within {ServerWait.GiveUpSeconds} s; the launcher goes on without them");
+                break;
+            }
+            serverWait.Update(waitingForServer: !(isStartCheckVersionFinish && isGetAllConfig));
+            yield return null;
+        }
+        yield return CheckContent(parts, serverWait);
+    }
+
+    /// <summary>Waits for the parts list (fetched again when the configuration named another resource host since),
+    /// then checks the "Main" module against it; without a parts list by the end of the wait, the host application
+    /// starts from the content on the device.</summary>
+    IEnumerator CheckContent(PartsFetch parts, ServerWait wait)
+    {
+        if (parts.Url != MainGlobal.md5FileUrl) parts = PartsFetch.Start();
+        while (!parts.IsDone && !wait.IsOver)
+        {
+            wait.Update(waitingForServer: true);
+            yield return null;
+        }
+        wait.End();
+        if (parts.Succeeded)
+        {
+            onGetPartsSucceed();
+            yield break;
+        }
+        if (!parts.IsDone)
+            Log.Info($"The resource host '{parts.Url}' has not answered within {ServerWait.GiveUpSeconds} s; the launcher goes on with the installed content");
+        yield return StartFromInstalledContent();
+    }
+
+    /// <summary>Without a parts list the installed main module is trusted only when it is complete; otherwise the
+    /// notice says so, and its retry checks the content again.</summary>
+    IEnumerator StartFromInstalledContent()
+    {
+        InstalledModule? installed = null;
+        var check = FileWork.Start(() => installed = InstalledModule.Check(MainGlobal.mainModuleName));
+        yield return new WaitUntil(() => check.IsDone);
+        if (check.Failure is not null)
+        {
+            Log.Exception(check.Failure);
+            installed = new InstalledModule(MainGlobal.mainModuleName, false, []);
+        }
+        if (!installed!.IsComplete)
+        {
+            Log.Info("The installed content cannot be started offline: " + installed.Describe());
+            ShowFailure(StartupNotice.ForIncomplete(installed), RestartContentCheck);
+            yield break;
+        }
+        LoadDll.instance.StartLoadDll();
     }
 
     static void SetUpScreen()
@@ -97,14 +159,14 @@ public sealed partial class LoadDllScene
             AppFacts.SleepTimeout = SleepTimeout.NeverSleep;
     }
 
-    /// <summary>The module root on the device is replaced by the content packaged with the application: copied at once
-    /// on desktop players and iPhone, by the platform bridge in the background on Android. The development editor
-    /// works on the content folder itself, so nothing is deleted or copied there.</summary>
+    /// <summary>The module root on the device is replaced by the content packaged with the application: copied beside it
+    /// and swapped in on desktop players and iPhone, by the platform bridge in the background on Android. The
+    /// development editor works on the content folder itself, so nothing is deleted or copied there. The file work
+    /// runs off the frame; when it fails, the failure notice says why and its retry runs it again.</summary>
     IEnumerator CopyPackagedContent()
     {
         if (AppFacts.IsEditor) yield break;
         var moduleRoot = MainGlobal.moduleRootPath;
-        if (Directory.Exists(moduleRoot)) Directory.Delete(moduleRoot, recursive: true);
         var localMd5Path = Path.Combine(AppFacts.PackagedContentPath, "Modules", MainGlobal.mainModuleName, MainGlobal.md5FileName);
 
         if (AppFacts.IsWindowsDesktopFamily || IsIPhone)
@@ -112,12 +174,18 @@ public sealed partial class LoadDllScene
             bool exists = File.Exists(localMd5Path);
             Log.Info("localMd5Path:" + localMd5Path);
             Log.Info("localMd5Path-Exists:" + (exists ? "True" : "False"));
-            if (!exists) yield break;
+            if (!exists)
+            {
+                yield return OffTheFrame(() => PackagedContent.DeleteFolder(moduleRoot));
+                yield break;
+            }
             Log.Info("本地有localMd5Path，开始windows或者iphone拷贝！");
-            MainGlobal.CopyFile(AppFacts.PackagedContentPath + "/Modules", moduleRoot, true);
+            var packagedModules = AppFacts.PackagedContentPath + "/Modules";
+            yield return OffTheFrame(() => PackagedContent.Install(packagedModules, moduleRoot, StartupLinks.CopyFolder));
         }
         else if (AppFacts.Platform == RuntimePlatform.Android)
         {
+            yield return OffTheFrame(() => PackagedContent.DeleteFolder(moduleRoot));
             bool isJudgeIsExitMd5FileName = false;
             bool isPackaged = false;
             HttpGetPostMgr.instance.CreatHttpGetPost(MainGlobal.getPreStreamingAssetsPath() + localMd5Path)
@@ -130,6 +198,38 @@ public sealed partial class LoadDllScene
             isAndroidOrIOSCopySucceedOrFailed = false;
             KemboSdkMgr.instance.CopyAssetToSDCard("Modules", moduleRoot, true);
         }
+        else
+        {
+            yield return OffTheFrame(() => PackagedContent.DeleteFolder(moduleRoot));
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a worker until it ends well: a failure shows the failure notice, and its
+    /// retry runs the work again.</summary>
+    IEnumerator OffTheFrame(Action work)
+    {
+        while (true)
+        {
+            var job = FileWork.Start(work);
+            yield return new WaitUntil(() => job.IsDone);
+            if (job.Failure is null) yield break;
+
+            var notice = StartupNotice.ForFileWork(job.Failure);
+            Log.Info($"The packaged content cannot be put in '{MainGlobal.moduleRootPath}' ({notice.Title}): {job.Failure.Message}");
+            yield return UntilRetried(notice);
+        }
+    }
+
+    /// <summary>Shows the failure notice and waits for its retry; the loading image comes back with the press.</summary>
+    IEnumerator UntilRetried(StartupNotice notice)
+    {
+        bool retried = false;
+        ShowFailure(notice, () =>
+        {
+            HideFailure();
+            retried = true;
+        });
+        yield return new WaitUntil(() => retried);
     }
 
     /// <summary>The server's resource host replaces the default for this run when it is an absolute web address; any

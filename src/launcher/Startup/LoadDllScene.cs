@@ -16,7 +16,6 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     public const float PressWindowSeconds = 1.5f;
     public const string BridgeRequestId = "STAGE_KEMBOSDK_RES";
     public const string CopyAction = "CopyAssetToSDCard";
-    const string FailureTextPath = "Main1/Text";
 
     public static LoadDllScene? instance { get; private set; }
 
@@ -33,6 +32,7 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     protected override void OnEnable()
     {
         KemboSdkMgr.instance.OnGetSDKResponce += OnGetSDKResponce;
+        SceneManager.SceneLoadFailed += OnSceneLoadFailed;
         LoadDll.instance.LoadFailed += ShowLoadFailure;
         LoadDll.instance.RestartContentCheck = RestartContentCheck;
     }
@@ -40,6 +40,7 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     protected override void OnDisable()
     {
         KemboSdkMgr.instance.OnGetSDKResponce -= OnGetSDKResponce;
+        SceneManager.SceneLoadFailed -= OnSceneLoadFailed;
         LoadDll.instance.LoadFailed -= ShowLoadFailure;
         if (LoadDll.instance.RestartContentCheck == RestartContentCheck) LoadDll.instance.RestartContentCheck = null;
     }
@@ -77,10 +78,9 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
             isAndroidOrIOSCopySucceedOrFailed = true;
     }
 
-    /// <summary>Fetches the parts list, then checks the "Main" module; without a parts list the host application is
-    /// loaded from the content on the device.</summary>
-    public void CheckABUpdate() =>
-        PartsMgr.instance.StartGetParts(onGetPartsSucceed, _ => LoadDll.instance.StartLoadDll());
+    /// <summary>Fetches the parts list, then checks the "Main" module; without a parts list (none could be fetched, or
+    /// the resource host did not answer in time) the host application is loaded from the content on the device.</summary>
+    public void CheckABUpdate() => StartRoutine(CheckContent(PartsFetch.Start(), new ServerWait()));
 
     /// <summary>Starts, or starts again, the check of the "Main" module against the parts list.</summary>
     public void onGetPartsSucceed()
@@ -119,21 +119,39 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
 
     void IUpdateHandOff.RestartModuleCheck() => onGetPartsSucceed();
 
-    void ShowLoadFailure(HostLoadFailure failure)
+    void ShowLoadFailure(HostLoadFailure failure) => ShowFailure(StartupNotice.HostNotLoaded, failure.Retry);
+
+    /// <summary>The host's first screen did not open, so the launcher's screen (the loading picture, or the update
+    /// panel's last words) would stay for good: the notice names the scene, and its retry opens it again.</summary>
+    void OnSceneLoadFailed(string sceneName, string reason)
+    {
+        if (!LoadDll.instance.IsHostStarted) return;
+        ShowFailure(StartupNotice.ForSceneNotOpened(sceneName), () =>
+        {
+            HideFailure();
+            SceneManager.LoadScene(sceneName);
+        });
+    }
+
+    /// <summary>The failure notice in place of the loading image, until its retry is pressed.</summary>
+    void ShowFailure(StartupNotice notice, Action retry)
     {
         SetLoadingImg(false);
-        MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.FailureNotice, true, failure.Retry);
-        if (MainUIMgr.instance.mainHintPanel?.Transform.Find(FailureTextPath)?.SceneObject.GetComponent<Text>() is { } text)
-            text.Content = HostLoadFailure.Notice;
+        MainUIMgr.instance.ShowFailureNotice(notice, retry);
     }
 
     /// <summary>The failure notice's retry: the notice goes and the content check starts over, so a damaged or missing
     /// host bundle is fetched again.</summary>
     void RestartContentCheck()
     {
+        HideFailure();
+        CheckABUpdate();
+    }
+
+    void HideFailure()
+    {
         MainUIMgr.instance.ShowMainHintPanel(MainUIMgr.FailureNotice, false, null);
         SetLoadingImg(true);
-        CheckABUpdate();
     }
 
     void SetLoadingImg(bool isShow)

@@ -1,12 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
 using norvane.module;
 
-/// <summary>The version check and the module object the start-up uses: the application's own, unless a test puts
+/// <summary>The version check, the module object and the folder copy the start-up uses: the application's own, unless a test puts
 /// others (putting null brings the application's own back).</summary>
 public static class StartupLinks
 {
     static IVersionCheck? versionCheck;
     static Func<string, string, ICheckedModule>? newModule;
+    static Action<string, string, bool>? copyFolder;
 
     [AllowNull]
     public static IVersionCheck VersionCheck
@@ -21,5 +22,13 @@ public static class StartupLinks
     {
         get => newModule ?? ((name, md5Text) => new Module(name, md5Text));
         set => newModule = value;
+    }
+
+    /// <summary>Copies a folder tree onto another (<see cref="MainGlobal.CopyFile"/>); runs on a worker.</summary>
+    [AllowNull]
+    public static Action<string, string, bool> CopyFolder
+    {
+        get => copyFolder ?? MainGlobal.CopyFile;
+        set => copyFolder = value;
     }
 }

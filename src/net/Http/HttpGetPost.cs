@@ -206,7 +206,9 @@ public sealed class HttpGetPost : PoolObject
             CallBack(callbackSucceed, request);
             return;
         }
-        Log.Error("Post请求接收到错误! url:" + url + " code:" + request.ResponseCode + " error:" + request.Error);
+        // A server that cannot be reached or answers with an error status is a condition of the network, not a fault
+        // of the program: one line without a stack trace. What it means for the run is for the caller to say.
+        Log.Warning("Post请求接收到错误! url:" + url + " code:" + request.ResponseCode + " error:" + request.Error);
         CallBack(callbackFailed, request);
     }
 

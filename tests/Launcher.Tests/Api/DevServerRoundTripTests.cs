@@ -112,7 +112,7 @@ public sealed class DevServerRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheServerKeyTheCallFailsWithTheServersRefusalAndTheMissingSettingIsNamed()
+    public void WithoutTheServerKeyTheCallFailsWithTheServersRefusalAndTheMissingSettingIsNamedOnce()
     {
         SettingsStore.DeleteKey(MainNetMgr.PublicKeySetting);
 
@@ -120,8 +120,10 @@ public sealed class DevServerRoundTripTests : IDisposable
 
         var (callback, data) = run.Single("the refusal");
         Assert.Equal(("failed", "400"), (callback, data.code));
-        run.Engine.AssertLogged(MainNetMgr.PublicKeySetting, LogLevel.Error);
         Assert.Equal("", MainNetMgr.encryptKey);
+        // An expected condition of a station not set up yet: one line a run, naming the setting, and no stack trace.
+        var said = Assert.Single(run.Engine.Logs, m => m.Text.Contains(MainNetMgr.PublicKeySetting));
+        Assert.Equal((LogLevel.Log, ""), (said.Level, said.StackTrace));
     }
 
     [Fact]

@@ -23,6 +23,21 @@ static class HostAssemblies
         }
         """);
 
+    /// <summary>A host whose <c>App.Main</c> logs <paramref name="tag"/> (held in <c>App.Tag</c>) and opens the scene
+    /// <paramref name="scene"/>.</summary>
+    public static byte[] Opening(string tag, string scene) => Compile($$"""
+        public static class App
+        {
+            public const string Tag = "{{tag}}";
+
+            public static void Main()
+            {
+                Engine.Log.Info("{{RanPrefix}}" + Tag);
+                Engine.SceneManager.LoadScene("{{scene}}");
+            }
+        }
+        """);
+
     /// <summary>A host whose only <c>App</c> lies in a namespace, so it has no entry point the launcher can call.</summary>
     public static byte[] WithoutEntryPoint() => Compile("""
         namespace Menus

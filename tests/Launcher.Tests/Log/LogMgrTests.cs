@@ -13,9 +13,9 @@ public sealed partial class LogMgrTests : IDisposable
 
     public LogMgrTests() => root = Path.Combine(engine.DataFolder, "root");
 
-    LogMgr NewManager()
+    LogMgr NewManager(params string[] roots)
     {
-        var manager = new LogMgr(() => now, () => root);
+        var manager = new LogMgr(() => now, () => roots.Length > 0 ? roots : [root]);
         managers.Add(manager);
         return manager;
     }
@@ -160,11 +160,44 @@ public sealed partial class LogMgrTests : IDisposable
     [InlineData(RuntimePlatform.WindowsEditor, true)]
     [InlineData(RuntimePlatform.Android, true)]
     [InlineData(RuntimePlatform.IPhonePlayer, true)]
-    public void TheRootIsTheWorkingFolderOnDesktopPlayersAndTheDataFolderElsewhere(RuntimePlatform platform, bool dataFolder)
+    public void TheRootIsTheWorkingFolderOnDesktopPlayersThenTheDataFolder_AndTheDataFolderAloneElsewhere(RuntimePlatform platform, bool dataFolderOnly)
     {
         using var _ = AppFacts.Override(f => f.Platform = platform);
 
-        Assert.Equal(dataFolder ? engine.DataFolder : Environment.CurrentDirectory, LogMgr.LogRoot());
+        Assert.Equal(dataFolderOnly ? [engine.DataFolder] : [Environment.CurrentDirectory, engine.DataFolder], LogMgr.LogRoots());
+    }
+
+    [Fact]
+    public void ARootThatCannotBeWritten_GivesWayToTheNext_AndTheFileSaysWhy()
+    {
+        // Below a plain file no folder can be made, whoever runs the test: a read-only install folder.
+        var blocked = Path.Combine(engine.DataFolder, "read-only-install");
+        File.WriteAllText(blocked, "");
+        var manager = NewManager(blocked, root);
+
+        manager.StartLog();
+        Engine.Log.Info("写入数据文件夹");
+
+        Assert.True(manager.isLog);
+        Assert.StartsWith(Path.Combine(root, "Log"), manager.logFullPath);
+        var text = ReadShared(manager.logFullPath);
+        Assert.Contains($"The log file cannot be written below '{Path.Combine(blocked, "Log", "20260305")}'", text);
+        Assert.EndsWith("09:07:03 [Log] 写入数据文件夹\n\n", text);
+    }
+
+    [Fact]
+    public void WhenNoRootCanBeWritten_TheRunGoesOnWithoutAFile()
+    {
+        var blocked = Path.Combine(engine.DataFolder, "blocked");
+        File.WriteAllText(blocked, "");
+        var manager = NewManager(blocked, Path.Combine(blocked, "too"));
+
+        manager.StartLog();
+        Engine.Log.Info("无处写入");
+
+        Assert.False(manager.isLog);
+        engine.AssertLogged("this run keeps no log file", LogLevel.Warning);
+        Assert.Empty(Directory.GetFiles(engine.DataFolder, "*.txt", SearchOption.AllDirectories));
     }
 
     [GeneratedRegex(@"^\d\d:\d\d:\d\d \[Log\] thread (\d+) message (\d+) (x*)$")]

@@ -131,7 +131,7 @@ public sealed class PartsMgrTests : IDisposable
         Assert.False(engine.GetParts());
 
         // A fetch that fails is also reported by the request itself; the refusal is reported once.
-        var error = Assert.Single(engine.Errors, e => e.Text.Contains("the launcher goes on with the local content"));
+        var error = Assert.Single(engine.Logs, e => e.Text.Contains("the launcher goes on with the local content"));
         Assert.Contains(reason, error.Text);
         Assert.Same(accepted, parts.lisPart);
         Assert.Equal(5, RemoteManifestTrust.NewestAcceptedRelease);

@@ -59,4 +59,19 @@ public sealed class HintPanelTests(BuiltLauncherScene scene) : LauncherSceneTest
         Assert.Contains("下载失败", TextOf($"{Panel}/Main1/Title"));
         Assert.Equal(("退出", "重试"), (TextOf($"{Panel}/Main1/QuitBtn/Text"), TextOf($"{Panel}/Main1/RetryBtn/Text")));
     }
+
+    [Fact]
+    public void AStartUpFailureSpeaksInItsOwnWords_AndALaterDownloadFailureInTheDownloadsAgain()
+    {
+        var downloadWords = (TextOf($"{Panel}/Main1/Title"), TextOf($"{Panel}/Main1/Text"));
+        var retried = 0;
+
+        MainUIMgr.instance.ShowFailureNotice(StartupNotice.NoRoomForContent, () => retried++);
+        Assert.Equal((StartupNotice.NoRoomForContent.Title, StartupNotice.NoRoomForContent.Text), (TextOf($"{Panel}/Main1/Title"), TextOf($"{Panel}/Main1/Text")));
+        Click($"{Panel}/Main1/RetryBtn");
+        Assert.Equal(1, retried);
+
+        MainUIMgr.instance.ShowMainHintPanel(1, true, null);
+        Assert.Equal(downloadWords, (TextOf($"{Panel}/Main1/Title"), TextOf($"{Panel}/Main1/Text")));
+    }
 }

@@ -47,11 +47,11 @@ public sealed class AndroidStartupTests : StartupTest
         java.Respond("OTHER_RES", new JsonData().SetKeyValue("action", LoadDllScene.CopyAction));
         java.Respond(LoadDllScene.BridgeRequestId, new JsonData().SetKeyValue("action", "GetFreeDiskSpace"));
         engine.StepSeconds(3);
-        Assert.Equal(0, MainRuns + LoadFailures);
+        Assert.Equal(0, MainRuns + LoadFailures + OfflineRefusals);
 
         java.Respond(LoadDllScene.BridgeRequestId, new JsonData().SetKeyValue("action", LoadDllScene.CopyAction).SetKeyValue("result", false));
         StepUntilHostStarted();
-        Assert.Equal(1, LoadFailures); // the double copies nothing, so there is no host bundle to start
+        Assert.Equal(1, OfflineRefusals); // the double copies nothing, so there is no content to start
         Assert.DoesNotContain(engine.Logs, m => m.Text.Contains("Java端的消息"));
     }
 

@@ -143,6 +143,8 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         var bytes = File.ReadAllBytes(bundle);
         bytes[bytes.Length / 2] ^= 0x01;
         File.WriteAllBytes(bundle, bytes);
+        // The local manifest agrees with the tampered file, so only the code signature can tell.
+        Md5FileHelp.SaveLocalManifest([new("Assembly.txt", Util.Md5File(bundle)!)], Path.Combine(packaged, "Modules", "Main", "md5file.txt"));
 
         StartLauncher();
         StepUntilHostStarted();
@@ -159,5 +161,80 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         engine.StepWhileTransferring(() => LoadFailures == 2, "the second load after the retry");
         engine.AssertActive(Hint + "/Main1");
         Assert.Equal(0, MainRuns);
+    }
+
+    [Theory]
+    [InlineData(true, "磁盘空间不足")]
+    [InlineData(false, "资源安装失败")]
+    public void APackagedCopyThatFails_KeepsTheInstalledContent_SaysWhy_AndItsRetryCopiesAgain(bool diskFull, string title)
+    {
+        GiveConsent();
+        SettingsStore.SetString(LoadDllScene.ResVersionKey, "1.1.0_build1");
+        var installed = Path.Combine(ModuleRoot, "Main", "Assembly.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(installed)!);
+        File.WriteAllText(installed, "the installed host");
+        var unreadable = Path.Combine(packaged, "Modules", "Main", "Scenes", "unreadable.txt");
+        if (diskFull)
+        {
+            // The disk fills up halfway: what was copied so far stays behind the failure.
+            StartupLinks.CopyFolder = (from, to, isOverride) =>
+            {
+                MainGlobal.CopyFile(from, to, isOverride);
+                throw new IOException("No space left on device", 28);
+            };
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(unreadable)!);
+            File.CreateSymbolicLink(unreadable, Path.Combine(packaged, "gone"));
+        }
+
+        StartLauncher();
+        engine.StepWhileTransferring(() => engine.Object(Hint).ActiveSelf, "the failure notice");
+
+        engine.AssertActive(Hint + "/Main1");
+        engine.AssertInactive(LoadingImg);
+        Assert.Equal(title, engine.Object(Hint + "/Main1/Title").GetComponent<Text>()!.Content);
+        Assert.DoesNotContain("网络", engine.Object(Hint + "/Main1/Text").GetComponent<Text>()!.Content);
+        Assert.Equal("the installed host", File.ReadAllText(installed));
+        Assert.Equal([ModuleRoot], Directory.GetDirectories(Path.GetDirectoryName(ModuleRoot)!, "Modules*"));
+        Assert.Equal("1.1.0_build1", SettingsStore.GetString(LoadDllScene.ResVersionKey));
+        engine.StepSeconds(2);
+        Assert.Equal(0, MainRuns + LoadFailures);
+
+        StartupLinks.CopyFolder = null;
+        if (File.Exists(unreadable) || Path.Exists(unreadable)) File.Delete(unreadable);
+        Click(Hint + "/Main1/RetryBtn");
+        engine.AssertInactive(Hint);
+        engine.AssertActive(LoadingImg);
+        StepUntilHostStarted();
+
+        Assert.Equal(1, MainRuns);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(packaged, "Modules", "Main", "Assembly.txt")), File.ReadAllBytes(installed));
+        Assert.Equal(Version + "_build1", SettingsStore.GetString(LoadDllScene.ResVersionKey));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolder_SaysSo_TouchesNothing_AndGoesOnOnceTheFirstHasClosed()
+    {
+        GiveConsent();
+        var first = new FileStream(Path.Combine(AppFacts.PersistentDataPath, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        StartLauncher();
+        engine.StepSeconds(1);
+
+        engine.AssertActive(Hint + "/Main1");
+        Assert.Equal(StartupNotice.AlreadyRunning.Title, engine.Object(Hint + "/Main1/Title").GetComponent<Text>()!.Content);
+        Assert.False(Directory.Exists(ModuleRoot));
+        Assert.Empty(versions.Starts);
+
+        Click(Hint + "/Main1/RetryBtn");
+        engine.StepSeconds(1);
+        engine.AssertActive(Hint + "/Main1"); // still taken
+
+        first.Dispose();
+        Click(Hint + "/Main1/RetryBtn");
+        StepUntilHostStarted();
+        Assert.Equal(1, MainRuns);
     }
 }

@@ -17,10 +17,11 @@ public class StartupContent : IDisposable
     public StartupContent() : this([]) { }
 
     /// <param name="moduleTexts">Text files of the main module beside the host bundle.</param>
-    protected StartupContent(IReadOnlyList<ModuleText> moduleTexts)
+    /// <param name="hostAssembly">The host assembly; one whose <c>App.Main</c> logs <see cref="HostTag"/> when not given.</param>
+    protected StartupContent(IReadOnlyList<ModuleText> moduleTexts, byte[]? hostAssembly = null)
     {
         var keys = CodeSignature.GenerateKeyPair();
-        var bundle = new HostBundle(HostAssemblies.Starting(HostTag), keys).Make(null);
+        var bundle = new HostBundle(hostAssembly ?? HostAssemblies.Starting(HostTag), keys).Make(null);
         var host = new HostBundleOutput(bundle, keys.PublicKeyPem, new ManifestSigning(keys.PrivateKeyPem, DateTimeOffset.UtcNow, null));
         var plan = ContentBuilder.Plan(new ContentSet { BuiltInScenes = [LauncherScene.Build()], ModuleTexts = moduleTexts }, host);
         new OutputWriter(folder, TextWriter.Null).Write(plan);

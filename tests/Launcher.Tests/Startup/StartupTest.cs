@@ -63,7 +63,11 @@ public abstract class StartupTest : IClassFixture<StartupContent>, IDisposable
 
     protected int LoadFailures => engine.Logs.Count(m => m.Level == LogLevel.Error && m.Text.StartsWith("The host application cannot be started", StringComparison.Ordinal));
 
-    protected void StepUntilHostStarted() => engine.StepWhileTransferring(() => MainRuns > 0 || LoadFailures > 0, "the launcher to end in loading the host");
+    /// <summary>Offline starts that found the installed content incomplete and showed the notice instead of the host.</summary>
+    protected int OfflineRefusals => engine.Logs.Count(m => m.Text.StartsWith("The installed content cannot be started offline", StringComparison.Ordinal));
+
+    protected void StepUntilHostStarted() => engine.StepWhileTransferring(() => MainRuns > 0 || LoadFailures > 0 || OfflineRefusals > 0,
+        "the launcher to end in loading the host, or in refusing the installed content");
 
     protected static void GiveConsent() => SettingsStore.SetString(LoadDllScene.ProtocolKey, LoadDllScene.ProtocolValue);
 

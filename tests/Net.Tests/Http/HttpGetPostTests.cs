@@ -47,7 +47,7 @@ public sealed class HttpGetPostTests : IDisposable
 
         string error = $"HTTP/1.1 {status} {reason}";
         Assert.Equal(("failed", status, error), (outcome.Callback, outcome.Code, outcome.Error));
-        engine.AssertLogged($"Post请求接收到错误! url:{url} code:{status} error:{error}", LogLevel.Error);
+        engine.AssertLogged($"Post请求接收到错误! url:{url} code:{status} error:{error}", LogLevel.Warning);
         Assert.Single(server.Requests);
         Assert.Empty(run.TimeoutLines);
         RequestRun.AssertBackInPool(http);

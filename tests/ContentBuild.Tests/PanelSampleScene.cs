@@ -1,10 +1,11 @@
 using ContentBuild.Documents;
 using ContentBuild.Documents.Builders;
+using Content;
 using Engine;
 
-namespace Content;
+namespace ContentBuild.Tests;
 
-/// <summary>A controller front panel to try the shared pieces on: the LCD, the lamp groups, the keypad, and a short
+/// <summary>A controller front panel the builders are tried on in tests: the LCD, the lamp groups, the keypad, and a short
 /// step list made of template instances. Pressing 自检 lights every lamp.</summary>
 public static class PanelSampleScene
 {
