@@ -66,7 +66,7 @@ public sealed class LessonExamWindowTests : IDisposable
         using var runtime = WindowTestBed.OpenWindow("exam instruction", FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, SelfCheckLesson.Name, "控制器自检", OPMode.Exam);
         var box = SceneManager.FindPath("Canvas/" + ExamInstructionBox.Path)!;
-        for (int i = 0; i < 600 && !box.ActiveSelf; i++) runtime.RunFrame();
+        runtime.Run(600, _ => !box.ActiveSelf);
         var shot = bed.Shot(runtime, "exam-instruction", frames: 30);
 
         WindowTestBed.AssertEveryGlyph(fonts, "lesson");
@@ -76,8 +76,7 @@ public sealed class LessonExamWindowTests : IDisposable
             Assert.True(Count(image, Area("Canvas/ExamPanel/Instruction/SkipBtn"), Near(Color.FromHex("#4C9BE8"))) > 2000, "the skip button should be drawn");
         });
         SceneManager.FindPath("Canvas/ExamPanel/Instruction/SkipBtn")!.GetComponent<Button>()!.OnClick.Invoke();
-        runtime.RunFrame();
-        runtime.RunFrame();
+        runtime.Run(2);
         Assert.True(ctrl.curTimelinePlayer!.IsPlaying, "the exam should begin once the instruction is skipped");
         Assert.False(box.ActiveSelf);
     });
