@@ -92,27 +92,28 @@ public sealed class LessonWindowTests : IDisposable
     });
 
     [Fact]
-    public void TheFireTelephone_JumpedToTheRingStep_ShowsTheHandsetLiftedTheCallLampAndTheHint() => WindowThread.Run(() =>
+    public void TheFireTelephone_JumpedToTheHangUp_ShowsTheHandsetLiftedTheTalkLampAndTheHint() => WindowThread.Run(() =>
     {
         Host("消防电话的使用");
         using var runtime = WindowTestBed.OpenWindow("fire telephone", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, FireTelephoneLesson.Name);
-        var ring = FireTelephoneSteps.All[2];
+        const int hangUp = 4;
 
-        SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(2);
+        SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(hangUp);
         for (int i = 0; i < 2000 && player.IsPlaying; i++) runtime.RunFrame();
-        var shot = bed.Shot(runtime, "ring", frames: 60);
+        var shot = bed.Shot(runtime, "hang-up", frames: 60);
 
         WindowTestBed.AssertEveryGlyph(fonts, "lesson");
-        Assert.Equal(ring.Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
+        Assert.Equal(FireTelephoneSteps.All[hangUp].Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
         Read(shot, image =>
         {
-            Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("Calling")), Lamps.Red), "the call lamp should be lit");
+            Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("Talking")), Lamps.Green), "the talk lamp should be lit");
+            Assert.False(Near(image, Centre(FireTelephonePanel.LampLens("Calling")), Lamps.Red), "the call lamp should be out once answered");
             Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("LineOk")), Lamps.Green), "the line lamp should be lit");
             Assert.True(Count(image, Area($"{FireTelephonePanel.HandsetUp}/Earpiece"), c => c.R < 40 && c.G < 40 && c.B < 40) > 500,
                 "the handset should be drawn lifted off the cradle");
-            Assert.True(Count(image, Area($"Canvas/Anim/3-1/{FireTelephonePanel.RingKey}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 300,
-                "the hint frame should be drawn around the ring key");
+            Assert.True(Count(image, Area($"Canvas/Anim/{hangUp + 1}-1/{FireTelephonePanel.Cradle}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 300,
+                "the hint frame should be drawn around the cradle");
         });
     });
 

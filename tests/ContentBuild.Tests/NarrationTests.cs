@@ -70,7 +70,7 @@ public sealed class NarrationTests : IDisposable
         Assert.Equal(["Trial_1", "Trial_2", "Trial_Exam"], narration.Clips.Select(c => c.Name));
     }
 
-    public static TheoryData<string, int> Lessons => new() { { SelfCheckLesson.Name, 6 }, { AlarmResetLesson.Name, 13 }, { FireTelephoneLesson.Name, 6 } };
+    public static TheoryData<string, int> Lessons => new() { { SelfCheckLesson.Name, 6 }, { AlarmResetLesson.Name, 13 }, { FireTelephoneLesson.Name, 7 } };
 
     [Theory]
     [MemberData(nameof(Lessons))]
