@@ -59,7 +59,7 @@ public sealed class LessonWindowTests : IDisposable
         Read(shot, image =>
         {
             foreach (var (name, lit) in ControllerPanel.LampLenses())
-                Assert.True(Near(image, Centre(lit), LampColour(name)),
+                Assert.True(Near(image, Centre(lit), ControllerPanel.LampColour(name)),
                     $"the lamp {name} should be lit");
             Assert.True(Count(image, Area("Canvas/Anim/3-1/Lamps"), c => c.R > 240 && c.G > 240 && c.B > 240) > 400,
                 "the hint frame should be drawn around the lamps");
@@ -87,7 +87,7 @@ public sealed class LessonWindowTests : IDisposable
             Assert.True(Count(image, Area($"Canvas/Anim/{leave + 1}-1/{ControllerPanel.CancelKey}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 150,
                 "the hint frame should be drawn around the 取消 key");
             foreach (var lamp in new[] { "HuoJing", "XiaoYin" })
-                Assert.False(Near(image, Centre(ControllerPanel.LampLens(lamp)), LampColour(lamp)), $"the lamp {lamp} should be out after the reset");
+                Assert.False(Near(image, Centre(ControllerPanel.LampLens(lamp)), ControllerPanel.LampColour(lamp)), $"the lamp {lamp} should be out after the reset");
         });
     });
 
@@ -116,8 +116,6 @@ public sealed class LessonWindowTests : IDisposable
                 "the hint frame should be drawn around the cradle");
         });
     });
-
-    static string LampColour(string name) => ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color;
 
     static bool Near(Raylib_cs.Image image, Vector2 at, string hex) => IsNear(image, at, Color.FromHex(hex), 12);
 }

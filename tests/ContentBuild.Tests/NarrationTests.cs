@@ -79,10 +79,9 @@ public sealed class NarrationTests : IDisposable
         var steps = lesson == SelfCheckLesson.Name ? SelfCheckSteps.All : lesson == AlarmResetLesson.Name ? AlarmResetSteps.All : FireTelephoneSteps.All;
         var timeline = lesson == SelfCheckLesson.Name ? SelfCheckLesson.Timeline : lesson == AlarmResetLesson.Name ? AlarmResetLesson.Timeline : FireTelephoneLesson.Timeline;
 
-        var track = JsonNode.Parse(timeline.ToDocument())!["tracks"]!.AsArray().Single(t => (string?)t!["kind"] == "audio")!;
+        var track = JsonNode.Parse(timeline.ToDocument())!["tracks"]!.AsArray().Single(t => (string?)t!["kind"] == "audio" && (string?)t["target"] == "Main Camera")!;
         var clips = track["clips"]!.AsArray().Select(c => (Start: (double)c!["start"]!, End: (double)c["end"]!, Clip: (string)c["clip"]!)).ToList();
 
-        Assert.Equal("Main Camera", (string?)track["target"]);
         Assert.Equal(narrated, clips.Count);
         Assert.All(clips.Zip(steps), pair =>
         {

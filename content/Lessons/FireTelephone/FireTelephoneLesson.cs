@@ -1,5 +1,6 @@
 using System.Numerics;
 using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
 using ContentBuild.Sounds;
 using Engine;
 using static Content.FireTelephonePanel;
@@ -15,7 +16,6 @@ public static class FireTelephoneLesson
     public const string Title = "消防电话的使用";
     public const string ExtensionList = "Canvas/ExtensionList";
 
-    const string KeyFace = "#2B3A4A", KeyPressed = "#6C8FB3";
     // The slider over the handset and the cradle under it overlap, so they are never shown together.
     const string KeysGroup = "Keys", HandsetGroup = "Handset", CradleGroup = "Cradle", LampsGroup = "Lamps";
     static readonly Vector2 handRest = new(560, -300);
@@ -140,8 +140,7 @@ public static class FireTelephoneLesson
             Show(hungUp, "通话结束  已挂机\n线路正常"),
             Show(PauseOf(LampArea) + 0.1, IdleScreen.Replace("08:30", "08:31"))));
         timeline.Audio(Earpiece, RingbackBursts(FireTelephoneSteps.Authored[2].Timer + 0.2, answered));
-        timeline.Group("Keys", keys => keys.Animation(KeyPath(CallKey), new CurveClipSpec(PauseOf(CallKey), PauseOf(CallKey) + 0.5)
-            .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.1, KeyPressed), new CurveKey(0.4, KeyFace))));
+        timeline.Group("Keys", keys => keys.Presses(KeyPath(CallKey), [PauseOf(CallKey)]));
         return Narration.Narrate(timeline, (narrated, pauses) => LessonHand.Add(narrated, pauses, handRest, HandAt));
 
         static CurveKey Show(double time, string text) => new(time, text, Stepped: true);

@@ -138,6 +138,10 @@ public static class FireTelephonePanel
         return role;
     }
 
-    /// <summary>Where the hand's centre goes so its fingertip rests just below the centre of <paramref name="control"/>.</summary>
-    public static Vector2 HandAt(string control) => ControlArea(control).Centre + new Vector2(8, -30);
+    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
+    public static Vector2 HandAt(string control)
+    {
+        var (centre, size) = ControlArea(control);
+        return LessonHand.PointingUpAt(centre, size);
+    }
 }

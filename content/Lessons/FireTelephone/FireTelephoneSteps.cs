@@ -12,7 +12,7 @@ public static class FireTelephoneSteps
         new("摘起话筒",
             "消防电话总机处于待机状态，“线路正常”绿灯常亮。呼叫分机前先摘起话筒：按住话筒向上滑动，使其离开话机座。摘机后“摘机”指示灯点亮，显示屏提示选择要呼叫的分机。",
             0.5, new LessonPause(4.0, 5.0, FireTelephonePanel.Handset)) { Narration = "按住话筒向上滑动，摘起话筒。" },
-        new("按“分机01”键呼叫分机",
+        new("按“分机01”键呼叫",
             "按一下要呼叫分机的键“分机01”，总机即呼叫01号分机：“呼叫”指示灯点亮，显示屏显示被呼叫分机的号码和位置，分机开始振铃。",
             5.5, new LessonPause(7.5, 8.0, FireTelephonePanel.CallKey)) { Narration = "按一下分机零一键，呼叫一号分机。" },
         new("等待分机应答",

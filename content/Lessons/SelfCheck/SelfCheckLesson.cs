@@ -26,7 +26,7 @@ public static class SelfCheckLesson
         timeline.Group("Lamps", lamps =>
         {
             foreach (var (name, lit) in ControllerPanel.LampLenses())
-                if (!ControllerPanel.PowerLamps.Contains(name)) lamps.Activation(lit, (TestStart, TestEnd));
+                if (!ControllerPanel.SteadyLamps.Contains(name)) lamps.Activation(lit, (TestStart, TestEnd));
         });
         PanelLesson.Screen(timeline, SelfCheckSteps.AuthoredDuration, ScreenTexts());
         PanelLesson.KeyPresses(timeline, pauses);
