@@ -117,5 +117,27 @@ public sealed class LessonWindowTests : IDisposable
         });
     });
 
+    [Fact]
+    public void TheFireTelephone_TheExtensionList_LiesOverThePointingHand() => WindowThread.Run(() =>
+    {
+        Host("消防电话的使用");
+        using var runtime = WindowTestBed.OpenWindow("fire telephone list", FramePacing.FixedStep);
+        var (player, _) = Open(runtime, FireTelephoneLesson.Name);
+        var skin = ShotPixels.Near(Color.FromHex("#FFE0C2"), 20);
+
+        // Held where the hand rests on the extension key, just before it leaves for the pause.
+        player.Time = FireTelephoneSteps.All[1].Pauses[0].Timer - 0.65;
+        player.Evaluate();
+        player.Pause();
+        var hand = Area(LessonHand.Path);
+        var pointing = bed.Shot(runtime, "hand-on-extension-key", frames: 2);
+        SceneManager.FindPath(FireTelephoneLesson.ExtensionList)!.SetActive(true);
+        var listed = bed.Shot(runtime, "extension-list-over-hand", frames: 2);
+
+        Assert.True(Read(pointing, image => Count(image, hand, skin)) > 300, "the hand should be drawn on the extension key");
+        Assert.True(Area(FireTelephoneLesson.ExtensionList).Contains(hand.Center), "the hand should lie where the list opens");
+        Assert.Equal(0, Read(listed, image => Count(image, hand, skin)));
+    });
+
     static bool Near(Raylib_cs.Image image, Vector2 at, string hex) => IsNear(image, at, Color.FromHex(hex), 12);
 }

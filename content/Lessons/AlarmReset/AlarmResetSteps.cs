@@ -26,7 +26,7 @@ public static class AlarmResetSteps
             15.5, new LessonPause(18.0, 18.3)) { Narration = "经现场确认为误报，查明原因并排除。" },
         new("输入密码解锁键盘",
             "复位会改变控制器的工作状态，须先输入操作密码“7315”解锁键盘：依次按下数字键“7”“3”“1”“5”，每输入一位显示屏显示一个“*”，输入完毕按“确认”键。",
-            18.5, PanelLesson.PasswordPauses([21.0, 21.75, 22.5, 23.25], 24.0, 25.0)) { Narration = "复位前先输入操作密码七三一五，再按确认键解锁键盘。" },
+            18.5, PanelLesson.PasswordPauses([21.0, 21.5, 22.0, 22.5], 23.0, 24.0)) { Narration = "复位前先输入操作密码七三一五，再按确认键解锁键盘。" },
         new("按下“复位”键",
             "复位前须确认报警原因已排除，否则复位后会再次报警。按下“复位”键，控制器清除火警信息和联动状态。",
             25.5, new LessonPause(27.5, 28.5, ControllerPanel.ResetKey)) { Narration = "确认报警原因已经排除，再按下复位键。" },

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Content;
+using Engine;
+using norvane.fz;
+
+namespace Training.Tests.Lessons;
+
+/// <summary>The pointing hand of the built lessons where it comes to rest before each pause: it leaves the label it
+/// points at, every lamp and every screen in view.</summary>
+public sealed class LessonHandTests(BuiltLessons built) : IClassFixture<BuiltLessons>
+{
+    const int Study = 0;
+
+    public static TheoryData<string> Lessons => new(SelfCheckLesson.Name, AlarmResetLesson.Name, FireTelephoneLesson.Name);
+
+    static LessonStep[] StepsOf(string lesson) => lesson switch
+    {
+        SelfCheckLesson.Name => SelfCheckSteps.All,
+        AlarmResetLesson.Name => AlarmResetSteps.All,
+        _ => FireTelephoneSteps.All,
+    };
+
+    /// <summary>The window box of <paramref name="obj"/>'s rectangle.</summary>
+    static (Vector2 Min, Vector2 Max) Box(SceneObject obj)
+    {
+        var rect = (RectTransform)obj.Transform;
+        var toWindow = WindowPoints.LocalToWindow(rect);
+        var (a, b) = (Vector2.Transform(rect.Rect.Min, toWindow), Vector2.Transform(rect.Rect.Max, toWindow));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    static bool Inside(Vector2 point, (Vector2 Min, Vector2 Max) box) =>
+        point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
+
+    static IEnumerable<SceneObject> Below(SceneObject root) =>
+        root.Transform.Children.SelectMany(child => Below(child.SceneObject).Prepend(child.SceneObject));
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void PointingAtAControl_TheHandCoversNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
+    {
+        using var play = new LessonPlay(built, lesson, Study);
+        var drawn = Below(play.Engine.Object("Canvas/Anim").Transform.Children[0].SceneObject).ToList();
+        var lamps = drawn.Where(o => o.Transform.Find("On") is not null && o.Transform.Find("Off") is not null).ToList();
+        var screens = drawn.Where(o => o.Name == "Glass").ToList();
+        var labels = drawn.Where(o => o.GetComponent<Text>() is not null).ToList();
+        var hand = play.Engine.Object(LessonHand.Path);
+        int pointed = 0;
+
+        foreach (var pause in StepsOf(lesson).SelectMany(s => s.Pauses).Where(p => p.Role is not null))
+        {
+            play.Player.Time = pause.Timer - 0.65;
+            play.Player.Evaluate();
+            if (!hand.ActiveSelf) continue;
+            pointed++;
+            var parts = Below(hand).Select(Box).ToList();
+            var control = Box(play.Engine.Object("Canvas/Anim").Transform.Children
+                .Select(holder => holder.Find(pause.Role!)).First(c => c is not null)!.SceneObject);
+            var ownLabels = labels.Where(l => Inside((Box(l).Min + Box(l).Max) / 2, control));
+
+            foreach (var (what, obj) in lamps.Select(l => ("the lamp", l)).Concat(screens.Select(s => ("the screen", s))).Concat(ownLabels.Select(l => ("the label", l))))
+                Assert.False(parts.Any(part => Overlap(part, Box(obj))),
+                    $"pointing at {pause.Role} before {pause.Timer} s, the hand covers {what} {ObjectPath.Of(obj)}");
+        }
+
+        Assert.True(pointed >= 3, $"the hand pointed at only {pointed} controls");
+    }
+}
