@@ -130,7 +130,8 @@ public static class ControllerPanel
     {
         LampArea => (frontCentre + new Vector2(lampGroupX[1], LampsMiddle), new Vector2(lampGroupX[^1] - lampGroupX[0] + LampGroupWidth + 12, LampsHeight + 12)),
         ScreenArea => (frontCentre + screenCentre, screenSize + new Vector2(10, 10)),
-        _ => (KeyCentre(control), PadOf(control).Style.KeySize + new Vector2(10, 10)),
+        // A key's frame takes the gaps around it, so neighbouring frames touch but never overlap.
+        _ => (KeyCentre(control), PadOf(control).Style.KeySize + PadOf(control).Style.Gap),
     };
 
     /// <summary>A control the learner operates: a white frame over its area, invisible until hinted.</summary>

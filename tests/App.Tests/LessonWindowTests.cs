@@ -118,6 +118,30 @@ public sealed class LessonWindowTests : IDisposable
     });
 
     [Fact]
+    public void InAWindowOf800By600_TheLampLabelsAreDrawnTwelvePixelsHigh() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = new EngineRuntime(RaylibPlatform.Create(800, 600, "lamp labels 800 x 600", FramePacing.FixedStep));
+        var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
+        WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
+        var shot = bed.Shot(runtime, "lamp-labels-800x600", frames: 2);
+        var ink = ShotPixels.Near(Color.FromHex("#E8ECEF"), 70);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        Read(shot, image =>
+        {
+            foreach (var (name, lit) in ControllerPanel.LampLenses())
+            {
+                var bounds = ((RectTransform)SceneManager.FindPath(lit[..^"/On".Length] + "/Label")!.Transform).WorldBounds;
+                var label = new Rect(bounds.X, 600 - bounds.YMax, bounds.Width, bounds.Height);
+                int rows = Enumerable.Range((int)label.Y, (int)label.Height)
+                    .Count(y => Count(image, new Rect(label.X, y, label.Width, 1), ink) > 0);
+                Assert.True(rows >= 10, $"the label of the lamp {name} is drawn {rows} px high");
+            }
+        });
+    });
+
+    [Fact]
     public void TheFireTelephone_TheExtensionList_LiesOverThePointingHand() => WindowThread.Run(() =>
     {
         Host("消防电话的使用");

@@ -81,26 +81,14 @@ public static class FireTelephoneLesson
         return anim.Add(LiftArrowHint(), LessonHand.Build());
     }
 
-    static IEnumerable<NodeSpec> Control(string holder, string role)
+    static ObjectSpec Control(string holder, string role) => role switch
     {
-        switch (role)
-        {
-            case Handset:
-                yield return SlideControl(holder, HandsetGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: true));
-                break;
-            case Cradle:
-                yield return ClickControl(Cradle, CradleGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: false));
-                break;
-            case CallKey:
-                yield return ClickControl(CallKey, KeysGroup);
-                break;
-            case LampArea:
-                yield return ClickControl(LampArea, LampsGroup);
-                break;
-            default:
-                throw new ArgumentException($"the fire telephone lesson has no control '{role}'");
-        }
-    }
+        Handset => SlideControl(holder, HandsetGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: true)),
+        Cradle => ClickControl(Cradle, CradleGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: false)),
+        CallKey => ClickControl(CallKey, KeysGroup),
+        LampArea => ClickControl(LampArea, LampsGroup),
+        _ => throw new ArgumentException($"the fire telephone lesson has no control '{role}'"),
+    };
 
     /// <summary>The side column: a button that opens the list of the extensions and where they are. The controller
     /// sets its height for the mode.</summary>
@@ -139,7 +127,7 @@ public static class FireTelephoneLesson
             Show(answered, "分机01 已应答\n通话中"),
             Show(hungUp, "通话结束  已挂机\n线路正常"),
             Show(PauseOf(LampArea) + 0.1, IdleScreen.Replace("08:30", "08:31"))));
-        timeline.Audio(Earpiece, RingbackBursts(FireTelephoneSteps.Authored[2].Timer + 0.2, answered));
+        timeline.Audio(HandsetSpeaker, RingbackBursts(FireTelephoneSteps.Authored[2].Timer + 0.2, answered));
         timeline.Group("Keys", keys => keys.Presses(KeyPath(CallKey), [PauseOf(CallKey)]));
         return Narration.Narrate(timeline, (narrated, pauses) => LessonHand.Add(narrated, pauses, handRest, HandAt));
 

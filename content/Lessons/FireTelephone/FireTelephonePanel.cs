@@ -20,8 +20,8 @@ public static class FireTelephonePanel
     /// cradle clicked to hang up and the line lamps checked.</summary>
     public const string Handset = "Handset", CallKey = "Ext01", Cradle = "CradleHook", LampArea = "Lamps";
 
-    /// <summary>The earpiece's speaker: the ringback tone plays on it while the called extension rings.</summary>
-    public const string Earpiece = Phone + "/Earpiece";
+    /// <summary>The handset's speaker: the ringback tone plays on it while the called extension rings.</summary>
+    public const string HandsetSpeaker = Phone + "/HandsetSpeaker";
 
     static readonly Vector2 phoneCentre = new(150, 25);
     const float PhoneWidth = 820, PhoneHeight = 520;
@@ -63,7 +63,7 @@ public static class FireTelephonePanel
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
                 Lamps.Column("Lamps", lampsCentre.X, lampsCentre.Y, 36, LineLamps).LitWhere("LineOk"),
                 Keypads.Grid($"{Phone}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle),
-                new ObjectSpec("Earpiece").At(RectSpec.At(0, 0, 0, 0)).With(new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false }));
+                new ObjectSpec("HandsetSpeaker").At(RectSpec.At(0, 0, 0, 0)).With(new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false }));
     }
 
     /// <summary>The cradle and the handset in both its places: on the cradle, and lifted off it with the hook switch

@@ -135,7 +135,7 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         play.Engine.StepUntil(() => play.Player.Time >= wait.Timer + 0.5, what: "the call rings");
         var ringing = (Lit(play, "Calling"), Lit(play, "Talking"), play.Text(ScreenText));
         play.Engine.StepUntil(() => play.Player.Time >= answered + 0.2, what: "the extension answers");
-        var ringbacks = play.Engine.Audio.Sounds.Where(s => s.SourcePath == Earpiece).ToList();
+        var ringbacks = play.Engine.Audio.Sounds.Where(s => s.SourcePath == HandsetSpeaker).ToList();
 
         Assert.Equal((true, false), (ringing.Item1, ringing.Item2));
         Assert.Contains("正在呼叫  分机01", ringing.Item3);
@@ -145,7 +145,7 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         Assert.Equal((false, true), (Lit(play, "Calling"), Lit(play, "Talking")));
         Assert.Contains("已应答", play.Text(ScreenText));
         Assert.True(play.Player.IsPlaying, "the wait for the answer asks nothing of the learner");
-        Assert.DoesNotContain(play.Engine.Audio.Live, s => s.SourcePath == Earpiece && s.IsPlaying);
+        Assert.DoesNotContain(play.Engine.Audio.Live, s => s.SourcePath == HandsetSpeaker && s.IsPlaying);
         play.Engine.AssertNoErrors();
     }
 

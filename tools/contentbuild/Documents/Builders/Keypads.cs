@@ -23,9 +23,6 @@ public sealed record KeypadStyle
     public string PressedFace { get; init; } = "#22303D";
     public string LabelColor { get; init; } = "#F2F5F8";
     public int FontSize { get; init; } = 18;
-
-    /// <summary>The style with another face colour, for a group of keys that stands out by function.</summary>
-    public KeypadStyle Faced(string face, string pressedFace) => this with { Face = face, PressedFace = pressedFace };
 }
 
 /// <summary>Keypads: bevelled keys in a grid, row by row from the top left, each a button with its label in "Text"

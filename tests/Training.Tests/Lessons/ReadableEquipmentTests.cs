@@ -5,9 +5,10 @@ using norvane.fz;
 
 namespace Training.Tests.Lessons;
 
-/// <summary>The pointing hand of the built lessons where it comes to rest before each pause: it leaves the label it
-/// points at, every lamp and every screen in view.</summary>
-public sealed class LessonHandTests(BuiltLessons built) : IClassFixture<BuiltLessons>
+/// <summary>What the trainee must read on the built lessons' equipment: lamp labels legible in the smallest window, and
+/// the pointing hand, where it comes to rest before each pause, leaving the label it points at, every lamp and every
+/// screen in view.</summary>
+public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<BuiltLessons>
 {
     const int Study = 0;
 
@@ -35,16 +36,26 @@ public sealed class LessonHandTests(BuiltLessons built) : IClassFixture<BuiltLes
     static bool Inside(Vector2 point, (Vector2 Min, Vector2 Max) box) =>
         point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
 
-    static IEnumerable<SceneObject> Below(SceneObject root) =>
-        root.Transform.Children.SelectMany(child => Below(child.SceneObject).Prepend(child.SceneObject));
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void EveryLampsLabel_IsAtLeastTwelvePixelsHighInAWindowOf800By600(string lesson)
+    {
+        using var play = new LessonPlay(built, lesson, Study);
+        var labels = play.Lamps.Select(lamp => lamp.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!).ToList();
+
+        Assert.True(labels.Count >= 4, $"{lesson} shows {labels.Count} lamps");
+        // The canvas scaler fits the reference width: 800 / 1334 of a unit to the pixel.
+        Assert.All(labels, label => Assert.True(label.FontSize * 800f / 1334f >= 12,
+            $"the lamp label “{label.Content}” is {label.FontSize} units high"));
+    }
 
     [Theory]
     [MemberData(nameof(Lessons))]
     public void PointingAtAControl_TheHandCoversNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
     {
         using var play = new LessonPlay(built, lesson, Study);
-        var drawn = Below(play.Engine.Object("Canvas/Anim").Transform.Children[0].SceneObject).ToList();
-        var lamps = drawn.Where(o => o.Transform.Find("On") is not null && o.Transform.Find("Off") is not null).ToList();
+        var drawn = play.Equipment.ToList();
+        var lamps = play.Lamps.ToList();
         var screens = drawn.Where(o => o.Name == "Glass").ToList();
         var labels = drawn.Where(o => o.GetComponent<Text>() is not null).ToList();
         var hand = play.Engine.Object(LessonHand.Path);
@@ -56,7 +67,7 @@ public sealed class LessonHandTests(BuiltLessons built) : IClassFixture<BuiltLes
             play.Player.Evaluate();
             if (!hand.ActiveSelf) continue;
             pointed++;
-            var parts = Below(hand).Select(Box).ToList();
+            var parts = hand.GetComponentsInChildren<Image>().Select(image => Box(image.SceneObject)).ToList();
             var control = Box(play.Engine.Object("Canvas/Anim").Transform.Children
                 .Select(holder => holder.Find(pause.Role!)).First(c => c is not null)!.SceneObject);
             var ownLabels = labels.Where(l => Inside((Box(l).Min + Box(l).Max) / 2, control));
