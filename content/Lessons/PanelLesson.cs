@@ -58,11 +58,12 @@ public static class PanelLesson
 
     /// <summary>The pauses of unlocking: a digit key at each of <paramref name="digits"/>, then 确认. Digits half a second
     /// apart go at the pace of a person typing: the timeline plays 0.4 s between one digit and the next, and waits for
-    /// the press. A digit's animation ends with its key's press, before the next digit's pause.</summary>
+    /// the press. A digit's animation ends a quarter second after its pause, before the next digit's, on a time the
+    /// step data's single precision keeps in its tenth.</summary>
     public static LessonPause[] PasswordPauses(double[] digits, double confirm, double confirmOver)
     {
         if (digits.Length != Password.Length) throw new ArgumentException($"the password has {Password.Length} digits, not {digits.Length}");
-        return [.. digits.Select((t, i) => new LessonPause(t, Keypads.PressAfter(t).End, $"Key{Password[i]}")), new LessonPause(confirm, confirmOver, ControllerPanel.ConfirmKey)];
+        return [.. digits.Select((t, i) => new LessonPause(t, t + 0.25, $"Key{Password[i]}")), new LessonPause(confirm, confirmOver, ControllerPanel.ConfirmKey)];
     }
 
     /// <summary>The LCD while <paramref name="unlock"/> runs: the prompt filling with a '*' per digit, then the
