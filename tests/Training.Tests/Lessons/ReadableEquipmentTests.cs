@@ -51,6 +51,26 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
 
     [Theory]
     [MemberData(nameof(Lessons))]
+    public void EveryKeysControl_LiesCentredOverTheDrawnKey(string lesson)
+    {
+        using var play = new LessonPlay(built, lesson, Study);
+        var keys = play.Equipment.Where(o => o.GetComponent<Button>() is not null && o.Transform.Find("Face") is not null).ToList();
+        var controls = play.Engine.Object("Canvas/Anim").GetComponentsInChildren<StepRole>(includeInactive: true)
+            .ToDictionary(role => role.Name, role => role.SceneObject);
+
+        Assert.True(keys.Count >= 8, $"{lesson} draws {keys.Count} keys");
+        Assert.All(keys, key =>
+        {
+            Assert.True(controls.TryGetValue(key.Name, out var control), $"the key {ObjectPath.Of(key)} has no control laid over it");
+            var (keyBox, controlBox) = (Box(key), Box(control!));
+            Assert.True(Vector2.Distance((keyBox.Min + keyBox.Max) / 2, (controlBox.Min + controlBox.Max) / 2) < 0.5f,
+                $"the control {ObjectPath.Of(control!)} is not centred on the key {ObjectPath.Of(key)}");
+            Assert.True(Inside(keyBox.Min, controlBox) && Inside(keyBox.Max, controlBox), $"the control {ObjectPath.Of(control!)} does not cover its key");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
     public void PointingAtAControl_TheHandCoversNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
     {
         using var play = new LessonPlay(built, lesson, Study);
