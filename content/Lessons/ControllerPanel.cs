@@ -5,9 +5,10 @@ using Engine;
 
 namespace Content;
 
-/// <summary>The front panel of the controller under "Canvas/Anim/Front": the LCD "Screen", two columns of lamps and
-/// the keypad "Keys". The controls the learner operates are frames laid over the keys and areas they stand for, all
-/// positioned in the coordinates of "Anim".</summary>
+/// <summary>The front panel of a wall-mounted linkage-type controller under "Canvas/Anim/Front": the maker's plate and
+/// the printer along the top, the LCD "Screen" with the lamp groups beside it, and below them the function keys, the
+/// digit pad, the arrow keys and the manual/automatic key switch. The controls the learner operates are frames laid
+/// over the keys and areas they stand for, all positioned in the coordinates of "Anim".</summary>
 public static class ControllerPanel
 {
     public const string Anim = "Canvas/Anim";
@@ -18,70 +19,119 @@ public static class ControllerPanel
 
     static readonly Vector2 frontCentre = new(150, 25);
     const float FrontWidth = 820, FrontHeight = 520;
-    static readonly Vector2 screenCentre = new(-150, 95), screenSize = new(420, 200);
-    static readonly Vector2 lampsCentre = new(225, 95), lampsSize = new(310, 200);
-    static readonly Vector2 keypadCentre = new(0, -140);
-    static readonly KeypadStyle keyStyle = new() { KeySize = new(84, 46), Gap = new(16, 12), FontSize = 18 };
-    const int KeyColumns = 6;
+    static readonly Vector2 screenCentre = new(-190, 108), screenSize = new(400, 176);
+    const float LampGroupWidth = 118, LampGroupTop = 196, LampPitch = 30;
+    static readonly float[] lampGroupX = [80, 208, 336];
 
-    public static readonly (string Name, string Label, string Color)[] LeftLamps =
+    /// <summary>The height of the longest lamp group, and the middle of the lamps' area.</summary>
+    static float LampsHeight => Lamps.GroupHeight(LampGroups.Max(g => g.Lamps.Length), LampPitch);
+    static float LampsMiddle => LampGroupTop - LampsHeight / 2;
+
+    /// <summary>A keypad of the panel: its keys, columns, centre on the panel and style.</summary>
+    sealed record Pad(string Name, KeySpec[] Keys, int Columns, Vector2 Centre, KeypadStyle Style);
+
+    static readonly KeypadStyle keyStyle = new() { KeySize = new(84, 44), Gap = new(8, 12), FontSize = 18 };
+
+    static readonly Pad[] pads =
     [
-        ("HuoJing", "火警", Lamps.Red), ("QiDong", "启动", Lamps.Red), ("FanKui", "反馈", Lamps.Red),
-        ("JianGuan", "监管", Lamps.Red), ("ZhuDian", "主电工作", Lamps.Green),
+        new("Keys",
+        [
+            new(SelfCheckKey, "自检"), new(SilenceKey, "消音"), new(ResetKey, "复位"),
+            new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("SheZhi", "系统设置"),
+            new("QiDong", "启动"), new("TingZhi", "停止"), new("DaYin", "打印"),
+        ], 3, new(-258, -115), keyStyle),
+        new("Digits",
+        [
+            new("Key1", "1"), new("Key2", "2"), new("Key3", "3"),
+            new("Key4", "4"), new("Key5", "5"), new("Key6", "6"),
+            new("Key7", "7"), new("Key8", "8"), new("Key9", "9"),
+            new(CancelKey, "取消"), new("Key0", "0"), new(ConfirmKey, "确认"),
+        ], 3, new(-19, -115), keyStyle with { KeySize = new(54, 40), Gap = new(8, 8) }),
+        new("Arrows",
+        [
+            KeySpec.Blank, new("Up", "▲"), KeySpec.Blank,
+            new("Left", "◀"), KeySpec.Blank, new("Right", "▶"),
+            KeySpec.Blank, new("Down", "▼"), KeySpec.Blank,
+        ], 3, new(157, -115), keyStyle with { KeySize = new(42, 38), Gap = new(4, 4), FontSize = 16 }),
     ];
 
-    public static readonly (string Name, string Label, string Color)[] RightLamps =
+    /// <summary>The lamp groups beside the LCD, as the panel prints them: alarms in red, faults in yellow, power and
+    /// control mode in green.</summary>
+    public static readonly (string Name, string Legend, (string Name, string Label, string Color)[] Lamps)[] LampGroups =
     [
-        ("GuZhang", "故障", Lamps.Yellow), ("PingBi", "屏蔽", Lamps.Yellow), ("XiaoYin", "消音", Lamps.Yellow),
-        ("ZiJian", "自检", Lamps.Yellow), ("BeiDian", "备电工作", Lamps.Green),
+        ("Alarm", "报警",
+        [
+            ("HuoJing", "火警", Lamps.Red), ("QiDong", "启动", Lamps.Red), ("FanKui", "反馈", Lamps.Red),
+            ("JianGuan", "监管", Lamps.Red), ("YanShi", "延时", Lamps.Red),
+        ]),
+        ("Fault", "故障",
+        [
+            ("GuZhang", "故障", Lamps.Yellow), ("PingBi", "屏蔽", Lamps.Yellow), ("XiTongGuZhang", "系统故障", Lamps.Yellow),
+            ("XiaoYin", "消音", Lamps.Yellow),
+        ]),
+        ("Power", "电源与控制",
+        [
+            ("ZhuDian", "主电工作", Lamps.Green), ("BeiDian", "备电工作", Lamps.Green),
+            ("ZiDong", "自动允许", Lamps.Green), ("ShouDong", "手动允许", Lamps.Green),
+        ]),
     ];
 
-    /// <summary>The lamps that stay lit while the controller runs on healthy mains and battery.</summary>
-    public static readonly string[] PowerLamps = ["ZhuDian", "BeiDian"];
+    /// <summary>The lamps that stay lit while the controller monitors on healthy mains and battery with linkage in
+    /// manual, as the key switch is set.</summary>
+    public static readonly string[] SteadyLamps = ["ZhuDian", "BeiDian", "ShouDong"];
 
-    public static readonly KeySpec[] Keys =
-    [
-        new(SelfCheckKey, "自检"), new(SilenceKey, "消音"), new(ResetKey, "复位"), new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("ShouZi", "手动/自动"),
-        new("Key1", "1"), new("Key2", "2"), new("Key3", "3"), new("Key4", "4"), new("Key5", "5"), new(ConfirmKey, "确认"),
-        new("Key6", "6"), new("Key7", "7"), new("Key8", "8"), new("Key9", "9"), new("Key0", "0"), new(CancelKey, "取消"),
-    ];
+    /// <summary>Every key of the panel, from every keypad.</summary>
+    public static IEnumerable<KeySpec> Keys => pads.SelectMany(p => p.Keys).Where(k => k != KeySpec.Blank);
 
     public const string IdleScreen = "火灾报警控制器  监视状态\n系统运行正常\n火警 0   故障 0   屏蔽 0\n2026-03-18  08:30";
 
     /// <summary>Paths of the lamps' lit lenses, by lamp name.</summary>
     public static IEnumerable<(string Name, string LitPath)> LampLenses() =>
-        LeftLamps.Select(l => (l.Name, $"{Front}/LampsLeft/{l.Name}/On"))
-            .Concat(RightLamps.Select(l => (l.Name, $"{Front}/LampsRight/{l.Name}/On")));
+        LampGroups.SelectMany(g => g.Lamps.Select(l => (l.Name, $"{Front}/{g.Name}/Lamps/{l.Name}/On")));
 
     public static string LampLens(string name) =>
         LampLenses().FirstOrDefault(l => l.Name == name).LitPath ?? throw new ArgumentException($"the controller panel has no lamp '{name}'");
 
-    public static string KeyPath(string key) => $"{Front}/Keys/{key}";
+    /// <summary>The colour a lamp lights in.</summary>
+    public static string LampColour(string name) =>
+        LampGroups.SelectMany(g => g.Lamps).First(l => l.Name == name).Color;
 
-    /// <summary>The drawn panel: bezel, name plate, LCD, lamps and keypad.</summary>
+    public static string KeyPath(string key) => $"{Front}/{PadOf(key).Name}/{key}";
+
+    /// <summary>The drawn panel: housing, face, plate, printer, LCD, lamp groups, keypads and key switch.</summary>
     public static ObjectSpec Build() =>
         new ObjectSpec("Front").At(RectSpec.At(frontCentre.X, frontCentre.Y, FrontWidth, FrontHeight))
-            .With(Ui.Shape("#D5D9DD", ImageShape.RoundedRect, radius: 18, raycastTarget: false))
+            .With(Ui.Shape("#C9CED3", ImageShape.RoundedRect, radius: 18, raycastTarget: false))
             .Add(
+            [
                 new ObjectSpec("Face").At(RectSpec.Fill(inset: 10)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 12, raycastTarget: false)),
-                new ObjectSpec("Plate").At(RectSpec.At(0, 222, 460, 40)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
+                MakerPlates.Plate("MakerPlate", "Haiwan", "HW5000H", -290, 222, width: 210),
+                new ObjectSpec("Plate").At(RectSpec.At(20, 222, 380, 36)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
+                Printers.Slot("Printer", 300, 222),
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
-                LampColumn("LampsLeft", lampsCentre.X - 75, LeftLamps),
-                LampColumn("LampsRight", lampsCentre.X + 75, RightLamps),
-                Keypads.Grid($"{Front}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle));
+                .. LampGroups.Select((g, i) => Lamps.Group(g.Name, g.Legend, lampGroupX[i], LampGroupTop, LampGroupWidth, LampPitch, g.Lamps)
+                    .LitWhere(g.Lamps.Select(l => l.Name).Intersect(SteadyLamps))),
+                .. pads.Select(p => Keypads.Grid($"{Front}/{p.Name}", p.Keys, p.Columns, p.Centre.X, p.Centre.Y, p.Style)),
+                KeySwitches.Switch("ModeSwitch", "手动", "自动", atRight: false, 315, -115),
+            ]);
 
-    static ObjectSpec LampColumn(string name, float x, (string Name, string Label, string Color)[] lamps) =>
-        Lamps.Column(name, x, lampsCentre.Y, 36, lamps).LitWhere(lamps.Select(l => l.Name).Intersect(PowerLamps));
+    static Pad PadOf(string key) =>
+        pads.FirstOrDefault(p => p.Keys.Any(k => k.Name == key)) ?? throw new ArgumentException($"the controller panel has no key '{key}'");
 
     /// <summary>The centre, in "Anim" coordinates, of the key <paramref name="key"/>.</summary>
-    public static Vector2 KeyCentre(string key) => frontCentre + keypadCentre + Keypads.KeyCentre(Keys, KeyColumns, keyStyle, key);
+    public static Vector2 KeyCentre(string key)
+    {
+        var pad = PadOf(key);
+        return frontCentre + pad.Centre + Keypads.KeyCentre(pad.Keys, pad.Columns, pad.Style, key);
+    }
 
     /// <summary>Where the control <paramref name="control"/> lies in "Anim" coordinates, and its size.</summary>
     public static (Vector2 Centre, Vector2 Size) ControlArea(string control) => control switch
     {
-        LampArea => (frontCentre + lampsCentre, lampsSize),
+        LampArea => (frontCentre + new Vector2(lampGroupX[1], LampsMiddle), new Vector2(lampGroupX[^1] - lampGroupX[0] + LampGroupWidth + 12, LampsHeight + 12)),
         ScreenArea => (frontCentre + screenCentre, screenSize + new Vector2(10, 10)),
-        _ => (KeyCentre(control), keyStyle.KeySize + new Vector2(10, 10)),
+        // A key's frame takes the gaps around it, so neighbouring frames touch but never overlap.
+        _ => (KeyCentre(control), PadOf(control).Style.KeySize + PadOf(control).Style.Gap),
     };
 
     /// <summary>A control the learner operates: a white frame over its area, invisible until hinted.</summary>
@@ -92,6 +142,10 @@ public static class ControllerPanel
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
     }
 
-    /// <summary>Where the hand's centre goes so its fingertip rests just below the centre of <paramref name="control"/>.</summary>
-    public static Vector2 HandAt(string control) => ControlArea(control).Centre + new Vector2(8, -30);
+    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
+    public static Vector2 HandAt(string control)
+    {
+        var (centre, size) = ControlArea(control);
+        return LessonHand.PointingUpAt(centre, size);
+    }
 }

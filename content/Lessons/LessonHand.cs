@@ -14,8 +14,18 @@ public static class LessonHand
     public static ObjectSpec Build() =>
         new ObjectSpec("Hand").Hidden().At(RectSpec.At(0, 0, 60, 76)).Add(
             new ObjectSpec("Palm").At(RectSpec.At(6, -14, 44, 40)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 14, raycastTarget: false)),
-            new ObjectSpec("Finger").At(RectSpec.At(-8, 14, 16, 44)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
+            new ObjectSpec("Finger").At(RectSpec.At(fingerCentre.X, fingerCentre.Y, fingerSize.X, fingerSize.Y)).With(Ui.Shape("#FFE0C2", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
             new ObjectSpec("Cuff").At(RectSpec.At(8, -38, 40, 12)).With(Ui.Shape("#4C9BE8", ImageShape.RoundedRect, radius: 4, raycastTarget: false)));
+
+    /// <summary>Where the hand's centre goes so its fingertip touches the lower edge of the area at
+    /// <paramref name="centre"/> of <paramref name="size"/> from below: the hand then covers nothing of the area (the key's
+    /// label, the lamps, the screen) it points at.</summary>
+    public static Vector2 PointingUpAt(Vector2 centre, Vector2 size) => new(centre.X - FingerTip.X, centre.Y - size.Y / 2 + 4 - FingerTip.Y);
+
+    static readonly Vector2 fingerCentre = new(-8, 14), fingerSize = new(16, 44);
+
+    /// <summary>The fingertip, from the hand's centre.</summary>
+    static Vector2 FingerTip => fingerCentre + new Vector2(0, fingerSize.Y / 2);
 
     /// <summary>The hand's tracks: a move before every pause with a control that leaves it time to travel, to where
     /// <paramref name="handAt"/> puts it for that control.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
 using Engine;
 
 namespace Content;
@@ -8,7 +9,6 @@ namespace Content;
 /// the controls bound to the steps' pauses, and the timeline tracks for pressed keys and the pointing hand.</summary>
 public static class PanelLesson
 {
-    const string KeyFace = "#2B3A4A", KeyPressed = "#6C8FB3";
     static readonly Vector2 handRest = new(560, -300);
 
     /// <summary>One scene for study and exam (the controller reads the mode).</summary>
@@ -38,13 +38,12 @@ public static class PanelLesson
         return anim.Add(LessonHand.Build());
     }
 
-    /// <summary>A key lights up briefly at each pause it completes, as the right press is played on.</summary>
+    /// <summary>A key shows pushed in briefly after each pause it completes, as the right press is played on.</summary>
     public static void KeyPresses(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
         timeline.Group("Keys", keys =>
         {
             foreach (var key in pauses.Where(p => p.Role is not null && ControllerPanel.Keys.Any(k => k.Name == p.Role)).GroupBy(p => p.Role!))
-                keys.Animation(ControllerPanel.KeyPath(key.Key), key.Select(p => new CurveClipSpec(p.Timer, p.Timer + 0.5)
-                    .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.1, KeyPressed), new CurveKey(0.4, KeyFace))));
+                keys.Presses(ControllerPanel.KeyPath(key.Key), key.Select(p => p.Timer));
         });
 
     /// <summary>The pointing hand's tracks, from its rest beside the panel to each control of <paramref name="pauses"/>.</summary>
@@ -57,11 +56,14 @@ public static class PanelLesson
     /// <summary>The operator password that unlocks the keys before a function that changes the system.</summary>
     public const string Password = "7315";
 
-    /// <summary>The pauses of unlocking: a digit key at each of <paramref name="digits"/>, then 确认.</summary>
+    /// <summary>The pauses of unlocking: a digit key at each of <paramref name="digits"/>, then 确认. Digits half a second
+    /// apart go at the pace of a person typing: the timeline plays 0.4 s between one digit and the next, and waits for
+    /// the press. A digit's animation ends a quarter second after its pause, before the next digit's, on a time the
+    /// step data's single precision keeps in its tenth.</summary>
     public static LessonPause[] PasswordPauses(double[] digits, double confirm, double confirmOver)
     {
         if (digits.Length != Password.Length) throw new ArgumentException($"the password has {Password.Length} digits, not {digits.Length}");
-        return [.. digits.Select((t, i) => new LessonPause(t, t + 0.5, $"Key{Password[i]}")), new LessonPause(confirm, confirmOver, ControllerPanel.ConfirmKey)];
+        return [.. digits.Select((t, i) => new LessonPause(t, t + 0.25, $"Key{Password[i]}")), new LessonPause(confirm, confirmOver, ControllerPanel.ConfirmKey)];
     }
 
     /// <summary>The LCD while <paramref name="unlock"/> runs: the prompt filling with a '*' per digit, then the

@@ -44,7 +44,10 @@ public sealed class LessonExamWindowTests : IDisposable
 
     /// <summary>Runs until the timeline has started and stopped at its first pause; at most the frames of the whole
     /// timeline and ten seconds more at sixty a second.</summary>
-    static TimelinePlayer WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl)
+    static TimelinePlayer WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => WaitAtTheNextPause(runtime, ctrl);
+
+    /// <summary>Runs until the timeline has played and stopped again.</summary>
+    static TimelinePlayer WaitAtTheNextPause(EngineRuntime runtime, ModuleCtrlBase ctrl)
     {
         var player = ctrl.curTimelinePlayer!;
         int frames = (int)(player.Duration * 60) + 600;
@@ -118,6 +121,40 @@ public sealed class LessonExamWindowTests : IDisposable
     });
 
     static Color ImageColour(string path) => SceneManager.FindPath(path)!.GetComponent<Engine.Image>()!.Color;
+
+    /// <summary>The keys drawn on each lesson's equipment, by path.</summary>
+    static IReadOnlyList<string> KeysOf(string scene) => scene == FireTelephoneLesson.Name
+        ? [.. FireTelephonePanel.Keys.Select(k => FireTelephonePanel.KeyPath(k.Name))]
+        : [.. ControllerPanel.Keys.Select(k => ControllerPanel.KeyPath(k.Name))];
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void InExamMode_AtEveryPause_EveryKeyOfThePanelHasTheSameColour(string scene, string procedure) => WindowThread.Run(() =>
+    {
+        using var runtime = WindowTestBed.OpenWindow("exam keys " + scene, FramePacing.FixedStep);
+        var (ctrl, _) = Open(runtime, scene, procedure, OPMode.Exam);
+        var roles = ctrl.lisModuleStep.SelectMany(step => step.lisSubPause).Select(pause => pause.role).OfType<StepRole>().ToList();
+        var keys = KeysOf(scene);
+
+        foreach (var (role, index) in roles.Select((r, i) => (r, i)))
+        {
+            var player = WaitAtTheNextPause(runtime, ctrl);
+            Assert.False(player.IsPlaying, $"the exam should wait at pause {index + 1} ({role.Name})");
+            // The controller stops in the first frame of the pause's tenth, which may come late in it: look at its end.
+            player.Time = Math.Truncate(player.Time * 10) / 10 + 0.09;
+            player.Evaluate();
+            var shot = bed.Shot(runtime, $"exam-keys-{scene}-{index + 1}", frames: 2);
+            // Left of the label, on the key's face.
+            var faces = Read(shot, image => keys.Select(key => (key, colour: At(image, new Vector2(Area(key).X + 4, Area(key).Center.Y)))).ToList());
+            var odd = faces.Where(f => !Same(f.colour, faces[0].colour)).ToList();
+            Assert.True(odd.Count == 0, $"waiting for {role.Name} at pause {index + 1}, keys differ from {DocumentPathName(faces[0].key)} " +
+                $"({Screenshots.Bytes(faces[0].colour)}): {string.Join(", ", odd.Select(f => $"{DocumentPathName(f.key)} {Screenshots.Bytes(f.colour)}"))}");
+            role.OnStepRoleCompleted();
+        }
+
+        static bool Same(Color a, Color b) => Math.Abs(a.R - b.R) * 255 <= 2 && Math.Abs(a.G - b.G) * 255 <= 2 && Math.Abs(a.B - b.B) * 255 <= 2;
+        static string DocumentPathName(string path) => path[(path.LastIndexOf('/') + 1)..];
+    });
 
     public static TheoryData<int, string, string, string, string> ResultPanels => new()
     {

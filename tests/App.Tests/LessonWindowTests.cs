@@ -59,7 +59,7 @@ public sealed class LessonWindowTests : IDisposable
         Read(shot, image =>
         {
             foreach (var (name, lit) in ControllerPanel.LampLenses())
-                Assert.True(Near(image, Centre(lit), LampColour(name)),
+                Assert.True(Near(image, Centre(lit), ControllerPanel.LampColour(name)),
                     $"the lamp {name} should be lit");
             Assert.True(Count(image, Area("Canvas/Anim/3-1/Lamps"), c => c.R > 240 && c.G > 240 && c.B > 240) > 400,
                 "the hint frame should be drawn around the lamps");
@@ -87,32 +87,33 @@ public sealed class LessonWindowTests : IDisposable
             Assert.True(Count(image, Area($"Canvas/Anim/{leave + 1}-1/{ControllerPanel.CancelKey}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 150,
                 "the hint frame should be drawn around the 取消 key");
             foreach (var lamp in new[] { "HuoJing", "XiaoYin" })
-                Assert.False(Near(image, Centre(ControllerPanel.LampLens(lamp)), LampColour(lamp)), $"the lamp {lamp} should be out after the reset");
+                Assert.False(Near(image, Centre(ControllerPanel.LampLens(lamp)), ControllerPanel.LampColour(lamp)), $"the lamp {lamp} should be out after the reset");
         });
     });
 
     [Fact]
-    public void TheFireTelephone_JumpedToTheRingStep_ShowsTheHandsetLiftedTheCallLampAndTheHint() => WindowThread.Run(() =>
+    public void TheFireTelephone_JumpedToTheHangUp_ShowsTheHandsetLiftedTheTalkLampAndTheHint() => WindowThread.Run(() =>
     {
         Host("消防电话的使用");
         using var runtime = WindowTestBed.OpenWindow("fire telephone", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, FireTelephoneLesson.Name);
-        var ring = FireTelephoneSteps.All[2];
+        const int hangUp = 4;
 
-        SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(2);
+        SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(hangUp);
         runtime.Run(2000, _ => player.IsPlaying);
-        var shot = bed.Shot(runtime, "ring", frames: 60);
+        var shot = bed.Shot(runtime, "hang-up", frames: 60);
 
         WindowTestBed.AssertEveryGlyph(fonts, "lesson");
-        Assert.Equal(ring.Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
+        Assert.Equal(FireTelephoneSteps.All[hangUp].Pauses[0].Timer, Math.Truncate(player.Time * 10) / 10, 3);
         Read(shot, image =>
         {
-            Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("Calling")), Lamps.Red), "the call lamp should be lit");
+            Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("Talking")), Lamps.Green), "the talk lamp should be lit");
+            Assert.False(Near(image, Centre(FireTelephonePanel.LampLens("Calling")), Lamps.Red), "the call lamp should be out once answered");
             Assert.True(Near(image, Centre(FireTelephonePanel.LampLens("LineOk")), Lamps.Green), "the line lamp should be lit");
             Assert.True(Count(image, Area($"{FireTelephonePanel.HandsetUp}/Earpiece"), c => c.R < 40 && c.G < 40 && c.B < 40) > 500,
                 "the handset should be drawn lifted off the cradle");
-            Assert.True(Count(image, Area($"Canvas/Anim/3-1/{FireTelephonePanel.RingKey}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 300,
-                "the hint frame should be drawn around the ring key");
+            Assert.True(Count(image, Area($"Canvas/Anim/{hangUp + 1}-1/{FireTelephonePanel.Cradle}"), c => c.R > 240 && c.G > 240 && c.B > 240) > 300,
+                "the hint frame should be drawn around the cradle");
         });
     });
 
@@ -201,7 +202,51 @@ public sealed class LessonWindowTests : IDisposable
         });
     });
 
-    static string LampColour(string name) => ControllerPanel.LeftLamps.Concat(ControllerPanel.RightLamps).First(l => l.Name == name).Color;
+    [Fact]
+    public void InAWindowOf800By600_TheLampLabelsAreDrawnTwelvePixelsHigh() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = new EngineRuntime(RaylibPlatform.Create(800, 600, "lamp labels 800 x 600", FramePacing.FixedStep));
+        var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
+        WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
+        var shot = bed.Shot(runtime, "lamp-labels-800x600", frames: 2);
+        var ink = ShotPixels.Near(Color.FromHex("#E8ECEF"), 70);
+
+        WindowTestBed.AssertEveryGlyph(fonts, "lesson");
+        Read(shot, image =>
+        {
+            foreach (var (name, lit) in ControllerPanel.LampLenses())
+            {
+                var bounds = ((RectTransform)SceneManager.FindPath(lit[..^"/On".Length] + "/Label")!.Transform).WorldBounds;
+                var label = new Rect(bounds.X, 600 - bounds.YMax, bounds.Width, bounds.Height);
+                int rows = Enumerable.Range((int)label.Y, (int)label.Height)
+                    .Count(y => Count(image, new Rect(label.X, y, label.Width, 1), ink) > 0);
+                Assert.True(rows >= 10, $"the label of the lamp {name} is drawn {rows} px high");
+            }
+        });
+    });
+
+    [Fact]
+    public void TheFireTelephone_TheExtensionList_LiesOverThePointingHand() => WindowThread.Run(() =>
+    {
+        Host("消防电话的使用");
+        using var runtime = WindowTestBed.OpenWindow("fire telephone list", FramePacing.FixedStep);
+        var (player, _) = Open(runtime, FireTelephoneLesson.Name);
+        var skin = ShotPixels.Near(Color.FromHex("#FFE0C2"), 20);
+
+        // Held where the hand rests on the extension key, just before it leaves for the pause.
+        player.Time = FireTelephoneSteps.All[1].Pauses[0].Timer - 0.65;
+        player.Evaluate();
+        player.Pause();
+        var hand = Area(LessonHand.Path);
+        var pointing = bed.Shot(runtime, "hand-on-extension-key", frames: 2);
+        SceneManager.FindPath(FireTelephoneLesson.ExtensionList)!.SetActive(true);
+        var listed = bed.Shot(runtime, "extension-list-over-hand", frames: 2);
+
+        Assert.True(Read(pointing, image => Count(image, hand, skin)) > 300, "the hand should be drawn on the extension key");
+        Assert.True(Area(FireTelephoneLesson.ExtensionList).Contains(hand.Center), "the hand should lie where the list opens");
+        Assert.Equal(0, Read(listed, image => Count(image, hand, skin)));
+    });
 
     static bool Near(Raylib_cs.Image image, Vector2 at, string hex) => IsNear(image, at, Color.FromHex(hex), 12);
 }

@@ -70,7 +70,7 @@ public sealed class NarrationTests : IDisposable
         Assert.Equal(["Trial_1", "Trial_2", "Trial_Exam"], narration.Clips.Select(c => c.Name));
     }
 
-    public static TheoryData<string, int> Lessons => new() { { SelfCheckLesson.Name, 6 }, { AlarmResetLesson.Name, 13 }, { FireTelephoneLesson.Name, 6 } };
+    public static TheoryData<string, int> Lessons => new() { { SelfCheckLesson.Name, 6 }, { AlarmResetLesson.Name, 13 }, { FireTelephoneLesson.Name, 7 } };
 
     [Theory]
     [MemberData(nameof(Lessons))]
@@ -79,10 +79,9 @@ public sealed class NarrationTests : IDisposable
         var steps = lesson == SelfCheckLesson.Name ? SelfCheckSteps.All : lesson == AlarmResetLesson.Name ? AlarmResetSteps.All : FireTelephoneSteps.All;
         var timeline = lesson == SelfCheckLesson.Name ? SelfCheckLesson.Timeline : lesson == AlarmResetLesson.Name ? AlarmResetLesson.Timeline : FireTelephoneLesson.Timeline;
 
-        var track = JsonNode.Parse(timeline.ToDocument())!["tracks"]!.AsArray().Single(t => (string?)t!["kind"] == "audio")!;
+        var track = JsonNode.Parse(timeline.ToDocument())!["tracks"]!.AsArray().Single(t => (string?)t!["kind"] == "audio" && (string?)t["target"] == "Main Camera")!;
         var clips = track["clips"]!.AsArray().Select(c => (Start: (double)c!["start"]!, End: (double)c["end"]!, Clip: (string)c["clip"]!)).ToList();
 
-        Assert.Equal("Main Camera", (string?)track["target"]);
         Assert.Equal(narrated, clips.Count);
         Assert.All(clips.Zip(steps), pair =>
         {

@@ -32,7 +32,7 @@ public sealed class SceneLoadTests : IClassFixture<BuiltContent>, IDisposable
         Assert.Equal(16, keys.ChildCount);
         var selfCheck = engine.Object($"{Main}/Keys/ZiJian");
         Assert.Equal(ImageShape.RoundedRect, selfCheck.GetComponent<Image>()!.Shape);
-        Assert.Same(selfCheck.GetComponent<Image>(), selfCheck.GetComponent<Button>()!.TargetGraphic);
+        Assert.Same(engine.Object($"{Main}/Keys/ZiJian/Face").GetComponent<Image>(), selfCheck.GetComponent<Button>()!.TargetGraphic);
         Assert.Equal("自检", engine.Object($"{Main}/Keys/ZiJian/Text").GetComponent<Text>()!.Content);
         Assert.Equal(ImageShape.Ellipse, engine.Object($"{Main}/Lamps/HuoJing/On").GetComponent<Image>()!.Shape);
         engine.AssertInactive($"{Main}/Lamps/HuoJing/On");

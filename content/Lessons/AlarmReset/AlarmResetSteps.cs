@@ -26,25 +26,25 @@ public static class AlarmResetSteps
             15.5, new LessonPause(18.0, 18.3)) { Narration = "经现场确认为误报，查明原因并排除。" },
         new("输入密码解锁键盘",
             "复位会改变控制器的工作状态，须先输入操作密码“7315”解锁键盘：依次按下数字键“7”“3”“1”“5”，每输入一位显示屏显示一个“*”，输入完毕按“确认”键。",
-            18.5, PanelLesson.PasswordPauses([21.0, 23.5, 26.0, 28.5], 31.0, 32.0)) { Narration = "复位前先输入操作密码七三一五，再按确认键解锁键盘。" },
+            18.5, PanelLesson.PasswordPauses([21.0, 21.5, 22.0, 22.5], 23.0, 24.0)) { Narration = "复位前先输入操作密码七三一五，再按确认键解锁键盘。" },
         new("按下“复位”键",
             "复位前须确认报警原因已排除，否则复位后会再次报警。按下“复位”键，控制器清除火警信息和联动状态。",
-            32.5, new LessonPause(34.5, 35.5, ControllerPanel.ResetKey)) { Narration = "确认报警原因已经排除，再按下复位键。" },
+            25.5, new LessonPause(27.5, 28.5, ControllerPanel.ResetKey)) { Narration = "确认报警原因已经排除，再按下复位键。" },
         new("观察指示灯熄灭",
-            "复位后“火警”“消音”指示灯熄灭，只有“主电工作”“备电工作”绿灯保持点亮。若“火警”灯再次点亮，说明报警原因未排除，应重新到现场检查。确认后点击指示灯区域。",
-            36.0, new LessonPause(38.5, 39.5, ControllerPanel.LampArea)) { Narration = "观察火警灯和消音灯是否熄灭，然后点击指示灯区域。" },
+            "复位后“火警”“消音”指示灯熄灭，只有“主电工作”“备电工作”“手动允许”绿灯保持点亮。若“火警”灯再次点亮，说明报警原因未排除，应重新到现场检查。确认后点击指示灯区域。",
+            29.0, new LessonPause(31.5, 32.5, ControllerPanel.LampArea)) { Narration = "观察火警灯和消音灯是否熄灭，然后点击指示灯区域。" },
         new("确认返回监视状态",
             "显示屏应显示监视状态，火警、故障、屏蔽数量均为0。确认控制器已恢复正常监视后点击显示屏。",
-            40.0, new LessonPause(42.5, 43.5, ControllerPanel.ScreenArea)) { Narration = "确认显示屏已返回监视状态，然后点击显示屏。" },
+            33.0, new LessonPause(35.5, 36.5, ControllerPanel.ScreenArea)) { Narration = "确认显示屏已返回监视状态，然后点击显示屏。" },
         new("按“查询”键查看记录",
             "按下“查询”键，打开火警历史记录，核对本次报警的时间、地址和位置已经记入，作为填写值班记录的依据。",
-            44.0, new LessonPause(46.5, 47.5, ControllerPanel.QueryKey)) { Narration = "按下查询键，核对本次火警记录。" },
+            37.0, new LessonPause(39.5, 40.5, ControllerPanel.QueryKey)) { Narration = "按下查询键，核对本次火警记录。" },
         new("按“取消”键退出查询",
             "核对完毕按“取消”键退出查询，显示屏返回监视画面。",
-            48.0, new LessonPause(50.5, 51.5, ControllerPanel.CancelKey)) { Narration = "核对完毕，按取消键退出查询。" },
+            41.0, new LessonPause(43.5, 44.5, ControllerPanel.CancelKey)) { Narration = "核对完毕，按取消键退出查询。" },
         new("填写值班记录",
             "在值班记录中写明报警时间、报警点地址和位置、现场核实结果、误报原因、处理经过和复位时间，并签名。",
-            52.0, new LessonPause(54.0, 54.3)) { Narration = "在值班记录中写明报警和处理经过。" },
+            45.0, new LessonPause(47.0, 47.3)) { Narration = "在值班记录中写明报警和处理经过。" },
         new("注意事项",
             "1. 收到火警后立即到现场确认，不得只消音而不核实。\n" +
             "2. 消音只停止蜂鸣器声响，不清除报警，不能代替现场处置。\n" +
@@ -52,11 +52,11 @@ public static class AlarmResetSteps
             "4. 复位前须确认报警原因已排除，否则复位后会再次报警。\n" +
             "5. 操作密码由值班人员妥善保管，不得告知无关人员。\n" +
             "6. 每次报警及处理经过都要填写值班记录。",
-            54.5, new LessonPause(55.0, 55.3)) { Narration = "请阅读火警消音与复位的注意事项。" },
+            47.5, new LessonPause(48.0, 48.3)) { Narration = "请阅读火警消音与复位的注意事项。" },
     ];
 
     /// <summary>The authored end of the timeline: a few seconds after the notes page opens.</summary>
-    public const double AuthoredDuration = 59.0;
+    public const double AuthoredDuration = 52.0;
 
     /// <summary>Spoken by the controller before the exam begins.</summary>
     public const string ExamInstruction = "请根据所学内容，独立完成火警消音与复位操作。";

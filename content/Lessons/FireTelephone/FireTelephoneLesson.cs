@@ -1,5 +1,6 @@
 using System.Numerics;
 using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
 using ContentBuild.Sounds;
 using Engine;
 using static Content.FireTelephonePanel;
@@ -15,7 +16,6 @@ public static class FireTelephoneLesson
     public const string Title = "消防电话的使用";
     public const string ExtensionList = "Canvas/ExtensionList";
 
-    const string KeyFace = "#2B3A4A", KeyPressed = "#6C8FB3";
     // The slider over the handset and the cradle under it overlap, so they are never shown together.
     const string KeysGroup = "Keys", HandsetGroup = "Handset", CradleGroup = "Cradle", LampsGroup = "Lamps";
     static readonly Vector2 handRest = new(560, -300);
@@ -25,14 +25,12 @@ public static class FireTelephoneLesson
     static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
     public static TimelineSpec Timeline => timeline.Value;
 
-    /// <summary>The sounds the held keys play: the ringback tone of a call, a burst of the bell per ring.</summary>
-    public static readonly SoundSpec CallTone = new($"FZModule/{Name}/Audios/CallTone",
-        s => s.Tone(0, 0.9f, 450, decay: 0.4f));
-    public static readonly SoundSpec RingTone = new($"FZModule/{Name}/Audios/RingTone",
-        s => Enumerable.Range(0, 6).Aggregate(s, (sketch, i) => sketch.Tone(i * 0.05f, 0.05f, i % 2 == 0 ? 1100 : 1400, wave: Wave.Triangle, decay: 0.5f)));
+    /// <summary>The ringback tone heard in the handset while the called extension rings.</summary>
+    public static readonly SoundSpec Ringback = new($"FZModule/{Name}/Audios/Ringback",
+        s => s.Tone(0, 1.0f, 450, decay: 0.2f));
 
-    /// <summary>The lesson's sounds in the module: narration and the held keys' tones.</summary>
-    public static IEnumerable<ModuleSound> Sounds => [.. Narration.Sounds, ModuleSound.Synthesised(CallTone), ModuleSound.Synthesised(RingTone)];
+    /// <summary>The lesson's sounds in the module: narration and the ringback tone.</summary>
+    public static IEnumerable<ModuleSound> Sounds => [.. Narration.Sounds, ModuleSound.Synthesised(Ringback)];
 
     static double PauseOf(string role) => FireTelephoneSteps.Authored.SelectMany(s => s.Pauses).First(p => p.Role == role).Timer;
 
@@ -83,31 +81,14 @@ public static class FireTelephoneLesson
         return anim.Add(LiftArrowHint(), LessonHand.Build());
     }
 
-    static IEnumerable<NodeSpec> Control(string holder, string role)
+    static ObjectSpec Control(string holder, string role) => role switch
     {
-        switch (role)
-        {
-            case Handset:
-                yield return SlideControl(holder, HandsetGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: true));
-                break;
-            case Cradle:
-                yield return ClickControl(Cradle, CradleGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: false));
-                break;
-            case CallKey:
-                yield return HoldControl(CallKey, KeysGroup);
-                yield return FireTelephonePanel.LongClickAudio(CallTone.ResourcePath);
-                break;
-            case RingKey:
-                yield return HoldControl(RingKey, KeysGroup, rings: FireTelephoneSteps.Rings);
-                yield return FireTelephonePanel.LongClickAudio(RingTone.ResourcePath);
-                break;
-            case LampArea:
-                yield return ClickControl(LampArea, LampsGroup);
-                break;
-            default:
-                throw new ArgumentException($"the fire telephone lesson has no control '{role}'");
-        }
-    }
+        Handset => SlideControl(holder, HandsetGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: true)),
+        Cradle => ClickControl(Cradle, CradleGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: false)),
+        CallKey => ClickControl(CallKey, KeysGroup),
+        LampArea => ClickControl(LampArea, LampsGroup),
+        _ => throw new ArgumentException($"the fire telephone lesson has no control '{role}'"),
+    };
 
     /// <summary>The side column: a button that opens the list of the extensions and where they are. The controller
     /// sets its height for the mode.</summary>
@@ -133,25 +114,31 @@ public static class FireTelephoneLesson
     static TimelineSpec BuildTimeline()
     {
         var timeline = new TimelineSpec(Name, FireTelephoneSteps.AuthoredDuration);
-        double lifted = PauseOf(Handset) + 0.1, calling = PauseOf(CallKey) + 0.1, answered = PauseOf(RingKey) + 0.1, hungUp = PauseOf(Cradle) + 0.1;
+        double lifted = PauseOf(Handset) + 0.1, calling = PauseOf(CallKey) + 0.1, hungUp = PauseOf(Cradle) + 0.1;
+        const double answered = FireTelephoneSteps.CallAnswered;
         timeline.Group("Lamps", lamps => lamps
             .Activation(LampLens("OffHook"), (lifted, hungUp))
             .Activation(LampLens("Calling"), (calling, answered))
             .Activation(LampLens("Talking"), (answered, hungUp)));
         timeline.Animation(ScreenText, new CurveClipSpec(0, FireTelephoneSteps.AuthoredDuration).Curve("text.content",
             Show(0, IdleScreen),
-            Show(lifted, "已摘机\n请按分机呼叫键选择分机"),
-            Show(calling, "正在呼叫  分机01\n一层消防控制室旁\n按“振铃”键振铃"),
+            Show(lifted, "已摘机\n请按分机键呼叫分机"),
+            Show(calling, "正在呼叫  分机01\n一层消防控制室旁\n分机振铃中，等待应答"),
             Show(answered, "分机01 已应答\n通话中"),
             Show(hungUp, "通话结束  已挂机\n线路正常"),
             Show(PauseOf(LampArea) + 0.1, IdleScreen.Replace("08:30", "08:31"))));
-        timeline.Group("Keys", keys => keys
-            .Animation(KeyPath(CallKey), Pressed(PauseOf(CallKey), 0.9))
-            .Animation(KeyPath(RingKey), Pressed(PauseOf(RingKey), 0.4)));
+        timeline.Audio(HandsetSpeaker, RingbackBursts(FireTelephoneSteps.Authored[2].Timer + 0.2, answered));
+        timeline.Group("Keys", keys => keys.Presses(KeyPath(CallKey), [PauseOf(CallKey)]));
         return Narration.Narrate(timeline, (narrated, pauses) => LessonHand.Add(narrated, pauses, handRest, HandAt));
 
         static CurveKey Show(double time, string text) => new(time, text, Stepped: true);
-        static CurveClipSpec Pressed(double at, double held) => new CurveClipSpec(at, at + held + 0.1)
-            .Curve("graphic.color", new CurveKey(0, KeyFace), new CurveKey(0.05, KeyPressed), new CurveKey(held, KeyPressed), new CurveKey(held + 0.1, KeyFace));
+    }
+
+    /// <summary>A burst of the ringback tone every two seconds from <paramref name="from"/> while the extension rings;
+    /// from the waiting step on, as a clip may not span the narration's hold at a step's start.</summary>
+    static IEnumerable<SoundClipSpec> RingbackBursts(double from, double answered)
+    {
+        for (double at = from; at + 1.0 <= answered; at += 2.0)
+            yield return new SoundClipSpec(at, at + 1.0, Ringback.ResourcePath);
     }
 }

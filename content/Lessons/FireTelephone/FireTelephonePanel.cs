@@ -16,9 +16,12 @@ public static class FireTelephonePanel
     public const string HandsetDown = Phone + "/Cradle/HandsetDown", HandsetUp = Phone + "/Cradle/HandsetUp";
     public const string LiftArrow = Anim + "/LiftArrow";
 
-    /// <summary>The controls: the handset lifted by sliding it up, the call key of extension 01 held, the ring key
-    /// pressed once per ring, the cradle clicked to hang up and the line lamps checked.</summary>
-    public const string Handset = "Handset", CallKey = "Ext01", RingKey = "Ring", Cradle = "CradleHook", LampArea = "Lamps";
+    /// <summary>The controls: the handset lifted by sliding it up, the key of extension 01 pressed once to call it, the
+    /// cradle clicked to hang up and the line lamps checked.</summary>
+    public const string Handset = "Handset", CallKey = "Ext01", Cradle = "CradleHook", LampArea = "Lamps";
+
+    /// <summary>The handset's speaker: the ringback tone plays on it while the called extension rings.</summary>
+    public const string HandsetSpeaker = Phone + "/HandsetSpeaker";
 
     static readonly Vector2 phoneCentre = new(150, 25);
     const float PhoneWidth = 820, PhoneHeight = 520;
@@ -39,7 +42,7 @@ public static class FireTelephonePanel
     [
         new(CallKey, "分机01"), new("Ext02", "分机02"), new("Ext03", "分机03"), new("Ext04", "分机04"),
         new("Ext05", "分机05"), new("Ext06", "分机06"), new("Ext07", "分机07"), new("Ext08", "分机08"),
-        new(RingKey, "振铃"), new("AllCall", "全呼"), new("Record", "录音"), new("Mute", "静音"),
+        new("Playback", "放音"), new("AllCall", "全呼"), new("Record", "录音"), new("Mute", "静音"),
     ];
 
     public const string IdleScreen = "消防电话主机  待机\n线路正常  分机 8 路\n2026-03-18  08:30";
@@ -59,7 +62,8 @@ public static class FireTelephonePanel
                 CradleWithHandset(),
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
                 Lamps.Column("Lamps", lampsCentre.X, lampsCentre.Y, 36, LineLamps).LitWhere("LineOk"),
-                Keypads.Grid($"{Phone}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle));
+                Keypads.Grid($"{Phone}/Keys", Keys, KeyColumns, keypadCentre.X, keypadCentre.Y, keyStyle),
+                new ObjectSpec("HandsetSpeaker").At(RectSpec.At(0, 0, 0, 0)).With(new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false }));
     }
 
     /// <summary>The cradle and the handset in both its places: on the cradle, and lifted off it with the hook switch
@@ -93,23 +97,6 @@ public static class FireTelephonePanel
     /// <summary>A key or area the learner clicks: a white frame over it, invisible until hinted.</summary>
     public static ObjectSpec ClickControl(string name, string group, string subGroups = "", PersistentCallSpec[]? onDone = null) =>
         Framed(name).With(Ui.Button(), Role("Click", group, subGroups, onDone: onDone));
-
-    /// <summary>A key the learner holds: the frame, the fill "LongClickImg" shown while it is held, and a role that
-    /// completes after a second (or, with <paramref name="rings"/>, after that many presses of the key).</summary>
-    public static ObjectSpec HoldControl(string name, string group, int? rings = null)
-    {
-        var control = Framed(name).With(Ui.CanvasGroup(), Role("LongClick", group))
-            .Add(new ObjectSpec("LongClickImg").Hidden().At(RectSpec.Fill(inset: 5))
-                .With(Ui.Shape("#FFD36B99", ImageShape.RoundedRect, radius: 8, raycastTarget: false)));
-        if (rings is { } count) control.With(new ComponentSpec("LongClickHelper") { ["maxCount"] = count });
-        return control;
-    }
-
-    /// <summary>The source a held key plays <paramref name="sound"/> from as it is pressed, beside the key under its
-    /// holder.</summary>
-    public static ObjectSpec LongClickAudio(string sound) =>
-        new ObjectSpec("LongClickAudio").At(RectSpec.At(0, 0, 0, 0))
-            .With(new ComponentSpec(nameof(AudioSource)) { ["playOnAwake"] = false, ["clip"] = new AssetRef(sound) });
 
     /// <summary>The handset lifted by sliding it up its own height: a slider over it that springs back when let go,
     /// its hint the arrow <see cref="LiftArrow"/>.</summary>
@@ -151,6 +138,10 @@ public static class FireTelephonePanel
         return role;
     }
 
-    /// <summary>Where the hand's centre goes so its fingertip rests just below the centre of <paramref name="control"/>.</summary>
-    public static Vector2 HandAt(string control) => ControlArea(control).Centre + new Vector2(8, -30);
+    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
+    public static Vector2 HandAt(string control)
+    {
+        var (centre, size) = ControlArea(control);
+        return LessonHand.PointingUpAt(centre, size);
+    }
 }

@@ -1,12 +1,10 @@
 namespace Content;
 
-/// <summary>Calling an extension from the master telephone: lift the handset, hold the extension's call key, ring it,
-/// talk and hang up, then check the line lamp. Roles are the names of the controls in <see cref="FireTelephonePanel"/>.</summary>
+/// <summary>Calling an extension from the master telephone: lift the handset, press the extension's key once, wait
+/// while the extension rings until it is answered, talk, hang up, then check the line lamp. Roles are the names of
+/// the controls in <see cref="FireTelephonePanel"/>.</summary>
 public static class FireTelephoneSteps
 {
-    /// <summary>Presses of "振铃" that ring the extension long enough to be heard on site.</summary>
-    public const int Rings = 7;
-
     /// <summary>The steps at the times they are authored at, without narration; the lesson's timeline is built on
     /// them and then let out for the narration.</summary>
     public static readonly LessonStep[] Authored =
@@ -14,15 +12,18 @@ public static class FireTelephoneSteps
         new("摘起话筒",
             "消防电话总机处于待机状态，“线路正常”绿灯常亮。呼叫分机前先摘起话筒：按住话筒向上滑动，使其离开话机座。摘机后“摘机”指示灯点亮，显示屏提示选择要呼叫的分机。",
             0.5, new LessonPause(4.0, 5.0, FireTelephonePanel.Handset)) { Narration = "按住话筒向上滑动，摘起话筒。" },
-        new("长按“分机01”键",
-            "摘机后按住要呼叫分机的呼叫键“分机01”约1秒再松开，总机开始呼叫01号分机，“呼叫”指示灯点亮，显示屏显示被呼叫分机的号码和位置。按得太短总机不会呼叫。",
-            5.5, new LessonPause(9.0, 10.0, FireTelephonePanel.CallKey)) { Narration = "按住分机零一键约一秒，呼叫一号分机。" },
-        new("按“振铃”键振铃分机",
-            "呼叫建立后连续按“振铃”键7次，每按一次分机振铃一次，提醒现场人员接听。分机摘机应答后“通话”指示灯点亮，“呼叫”指示灯熄灭。",
-            10.5, new LessonPause(14.0, 15.0, FireTelephonePanel.RingKey)) { Narration = "连续按振铃键七次，提醒现场人员接听。" },
-        new("通话后挂机",
-            "与现场人员通话，问清报警部位、火情或设备状况，并做好记录。通话结束后将话筒放回话机座：点击话机座挂机，“摘机”“通话”指示灯熄灭。",
-            15.5, new LessonPause(19.0, 20.0, FireTelephonePanel.Cradle)) { Narration = "问清现场情况后，点击话机座挂机。" },
+        new("按“分机01”键呼叫",
+            "按一下要呼叫分机的键“分机01”，总机即呼叫01号分机：“呼叫”指示灯点亮，显示屏显示被呼叫分机的号码和位置，分机开始振铃。",
+            5.5, new LessonPause(7.5, 8.0, FireTelephonePanel.CallKey)) { Narration = "按一下分机零一键，呼叫一号分机。" },
+        new("等待分机应答",
+            "分机持续振铃，直到现场人员摘机应答，听筒里能听到回铃音。分机应答后“呼叫”指示灯熄灭，“通话”指示灯点亮，显示屏显示“已应答”。",
+            8.5, new LessonPause(CallAnswered + 0.5, CallAnswered + 0.8)) { Narration = "分机振铃，等待现场人员摘机应答。" },
+        new("与现场人员通话",
+            "向现场人员说明身份，问清报警部位、火情或设备状况，需要时布置处置任务，并做好记录。",
+            13.5, new LessonPause(16.0, 16.3)) { Narration = "与现场人员通话，问清报警部位和现场情况。" },
+        new("挂机",
+            "通话结束后将话筒放回话机座：点击话机座挂机，“摘机”“通话”指示灯熄灭。",
+            16.5, new LessonPause(19.0, 20.0, FireTelephonePanel.Cradle)) { Narration = "通话结束，点击话机座挂机。" },
         new("检查线路指示灯",
             "挂机后观察“线路正常”指示灯是否保持常亮，显示屏是否返回待机画面。“线路正常”灯不亮说明电话线路故障，应记录并及时报修。观察完毕点击指示灯区域。",
             20.5, new LessonPause(23.0, 24.0, FireTelephonePanel.LampArea)) { Narration = "检查线路正常灯是否保持常亮，然后点击指示灯区域。" },
@@ -34,6 +35,9 @@ public static class FireTelephoneSteps
             "5. 值班人员应定期与各分机试通话，确认每路分机完好。",
             24.5, new LessonPause(25.0, 25.3)) { Narration = "请阅读消防电话使用的注意事项。" },
     ];
+
+    /// <summary>When the called extension answers: it rings from the press of its key until then.</summary>
+    public const double CallAnswered = 12.5;
 
     /// <summary>The authored end of the timeline: a few seconds after the notes page opens.</summary>
     public const double AuthoredDuration = 29.0;

@@ -10,7 +10,7 @@ public static class SelfCheckLesson
     public const string Title = "火灾报警控制器自检";
 
     // The lamps are lit while the panel tests itself: from just after the password is confirmed until the result shows.
-    const double TestStart = 16.6, TestEnd = 29.1;
+    const double TestStart = 9.6, TestEnd = 22.1, BackToMonitoring = 23.5;
 
     public static LessonNarration Narration { get; } = new(Name, SelfCheckSteps.Authored, SelfCheckSteps.ExamInstruction);
 
@@ -26,7 +26,7 @@ public static class SelfCheckLesson
         timeline.Group("Lamps", lamps =>
         {
             foreach (var (name, lit) in ControllerPanel.LampLenses())
-                if (!ControllerPanel.PowerLamps.Contains(name)) lamps.Activation(lit, (TestStart, TestEnd));
+                if (!ControllerPanel.SteadyLamps.Contains(name)) lamps.Activation(lit, (TestStart, TestEnd));
         });
         PanelLesson.Screen(timeline, SelfCheckSteps.AuthoredDuration, ScreenTexts());
         PanelLesson.KeyPresses(timeline, pauses);
@@ -34,18 +34,18 @@ public static class SelfCheckLesson
     }
 
     /// <summary>What the LCD shows: the monitoring screen, the password prompt, the test screens, the result and
-    /// monitoring again after 确认.</summary>
+    /// monitoring again.</summary>
     static CurveKey[] ScreenTexts() =>
     [
         PanelLesson.Show(0, ControllerPanel.IdleScreen),
         .. PanelLesson.PasswordScreens(SelfCheckSteps.Authored[0]),
         PanelLesson.Show(TestStart, "自检进行中……\n指示灯测试：全部指示灯点亮"),
-        PanelLesson.Show(22.6, "自检进行中……\n显示屏测试：全屏显示"),
-        PanelLesson.Show(23.6, "自检进行中……\n音响测试：火警声"),
-        PanelLesson.Show(24.6, "自检进行中……\n音响测试：故障声"),
-        PanelLesson.Show(25.6, "自检进行中……\n音响测试：启动声"),
-        PanelLesson.Show(26.6, "自检进行中……\n请观察显示是否完整"),
-        PanelLesson.Show(TestEnd, "自检结束\n指示灯、显示屏、音响测试完成\n按“确认”键返回监视状态"),
-        PanelLesson.Show(SelfCheckSteps.Authored[4].Pauses[0].Timer + 0.1, ControllerPanel.IdleScreen.Replace("08:30", "08:31")),
+        PanelLesson.Show(15.6, "自检进行中……\n显示屏测试：全屏显示"),
+        PanelLesson.Show(16.6, "自检进行中……\n音响测试：火警声"),
+        PanelLesson.Show(17.6, "自检进行中……\n音响测试：故障声"),
+        PanelLesson.Show(18.6, "自检进行中……\n音响测试：启动声"),
+        PanelLesson.Show(19.6, "自检进行中……\n请观察显示是否完整"),
+        PanelLesson.Show(TestEnd, "自检结束\n指示灯、显示屏、音响测试完成\n即将返回监视状态"),
+        PanelLesson.Show(BackToMonitoring, ControllerPanel.IdleScreen.Replace("08:30", "08:31")),
     ];
 }

@@ -16,7 +16,7 @@ sealed class LessonRun : IDisposable
     readonly Pointer pointer;
 
     public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null, bool examResultPanels = true,
-        bool underOperatorPanel = false, bool hasOperatorPanel = false, params (string Path, string Json)[] templates)
+        bool underOperatorPanel = false, bool hasOperatorPanel = false, string? roles = null, params (string Path, string Json)[] templates)
     {
         foreach (var (path, json) in templates)
         {
@@ -29,8 +29,8 @@ sealed class LessonRun : IDisposable
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         var scene = steps is null
-            ? LessonScene.Json(needSteps, examResultPanels: examResultPanels, underOperatorPanel: underOperatorPanel, hasOperatorPanel: hasOperatorPanel)
-            : LessonScene.Json(needSteps, steps, examResultPanels, underOperatorPanel, hasOperatorPanel);
+            ? LessonScene.Json(needSteps, examResultPanels: examResultPanels, underOperatorPanel: underOperatorPanel, hasOperatorPanel: hasOperatorPanel, roles: roles)
+            : LessonScene.Json(needSteps, steps, examResultPanels, underOperatorPanel, hasOperatorPanel, roles);
         _ = new StepScenes((LessonScene.Name, scene));
         Engine.LoadScene(LessonScene.Name);
         Engine.Step();

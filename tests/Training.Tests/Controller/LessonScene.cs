@@ -19,7 +19,7 @@ static class LessonScene
     static string Button(string name, int x, int y) =>
         $$"""{ "name": "{{name}}", "rect": { "anchoredPosition": [{{x}}, {{y}}], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" } ] }""";
 
-    static string Role(string pause, string key, int x) =>
+    public static string Role(string pause, string key, int x) =>
         $$"""{ "name": "{{pause}}", "active": false, "rect": {}, "children": [ { "name": "{{key}}", "rect": { "anchoredPosition": [{{x}}, 100], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" }, { "type": "StepRole" } ] } ] }""";
 
     static string Text(string name) => $$"""{ "name": "{{name}}", "rect": { "sizeDelta": [300, 40] }, "components": [ { "type": "Text" } ] }""";
@@ -48,13 +48,14 @@ static class LessonScene
                 { "name": "collider", "rect": { "sizeDelta": [300, 80] }, "components": [ { "type": "Image" }, { "type": "Button" } ] } ] } ] } ] } ] }
         """;
 
-    /// <summary>The scene; without <paramref name="examResultPanels"/> the exam group holds only the old result panels, so
+    /// <summary>The scene; <paramref name="roles"/> replaces the holders of the three roles under "Anim". Without <paramref name="examResultPanels"/> the exam group holds only the old result panels, so
     /// the new ones come from their templates. With <paramref name="underOperatorPanel"/> the interface (step list, top
     /// bar, pop-ups, study and exam groups) lies under the canvas child "OperatorPanel"; the animated controls and the
     /// button column stay on the canvas. <paramref name="hasOperatorPanel"/> is what the controller is told.</summary>
     public static string Json(bool needSteps = true, string steps = Steps, bool examResultPanels = true,
-        bool underOperatorPanel = false, bool hasOperatorPanel = false)
+        bool underOperatorPanel = false, bool hasOperatorPanel = false, string? roles = null)
     {
+        roles ??= $"{Role("1-1", "SelfCheckKey", -200)}, {Role("1-2", "SilenceKey", 0)}, {Role("2-1", "ResetKey", 200)}";
         string at = underOperatorPanel ? "Canvas/OperatorPanel" : "Canvas";
         string ui = Interface(at, examResultPanels);
         string canvasChildren = underOperatorPanel
@@ -71,7 +72,7 @@ static class LessonScene
                 { "type": "ModuleCtrl", "NeedWrong": true, "NeedBtns": true, "NeedSteps": {{(needSteps ? "true" : "false")}}, "hasOperatorPanel": {{(hasOperatorPanel ? "true" : "false")}} } ] },
             { "name": "Canvas", "rect": {}, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler", "referenceResolution": [1334, 750], "match": 0 } ], "children": [
               { "name": "Anim", "rect": {}, "children": [
-                {{Role("1-1", "SelfCheckKey", -200)}}, {{Role("1-2", "SilenceKey", 0)}}, {{Role("2-1", "ResetKey", 200)}},
+                {{roles}},
                 { "name": "Wrong", "rect": {}, "children": [ { "name": "FakeKey", "rect": { "anchoredPosition": [400, 100], "sizeDelta": [80, 40] }, "components": [ { "type": "Image" }, { "type": "Button" }, { "type": "StepRole" } ] } ] } ] },
               { "name": "Btns", "rect": { "anchoredPosition": [600, 40], "sizeDelta": [100, 200] }, "children": [ {{Button("Btn1", 0, 50)}}, {{Button("Btn2", 0, -50)}} ] },
               { "name": "ExamAnimPos", "rect": { "anchoredPosition": [100, 50] } },

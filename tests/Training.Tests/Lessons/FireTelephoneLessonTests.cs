@@ -7,13 +7,11 @@ using static Content.FireTelephonePanel;
 
 namespace Training.Tests.Lessons;
 
-/// <summary>The built fire telephone lesson worked as a learner would: the handset slid off its cradle, the call key
-/// held, the ring key pressed seven times, the cradle and the line lamps clicked.</summary>
+/// <summary>The built fire telephone lesson worked as a learner would: the handset slid off its cradle, the extension's
+/// key pressed once, the call rung until answered, the cradle and the line lamps clicked.</summary>
 public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture<BuiltLessons>
 {
     const int Study = 0, Exam = 1;
-    // A sixty-fourth of a second is exact in binary, so held times add up exactly.
-    const double Frame = 1.0 / 64.0;
 
     static readonly LessonAction[] procedure = LessonAction.Of(FireTelephoneSteps.All);
 
@@ -21,7 +19,7 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
 
     static double Tenth(double t) => LessonPlay.Tenth(t);
 
-    LessonPlay Open(int mode) => new(built, FireTelephoneLesson.Name, mode, Frame);
+    LessonPlay Open(int mode) => new(built, FireTelephoneLesson.Name, mode);
 
     /// <summary>The control <paramref name="name"/> under its holder below "Anim" (or under "Wrong").</summary>
     static SceneObject Control(LessonPlay play, string name) =>
@@ -35,8 +33,6 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         switch (control)
         {
             case Handset: Slide(play, 1.0f); break;
-            case CallKey: Hold(play, CallKey, 1.2); break;
-            case RingKey: for (int i = 0; i < FireTelephoneSteps.Rings; i++) Hold(play, RingKey, 0.2); break;
             default: play.Operate(control); break;
         }
     }
@@ -60,27 +56,6 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         return released;
     }
 
-    /// <summary>Presses <paramref name="control"/> and lets go exactly <paramref name="seconds"/> later; the clock is
-    /// then brought back to whole frames.</summary>
-    static void Hold(LessonPlay play, string control, double seconds)
-    {
-        var pointer = new Pointer(play.Engine);
-        int whole = (int)Math.Floor(seconds / Frame + 1e-9);
-        double rest = seconds - whole * Frame;
-        pointer.Press(Pointer.Centre(Control(play, control)));
-        pointer.Hold((whole - 1) * Frame);
-        if (rest > 1e-9) OneFrame(play, rest);
-        pointer.Release();
-        if (rest > 1e-9) OneFrame(play, Frame - rest);
-    }
-
-    static void OneFrame(LessonPlay play, double seconds)
-    {
-        play.Engine.Clock.Step = seconds;
-        play.Engine.Step();
-        play.Engine.Clock.Step = Frame;
-    }
-
     static bool Lit(LessonPlay play, string lamp) => play.Engine.Object(LampLens(lamp)).ActiveSelf;
 
     static bool Lifted(LessonPlay play) =>
@@ -102,7 +77,6 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         [
             "Handset: lifted False, off-hook False, calling False, talking False",
             "Ext01: lifted True, off-hook True, calling False, talking False",
-            "Ring: lifted True, off-hook True, calling True, talking False",
             "CradleHook: lifted True, off-hook True, calling False, talking True",
             "Lamps: lifted False, off-hook False, calling False, talking False",
         ], seen);
@@ -147,63 +121,31 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         Assert.Empty(play.Host.Calls);
     }
 
-    [Theory]
-    [InlineData(0.99, false)]
-    [InlineData(1.0, true)]
-    public void TheCallKey_CallsOnlyWhenHeldASecond(double seconds, bool calls)
-    {
-        using var play = Open(Exam);
-        play.RunToStop();
-        Slide(play, 1f);
-        play.RunToStop();
-
-        Hold(play, CallKey, seconds);
-
-        Assert.Equal(calls, play.Player.IsPlaying);
-        Assert.False(play.Engine.Object($"{Anim}/2-1/{CallKey}/LongClickImg").ActiveSelf);
-        Assert.Empty(play.Host.Calls);
-    }
-
     [Fact]
-    public void TheRingKey_AnswersAfterTheSeventhPress_CountedOverSeparatePresses()
+    public void OnePressOfTheExtensionKey_Calls_AndTheExtensionRingsUntilItAnswers()
     {
-        using var play = Open(Exam);
+        using var play = Open(Study);
         play.RunToStop();
         Operate(play, Handset);
         play.RunToStop();
-        Operate(play, CallKey);
-        play.RunToStop();
+        var wait = FireTelephoneSteps.All[2];
+        var answered = FireTelephoneLesson.Narration.Warp.Map(FireTelephoneSteps.CallAnswered);
 
-        for (int i = 0; i < FireTelephoneSteps.Rings - 1; i++) Hold(play, RingKey, 0.2);
-        bool waitingAfterSix = !play.Player.IsPlaying;
-        Hold(play, RingKey, 0.2);
+        play.Operate(CallKey);
+        play.Engine.StepUntil(() => play.Player.Time >= wait.Timer + 0.5, what: "the call rings");
+        var ringing = (Lit(play, "Calling"), Lit(play, "Talking"), play.Text(ScreenText));
+        play.Engine.StepUntil(() => play.Player.Time >= answered + 0.2, what: "the extension answers");
+        var ringbacks = play.Engine.Audio.Sounds.Where(s => s.SourcePath == HandsetSpeaker).ToList();
 
-        Assert.True(waitingAfterSix);
-        Assert.True(play.Player.IsPlaying);
-        play.Engine.AssertLogged("触发7");
-    }
-
-    [Fact]
-    public void TheRingKey_AfterAJumpBackToItsStep_NeedsEverySevenPressesAgain()
-    {
-        using var play = Open(Study);
-        var ring = Step(RingKey);
-        foreach (var action in procedure.TakeWhile(a => a != ring))
-        {
-            play.RunToStop();
-            Operate(play, action.Control);
-        }
-        play.RunToStop();
-        for (int i = 0; i < 3; i++) Hold(play, RingKey, 0.2);
-
-        play.Ctrl.OnBtnClick(ring.Step);
-        Assert.Equal(ring.Tenth, Tenth(play.RunToStop()));
-        for (int i = 0; i < FireTelephoneSteps.Rings - 1; i++) Hold(play, RingKey, 0.2);
-        bool waitingAfterSix = !play.Player.IsPlaying;
-        Hold(play, RingKey, 0.2);
-
-        Assert.True(waitingAfterSix, "presses counted before the jump should not count for the restarted step");
-        Assert.True(play.Player.IsPlaying);
+        Assert.Equal((true, false), (ringing.Item1, ringing.Item2));
+        Assert.Contains("正在呼叫  分机01", ringing.Item3);
+        Assert.Contains("振铃", ringing.Item3);
+        Assert.NotEmpty(ringbacks);
+        Assert.All(ringbacks, s => Assert.Equal("Ringback", s.Clip.Name));
+        Assert.Equal((false, true), (Lit(play, "Calling"), Lit(play, "Talking")));
+        Assert.Contains("已应答", play.Text(ScreenText));
+        Assert.True(play.Player.IsPlaying, "the wait for the answer asks nothing of the learner");
+        Assert.DoesNotContain(play.Engine.Audio.Live, s => s.SourcePath == HandsetSpeaker && s.IsPlaying);
         play.Engine.AssertNoErrors();
     }
 

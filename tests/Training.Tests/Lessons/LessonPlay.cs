@@ -91,6 +91,15 @@ sealed class LessonPlay : IDisposable
 
     public void Tap(string path) => pointer.Tap(path);
 
+    /// <summary>Every object of the drawn equipment, the first child of "Anim".</summary>
+    public IEnumerable<SceneObject> Equipment => Below(Engine.Object("Canvas/Anim").Transform.Children[0].SceneObject);
+
+    /// <summary>The lamps of the equipment: the objects with a lit lens "On" and a dark one "Off".</summary>
+    public IEnumerable<SceneObject> Lamps => Equipment.Where(o => o.Transform.Find("On") is not null && o.Transform.Find("Off") is not null);
+
+    static IEnumerable<SceneObject> Below(SceneObject root) =>
+        root.Transform.Children.SelectMany(child => Below(child.SceneObject).Prepend(child.SceneObject));
+
     public string Text(string path) => Engine.Object(path).GetComponent<Text>()!.Content;
 
     public bool Shown(string path) =>

@@ -7,7 +7,7 @@ namespace Training.Tests.Lessons;
 
 /// <summary>The built lessons' sounds. In study mode each step's line plays on the main camera from the step's start
 /// and the step's first pause comes after it; in exam mode the controller speaks the exam instruction, then plays from
-/// just before the first pause, and no line of narration is ever started. The telephone's held keys sound as pressed.</summary>
+/// just before the first pause, and no line of narration is ever started.</summary>
 public sealed class LessonSoundTests(BuiltLessons built) : IClassFixture<BuiltLessons>
 {
     const int Study = 0, Exam = 1;
@@ -91,28 +91,5 @@ public sealed class LessonSoundTests(BuiltLessons built) : IClassFixture<BuiltLe
         Assert.Equal(steps[0].Pauses[0].Timer - 0.5, startedAt, 4);
         Assert.Equal([.. steps[0].Pauses.Select(p => Tenth(p.Timer)), Tenth(steps[1].Pauses[0].Timer)], stops);
         Assert.Empty(SoundsOn(play, Speaker));
-    }
-
-    [Theory]
-    [InlineData(1, FireTelephonePanel.CallKey, "CallTone")]
-    [InlineData(2, FireTelephonePanel.RingKey, "RingTone")]
-    public void Telephone_AHeldKeySoundsAsItIsPressed(int step, string key, string tone)
-    {
-        using var play = new LessonPlay(built, FireTelephoneLesson.Name, Study);
-        play.RunToStop();
-        play.Ctrl.OnBtnClick(step);
-        play.RunToStop();
-        var control = play.Engine.Object("Canvas/Anim").Transform.Children
-            .Select(holder => holder.Find(key)).First(c => c?.SceneObject.GetComponent<StepRole>() is not null)!.SceneObject;
-        var pointer = new Pointer(play.Engine);
-
-        pointer.Press(Pointer.Centre(control));
-        play.Engine.Step();
-
-        var sound = play.Engine.Audio.Live.Single(s => s.SourcePath.EndsWith("/LongClickAudio", StringComparison.Ordinal));
-        Assert.Equal((tone, $"Canvas/Anim/{control.Transform.Parent!.SceneObject.Name}/LongClickAudio"), (sound.Clip.Name, sound.SourcePath));
-        Assert.True(sound.IsPlaying);
-        pointer.Release();
-        Assert.DoesNotContain(play.Engine.Logs, m => m.Level == LogLevel.Warning);
     }
 }

@@ -38,7 +38,7 @@ public sealed class SelfCheckLessonTests(BuiltLessons built) : IClassFixture<Bui
         play.Engine.Step(30);
         Assert.True(play.Shown("Canvas/StudyPanel/NewStudyOverPanel"));
         Assert.Equal(ControllerPanel.IdleScreen.Replace("08:30", "08:31"), play.Text(Screen));
-        Assert.All(ControllerPanel.PowerLamps, lamp => Assert.True(ControllerPanel.LampLenses().Where(l => l.Name == lamp).All(l => play.Engine.Object(l.LitPath).ActiveSelf)));
+        Assert.All(ControllerPanel.SteadyLamps, lamp => Assert.True(ControllerPanel.LampLenses().Where(l => l.Name == lamp).All(l => play.Engine.Object(l.LitPath).ActiveSelf)));
     }
 
     [Fact]

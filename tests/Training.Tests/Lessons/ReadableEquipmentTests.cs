@@ -1,0 +1,102 @@
+using System.Numerics;
+using Content;
+using Engine;
+using norvane.fz;
+
+namespace Training.Tests.Lessons;
+
+/// <summary>What the trainee must read on the built lessons' equipment: lamp labels legible in the smallest window, and
+/// the pointing hand, where it comes to rest before each pause, leaving the label it points at, every lamp and every
+/// screen in view.</summary>
+public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<BuiltLessons>
+{
+    const int Study = 0;
+
+    public static TheoryData<string> Lessons => new(SelfCheckLesson.Name, AlarmResetLesson.Name, FireTelephoneLesson.Name);
+
+    static LessonStep[] StepsOf(string lesson) => lesson switch
+    {
+        SelfCheckLesson.Name => SelfCheckSteps.All,
+        AlarmResetLesson.Name => AlarmResetSteps.All,
+        _ => FireTelephoneSteps.All,
+    };
+
+    /// <summary>The window box of <paramref name="obj"/>'s rectangle.</summary>
+    static (Vector2 Min, Vector2 Max) Box(SceneObject obj)
+    {
+        var rect = (RectTransform)obj.Transform;
+        var toWindow = WindowPoints.LocalToWindow(rect);
+        var (a, b) = (Vector2.Transform(rect.Rect.Min, toWindow), Vector2.Transform(rect.Rect.Max, toWindow));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    static bool Inside(Vector2 point, (Vector2 Min, Vector2 Max) box) =>
+        point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void EveryLampsLabel_IsAtLeastTwelvePixelsHighInAWindowOf800By600(string lesson)
+    {
+        using var play = new LessonPlay(built, lesson, Study);
+        var labels = play.Lamps.Select(lamp => lamp.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!).ToList();
+
+        Assert.True(labels.Count >= 4, $"{lesson} shows {labels.Count} lamps");
+        // The canvas scaler fits the reference width: 800 / 1334 of a unit to the pixel.
+        Assert.All(labels, label => Assert.True(label.FontSize * 800f / 1334f >= 12,
+            $"the lamp label “{label.Content}” is {label.FontSize} units high"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void EveryKeysControl_LiesCentredOverTheDrawnKey(string lesson)
+    {
+        using var play = new LessonPlay(built, lesson, Study);
+        var keys = play.Equipment.Where(o => o.GetComponent<Button>() is not null && o.Transform.Find("Face") is not null).ToList();
+        var controls = play.Engine.Object("Canvas/Anim").GetComponentsInChildren<StepRole>(includeInactive: true)
+            .ToDictionary(role => role.Name, role => role.SceneObject);
+
+        Assert.True(keys.Count >= 8, $"{lesson} draws {keys.Count} keys");
+        Assert.All(keys, key =>
+        {
+            Assert.True(controls.TryGetValue(key.Name, out var control), $"the key {ObjectPath.Of(key)} has no control laid over it");
+            var (keyBox, controlBox) = (Box(key), Box(control!));
+            Assert.True(Vector2.Distance((keyBox.Min + keyBox.Max) / 2, (controlBox.Min + controlBox.Max) / 2) < 0.5f,
+                $"the control {ObjectPath.Of(control!)} is not centred on the key {ObjectPath.Of(key)}");
+            Assert.True(Inside(keyBox.Min, controlBox) && Inside(keyBox.Max, controlBox), $"the control {ObjectPath.Of(control!)} does not cover its key");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void PointingAtAControl_TheHandCoversNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
+    {
+        using var play = new LessonPlay(built, lesson, Study);
+        var drawn = play.Equipment.ToList();
+        var lamps = play.Lamps.ToList();
+        var screens = drawn.Where(o => o.Name == "Glass").ToList();
+        var labels = drawn.Where(o => o.GetComponent<Text>() is not null).ToList();
+        var hand = play.Engine.Object(LessonHand.Path);
+        int pointed = 0;
+
+        foreach (var pause in StepsOf(lesson).SelectMany(s => s.Pauses).Where(p => p.Role is not null))
+        {
+            play.Player.Time = pause.Timer - 0.65;
+            play.Player.Evaluate();
+            if (!hand.ActiveSelf) continue;
+            pointed++;
+            var parts = hand.GetComponentsInChildren<Image>().Select(image => Box(image.SceneObject)).ToList();
+            var control = Box(play.Engine.Object("Canvas/Anim").Transform.Children
+                .Select(holder => holder.Find(pause.Role!)).First(c => c is not null)!.SceneObject);
+            var ownLabels = labels.Where(l => Inside((Box(l).Min + Box(l).Max) / 2, control));
+
+            foreach (var (what, obj) in lamps.Select(l => ("the lamp", l)).Concat(screens.Select(s => ("the screen", s))).Concat(ownLabels.Select(l => ("the label", l))))
+                Assert.False(parts.Any(part => Overlap(part, Box(obj))),
+                    $"pointing at {pause.Role} before {pause.Timer} s, the hand covers {what} {ObjectPath.Of(obj)}");
+        }
+
+        Assert.True(pointed >= 3, $"the hand pointed at only {pointed} controls");
+    }
+}
