@@ -157,7 +157,7 @@ public sealed class NginxServer : IDisposable
         if (!process.HasExited)
         {
             process.Kill();
-            process.WaitForExit();
+            process.WaitForExit(TimeSpan.FromSeconds(30));
         }
         process.Dispose();
     }

@@ -121,7 +121,7 @@ public sealed partial class LogMgrTests : IDisposable
                 Engine.Log.Info($"thread {t} message {i} " + new string('x', i % 50));
         })).ToList();
         workers.ForEach(w => w.Start());
-        workers.ForEach(w => w.Join());
+        workers.JoinAllOrFail("the logging threads");
         manager.Dispose();
 
         var lines = File.ReadAllText(manager.logFullPath).Split('\n');
