@@ -120,12 +120,8 @@ public sealed class InterruptedDownloadTests : IDisposable
     /// Its output is read all along, so it never waits for the reader.</summary>
     Process StartRun(out ManualResetEventSlim checkedModule)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "ModuleDownloadRun.dll"), dataFolder, host.Nginx.Url("Modules"), host.TrustedKeyPath },
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
+        var (dotnet, arguments) = LauncherProcess.Command(dataFolder, host);
+        var start = new ProcessStartInfo(dotnet, arguments) { RedirectStandardOutput = true, UseShellExecute = false };
         var seen = checkedModule = new ManualResetEventSlim();
         var run = new Process { StartInfo = start };
         run.OutputDataReceived += (_, line) =>
@@ -137,7 +133,4 @@ public sealed class InterruptedDownloadTests : IDisposable
         run.BeginOutputReadLine();
         return run;
     }
-
-    static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
-        : Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 }
