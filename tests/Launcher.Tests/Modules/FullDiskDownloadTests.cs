@@ -47,11 +47,16 @@ public sealed class FullDiskDownloadTests : IDisposable
         module.Change();
         Download("the first installation");
         module.Change(3);
+        int requestsBefore = host.FileRequests().Length;
 
         var (code, output) = RunOnAFullDisk();
 
         Assert.True(code == 1 && output.EndsWith("error DiskFull", StringComparison.Ordinal),
             $"the start on a full disk should end with a disk-full error (code {code}):\n{output}");
+        // Each changed file is asked for once: asking the server again cannot make room on the disk. (nginx logs a
+        // request once it has ended, a moment after the launcher let go of it.)
+        SpinWait.SpinUntil(() => host.FileRequests().Length - requestsBefore >= 3, BoundedWaits.Limit);
+        Assert.Equal(3, host.FileRequests().Length - requestsBefore);
         module.AssertInstalledFilesAreWhole("after the full disk");
         Assert.False(ChangingModule.AnyPartialFile(), "a partial download was left on the full disk");
         Assert.True(InstalledContentIsUsable(), "the installed content no longer matches its local manifest");
