@@ -46,8 +46,9 @@ need_apt() {
 WINDOW_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core)
 
 # Packages the tests need besides a window: openssl is the reference the cryptography tests check against,
-# nginx the resource host the download tests fetch from, xdotool the mouse and keyboard of the desktop input tests.
-TEST_PACKAGES=(openssl nginx xdotool)
+# nginx the resource host the download tests fetch from, xdotool the mouse and keyboard of the desktop input tests,
+# util-linux (unshare) and mount the small disk of its own that the full-disk test fills.
+TEST_PACKAGES=(openssl nginx xdotool util-linux mount)
 
 # content_build: builds the content build in Release (so the host assembly it packs is the Release one, whichever
 # script runs it) and runs it, writing build/content; it prints one line per file it wrote and a summary, and

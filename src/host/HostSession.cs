@@ -124,7 +124,7 @@ public sealed class HostSession
             Log.Warning($"FZCompleteMission: procedure {itemId} is not in the catalogue; its result is recorded without a name");
         int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
         Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
-            Global.curOPId, result, DateTimeOffset.UtcNow, hints));
+            Global.curOPId, result, HostClock.UtcNow, hints));
     }
 
     /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>
@@ -133,7 +133,7 @@ public sealed class HostSession
         var learner = Learners.Picked ?? Learners.SignInPicked();
         var folder = Path.Combine(AppFacts.PersistentDataPath, "Exports");
         Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, $"history-{learner.Id}-{DateTime.Now:yyyyMMdd-HHmmss}.csv");
+        var file = Path.Combine(folder, $"history-{learner.Id}-{HostClock.LocalNow:yyyyMMdd-HHmmss}.csv");
         File.WriteAllBytes(file, HistoryCsv.Write(learner.Name, Results.History(learner.Id)));
         return file;
     }

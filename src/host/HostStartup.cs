@@ -95,7 +95,7 @@ public sealed class HostStartup : IFrameSystem
     {
         try
         {
-            string aside = HostDatabase.SetAside(folder, DateTime.Now);
+            string aside = HostDatabase.SetAside(folder, HostClock.LocalNow.DateTime);
             Log.Warning($"The damaged records file is kept as '{aside}'; a new one starts");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

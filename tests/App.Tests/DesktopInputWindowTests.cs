@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Testing;
 using Content;
 using ContentBuild.Pipeline;
 using Engine;
@@ -186,9 +187,9 @@ internal static class XdoTool
         }
         using (process)
         {
-            string errors = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors}");
+            var errors = process.StandardError.ReadToEndAsync();
+            process.WaitForExitOrFail($"xdotool {string.Join(' ', args)}");
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors.ResultOrFail("the errors of xdotool")}");
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine.Testing;
 using Content;
 using Engine;
 using Microsoft.Data.Sqlite;
@@ -50,7 +51,7 @@ public sealed class LessonSessionWindowTests : IDisposable
         if (!process.WaitForExit(SessionLimit))
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            process.WaitForExitOrFail("the application after it was stopped");
             Assert.Fail($"the session did not end within {SessionLimit}: {output.Result}{errors.Result}");
         }
         return (process.ExitCode, output.Result + errors.Result);
@@ -86,25 +87,29 @@ public sealed class LessonSessionWindowTests : IDisposable
 
         Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
         foreach (var shot in new[] { "study-over", "list", "history" }) Screenshots.Keep(Out(shot + ".png"), "session-" + shot);
-        Assert.Equal([(0, 0), (1, 1), (1, 2)], StoredResults(Path.Combine(data, "HostRecords.db")));
+        var stored = StoredResults(Path.Combine(data, "HostRecords.db"));
+        Assert.Equal([(0, 0), (1, 1), (1, 2)], stored.Select(r => (r.Mode, r.Result)));
         var list = Dump(Out("list.json"));
-        Assert.StartsWith("练习未通过  " + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), list[$"{ExamRows}/Row_{Procedure}/Result"]);
+        // The list shows the moment the application stored, in local time: reading it back holds across midnight.
+        Assert.Equal("练习未通过  " + stored[^1].CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+            list[$"{ExamRows}/Row_{Procedure}/Result"]);
         var history = DumpEntries(Out("history.json"));
         Assert.Equal(["练习未通过", "练习通过", "学习完成"],
             history.Where(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value is "练习未通过" or "练习通过" or "学习完成").Select(t => t.Value));
         Assert.Equal(3, history.Count(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value == Procedure));
     });
 
-    /// <summary>(mode, result) of every stored result, oldest first.</summary>
-    static List<(int, int)> StoredResults(string database)
+    /// <summary>Mode, result and moment of every stored result, oldest first.</summary>
+    static List<(int Mode, int Result, DateTimeOffset CompletedAt)> StoredResults(string database)
     {
         using var connection = new SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT mode, result FROM results ORDER BY id";
+        command.CommandText = "SELECT mode, result, completed_at FROM results ORDER BY id";
         using var reader = command.ExecuteReader();
-        var rows = new List<(int, int)>();
-        while (reader.Read()) rows.Add((reader.GetInt32(0), reader.GetInt32(1)));
+        var rows = new List<(int, int, DateTimeOffset)>();
+        while (reader.Read())
+            rows.Add((reader.GetInt32(0), reader.GetInt32(1), DateTimeOffset.Parse(reader.GetString(2), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
         return rows;
     }
 

@@ -10,6 +10,12 @@ internal static class WindowThread
 {
     static readonly BlockingCollection<Action> work = new();
 
+    // Longer than the longest window test (a scripted session of several minutes): only a test that hangs reaches it.
+    static readonly TimeSpan TestLimit = TimeSpan.FromMinutes(10);
+
+    // Set once a test held the thread past the limit: every later test would only queue behind it.
+    static volatile bool held;
+
     static WindowThread()
     {
         var thread = new Thread(() =>
@@ -24,15 +30,22 @@ internal static class WindowThread
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Fail("window tests need a display: run ./test.sh, which starts a virtual one");
+        if (held)
+            Assert.Fail("the window thread is still held by an earlier window test that did not end");
         ExceptionDispatchInfo? failure = null;
-        using var done = new ManualResetEventSlim();
+        var done = new ManualResetEventSlim();
         work.Add(() =>
         {
             try { test(); }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
             finally { done.Set(); }
         });
-        done.Wait();
+        if (!done.Wait(TestLimit))
+        {
+            held = true;
+            Assert.Fail($"the window test did not end within {TestLimit.TotalMinutes} minutes on the window thread");
+        }
+        done.Dispose();
         failure?.Throw();
     }
 }

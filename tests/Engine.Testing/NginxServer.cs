@@ -131,7 +131,8 @@ public sealed class NginxServer : IDisposable
             if (process.HasExited) return false;
             try
             {
-                using var client = new TcpClient();
+                // A server on the port that holds the connection open is not this one: the read times out and is retried.
+                using var client = new TcpClient { ReceiveTimeout = 5000 };
                 client.Connect(IPAddress.Loopback, Port);
                 using var stream = client.GetStream();
                 stream.Write(Encoding.ASCII.GetBytes($"GET /{MarkerFile} HTTP/1.0\r\n\r\n"));
@@ -157,7 +158,7 @@ public sealed class NginxServer : IDisposable
         if (!process.HasExited)
         {
             process.Kill();
-            process.WaitForExit();
+            process.WaitForExit(TimeSpan.FromSeconds(30));
         }
         process.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Xunit;
 
 namespace Engine.Testing;
@@ -58,14 +59,16 @@ public sealed class TestEngine : IDisposable
 
     public int FramesFor(double seconds) => (int)Math.Ceiling(seconds / Clock.Step - 1e-9);
 
-    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>, naming
+    /// <paramref name="what"/> it waited for (the condition's own text when the caller gives no words for it).</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600,
+        [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         int frames = Runtime.Run(maxFrames, _ => !condition());
         if (condition()) return frames;
         Assert.Fail(Runtime.ShouldStop
-            ? $"{what ?? "The condition"} did not hold when the run stopped (quitting was asked for) after {frames} frames"
-            : $"{what ?? "The condition"} did not hold within {maxFrames} frames");
+            ? $"{what} did not hold when the run stopped (quitting was asked for) after {frames} frames"
+            : $"{what} did not hold within {maxFrames} frames");
         return frames;
     }
 

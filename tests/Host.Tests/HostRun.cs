@@ -53,6 +53,9 @@ public sealed class HostRun : IDisposable
 
     public TestEngine Engine { get; private set; }
 
+    /// <summary>The clock every run on this data folder dates its records by.</summary>
+    public FakeWallClock Clock { get; } = new();
+
     /// <summary>Ends the engine run and starts a new one on the same data folder, as the application starts again.</summary>
     public void Restart()
     {
@@ -69,6 +72,7 @@ public sealed class HostRun : IDisposable
         });
         if (screens is not null) Resources.Mount(screens.ModuleFolder);
         Resources.Mount(ContentFolder);
+        HostClock.Use(Clock);
         App.Main();
         if (!askFirstName && HostStartup.For(engine.Runtime).Session is { } session && session.Learners.PickedNeedsName)
             session.Learners.Rename(session.Learners.Picked!.Id, norvane.fzmodule.LearnerProfiles.DefaultName);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Content;
 using Engine;
 using Engine.Testing;
@@ -17,6 +18,7 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
     const double PopUpSeconds = 0.5;
 
     readonly string data = Directory.CreateTempSubdirectory("host-e2e-data-").FullName;
+    readonly FakeWallClock clock = new();
     TestEngine? engine;
 
     TestEngine Engine => engine ?? throw new InvalidOperationException("the application was not started");
@@ -37,6 +39,7 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
             f.ResourcesPath = built.ResourcesFolder;
         });
         Resources.Mount(built.ModuleFolder);
+        HostClock.Use(clock);
         App.Main();
         Engine.Step(2);
         GiveName("张明");
@@ -156,7 +159,7 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
         Assert.Equal([(OPMode.Study, OPResult.StudyCompleted), (OPMode.Exam, OPResult.ExamPassed)], afterPass);
         Assert.Equal([(OPMode.Study, OPResult.StudyCompleted), (OPMode.Exam, OPResult.ExamPassed), (OPMode.Exam, OPResult.ExamFailed)], afterFail);
         Assert.Equal(HostSession.ExamListScene, SceneManager.ActiveScene.Name);
-        Assert.StartsWith("练习未通过  " + DateTime.Now.ToString("yyyy-MM-dd"),
+        Assert.Equal("练习未通过  " + clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
             Engine.Object($"{ExamRows}/Row_{procedure}/Result").GetComponent<Text>()!.Content);
 
         Tap("Canvas/OPExamListPanel/Main/Bar/HistoryBtn");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using norvane.fz;
 using norvane.fzmodule;
@@ -83,7 +84,7 @@ public sealed class ProcedureListTests : IDisposable
         run.Restart();
         run.Engine.Step(2);
 
-        Assert.StartsWith("练习未通过  " + DateTime.Now.ToString("yyyy-MM-dd"), RowText("自检", "Result"));
+        Assert.Equal("练习未通过  " + run.Clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), RowText("自检", "Result"));
         Assert.StartsWith("学习完成", RowText("复位", "Result"));
         run.Engine.AssertNoErrors();
     }

@@ -4,7 +4,7 @@ using norvane.module;
 
 // One start of the launcher's content update, headless: fetch the parts list, check the main module and download
 // what changed. Arguments: data folder, module root URL, trusted public key file. Prints "files N" after the check
-// and then the end ("complete", "error", "check error", "parts refused").
+// and then the end ("complete", "error" with the kind of failure the trainee is told of, "check error", "parts refused").
 if (args.Length != 3)
 {
     Console.Error.WriteLine("usage: ModuleDownloadRun DATA_FOLDER MODULE_ROOT_URL TRUSTED_KEY_FILE");
@@ -25,10 +25,11 @@ MainGlobal.resUrl = args[1];
 DownloadMgr.instance.StartDownloadManager();
 
 string? end = null;
+Module? module = null;
 var downloadTable = new DownloadTable
 {
     AllComplete = _ => end = "complete",
-    Error = _ => end = "error",
+    Error = _ => end = $"error {module!.Failure}",
 };
 var checkTable = new CheckUpdateTable
 {
@@ -40,7 +41,11 @@ var checkTable = new CheckUpdateTable
     Error = _ => end = "check error",
 };
 PartsMgr.instance.StartGetParts(
-    () => new Module(MainGlobal.mainModuleName, PartsMgr.instance.getCommonPartsMD5Text()).CheckAndDownload(downloadTable, checkTable, false),
+    () =>
+    {
+        module = new Module(MainGlobal.mainModuleName, PartsMgr.instance.getCommonPartsMD5Text());
+        module.CheckAndDownload(downloadTable, checkTable, false);
+    },
     _ => end = "parts refused");
 runtime.Run(beforeFrame: _ => end is null);
 Console.WriteLine(end);

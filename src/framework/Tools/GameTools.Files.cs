@@ -15,7 +15,8 @@ public static partial class GameTools
 
     /// <summary>Mirrors the tree below <paramref name="rootPathFrom"/> into <paramref name="rootPathTo"/>: every folder is
     /// created where it is missing; then, with <paramref name="isOveride"/>, only files whose copy exists are
-    /// overwritten, and without it only files whose copy is missing are copied. ".meta" files are left out.</summary>
+    /// overwritten, and without it only files whose copy is missing are copied. ".meta" files are left out.
+    /// Unlike <c>MainGlobal.CopyFile</c>, one call never does both: true refreshes existing copies only, false adds missing ones only.</summary>
     public static void CopyFile(string rootPathFrom, string rootPathTo, bool isOveride)
     {
         if (!Directory.Exists(rootPathFrom))

@@ -28,7 +28,7 @@ public sealed class LearnerProfiles(HostDatabase database)
         using var connection = database.Connect();
         long id = (long)Unique(name, () => connection.Scalar(
             "INSERT INTO learners (name, created_at, named) VALUES ($name, $at, $named) RETURNING id",
-            ("$name", name), ("$at", DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture)), ("$named", named)))!;
+            ("$name", name), ("$at", HostClock.UtcNow.ToString("o", CultureInfo.InvariantCulture)), ("$named", named)))!;
         return new Learner(id, name);
     }
 

@@ -26,7 +26,7 @@ public static class HistoryCsv
                 record.ProcedureName,
                 ModeText(record.Mode),
                 ResultText(record.Result),
-                record.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                HostClock.Local(record.CompletedAt).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
                 record.Hints?.ToString(CultureInfo.InvariantCulture) ?? "",
             ]);
         }

@@ -19,7 +19,7 @@ public sealed class LearnerHistory(HostSession session)
             .ToList();
         var rows = session.Results.History(learner.Id).Reverse()
             .Select(r => new HistoryRow(
-                r.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+                HostClock.Local(r.CompletedAt).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
                 r.ProcedureName.Length > 0 ? r.ProcedureName : $"操作 {r.ProcedureId}",
                 r.Mode == OPMode.Exam ? "练习" : "学习",
                 ProcedureList.ResultText(r),

@@ -49,7 +49,7 @@ public sealed class ProcedureList(HostSession session)
     /// <summary>How the list shows a last result: what it was and when, in local time.</summary>
     public static (string Text, ResultTone Tone) Describe(ResultRecord? last) => last is null
         ? ("尚未学习", ResultTone.None)
-        : (ResultText(last) + "  " + last.CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+        : (ResultText(last) + "  " + HostClock.Local(last.CompletedAt).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
             Tone(last.Result));
 
     /// <summary>How a result reads, with the hints the run used when it used any ("练习通过（提示2次）").</summary>

@@ -12,6 +12,9 @@ public enum DownloadFailure
     /// <summary>The resource host answered, but with something other than the file: an error status or a body whose
     /// digest is not the manifest's.</summary>
     BadAnswer,
+
+    /// <summary>The disk is full: the file could not be written, whatever the server sent.</summary>
+    DiskFull,
 }
 
 static class DownloadFailures
@@ -25,11 +28,13 @@ static class DownloadFailures
         _ => DownloadFailure.BadAnswer,
     };
 
-    /// <summary>The failure to tell the trainee of: a network failure when any file met one, since a retry may then
-    /// mend it; files missing on the server when all of them are.</summary>
+    /// <summary>The failure to tell the trainee of: a full disk when any file met one, since nothing else helps until
+    /// space is freed; then a network failure when any file met one, since a retry may then mend it; files missing on
+    /// the server when all of them are.</summary>
     public static DownloadFailure Worst(IEnumerable<DownloadFailure> failures)
     {
         var all = failures.ToArray();
+        if (all.Contains(DownloadFailure.DiskFull)) return DownloadFailure.DiskFull;
         if (all.Length == 0 || all.Contains(DownloadFailure.NoAnswer)) return DownloadFailure.NoAnswer;
         return all.All(f => f == DownloadFailure.NotOnServer) ? DownloadFailure.NotOnServer : DownloadFailure.BadAnswer;
     }

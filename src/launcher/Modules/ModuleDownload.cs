@@ -144,11 +144,12 @@ public sealed class ModuleDownload
         if (curDownloadObj is null || !ReferenceEquals(downloadObj, curDownloadObj)) return;
         // Read first: the next file may take the same worker.
         int code = downloadObj.webDownload?.downloadFileResCode ?? 0;
+        bool diskFull = downloadObj.webDownload?.downloadFileDiskFull ?? false;
         switch (downloadObj.currentDownloadState)
         {
             case DownloadState.failed:
                 // The worker retries a transfer that got no answer by itself; a failed end is final.
-                MoveToFailed(downloadObj, code);
+                MoveToFailed(downloadObj, code, diskFull ? DownloadFailure.DiskFull : DownloadFailures.Of(code));
                 DownloadNext();
                 break;
             case DownloadState.downloaded:

@@ -5,7 +5,8 @@ public static partial class MainGlobal
     /// <summary>Copies the folder tree <paramref name="rootPathFrom"/> into <paramref name="rootPathTo"/>: missing folders
     /// are created ("创建"), missing files copied ("拷贝"), existing files copied over ("覆盖") only with
     /// <paramref name="isOverride"/>. ".meta" files are left out. Errors of the file system are not caught: a failing
-    /// copy ends the copy at that file.</summary>
+    /// copy ends the copy at that file.
+    /// Unlike <c>GameTools.CopyFile</c>, missing files are always copied: the flag only decides about existing ones.</summary>
     public static void CopyFile(string rootPathFrom, string rootPathTo, bool isOverride)
     {
         rootPathFrom = rootPathFrom.Replace('\\', '/');

@@ -6,7 +6,8 @@ namespace norvane;
 /// <summary>Receive handler of a file transfer: appends each block to the temporary file, on the transfer thread so
 /// that the disk never holds up a frame. It writes only what belongs at the end of that file: a body that restarts at
 /// byte 0 (the server ignored the range) starts the file over, a partial body for another offset, an error page, or
-/// more bytes than the file has are not written. The main thread learns the bytes on disk from each block taken.</summary>
+/// more bytes than the file has are not written. A write that fails (a full disk above all) ends the transfer. The main
+/// thread learns the bytes on disk from each block taken.</summary>
 public sealed partial class DownloadFileHandler : ReceiveHandler
 {
     public const int BlockBytes = 204800;
@@ -23,6 +24,8 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
     bool bodyChecked;
     bool disposed;
     volatile bool overrun;
+    volatile bool writeFailed;
+    volatile bool diskFull;
 
     public DownloadFileHandler(DownloadObj downloadObj) : base(BlockBytes)
     {
@@ -30,7 +33,8 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
         contentLength = downloadObj.sDownloadFileResult.contentLength;
         string tmpPath = Path.GetFullPath(downloadObj.tmpPath);
         Directory.CreateDirectory(Path.GetDirectoryName(tmpPath)!);
-        fileStream = new FileStream(tmpPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        // Unbuffered, so a full disk fails the write of the block it stops, not a flush at the close.
+        fileStream = new FileStream(tmpPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
         fileStream.Seek(0, SeekOrigin.End);
         written = (int)fileStream.Length;
         downloadObj.ChangeDownloadLength(written);
@@ -38,6 +42,12 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
 
     /// <summary>The answer promised more bytes than the file lacks, or sent them: its data cannot be the file.</summary>
     public bool isOverrun => overrun;
+
+    /// <summary>A block could not be written; how much of it reached the file is unknown.</summary>
+    public bool isWriteFailed => writeFailed;
+
+    /// <summary>The write failed because the disk is full.</summary>
+    public bool isDiskFull => diskFull;
 
     protected override bool TakesBlocksOnTransferThread => true;
 
@@ -65,7 +75,17 @@ public sealed partial class DownloadFileHandler : ReceiveHandler
                 if (!AcceptBody()) return false;
             }
             if (written + (long)length > contentLength) return RefuseOverrun(written + (long)length);
-            fileStream.Write(data, 0, length);
+            try
+            {
+                fileStream.Write(data, 0, length);
+            }
+            catch (IOException exception)
+            {
+                diskFull = DiskFull.Is(exception);
+                writeFailed = true;
+                Log.Error((diskFull ? "磁盘空间不足，" : "") + $"无法写入下载临时文件 {downloadObj.tmpPath}：{exception.Message}，停止下载 url:{downloadObj.url}");
+                return false;
+            }
             Volatile.Write(ref written, written + length);
             return true;
         }

@@ -13,6 +13,9 @@ public sealed class WebDownload : Behaviour
     /// <summary>The HTTP status of the last file request; 0 when no answer arrived.</summary>
     [NonSerialized] public int downloadFileResCode;
 
+    /// <summary>The last file request ended because the disk was full.</summary>
+    [NonSerialized] public bool downloadFileDiskFull;
+
     public void DownloadFileSize(DownloadObj downloadObj)
     {
         Serve(downloadObj);
@@ -126,6 +129,7 @@ public sealed class WebDownload : Behaviour
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            downloadFileDiskFull = DiskFull.Is(exception);
             Log.Error($"无法打开下载临时文件 {downloadObj.tmpPath}：{exception.Message}");
             SetDownLoadState(DownloadState.failed);
             yield break;
@@ -173,6 +177,7 @@ public sealed class WebDownload : Behaviour
     {
         // Closes the temporary file first (waiting for a block being written), so what follows sees all of it.
         DisposeRequest(downloadObj.url ?? "");
+        downloadFileDiskFull = handler.isDiskFull;
         var sizes = downloadObj.sDownloadFileResult;
         Log.Info("下载有了Response！ code:" + code + " downloadedLength:" + sizes.downloadedLength + " contentLength:" + sizes.contentLength);
         if (!handler.isOverrun && sizes.contentLength > 0 && sizes.contentLength == sizes.downloadedLength && File.Exists(downloadObj.tmpPath))
@@ -197,9 +202,10 @@ public sealed class WebDownload : Behaviour
         else
         {
             if (downloadObj.isDeleteFileOnError) DeleteTmp(downloadObj);
-            if (handler.isOverrun)
+            if (handler.isOverrun || handler.isWriteFailed)
             {
-                // The server sent something other than the file: what it wrote cannot be trusted.
+                // The server sent something other than the file, or a block did not reach the disk whole: what the
+                // file holds cannot be trusted, and a write that failed (a full disk) fails again when retried.
                 DeleteTmp(downloadObj);
                 SetDownLoadState(DownloadState.failed);
             }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
+using Engine.Testing;
 
 namespace Engine.Tests.Logging;
 
@@ -102,7 +103,7 @@ public sealed class LogTests : IDisposable
             }
         })).ToList();
         workers.ForEach(thread => thread.Start());
-        workers.ForEach(thread => thread.Join());
+        workers.JoinAllOrFail("the logging threads");
 
         var expected = from worker in Enumerable.Range(0, threadCount)
                        from i in Enumerable.Range(0, perThread)

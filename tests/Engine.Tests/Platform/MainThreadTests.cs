@@ -40,7 +40,7 @@ public sealed class MainThreadTests : IDisposable
             }
         })).ToList();
         workers.ForEach(thread => thread.Start());
-        workers.ForEach(thread => thread.Join());
+        workers.JoinAllOrFail("the posting threads");
         Assert.Empty(ran);
 
         Assert.Equal(workerCount * perWorker, queue.Drain());
@@ -106,7 +106,7 @@ public sealed class MainThreadTests : IDisposable
         var onOther = true;
         var other = new Thread(() => onOther = MainThread.IsMainThread);
         other.Start();
-        other.Join();
+        other.JoinOrFail("the other thread");
 
         Assert.Equal((true, false), (MainThread.IsMainThread, onOther));
         Assert.Same(engine.Runtime.MainThreadQueue, engine.Runtime.Service<MainThreadQueue>());
@@ -141,6 +141,6 @@ public sealed class MainThreadTests : IDisposable
 
         Assert.Equal(["work of the first run", "work of the second run"], ranIn);
         Assert.Contains(logged, m => m.Level == LogLevel.Warning && m.Text.Contains("after its engine run had ended"));
-        worker.Join();
+        worker.JoinOrFail("the worker of the first run");
     }
 }

@@ -32,13 +32,7 @@ sealed class ApiClientRun : IDisposable
     }
 
     /// <summary>Steps frames while the transfers run on their threads, until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, string what) =>
-        Engine.StepUntil(() =>
-        {
-            if (condition()) return true;
-            Thread.Sleep(1);
-            return false;
-        }, 20_000, what);
+    public void StepUntil(Func<bool> condition, string what) => Engine.StepWhileTransferring(condition, what);
 
     /// <summary>Steps until one callback came, then a while longer to show that no second one follows.</summary>
     public (string Callback, MainNetResponseData Data) Single(string what)

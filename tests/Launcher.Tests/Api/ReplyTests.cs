@@ -1,5 +1,6 @@
 using AESHelper;
 using Engine;
+using Engine.Testing;
 using norvane;
 
 namespace Launcher.Tests.Api;
@@ -96,14 +97,23 @@ public sealed class ReplyTests : IDisposable
     [Fact]
     public void AServerThatNeverAnswersTimesOutOnEveryAttemptThenFailsOnceWithCodeZero()
     {
+        var wall = new FakeWallClock();
+        NetClock.Use(wall);
         using var server = ScriptedServer.Silent();
         run.Against(server.ApiUrl);
 
         run.Client.sendPalmoHttpPost(MainNetMgr.CheckVersionApi, null, run.Client.getSucceed(run.Succeeded), run.Client.getFailed(run.Failed), 3)
             .SetRequestWaitTime(0.3f);
+        // Each attempt times out only once the server holds it, so every attempt is one the server received.
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            run.StepUntil(() => server.Requests.Count == attempt, $"attempt {attempt} at the server");
+            wall.AdvanceSeconds(0.4);
+        }
 
         var (callback, data) = run.Single("the failure after the last time-out");
         Assert.Equal(("failed", "0", "请检查您的联网功能是否正常"), (callback, data.code, data.msg));
+        Assert.Equal(3, server.Requests.Count);
         Assert.Equal(
             Enumerable.Range(1, 3).Select(n => $"超过0.3秒钟:要销毁该www了,并重新请求www!当前是第{n}次 url：{server.ApiUrl}"),
             run.LogTexts.Where(t => t.StartsWith("超过", StringComparison.Ordinal)));

@@ -116,12 +116,12 @@ public sealed partial class LogMgrTests : IDisposable
 
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
-            start.SignalAndWait();
+            if (!start.SignalAndWait(BoundedWaits.Limit)) throw new TimeoutException("the other logging threads did not start");
             for (int i = 0; i < perThread; i++)
                 Engine.Log.Info($"thread {t} message {i} " + new string('x', i % 50));
         })).ToList();
         workers.ForEach(w => w.Start());
-        workers.ForEach(w => w.Join());
+        workers.JoinAllOrFail("the logging threads");
         manager.Dispose();
 
         var lines = File.ReadAllText(manager.logFullPath).Split('\n');

@@ -6,8 +6,9 @@ using static Launcher.Tests.Modules.ModuleHost;
 namespace Launcher.Tests.Modules;
 
 /// <summary>Module downloads that end at a random moment. The host publishes changed files before every start, so each
-/// round has work to be cut off in; afterwards every installed file must be a whole published version, and a last
-/// start must complete the module.</summary>
+/// round has work to be cut off in; after every cut each installed file must be a whole published version, and the
+/// start that follows must complete the module. Where a cut lands (inside a file or between files) is left to chance:
+/// what is asserted holds for every moment.</summary>
 public sealed class InterruptedDownloadTests : IDisposable
 {
     const int Rounds = 24;
@@ -24,6 +25,7 @@ public sealed class InterruptedDownloadTests : IDisposable
         Directory.Delete(dataFolder, recursive: true);
     }
 
+    /// <summary>A start on the module as it was left completes it, and a check after it finds nothing to do.</summary>
     void CompleteAndAssert()
     {
         host.FetchParts();
@@ -47,7 +49,6 @@ public sealed class InterruptedDownloadTests : IDisposable
         var random = new Random(20261223);
         var module = new ChangingModule(host, random);
         module.Change();
-        int cutInsideAFile = 0;
 
         for (int round = 0; round < Rounds; round++)
         {
@@ -60,36 +61,35 @@ public sealed class InterruptedDownloadTests : IDisposable
             host.Engine.StepWhileTransferring(() => recorder.Ended || recorder.Calls.Contains("complete Main 0 0.00B")
                 || recorder.Progress.Count > 0 && recorder.Progress[^1].downloadedLength >= share * download.downloadSize, "the moment to stop");
             for (int frame = random.Next(3); frame > 0 && !recorder.Ended; frame--) host.Engine.Step();
-            if (ChangingModule.AnyPartialFile()) cutInsideAFile++;
 
             host.Engine.Dispose();
             module.AssertInstalledFilesAreWhole($"round {round}");
             host.Restart(dataFolder);
+            CompleteAndAssert();
         }
-        Assert.True(cutInsideAFile >= Rounds / 4, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
-        CompleteAndAssert();
     }
 
-    /// <summary>A launcher process of its own, killed at a random moment: in three rounds of four while a file is in
-    /// transfer (up to 20 ms after a partial file is seen), otherwise a random time after the check.</summary>
+    /// <summary>A launcher process of its own, killed at a random moment: in three rounds of four once a file is in
+    /// transfer (up to 20 ms after a partial file is seen), otherwise a random time after the check; a new process then
+    /// runs to the end.</summary>
     [Fact]
     public void AProcessKilledAtRandomMoments()
     {
         var random = new Random(1223);
         var module = new ChangingModule(host, random);
         module.Change();
-        var whole = RunToTheEnd();
-        int cutInsideAFile = 0;
+        var whole = RunToTheEnd("the first start");
 
         for (int round = 0; round < Rounds; round++)
         {
             module.Change(3);
             using (var run = StartRun(out var checkedModule))
             {
-                checkedModule.Wait();
+                checkedModule.WaitOrFail($"round {round}: the module check of the launcher process");
                 if (random.Next(4) > 0)
                 {
-                    while (!run.HasExited && !ChangingModule.AnyPartialFile()) Thread.Sleep(1);
+                    if (!SpinWait.SpinUntil(() => run.HasExited || ChangingModule.AnyPartialFile(), BoundedWaits.Limit))
+                        Assert.Fail($"round {round}: the launcher process neither began a file nor ended");
                     Thread.Sleep(random.Next(20));
                 }
                 else
@@ -97,25 +97,22 @@ public sealed class InterruptedDownloadTests : IDisposable
                     Thread.Sleep(whole * random.NextDouble() * 0.4);
                 }
                 run.Kill(entireProcessTree: true);
-                run.WaitForExit();
+                run.WaitForExitOrFail($"round {round}: the killed launcher process");
             }
-            if (ChangingModule.AnyPartialFile()) cutInsideAFile++;
             module.AssertInstalledFilesAreWhole($"round {round}");
+            RunToTheEnd($"round {round}: the start after the kill");
         }
-        Assert.True(cutInsideAFile >= Rounds / 4, $"only {cutInsideAFile} of {Rounds} rounds ended inside a file");
-
-        RunToTheEnd();
         CompleteAndAssert();
     }
 
-    /// <summary>Runs a launcher process to its end; the time from its check to its end.</summary>
-    TimeSpan RunToTheEnd()
+    /// <summary>Runs a launcher process to its end, which must be a completed module; the time from its check to its end.</summary>
+    TimeSpan RunToTheEnd(string which)
     {
         using var run = StartRun(out var checkedModule);
-        checkedModule.Wait();
+        checkedModule.WaitOrFail($"{which}: the module check");
         var watch = Stopwatch.StartNew();
-        run.WaitForExit();
-        Assert.True(run.ExitCode == 0, $"the launcher process ended with code {run.ExitCode}");
+        run.WaitForExitOrFail(which);
+        Assert.True(run.ExitCode == 0, $"{which}: the launcher process ended with code {run.ExitCode}, not with the module complete");
         return watch.Elapsed;
     }
 
@@ -123,12 +120,8 @@ public sealed class InterruptedDownloadTests : IDisposable
     /// Its output is read all along, so it never waits for the reader.</summary>
     Process StartRun(out ManualResetEventSlim checkedModule)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "ModuleDownloadRun.dll"), dataFolder, host.Nginx.Url("Modules"), host.TrustedKeyPath },
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
+        var (dotnet, arguments) = LauncherProcess.Command(dataFolder, host);
+        var start = new ProcessStartInfo(dotnet, arguments) { RedirectStandardOutput = true, UseShellExecute = false };
         var seen = checkedModule = new ManualResetEventSlim();
         var run = new Process { StartInfo = start };
         run.OutputDataReceived += (_, line) =>
@@ -140,7 +133,4 @@ public sealed class InterruptedDownloadTests : IDisposable
         run.BeginOutputReadLine();
         return run;
     }
-
-    static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
-        : Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 }

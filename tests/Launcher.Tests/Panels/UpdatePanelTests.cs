@@ -75,6 +75,7 @@ public sealed class UpdatePanelTests : LauncherSceneTest
     [InlineData(DownloadFailure.NoAnswer, "资源下载失败", "检查网络")]
     [InlineData(DownloadFailure.NotOnServer, "服务器上缺少学习资源", "这不是网络问题")]
     [InlineData(DownloadFailure.BadAnswer, "资源下载失败", "有误")]
+    [InlineData(DownloadFailure.DiskFull, "磁盘空间不足", "请删除不需要的文件，再点击“重试”")]
     public void AFailureLogsTheModule_AndTheNoticeSaysWhatWentWrong(DownloadFailure failure, string noticeTitle, string noticeWords)
     {
         module.Failure = failure;

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Text;
+using Engine.Testing;
 
 namespace Net.Tests.Crypto;
 
@@ -35,10 +36,10 @@ static class OpenSsl
             var reading = process.StandardOutput.BaseStream.CopyToAsync(output);
             using (var input = process.StandardInput.BaseStream)
                 input.Write(stdin ?? []);
-            reading.Wait();
-            process.WaitForExit();
+            reading.WaitOrFail("the output of openssl");
+            process.WaitForExitOrFail($"openssl {string.Join(' ', arguments)}");
             Assert.True(process.ExitCode == 0,
-                $"openssl {string.Join(' ', arguments)} failed with exit code {process.ExitCode}: {error.Result}");
+                $"openssl {string.Join(' ', arguments)} failed with exit code {process.ExitCode}: {error.ResultOrFail("the errors of openssl")}");
             return output.ToArray();
         }
     }

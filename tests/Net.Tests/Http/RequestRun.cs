@@ -38,15 +38,8 @@ sealed class RequestRun(TestEngine engine)
         return Assert.Single(outcomes);
     }
 
-    /// <summary>Lets the transfer threads run between frames: the manual clock does not sleep, so without a pause the
-    /// frame bound would pass before the network moved.</summary>
     public void StepWhileTransferring(Func<bool> condition, string what, int maxFrames = 20_000) =>
-        engine.StepUntil(() =>
-        {
-            if (condition()) return true;
-            Thread.Sleep(1);
-            return false;
-        }, maxFrames, what);
+        engine.StepWhileTransferring(condition, what, maxFrames);
 
     /// <summary>The object is parked in the pool again and nothing is out.</summary>
     public static void AssertBackInPool(HttpGetPost http)
