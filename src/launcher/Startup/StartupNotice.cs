@@ -1,3 +1,5 @@
+using norvane;
+
 /// <summary>What a notice of the launcher says: a title and a text. The failure notices come with a retry and with
 /// quitting; the notice of servers that do not answer goes by itself.</summary>
 public sealed record StartupNotice(string Title, string Text)

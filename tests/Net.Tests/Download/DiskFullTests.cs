@@ -4,19 +4,25 @@ namespace Net.Tests.Download;
 
 public sealed class DiskFullTests
 {
-    [Theory]
-    [InlineData(28, true)]                        // ENOSPC, as .NET reports it on Linux, Android and iOS
-    [InlineData(unchecked((int)0x80070070), true)] // ERROR_DISK_FULL on Windows
-    [InlineData(unchecked((int)0x80070027), true)] // ERROR_HANDLE_DISK_FULL on Windows
-    [InlineData(5, false)]                        // EIO
-    [InlineData(13, false)]                       // EACCES
-    [InlineData(unchecked((int)0x80070020), false)] // a sharing violation on Windows
-    public void OnlyAnIOExceptionOfAFullDiskIsOne(int hresult, bool full) =>
-        Assert.Equal(full, DiskFull.Is(new IOException("write failed", hresult)));
+    public static TheoryData<Exception, bool> Failures => new()
+    {
+        { new IOException("No space left on device", 28), true },                                   // ENOSPC
+        { new IOException("There is not enough space on the disk.", unchecked((int)0x80070070)), true }, // ERROR_DISK_FULL
+        { new IOException("The disk is full.", unchecked((int)0x80070027)), true },                  // ERROR_HANDLE_DISK_FULL
+        { new InvalidOperationException("wrapped", new IOException("No space left on device", 28)), true },
+        { new IOException("Input/output error", 5), false },                                         // EIO
+        { new IOException("Permission denied", 13), false },                                         // EACCES
+        { new IOException("The process cannot access the file because it is being used by another process.", unchecked((int)0x80070020)), false },
+        { new IOException("an HResult of another facility", unchecked((int)0x80040070)), false },
+        { new InvalidOperationException("not a write") { HResult = 28 }, false },
+        { new UnauthorizedAccessException("Access denied"), false },
+        { new FileNotFoundException("missing"), false },
+    };
 
-    [Fact]
-    public void AnotherExceptionWithTheSameCodeIsNotAFullDisk() =>
-        Assert.False(DiskFull.Is(new InvalidOperationException("not a write") { HResult = 28 }));
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AFullDiskIsToldFromOtherFailures(Exception failure, bool isDiskFull) =>
+        Assert.Equal(isDiskFull, DiskFull.Is(failure));
 
     [Fact]
     public void AWriteThatTheSystemRefusesForWantOfSpaceIsOne()
