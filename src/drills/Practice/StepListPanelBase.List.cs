@@ -47,6 +47,7 @@ public abstract partial class StepListPanelBase
         if (TitleOf(item) is { } title)
         {
             title.Content = examNow ? WaitingTitle : StepTitle(lisModuleStep[stepIndex]);
+            title.Color = normalColor;
             if (AlignsTitleToItsSide && Transform.LocalPosition.X > 0f) title.Alignment = TextAnchor.MiddleRight;
         }
         item.Find("collider")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => OnBtnClick(stepIndex));
