@@ -22,8 +22,8 @@ sealed class PracticeRun : IDisposable, IToastShower
         for (int n = 1; n <= 5; n++)
             foreach (var kind in "ns")
                 WriteResource($"UI/icon_{n}{kind}.png", TestImages.PngHeader(36, 36));
-        WriteResource("Prefabs/NewExamOverPanel_NotZhuJi.template.txt", PracticeScene.ExamOverPanel("NewExamOverPanel_NotZhuJi"));
-        WriteResource("NewGuild.template.txt",
+        WriteTemplate("Prefabs/NewExamOverPanel_NotZhuJi", PracticeScene.ExamOverPanel("NewExamOverPanel_NotZhuJi"));
+        WriteTemplate("NewGuild",
             """{ "name": "NewGuild", "rect": {}, "children": [ { "name": "Placeholder", "rect": {}, "children": [ { "name": "Image", "rect": {}, "children": [ { "name": "Button", "rect": { "sizeDelta": [200, 60] }, "components": [ { "type": "Image" }, { "type": "Button" } ] } ] } ] } ] }""");
         HostCalls.FindHostAssembly = () => typeof(Host).Assembly;
         Host.Reset(mode, procedure, hasNext);
@@ -78,7 +78,8 @@ sealed class PracticeRun : IDisposable, IToastShower
     public bool Shown(string path) =>
         Engine.Object(path) is { ActiveInHierarchy: true } obj && obj.GetComponent<CanvasGroup>() is { Alpha: > 0.99f, BlocksRaycasts: true };
 
-    void WriteResource(string path, string text) => WriteResource(path, System.Text.Encoding.UTF8.GetBytes(text));
+    void WriteTemplate(string path, string objectJson) =>
+        WriteResource(path + ".template.txt", System.Text.Encoding.UTF8.GetBytes($$"""{ "template": "{{path}}", "object": {{objectJson}} }"""));
 
     void WriteResource(string path, byte[] bytes)
     {

@@ -53,7 +53,7 @@ static class PracticeScene
                 { "name": "Image", "rect": {}, "children": [ {{Text("Text")}} ] }, {{Text("Text (1)")}} ] } ] },
               {{StepList(panelType, steps)}},
               { "name": "OverPanel", "rect": {} },
-              {{Popup("NewStudyOverPanel", Disableable("NextBtn", -200), Button("CloseBtn", 0, -150), Button("AgainBtn", 100, -150), Disableable("ExamBtn", 200))}},
+              {{Popup("NewStudyOverPanel", false, Disableable("NextBtn", -200), Button("CloseBtn", 0, -150), Button("AgainBtn", 100, -150), Disableable("ExamBtn", 200))}},
               {{Popup("FailedPanel", false, Button("CloseBtn", -200, -150), Button("AgainBtn", 0, -150), Button("StudyBtn", 200, -150))}},
               { "name": "Item", "rect": {}, "components": [ { "type": "OptItem", "index": 1 } ], "children": [
                 { "name": "Cover", "rect": {} }, { "name": "Key", "rect": {} }, { "name": "Placeholder", "rect": {} } ] },
