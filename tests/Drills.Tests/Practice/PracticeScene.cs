@@ -1,7 +1,7 @@
 namespace Drills.Tests.Practice;
 
 /// <summary>A practice scene as a lesson lays it out: the timeline, the top bar texts, the step list beside the slot
-/// of its over panel, the study over panel and the failed panel, an item of three controls (one the placeholder), study
+/// of its over panel, the study over panel and the failed panel, an item of two controls and the placeholder, one of three controls, study
 /// and exam objects and the scene starter with its spoken guide.</summary>
 static class PracticeScene
 {
@@ -57,6 +57,8 @@ static class PracticeScene
               {{Popup("FailedPanel", false, Button("CloseBtn", -200, -150), Button("AgainBtn", 0, -150), Button("StudyBtn", 200, -150))}},
               { "name": "Item", "rect": {}, "components": [ { "type": "OptItem", "index": 1 } ], "children": [
                 { "name": "Cover", "rect": {} }, { "name": "Key", "rect": {} }, { "name": "Placeholder", "rect": {} } ] },
+              { "name": "Switches", "rect": {}, "components": [ { "type": "OptItem", "index": 2 } ], "children": [
+                { "name": "A", "rect": {} }, { "name": "B", "rect": {} }, { "name": "C", "rect": {} } ] },
               { "name": "StudyHand", "rect": {}, "components": [ { "type": "AudioSource", "playOnAwake": false } ] },
               { "name": "ExamBoard", "active": false, "rect": {}, "components": [ { "type": "Canvas" }, { "type": "AudioSource", "clip": "Sounds/board", "playOnAwake": true } ] },
               { "name": "Guide", "active": false, "rect": {}, "components": [ { "type": "AudioSource", "clip": "Sounds/guide", "playOnAwake": false } ] },
