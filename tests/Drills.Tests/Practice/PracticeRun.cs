@@ -14,10 +14,12 @@ sealed class PracticeRun : IDisposable, IToastShower
     public const double GuideSeconds = 3.0;
 
     readonly IToastShower previousToasts = PracticePanels.toasts;
+    readonly string sceneName;
 
     public PracticeRun(int mode, string panelType = "OptStepListPanel", string steps = PracticeScene.Steps, double duration = 10,
-        string procedure = Procedure, bool hasNext = false, string userId = "7")
+        string procedure = Procedure, bool hasNext = false, string userId = "7", string sceneName = PracticeScene.Name)
     {
+        this.sceneName = sceneName;
         Engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(f.PersistentDataPath, "BuiltIn"));
         for (int n = 1; n <= 5; n++)
             foreach (var kind in "ns")
@@ -29,7 +31,7 @@ sealed class PracticeRun : IDisposable, IToastShower
         Host.Reset(mode, procedure, hasNext);
         UserInfo.userId = userId;
         PracticePanels.toasts = this;
-        SceneManager.AddSource(new DocumentSceneSource(new TemplateLibrary(new OneScene(PracticeScene.Json(panelType, steps, duration)), ResolveAsset)));
+        SceneManager.AddSource(new DocumentSceneSource(new TemplateLibrary(new OneScene(sceneName, PracticeScene.Json(panelType, steps, duration, sceneName)), ResolveAsset)));
         Open();
     }
 
@@ -44,7 +46,7 @@ sealed class PracticeRun : IDisposable, IToastShower
     /// <summary>Opens the scene (again) and runs its first frame.</summary>
     public void Open()
     {
-        Engine.LoadScene(PracticeScene.Name);
+        Engine.LoadScene(sceneName);
         Engine.Step();
     }
 
@@ -97,9 +99,9 @@ sealed class PracticeRun : IDisposable, IToastShower
         return null;
     }
 
-    sealed class OneScene(string json) : IDocumentProvider
+    sealed class OneScene(string name, string json) : IDocumentProvider
     {
-        public string? Read(string file) => file == DocumentFiles.Scene(PracticeScene.Name) ? json : null;
+        public string? Read(string file) => file == DocumentFiles.Scene(name) ? json : null;
     }
 
     public void Dispose()

@@ -43,8 +43,8 @@ static class PracticeScene
 
     /// <param name="panelType">the list's behaviour.</param>
     /// <param name="duration">the timeline's length in seconds.</param>
-    public static string Json(string panelType = "OptStepListPanel", string steps = Steps, double duration = 10) => $$"""
-        { "scene": "{{Name}}",
+    public static string Json(string panelType = "OptStepListPanel", string steps = Steps, double duration = 10, string name = Name) => $$"""
+        { "scene": "{{name}}",
           "objects": [
             { "name": "Timeline", "components": [ { "type": "TimelinePlayer", "asset": "Lessons/{{duration.ToString(System.Globalization.CultureInfo.InvariantCulture)}}" } ] },
             { "name": "Canvas", "rect": {}, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler", "referenceResolution": [1334, 750], "match": 0 } ], "children": [
