@@ -14,9 +14,10 @@ public static class NewGuildTemplate
     const float Width = 680, Height = 420;
 
     const string Lines =
-        "练习模式下没有操作提示，请按实际操作顺序完成每一步。\n" +
-        "步骤列表显示练习进度：“等待操作”为尚未进行的步骤，“请操作”为正在等待您操作的步骤，完成的步骤显示为绿色。\n" +
-        "点击“开始练习”后将播放语音引导，听完后即可开始操作。";
+        "练习中没有操作提示，请按实际顺序完成每一步。\n\n" +
+        "步骤列表显示进度：“请操作”表示正等待您操作，\n" +
+        "“等待操作”表示尚未进行，完成的步骤显示为绿色。\n\n" +
+        "点击“开始练习”后播放语音引导，听完即可开始操作。";
 
     public static TemplateSpec Template { get; } = new(OptSceneBase.NewGuildTemplate, Build());
 
@@ -30,7 +31,7 @@ public static class NewGuildTemplate
                     .Add(
                         new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
                         new ObjectSpec("Heading").At(RectSpec.At(0, 150, Width - 80, 48)).With(Ui.Text("练习须知", 32, Ink)),
-                        new ObjectSpec("Text").At(RectSpec.At(0, 10, Width - 90, 200)).With(Ui.Text(Lines, 22, Muted, TextAnchor.UpperLeft)),
+                        new ObjectSpec("Text").At(RectSpec.At(0, 0, Width - 90, 210)).With(Ui.Text(Lines, 22, Muted, TextAnchor.UpperLeft)),
                         LessonInterface.TextButton(button, "开始练习", 0, -150, 200, 56, Accent))));
     }
 }

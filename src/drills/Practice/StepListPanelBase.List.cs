@@ -29,6 +29,8 @@ public abstract partial class StepListPanelBase
             lisSteps.Add(BuildItem(template.SceneObject, i, examNow));
             itemSteps.Add(i);
         }
+        // The connector joins an item to the next one; the last has none to join.
+        lisSteps.LastOrDefault()?.Find("line")?.SceneObject.SetActive(false);
         template.SceneObject.SetActive(false);
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         // Off while the items slide in, or the layout would put them straight back.
