@@ -33,11 +33,12 @@ public abstract partial class StepListPanelBase
         lisSteps.LastOrDefault()?.Find("line")?.SceneObject.SetActive(false);
         template.SceneObject.SetActive(false);
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        // Off while the items slide in, or the layout would put them straight back.
-        var layout = content.SceneObject.GetComponent<VerticalLayoutGroup>();
-        if (layout is not null) layout.Enabled = false;
+        // Off while the items slide in, or the layout would put them straight back; the content's fitter rests with it,
+        // or the content would shrink to nothing without its layout and leave the list nothing to scroll.
+        Behaviour?[] layout = [content.SceneObject.GetComponent<VerticalLayoutGroup>(), content.SceneObject.GetComponent<ContentSizeFitter>()];
+        foreach (var part in layout) if (part is not null) part.Enabled = false;
         SlideItemsIn();
-        if (layout is not null) StartRoutine(DelayVerticalLayout(layout, LayoutHold));
+        StartRoutine(DelayVerticalLayout(layout, LayoutHold));
     }
 
     Transform BuildItem(SceneObject template, int stepIndex, bool examNow)
@@ -69,10 +70,10 @@ public abstract partial class StepListPanelBase
         }
     }
 
-    static IEnumerator DelayVerticalLayout(VerticalLayoutGroup layout, float seconds)
+    static IEnumerator DelayVerticalLayout(Behaviour?[] layout, float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        if (layout != null) layout.Enabled = true;
+        foreach (var part in layout) if (part != null) part.Enabled = true;
     }
 
     /// <summary>Redraws every item for current step <paramref name="nodeIndex"/>.</summary>

@@ -60,5 +60,21 @@ public sealed class StudyListTests : IDisposable
         Assert.Equal(6.0, run.Player.Time, 5);
     }
 
+    [Fact]
+    public void The_list_scrolls_the_current_item_towards_the_middle_of_its_view_as_far_as_the_content_goes()
+    {
+        // Five items of 80 in a view of 200: the content scrolls 200.
+        var scroll = run.Engine.Object("Canvas/Steps").GetComponent<ScrollRect>()!;
+        var positions = new List<float>();
+        foreach (double timer in new[] { 4.0, 8.0, 0.5 })
+        {
+            run.Player.Time = timer;
+            run.Engine.StepSeconds(1.0);
+            positions.Add(scroll.VerticalNormalizedPosition);
+        }
+
+        Assert.Equal([0.5f, 0f, 1f], positions.Select(p => MathF.Round(p, 3)));
+    }
+
     public void Dispose() => run.Dispose();
 }
