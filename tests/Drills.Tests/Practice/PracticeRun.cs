@@ -17,7 +17,8 @@ sealed class PracticeRun : IDisposable, IToastShower
     readonly string sceneName;
 
     public PracticeRun(int mode, string panelType = "OptStepListPanel", string steps = PracticeScene.Steps, double duration = 10,
-        string procedure = Procedure, bool hasNext = false, string userId = "7", string sceneName = PracticeScene.Name)
+        string procedure = Procedure, bool hasNext = false, string userId = "7", string sceneName = PracticeScene.Name,
+        string starter = "ZhuJiOptScene")
     {
         this.sceneName = sceneName;
         Engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(f.PersistentDataPath, "BuiltIn"));
@@ -31,7 +32,7 @@ sealed class PracticeRun : IDisposable, IToastShower
         Host.Reset(mode, procedure, hasNext);
         UserInfo.userId = userId;
         PracticePanels.toasts = this;
-        SceneManager.AddSource(new DocumentSceneSource(new TemplateLibrary(new OneScene(sceneName, PracticeScene.Json(panelType, steps, duration, sceneName)), ResolveAsset)));
+        SceneManager.AddSource(new DocumentSceneSource(new TemplateLibrary(new OneScene(sceneName, PracticeScene.Json(panelType, steps, duration, sceneName, starter)), ResolveAsset)));
         Open();
     }
 

@@ -43,7 +43,8 @@ static class PracticeScene
 
     /// <param name="panelType">the list's behaviour.</param>
     /// <param name="duration">the timeline's length in seconds.</param>
-    public static string Json(string panelType = "OptStepListPanel", string steps = Steps, double duration = 10, string name = Name) => $$"""
+    public static string Json(string panelType = "OptStepListPanel", string steps = Steps, double duration = 10, string name = Name,
+        string starter = "ZhuJiOptScene") => $$"""
         { "scene": "{{name}}",
           "objects": [
             { "name": "Timeline", "components": [ { "type": "TimelinePlayer", "asset": "Lessons/{{duration.ToString(System.Globalization.CultureInfo.InvariantCulture)}}" } ] },
@@ -59,10 +60,10 @@ static class PracticeScene
                 { "name": "Cover", "rect": {} }, { "name": "Key", "rect": {} }, { "name": "Placeholder", "rect": {} } ] },
               { "name": "Switches", "rect": {}, "components": [ { "type": "OptItem", "index": 2 } ], "children": [
                 { "name": "A", "rect": {} }, { "name": "B", "rect": {} }, { "name": "C", "rect": {} } ] },
-              { "name": "StudyHand", "rect": {}, "components": [ { "type": "AudioSource", "playOnAwake": false } ] },
+              { "name": "StudyHand", "rect": {}, "components": [ { "type": "AudioSource", "clip": "Sounds/hand", "playOnAwake": false } ] },
               { "name": "ExamBoard", "active": false, "rect": {}, "components": [ { "type": "Canvas" }, { "type": "AudioSource", "clip": "Sounds/board", "playOnAwake": true } ] },
               { "name": "Guide", "active": false, "rect": {}, "components": [ { "type": "AudioSource", "clip": "Sounds/guide", "playOnAwake": false } ] },
-              { "name": "Starter", "rect": {}, "components": [ { "type": "ZhuJiOptScene", "listStudy": ["Canvas/StudyHand"], "listCheck": ["Canvas/ExamBoard"],
+              { "name": "Starter", "rect": {}, "components": [ { "type": "{{starter}}", "listStudy": ["Canvas/StudyHand"], "listCheck": ["Canvas/ExamBoard"],
                   "yindao": "Canvas/Guide", "curTimelinePlayer": "Timeline" } ] } ] } ] }
         """;
 }

@@ -23,6 +23,7 @@ public sealed class SceneStartTests
     {
         using var run = new PracticeRun(OPMode.Exam, userId: "7");
         run.Engine.AssertInactive("Canvas/StudyHand");
+        Assert.False(run.Engine.Object("Canvas/StudyHand").GetComponent<AudioSource>()!.Mute, "only a hands-on practice mutes its study objects");
         run.Engine.AssertActive("Canvas/ExamBoard");
         var board = run.Engine.Object("Canvas/ExamBoard");
         Assert.False(board.GetComponent<AudioSource>()!.IsPlaying, "the exam objects wait for the guide");
@@ -61,6 +62,20 @@ public sealed class SceneStartTests
         Assert.Null(GuideOn(run));
         Assert.Equal("", SettingsStore.GetString("7_newguild"));
         Assert.True(run.Engine.Object("Canvas/Guide").GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_hands_on_practice_mutes_its_study_objects_and_starts_with_the_spoken_guide()
+    {
+        using var run = new PracticeRun(OPMode.Exam, userId: "7", starter: nameof(ShiCaoOptScene));
+
+        var hand = run.Engine.Object("Canvas/StudyHand");
+        Assert.False(hand.ActiveSelf);
+        Assert.True(hand.GetComponent<AudioSource>()!.Mute);
+        Assert.Null(GuideOn(run));
+        Assert.True(run.Engine.Object("Canvas/Guide").GetComponent<AudioSource>()!.IsPlaying);
+        run.Engine.StepSeconds(PracticeRun.GuideSeconds + 0.1);
+        Assert.True(run.Player.IsPlaying);
     }
 
     [Fact]
