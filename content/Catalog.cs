@@ -14,7 +14,7 @@ public static class Catalog
         {
             BuiltInScenes = [LauncherScene.Build()],
             ModuleScenes = moduleScenes,
-            BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template],
+            BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template, NewGuildTemplate.Template],
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],

@@ -1,3 +1,5 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Training.Tests")]
+[assembly: InternalsVisibleTo("Drills")]
+[assembly: InternalsVisibleTo("Drills.Tests")]
