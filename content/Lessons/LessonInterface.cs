@@ -111,5 +111,8 @@ public static class LessonInterface
     public static ObjectSpec TextButton(string path, string label, float x, float y, float width, float height, string face) =>
         new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, width, height))
             .With(Ui.Shape(face, ImageShape.RoundedRect, radius: height / 2), Ui.Button(targetGraphic: path))
-            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, (int)Math.Min(24, height * 0.45f), "#F2F5F8")));
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, LabelSize(height), "#F2F5F8")));
+
+    // At least 20 units, so a label is still 12 pixels high when an 800-pixel window draws the canvas at 0.6.
+    static int LabelSize(float buttonHeight) => (int)Math.Clamp(buttonHeight * 0.45f, 20f, 24f);
 }
