@@ -1,3 +1,4 @@
+using System.Numerics;
 using ContentBuild.Documents;
 using ContentBuild.Documents.Builders;
 using Engine;
@@ -63,8 +64,8 @@ public static class LessonInterface
         new ObjectSpec("TopPanel").At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, TopBarHeight), AnchoredPosition = new(0, 0) })
             .With(Ui.Shape("#141B22", raycastTarget: false))
             .Add(
-                TextButton("Canvas/TopPanel/ReturnBtn", "返回", -1334f / 2 + 80, 0, 120, 44, Neutral),
-                TextButton("Canvas/TopPanel/SettingBtn", "设置", 1334f / 2 - 80, 0, 120, 44, Neutral),
+                TextButton("Canvas/TopPanel/ReturnBtn", "返回", AtEdge(new(0, 0.5f), 80, 0, 120, 44), Neutral),
+                TextButton("Canvas/TopPanel/SettingBtn", "设置", AtEdge(new(1, 0.5f), -80, 0, 120, 44), Neutral),
                 new ObjectSpec("Title").At(RectSpec.At(0, 0, 700, 48)).With(Ui.Text(title, 26, Ink)));
 
     static ObjectSpec ConfirmPanel() =>
@@ -89,7 +90,7 @@ public static class LessonInterface
 
     static ObjectSpec ExamPanel() =>
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
-            TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent));
+            TextButton("Canvas/ExamPanel/HintBtn", "提示", AtEdge(new(1, 0), -90, 60, 130, 52), Accent));
 
     /// <summary>The wrong-action message drops in over the middle of the top bar, where it hides for a moment only the
     /// title: never the narration below the panel, nor a control or lamp of the panel itself. Its card is opaque, so
@@ -109,9 +110,20 @@ public static class LessonInterface
             [new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)), .. content]);
 
     public static ObjectSpec TextButton(string path, string label, float x, float y, float width, float height, string face) =>
-        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, width, height))
+        TextButton(path, label, RectSpec.At(x, y, width, height), face);
+
+    static ObjectSpec TextButton(string path, string label, RectSpec rect, string face)
+    {
+        float height = rect.SizeDelta!.Value.Y;
+        return new ObjectSpec(DocumentPaths.NameOf(path)).At(rect)
             .With(Ui.Shape(face, ImageShape.RoundedRect, radius: height / 2), Ui.Button(targetGraphic: path))
             .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, LabelSize(height), "#F2F5F8")));
+    }
+
+    /// <summary>Centred at (x, y) from the point <paramref name="anchor"/> of the parent (0 to 1 across and up), so the
+    /// bar's buttons and the hint stay by the window's edges when the canvas widens to a wide window.</summary>
+    static RectSpec AtEdge(Vector2 anchor, float x, float y, float width, float height) =>
+        new() { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = new(x, y), SizeDelta = new(width, height) };
 
     // At least 20 units, so a label is still 12 pixels high when an 800-pixel window draws the canvas at 0.6.
     static int LabelSize(float buttonHeight) => (int)Math.Clamp(buttonHeight * 0.45f, 20f, 24f);
