@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.RaylibBackend;
 
 namespace FireTrainer;
 
@@ -39,9 +40,8 @@ public sealed record AppOptions
     /// <summary>The window's size in pixels when it opens; null opens it at the default size.</summary>
     public (int Width, int Height)? Window { get; init; }
 
-    /// <summary>The smallest window the flag accepts: the 1334 × 750 canvas is drawn at 0.6 of its size there, so
-    /// text of 20 canvas units is still 12 pixels high.</summary>
-    public const int MinWindowWidth = 800, MinWindowHeight = 450;
+    /// <summary>The smallest window the flag accepts, the smallest the user can drag the window to.</summary>
+    public const int MinWindowWidth = RaylibWindow.MinWidth, MinWindowHeight = RaylibWindow.MinHeight;
 
     /// <summary>The largest window the flag accepts, a limit well above any display.</summary>
     public const int MaxWindowSide = 16384;
