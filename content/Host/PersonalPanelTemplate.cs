@@ -29,7 +29,7 @@ public static class PersonalPanelTemplate
                 new ObjectSpec("Rates").At(RectSpec.At(-375, 22, 300, 340)).With(Column(10f)),
                 new ObjectSpec("HistoryTitle").At(RectSpec.At(165, 212, 720, 32)).With(Ui.Text("历史成绩", 20, MutedColor, TextAnchor.MiddleLeft)),
                 Scroll($"{Name}/Main", RectSpec.At(165, -8, 720, 400)),
-                new ObjectSpec("Status").At(RectSpec.At(-190, -278, 680, 40)).With(Ui.Text("", 18, MutedColor, TextAnchor.MiddleLeft)),
+                new ObjectSpec("Status").At(RectSpec.At(-190, -278, 680, 40)).With(Ui.Text("", 20, MutedColor, TextAnchor.MiddleLeft)),
                 ButtonRow("Btns", 345, -278, 360, TextAnchor.MiddleRight,
                     Button($"{btns}/ExportBtn", "导出记录", 150, AccentFace), Button($"{btns}/CloseBtn", "关闭", 120)))
             .With(new ComponentSpec(Name));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ContentBuild.Documents;
 using ContentBuild.Documents.Builders;
 using Engine;
@@ -79,8 +80,8 @@ public static class LessonInterface
         new ObjectSpec("TopPanel").At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, TopBarHeight), AnchoredPosition = new(0, 0) })
             .With(Ui.Shape("#141B22", raycastTarget: false))
             .Add(
-                TextButton("Canvas/TopPanel/ReturnBtn", "返回", -1334f / 2 + 80, 0, 120, 44, Neutral),
-                TextButton("Canvas/TopPanel/SettingBtn", "设置", 1334f / 2 - 80, 0, 120, 44, Neutral),
+                TextButton("Canvas/TopPanel/ReturnBtn", "返回", AtEdge(new(0, 0.5f), 80, 0, 120, 44), Neutral),
+                TextButton("Canvas/TopPanel/SettingBtn", "设置", AtEdge(new(1, 0.5f), -80, 0, 120, 44), Neutral),
                 new ObjectSpec("Title").At(RectSpec.At(0, 0, 700, 48)).With(Ui.Text(title, 26, Ink)));
 
     static ObjectSpec ConfirmPanel() =>
@@ -106,7 +107,7 @@ public static class LessonInterface
 
     static ObjectSpec ExamPanel(string instruction) =>
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
-            TextButton("Canvas/ExamPanel/HintBtn", "提示", 1334f / 2 - 90, -375 + 60, 130, 52, Accent),
+            TextButton("Canvas/ExamPanel/HintBtn", "提示", AtEdge(new(1, 0), -90, 60, 130, 52), Accent),
             ExamInstruction(instruction));
 
     /// <summary>The exam instruction written out while it is spoken, over the panel (nothing can be operated yet),
@@ -138,7 +139,18 @@ public static class LessonInterface
             [new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)), .. content]);
 
     public static ObjectSpec TextButton(string path, string label, float x, float y, float width, float height, string face) =>
-        PillButton.Create(path, label, face, width, height, (int)Math.Min(24, height * 0.45f), x, y);
+        TextButton(path, label, RectSpec.At(x, y, width, height), face);
+
+    static ObjectSpec TextButton(string path, string label, RectSpec rect, string face) =>
+        PillButton.Create(path, label, face, rect, LabelSize(rect.SizeDelta!.Value.Y));
+
+    /// <summary>Centred at (x, y) from the point <paramref name="anchor"/> of the parent (0 to 1 across and up), so the
+    /// bar's buttons and the hint stay by the window's edges when the canvas widens to a wide window.</summary>
+    static RectSpec AtEdge(Vector2 anchor, float x, float y, float width, float height) =>
+        new() { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = new(x, y), SizeDelta = new(width, height) };
+
+    // At least 20 units, so a label is still 12 pixels high when an 800-pixel window draws the canvas at 0.6.
+    static int LabelSize(float buttonHeight) => (int)Math.Clamp(buttonHeight * 0.45f, 20f, 24f);
 }
 
 /// <summary>A narration line written out from <see cref="Start"/> to <see cref="End"/> on the lesson's timeline.</summary>

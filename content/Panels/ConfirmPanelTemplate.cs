@@ -33,7 +33,7 @@ public static class ConfirmPanelTemplate
         return panel.With(new ComponentSpec(nameof(ConfirmPanel)) { ["destructiveFace"] = DestructiveFace }).Add(
             new ObjectSpec("title").At(RectSpec.At(0, 134, Width - 80, 48)).With(Ui.Text("提示", 30, TitleColor)),
             new ObjectSpec("content").At(RectSpec.At(0, 22, Width - 100, 120)).With(Ui.Text("确定要执行此操作吗？", 24, ContentColor)),
-            new ObjectSpec("hint").At(RectSpec.At(0, -60, Width - 100, 32)).With(Ui.Text("", 18, HintColor)),
+            new ObjectSpec("hint").At(RectSpec.At(0, -60, Width - 100, 32)).With(Ui.Text("", 20, HintColor)),
             Buttons());
     }
 

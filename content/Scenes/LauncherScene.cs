@@ -16,7 +16,7 @@ public static class LauncherScene
     public static SceneSpec Build() => new(Name,
         new ObjectSpec(StartUpObject).With(new ComponentSpec(nameof(LoadDllScene))),
         new ObjectSpec("Canvas")
-            .With(Ui.Canvas(), Ui.CanvasScaler(match: 1))
+            .With(Ui.Canvas(), Ui.CanvasScaler())
             .Add(
                 new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape(Backdrop, raycastTarget: false)),
                 new ObjectSpec("Title").At(RectSpec.At(0, 150, 900, 180)).Add(

@@ -69,7 +69,7 @@ public static class AppHost
         // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
         var backends = options.Headless
             ? HeadlessPlatform.Create()
-            : RaylibPlatform.Create(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, WindowTitle,
+            : RaylibPlatform.Create(options.Window?.Width ?? RaylibWindow.DefaultWidth, options.Window?.Height ?? RaylibWindow.DefaultHeight, WindowTitle,
                 options.FixedStep ? FramePacing.FixedStep : FramePacing.Display);
         // A scripted session owns the pointer and keys, in a window too.
         var scriptedInput = backends.Input as ScriptedInput ?? new ScriptedInput();

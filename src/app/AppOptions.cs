@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.RaylibBackend;
 
 namespace FireTrainer;
 
@@ -36,6 +37,15 @@ public sealed record AppOptions
     /// <summary>Opens the showcase of the UI instead of the launcher.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>The window's size in pixels when it opens; null opens it at the default size.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The smallest window the flag accepts, the smallest the user can drag the window to.</summary>
+    public const int MinWindowWidth = RaylibWindow.MinWidth, MinWindowHeight = RaylibWindow.MinHeight;
+
+    /// <summary>The largest window the flag accepts, a limit well above any display.</summary>
+    public const int MaxWindowSide = 16384;
+
     public bool Help { get; init; }
 
     public const string Usage =
@@ -47,6 +57,7 @@ public sealed record AppOptions
           --editor            development mode: the platform reports the editor and the host
                               application is the one built from src/host, not the bundle's
           --showcase          open the showcase of the UI instead of the launcher
+          --window WxH        open the window at W x H pixels (default 1280x720; at least 800x450)
           --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
           --fixed-step        a window on the manual clock: 1/60 s a frame, drawn as fast as
                               frames come, without multisampling (a scripted session runs
@@ -73,7 +84,7 @@ public sealed record AppOptions
             var arg = args[i];
             if (!arg.StartsWith('-'))
                 return Fail($"unexpected argument '{arg}': options start with --");
-            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--fixed-step" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase")
+            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--fixed-step" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase" or "--window")
                 return Fail($"{arg} is given twice");
 
             // A flag's value is the next argument, unless that is missing or is itself a flag.
@@ -104,6 +115,17 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder: --data-dir DIR");
                     options = options with { DataDir = dir };
                     break;
+                case "--window":
+                    var size = Value();
+                    if (size is null) return Fail("--window needs a size: --window WxH, for example --window 1024x768");
+                    if (ParseWindowSize(size) is not { } window)
+                        return Fail($"--window needs a size as WxH in whole pixels, for example 1024x768, not '{size}'");
+                    if (window.Width < MinWindowWidth || window.Height < MinWindowHeight)
+                        return Fail($"--window {size} is too small: the window needs at least {MinWindowWidth}x{MinWindowHeight}");
+                    if (window.Width > MaxWindowSide || window.Height > MaxWindowSide)
+                        return Fail($"--window {size} is too large: each side can be at most {MaxWindowSide}");
+                    options = options with { Window = window };
+                    break;
                 case "--frames":
                     var text = Value();
                     if (text is null) return Fail("--frames needs a number: --frames N");
@@ -130,12 +152,24 @@ public sealed record AppOptions
             return Fail("--fixed-step is for a window; a headless run always has the manual clock: drop one of them");
         if (options.Screenshot is not null && options.Headless)
             return Fail("--screenshot needs a window: drop --headless");
+        if (options.Window is not null && options.Headless)
+            return Fail("--window sizes a window: drop --headless");
         if (options.Screenshot is not null && options.Frames is null)
             return Fail("--screenshot needs --frames N: the picture is taken after the last frame");
         return new(options, null);
     }
 
     static AppOptionsResult Fail(string error) => new(null, error);
+
+    static (int Width, int Height)? ParseWindowSize(string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            ? (width, height)
+            : null;
+    }
 
     static bool IsWebUrl(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

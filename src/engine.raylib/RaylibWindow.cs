@@ -12,6 +12,10 @@ public sealed class RaylibWindow : IWindowBackend
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>The smallest size the user can drag the window to: the 1334 × 750 canvas is drawn at 0.6 of its size
+    /// there, so text of 20 canvas units is still 12 pixels high.</summary>
+    public const int MinWidth = 800, MinHeight = 450;
+
     /// <summary>The application's background, a calm dark blue-grey (#1E2A36).</summary>
     public static readonly (byte R, byte G, byte B) BackgroundColor = (0x1E, 0x2A, 0x36);
 
@@ -47,6 +51,9 @@ public sealed class RaylibWindow : IWindowBackend
         // Raylib adds each window's flags to those of the windows before it in the process: vsync asked for by an
         // earlier window is turned off again here; its multisampling cannot be, once the window is open.
         if (!heldToDisplay) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+
+        // A window opened smaller than the limit on purpose keeps its size.
+        Raylib.SetWindowMinSize(Math.Min(width, MinWidth), Math.Min(height, MinHeight));
 
         // Escape is the application's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -17,6 +17,8 @@ public sealed class AppOptionsTests
           new AppOptions { ResUrl = "HTTP://Files:8080/Modules", Headless = true } },
         { "--showcase --headless", new AppOptions { Showcase = true, Headless = true } },
         { "--fixed-step --script s.txt", new AppOptions { FixedStep = true, Script = "s.txt" } },
+        { "--window 800x600 --fixed-step", new AppOptions { Window = (800, 600), FixedStep = true } },
+        { "--window 1600x847", new AppOptions { Window = (1600, 847) } },
         { "--help", new AppOptions { Help = true } },
         { "--frames 0 --help", new AppOptions { Help = true } },
         { "-h", new AppOptions { Help = true } },
@@ -58,6 +60,17 @@ public sealed class AppOptionsTests
     [InlineData("--fixed-step --headless", "--fixed-step is for a window; a headless run always has the manual clock: drop one of them")]
     [InlineData("--fixed-step --fixed-step", "--fixed-step is given twice")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N: the picture is taken after the last frame")]
+    [InlineData("--window", "--window needs a size: --window WxH, for example --window 1024x768")]
+    [InlineData("--window 1024*768", "--window needs a size as WxH in whole pixels, for example 1024x768, not '1024*768'")]
+    [InlineData("--window 1024x", "--window needs a size as WxH in whole pixels, for example 1024x768, not '1024x'")]
+    [InlineData("--window -800x600", "--window needs a size as WxH in whole pixels, for example 1024x768, not '-800x600'")]
+    [InlineData("--window 800x600x2", "--window needs a size as WxH in whole pixels, for example 1024x768, not '800x600x2'")]
+    [InlineData("--window 799x600", "--window 799x600 is too small: the window needs at least 800x450")]
+    [InlineData("--window 1600x449", "--window 1600x449 is too small: the window needs at least 800x450")]
+    [InlineData("--window 20000x800", "--window 20000x800 is too large: each side can be at most 16384")]
+    [InlineData("--window 99999999999x800", "--window needs a size as WxH in whole pixels, for example 1024x768, not '99999999999x800'")]
+    [InlineData("--window 800x600 --window 800x600", "--window is given twice")]
+    [InlineData("--headless --window 800x600", "--window sizes a window: drop --headless")]
     public void BadCommandLines(string line, string error)
     {
         var result = AppOptions.Parse(Split(line));

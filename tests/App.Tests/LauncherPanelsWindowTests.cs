@@ -269,7 +269,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         ShotPixels.AssertColour(image, what, at, expected, tolerance: 3);
 
     /// <summary>A module download that stays running, so the panel shows the progress it was last given.</summary>
-    sealed class StillDownloading : IDownloadableModule
+    internal sealed class StillDownloading : IDownloadableModule
     {
         public ModuleDownloadHandlers? Handlers { get; private set; }
         public norvane.module.DownloadFailure Failure { get; init; }

@@ -56,7 +56,11 @@ internal sealed class WindowTestBed : IDisposable
     /// game clock, a download for one, keeps the display's. A class whose windows run on the fixed step joins the
     /// <see cref="FixedStepWindows"/> collection, which runs before any window held to the display is opened.</param>
     public static EngineRuntime OpenWindow(string title, FramePacing pacing = FramePacing.Display) =>
-        new(RaylibPlatform.Create(Width, Height, title, pacing));
+        OpenWindow(title, Width, Height, pacing);
+
+    /// <summary>A window of another size than the application's.</summary>
+    public static EngineRuntime OpenWindow(string title, int width, int height, FramePacing pacing = FramePacing.Display) =>
+        new(RaylibPlatform.Create(width, height, title, pacing));
 
     /// <summary>Lets the resources find the built main module's files, as they do once the host runs.</summary>
     public void MountMainModule() => Resources.Mount(Path.Combine(Folder, OutputTrees.Packaged, "Modules", "Main"));

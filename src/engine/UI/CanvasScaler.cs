@@ -11,6 +11,11 @@ public enum ScreenMatchMode
 
     /// <summary>The whole reference rectangle fits inside the screen, centred; bars fill the rest.</summary>
     Letterbox,
+
+    /// <summary>Scaled like <see cref="Letterbox"/>, so the whole reference rectangle stays on screen, but the canvas
+    /// grows in the other direction to take the screen's shape: backgrounds fill the window and edge-anchored content
+    /// moves out to the window's edges instead of leaving bars.</summary>
+    Expand,
 }
 
 /// <summary>Fits a screen-space canvas designed at <see cref="ReferenceResolution"/> to the screen.</summary>
@@ -33,10 +38,10 @@ public sealed class CanvasScaler : Behaviour
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
             return (screen, 1f);
         var ratio = screen / referenceResolution;
-        if (screenMatchMode == ScreenMatchMode.Letterbox)
+        if (screenMatchMode != ScreenMatchMode.MatchWidthOrHeight)
         {
             float fit = MathF.Min(ratio.X, ratio.Y);
-            return (referenceResolution, fit);
+            return (screenMatchMode == ScreenMatchMode.Letterbox ? referenceResolution : screen / fit, fit);
         }
         float logWidth = MathF.Log2(ratio.X), logHeight = MathF.Log2(ratio.Y);
         float scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));

@@ -45,6 +45,31 @@ public class CanvasTests : IDisposable
         Assert.Equal(new Vector2(1334, 750), canvas.RectTransform.Size);
     }
 
+    // The reference rectangle always fits whole; the canvas takes the window's shape by growing the other way.
+    [Theory]
+    [InlineData(1600, 600, 2000, 750)]
+    [InlineData(1600, 847, 1416.77f, 750)]
+    [InlineData(1280, 720, 1334, 750.38f)]
+    [InlineData(800, 600, 1334, 1000.5f)]
+    [InlineData(667, 375, 1334, 750)]
+    public void Expand_KeepsTheWholeReferenceOnScreen_AndFillsTheWindow(int screenW, int screenH, float canvasW, float canvasH)
+    {
+        engine.Window.Resize(screenW, screenH);
+        var (canvas, _) = MakeCanvas(ScreenMatchMode.Expand);
+        var corner = (RectTransform)new SceneObject("Corner", typeof(RectTransform), typeof(Image)).Transform;
+        corner.SetParent(canvas.Transform, worldPositionStays: false);
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.SizeDelta = new Vector2(10, 10);
+        engine.Step();
+
+        Assert.Equal(canvasW, canvas.RectTransform.Size.X, 1);
+        Assert.Equal(canvasH, canvas.RectTransform.Size.Y, 1);
+        var bounds = canvas.RectTransform.WorldBounds;
+        Assert.Equal((0f, 0f, screenW, screenH), (MathF.Round(bounds.X, 2), MathF.Round(bounds.Y, 2), MathF.Round(bounds.XMax, 2), MathF.Round(bounds.YMax, 2)));
+        Assert.Equal(screenW, corner.WorldBounds.XMax, 2);
+        Assert.Equal(screenH, corner.WorldBounds.YMax, 2);
+    }
+
     [Fact]
     public void ChildrenOfAFittedCanvas_LandWhereTheReferenceLayoutPutsThem()
     {

@@ -12,11 +12,12 @@ public static class Ui
     public static ComponentSpec Canvas(int sortingOrder = 0) =>
         sortingOrder == 0 ? ComponentSpec.Of<Canvas>() : ComponentSpec.Of<Canvas>().Set("sortingOrder", sortingOrder);
 
-    /// <summary>Fits the 1334 × 750 reference canvas to the screen, matching width (0) or height (1).</summary>
-    public static ComponentSpec CanvasScaler(float match = 0f) => new(nameof(Engine.CanvasScaler))
+    /// <summary>Fits the 1334 × 750 reference canvas to the screen: all of it stays in view at any window shape, and
+    /// the canvas widens or heightens to the window's shape (<see cref="ScreenMatchMode.Expand"/>).</summary>
+    public static ComponentSpec CanvasScaler() => new(nameof(Engine.CanvasScaler))
     {
         ["referenceResolution"] = ReferenceResolution,
-        ["match"] = match,
+        ["screenMatchMode"] = ScreenMatchMode.Expand,
     };
 
     public static ComponentSpec CanvasGroup(float alpha = 1f, bool interactable = true, bool blocksRaycasts = true)

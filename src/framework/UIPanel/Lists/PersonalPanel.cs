@@ -69,8 +69,8 @@ public sealed class PersonalPanel : PopUpPanel
         var item = Node(rates, "Rate_" + rate.Controller, 92);
         Face(item, RowA, 12f);
         Inset(Label(item, "Controller", rate.Controller, 20, TextColor, TextAnchor.UpperLeft, 16, 268), top: 14, bottom: 44);
-        Inset(Label(item, "Detail", rate.Detail, 18, Muted, TextAnchor.LowerLeft, 16, 160), top: 48, bottom: 12);
-        Inset(Label(item, "Rate", rate.Rate, 30, Accent, TextAnchor.LowerRight, 176, 108), top: 40, bottom: 8);
+        Inset(Label(item, "Detail", rate.Detail, 20, Muted, TextAnchor.LowerLeft, 16, 168), top: 48, bottom: 12);
+        Inset(Label(item, "Rate", rate.Rate, 30, Accent, TextAnchor.LowerRight, 184, 100), top: 40, bottom: 8);
     }
 
     static void Inset(Text label, float top, float bottom)
@@ -84,8 +84,8 @@ public sealed class PersonalPanel : PopUpPanel
     {
         var item = Node(content, "Row", 56);
         Face(item, face, 10f);
-        Label(item, "When", row.When, 18, Muted, TextAnchor.MiddleLeft, 18, 170);
-        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 196, 280);
+        Label(item, "When", row.When, 20, Muted, TextAnchor.MiddleLeft, 18, 186);
+        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 212, 268);
         Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 486, 70);
         Label(item, "Result", row.Result, 20, ToneColor(row.Tone), TextAnchor.MiddleLeft, 560, 120);
     }

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Engine.RaylibBackend;
+using norvane;
+using norvane.fz;
+using static FireTrainer.Tests.ShotPixels;
+
+namespace FireTrainer.Tests;
+
+/// <summary>Every screen of the content build in real windows of other shapes and sizes than the application's: wide
+/// and short, nearly the reference shape, and the 4:3 sizes down to 800 × 600. Each shown text lies wholly in the
+/// window, is drawn there, and is at least 12 pixels high; each shown button lies wholly in the window. The windows
+/// run on the fixed step; needs a display. KEEP_SCREENSHOTS keeps the pictures, named by screen and size.</summary>
+[Collection(FixedStepWindows.Name)]
+public sealed class WindowSizeWindowTests : IDisposable
+{
+    const float SmallestTextPixels = 12f;
+
+    readonly WindowTestBed bed = new("window-size-test", Catalog.Create());
+    readonly IDisposable previousHost = LessonHost.KeepPrevious();
+
+    public void Dispose()
+    {
+        MainVersionMgr.ResetForTests();
+        previousHost.Dispose();
+        bed.Dispose();
+    }
+
+    static readonly (int Width, int Height)[] Sizes = [(1600, 600), (1600, 847), (1280, 720), (1024, 768), (800, 600)];
+
+    static readonly string[] Screens =
+    [
+        "launcher-loading", "launcher-consent", "launcher-update",
+        "host-list", "host-record", "host-settings", "host-confirm",
+        "lesson-study", "lesson-exam", "result-study", "result-failed", "exit-confirmation",
+    ];
+
+    public static TheoryData<string, int, int> ScreensAtSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in Screens)
+        foreach (var (width, height) in Sizes)
+            data.Add(screen, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAtSizes))]
+    public void EveryTextAndButton_LiesInTheWindow_AndTextIsLegible(string screen, int width, int height) => WindowThread.Run(() =>
+    {
+        using var runtime = WindowTestBed.OpenWindow($"{screen} {width}x{height}", width, height, FramePacing.FixedStep);
+        var root = Show(runtime, screen);
+        var fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);
+        var shot = bed.Shot(runtime, $"{screen}-{width}x{height}", frames: 30);
+        WindowTestBed.AssertEveryGlyph(fonts, screen);
+
+        var window = new Rect(0, 0, width, height);
+        var scale = SceneManager.FindPath("Canvas")!.GetComponent<Canvas>()!.ScaleFactor;
+        var texts = Shown<Text>(root).Where(t => t.Content.Trim().Length > 0 && t.Color.A > 0.05f).ToList();
+        Assert.NotEmpty(texts);
+        var faults = new List<string>();
+        foreach (var button in Shown<Button>(root))
+        {
+            var area = WindowArea(button.Transform, height);
+            if (!Inside(area, window)) faults.Add($"button {PathOf(button)} at {area} is cut off");
+        }
+        Read(shot, image =>
+        {
+            foreach (var text in texts)
+            {
+                var area = WindowArea(text.Transform, height);
+                if (!Inside(area, window))
+                {
+                    faults.Add($"text \"{text.Content}\" of {PathOf(text)} at {area} is cut off");
+                    continue;
+                }
+                if (text.FittedFontSize * scale < SmallestTextPixels - 0.01f && !LetteredByTheSharedBuilders(text))
+                    faults.Add($"text \"{text.Content}\" of {PathOf(text)} is {text.FittedFontSize * scale:0.0} px high");
+                if (DrawnContrast(image, area) < 2)
+                    faults.Add($"text \"{text.Content}\" of {PathOf(text)} at {area} is not drawn");
+            }
+        });
+        Assert.True(faults.Count == 0, $"{screen} at {width} x {height}:\n" + string.Join("\n", faults));
+    });
+
+    /// <summary>Opens the screen and answers the object whose shown texts and buttons are checked.</summary>
+    SceneObject Show(EngineRuntime runtime, string screen)
+    {
+        switch (screen)
+        {
+            case "launcher-loading":
+                OpenLauncher(runtime);
+                return SceneManager.FindPath("Canvas")!;
+            case "launcher-consent":
+                OpenLauncher(runtime);
+                MainUIMgr.instance.ShowMainProtocolPanel(() => { });
+                return Settled("Canvas/MainProtocolPanel");
+            case "launcher-update":
+                OpenLauncher(runtime);
+                SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
+                var panel = MainUIMgr.instance.ShowMainABUpdatePanel()!;
+                var module = new LauncherPanelsWindowTests.StillDownloading();
+                panel.StartDownload(module, 12, "3.00MB");
+                module.Handlers!.Progress("Main", new SDownloadFileResult(3145728, 1258292));
+                return SceneManager.FindPath("Canvas/MainABUpdatePanel")!;
+            case "host-list":
+                return OpenHost(runtime, () => { }, "OPListPanel");
+            case "host-record":
+                return OpenHost(runtime, ShowRecord, "PersonalPanel");
+            case "host-settings":
+                return OpenHost(runtime, ShowSettings, "SettingPanel");
+            case "host-confirm":
+                return OpenHost(runtime, ShowConfirmation, "ConfirmPanel");
+            case "lesson-study":
+                WaitAtTheFirstPause(runtime, OpenLesson(runtime, OPMode.Study));
+                return SceneManager.FindPath("Canvas")!;
+            case "lesson-exam":
+                WaitAtTheFirstPause(runtime, OpenLesson(runtime, OPMode.Exam));
+                return SceneManager.FindPath("Canvas")!;
+            case "result-study":
+            {
+                var ctrl = OpenLesson(runtime, OPMode.Study);
+                WaitAtTheFirstPause(runtime, ctrl);
+                ctrl.ShowOverPanel();
+                runtime.Run(60);
+                return SceneManager.FindPath("Canvas/StudyPanel/NewStudyOverPanel")!;
+            }
+            case "result-failed":
+            {
+                var ctrl = OpenLesson(runtime, OPMode.Exam);
+                WaitAtTheFirstPause(runtime, ctrl);
+                var decoy = SceneManager.FindPath("Canvas/Anim/Wrong")!.GetComponentsInChildren<StepRole>()[0];
+                for (int i = 0; i < ctrl.allWrongTime; i++) ctrl.OnCompleteOnePause(decoy);
+                runtime.Run(60);
+                return SceneManager.FindPath("Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi")!;
+            }
+            case "exit-confirmation":
+            {
+                var ctrl = OpenLesson(runtime, OPMode.Study);
+                WaitAtTheFirstPause(runtime, ctrl);
+                ctrl.ShowConfirmPanel();
+                runtime.Run(60);
+                return SceneManager.FindPath("Canvas/ConfirmPanel")!;
+            }
+            default:
+                throw new ArgumentException($"no screen '{screen}'", nameof(screen));
+        }
+    }
+
+    static void OpenLauncher(EngineRuntime runtime)
+    {
+        _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
+        SceneManager.LoadScene(LauncherScene.Name);
+        runtime.Run(1);
+        // The panels are shown by hand, so the start-up that would show them (and size the window) stays off.
+        SceneManager.FindPath(LauncherScene.StartUpObject)!.SetActive(false);
+    }
+
+    static SceneObject Settled(string path)
+    {
+        var panel = SceneManager.FindPath(path)!;
+        Tweens.Kill(panel.GetComponent<CanvasGroup>()!, complete: true);
+        Tweens.Kill(panel.Transform.Find("Main")!, complete: true);
+        return panel;
+    }
+
+    SceneObject OpenHost(EngineRuntime runtime, Action showOverList, string panel)
+    {
+        bed.MountMainModule();
+        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.ReferenceResolution = WindowTestBed.ReferenceSize;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        ShowList();
+        showOverList();
+        foreach (var popUp in canvas.GetComponentsInChildren<PopUpPanel>())
+        {
+            Tweens.Kill(popUp.myCanvasGroup, complete: true);
+            Tweens.Kill(popUp.Main, complete: true);
+        }
+        runtime.Run(1);
+        return canvas.Transform.Find(panel)!.SceneObject;
+    }
+
+    static void Nothing() { }
+
+    static void ShowList() => ((OPListPanel)UIManager.instance.ShowPanel(UIPanelType.OPListPanel)!).Fill("操作学习", "学员：张明", [
+        new OPListGroup("HW5000H 火灾报警控制器", [
+            new OPListRow("01", "自检", "学习完成  2026-12-20 09:30", ResultTone.Good, Nothing, Nothing),
+            new OPListRow("02", "火警消音与复位", "练习未通过  2026-12-21 14:05", ResultTone.Bad, Nothing, Nothing),
+        ]),
+    ]);
+
+    static void ShowRecord()
+    {
+        var record = (PersonalPanel)UIManager.instance.ShowPanel(UIPanelType.PersonalPanel)!;
+        record.Fill("学员：张明",
+            [new PassRateRow("HW5000H 火灾报警控制器", "50%", "通过 1 次 / 共 2 次")],
+            [new HistoryRow("2026-12-21 14:05", "火警消音与复位", "练习", "练习未通过", ResultTone.Bad)], "暂无记录");
+        record.SetStatus("已导出到数据文件夹：Exports/history-1-20261222-101500.csv");
+    }
+
+    static void ShowSettings()
+    {
+        var settings = (SettingPanel)UIManager.instance.ShowPanel(UIPanelType.SettingPanel)!;
+        foreach (var volume in new[] { "Music", "Sound", "Speak" }) settings.BindVolume(volume, 0.5f, _ => { });
+        settings.SetLearner("张明");
+    }
+
+    static void ShowConfirmation() =>
+        ((ConfirmPanel)UIManager.instance.ShowPanel(UIPanelType.ConfirmPanel)!).Reset().setTitle("删除记录")
+            .setContent("确定要删除张明的全部学习记录吗？").setHint("删除后无法恢复").setBtns([new BtnModel("取消"), new BtnModel("删除")]);
+
+    ModuleCtrlBase OpenLesson(EngineRuntime runtime, int mode)
+    {
+        LessonHost.Install(mode, "控制器自检");
+        bed.MountMainModule();
+        SceneManager.LoadScene(SelfCheckLesson.Name);
+        runtime.Run(2);
+        return SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
+    }
+
+    static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl)
+    {
+        var player = ctrl.curTimelinePlayer!;
+        int frames = (int)(player.Duration * 60) + 600;
+        runtime.Run(frames, _ => !player.IsPlaying);
+        runtime.Run(frames, _ => player.IsPlaying);
+    }
+
+    /// <summary>The controller's front panel and the step-list items are lettered by the shared builders and sized
+    /// there; here they are only held to lie in the window and be drawn.</summary>
+    static bool LetteredByTheSharedBuilders(Text text)
+    {
+        var path = PathOf(text);
+        return path.StartsWith("Canvas/Anim/", StringComparison.Ordinal) || path.StartsWith("Canvas/Steps/Viewport/Content/item/", StringComparison.Ordinal);
+    }
+
+    /// <summary>The components of <paramref name="root"/> that are shown: active, not faded out by a canvas group, and
+    /// not scrolled out of a mask above them.</summary>
+    static IEnumerable<T> Shown<T>(SceneObject root) where T : Component =>
+        root.GetComponentsInChildren<T>().Where(c => CanvasGroup.Combined(c.SceneObject).Alpha > 0.05f && !MaskedOut(c.Transform));
+
+    static bool MaskedOut(Transform transform)
+    {
+        var bounds = ((RectTransform)transform).WorldBounds;
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && !Inside(bounds, ((RectTransform)t).WorldBounds))
+                return true;
+        return false;
+    }
+
+    static Rect WindowArea(Transform transform, int windowHeight)
+    {
+        var b = ((RectTransform)transform).WorldBounds;
+        return new Rect(b.X, windowHeight - b.YMax, b.Width, b.Height);
+    }
+
+    // Half a pixel of rounding either way.
+    static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    static string PathOf(Component component)
+    {
+        var names = new List<string>();
+        for (var t = component.Transform; t is not null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return string.Join('/', names);
+    }
+}
