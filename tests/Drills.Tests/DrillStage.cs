@@ -23,7 +23,11 @@ public sealed class DrillStage : IDisposable
     public readonly TestEngine Engine;
     public readonly Transform Canvas;
 
-    public DrillStage(int mode = OPMode.Exam, string procedure = """{"id": 12, "name": "自检操作", "parent": "控制器操作"}""")
+    /// <summary>The host's record of procedure 12, "自检操作", under <paramref name="parent"/>.</summary>
+    public static string Procedure(string parent = "控制器操作", bool numbered = false, int index = 0) =>
+        $$"""{"id": 12, "name": "自检操作", "parent": "{{parent}}", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": {{(numbered ? "true" : "false")}}, "zhujiIndex": {{index}}}""";
+
+    public DrillStage(int mode = OPMode.Exam, string? procedure = null)
     {
         var plan = ContentBuilder.Plan(new ContentSet
         {
@@ -37,7 +41,7 @@ public sealed class DrillStage : IDisposable
         ((RectTransform)canvas.Transform).SizeDelta = new Vector2(1334, 750);
         Canvas = canvas.Transform;
 
-        HostNavigation.Reset(mode, procedure);
+        HostNavigation.Reset(mode, procedure ?? Procedure());
         LoadDll.instance.gameAss = typeof(HostNavigation).Assembly;
     }
 
@@ -64,9 +68,12 @@ public sealed class DrillStage : IDisposable
         return component;
     }
 
-    /// <summary>The interface sounds played so far, by their resource paths.</summary>
+    /// <summary>The interface sounds played so far, by name; other clips are left out.</summary>
     public IEnumerable<string> SoundsPlayed =>
-        Engine.Audio.Sounds.Select(s => AudioMgr.instance.dicAudioPath.Single(p => Path.GetFileName(p.Value) == s.Clip.Name).Key.ToString());
+        from sound in Engine.Audio.Sounds
+        from named in AudioMgr.instance.dicAudioPath
+        where Path.GetFileName(named.Value) == sound.Clip.Name
+        select named.Key.ToString();
 
     public void Dispose()
     {
