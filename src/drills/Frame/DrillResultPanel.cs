@@ -39,8 +39,8 @@ public abstract class DrillResultPanel : Behaviour
     {
         if (GetComponent<Image>() is { } image) image.RaycastTarget = false;
         AudioMgr.instance.PlayOneShot(Sound);
-        var box = Part("bg");
-        var header = Part("top");
+        var box = Transform.Find("bg");
+        var header = Transform.Find("top");
         if (box is null || header is null || box.ChildCount < 3 || header.ChildCount < 1)
         {
             Log.Error($"{GetType().Name} '{Name}' needs a child \"bg\" with three children and a child \"top\" with one");
@@ -61,8 +61,6 @@ public abstract class DrillResultPanel : Behaviour
         yield return new WaitForSeconds(MaterialSeconds);
         if (headerImage.SceneObject.GetComponent<Image>() is { } glowing) glowing.Material = null;
     }
-
-    Transform? Part(string name) => Transform.Find(name);
 
     void ScaleTo(Transform part, Vector3 scale, float seconds) =>
         Tween.To(() => part.LocalScale, s => part.LocalScale = s, scale, seconds, this);
