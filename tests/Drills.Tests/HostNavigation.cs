@@ -2,8 +2,8 @@ using norvane;
 
 namespace norvane.fzmodule;
 
-/// <summary>A host navigation type for the practice tests: it answers with the mode and procedure set by the test and
-/// records every call with its arguments.</summary>
+/// <summary>The host application's navigation type as the drills reach it: it answers with the mode and procedure the
+/// test sets and records every call with its arguments.</summary>
 public static class Global
 {
     static int curOPId;
@@ -12,7 +12,7 @@ public static class Global
     public static bool HasNext;
     public static readonly List<string> Calls = [];
 
-    public static void Reset(int mode, string itemJson, bool hasNext)
+    public static void Reset(int mode, string itemJson, bool hasNext = true)
     {
         curOPId = mode;
         ItemJson = itemJson;
