@@ -69,7 +69,7 @@ static class LauncherPanelSpecs
 
     /// <summary>The hint panel over everything: child 0 the network notice, child 1 "Main1" the download failure
     /// notice with its retry and quit buttons, and under them the way on with the installed content, shown only when
-    /// that content is complete.</summary>
+    /// that content is complete, or in its place the way back to the content from before an update that does not open.</summary>
     public static ObjectSpec Hint()
     {
         const string failure = Canvas + "/MainHintPanel/Main1";
@@ -85,7 +85,8 @@ static class LauncherPanelSpecs
                     Label("Text", 0, 14, 540, 64, "部分学习资源没有下载成功。请检查网络后点击“重试”，或退出应用稍后再试。", 20, Body),
                     Pill($"{failure}/QuitBtn", -130, -80, "退出", Neutral, width: 200),
                     Pill($"{failure}/RetryBtn", 130, -80, "重试", Accent, width: 200),
-                    Link($"{failure}/ContinueBtn", 0, -150, 300, "使用已安装的内容继续").Hidden()).Hidden());
+                    Link($"{failure}/ContinueBtn", 0, -150, 300, "使用已安装的内容继续").Hidden(),
+                    Link($"{failure}/PreviousBtn", 0, -150, 300, "使用上一版内容").Hidden()).Hidden());
     }
 
     /// <summary>The release notes, spaced as the consent text is, so lines of several items stay easy to tell apart.</summary>

@@ -102,6 +102,28 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         });
     });
 
+    [Fact]
+    public void TheNoticeOfContentThatDoesNotOpen_OffersThePreviousContentUnderItsButtons() => WindowThread.Run(() =>
+    {
+        using var runtime = OpenLauncher(out var fonts);
+        SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
+        MainUIMgr.instance.ShowFailureNotice(StartupNotice.ForSceneNotOpened("XiaoFangDianHua_Exam"), () => { }, () => { });
+        var shot = bed.Shot(runtime, "scene-not-opened-previous");
+
+        WindowTestBed.AssertEveryGlyph(fonts, "notice with the previous content");
+        const string Notice = "Canvas/MainHintPanel/Main1";
+        Assert.Equal("使用上一版内容", TextAt($"{Notice}/PreviousBtn"));
+        Assert.False(SceneManager.FindPath($"{Notice}/ContinueBtn")!.ActiveSelf, "the way on with the installed content is not offered here");
+        Read(shot, image =>
+        {
+            Assert.True(Count(image, Area($"{Notice}/PreviousBtn"), c => c.R > 60 || c.G > 120 || c.B > 180) > 200,
+                "the way back to the previous content should be drawn");
+            foreach (var button in new[] { "QuitBtn", "RetryBtn" })
+                Assert.True(Area($"{Notice}/{button}").YMax <= Area($"{Notice}/PreviousBtn").Y,
+                    $"the way back to the previous content lies under {button}");
+        });
+    });
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -181,6 +203,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         { "already-running", MainUIMgr.FailureNotice },
         { "host-not-loaded", MainUIMgr.FailureNotice },
         { "scene-not-opened", MainUIMgr.FailureNotice },
+        { "previous-not-restored", MainUIMgr.FailureNotice },
         { "server-not-answering", MainUIMgr.NetworkNotice },
     };
 
@@ -193,6 +216,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         "already-running" => StartupNotice.AlreadyRunning,
         "host-not-loaded" => StartupNotice.HostNotLoaded,
         "scene-not-opened" => StartupNotice.ForSceneNotOpened("XiaoFangDianHua_Exam"),
+        "previous-not-restored" => StartupNotice.PreviousNotRestored,
         _ => StartupNotice.ServerNotAnswering,
     };
 

@@ -19,6 +19,9 @@ public static class MainThread
         else Log.Warning("Work for the main thread was posted while no engine runs; it was dropped");
     }
 
+    /// <summary>Cancelled when the run the caller's work belongs to ends; never, while no engine runs.</summary>
+    internal static CancellationToken RunEnded => QueueOfCaller()?.Closed ?? CancellationToken.None;
+
     static MainThreadQueue? QueueOfCaller()
     {
         var running = EngineRuntime.Current?.MainThreadQueue;

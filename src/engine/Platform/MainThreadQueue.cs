@@ -8,6 +8,7 @@ namespace Engine;
 public sealed class MainThreadQueue
 {
     readonly ConcurrentQueue<Action> queue = new();
+    readonly CancellationTokenSource closing = new();
     readonly int mainThreadId = Environment.CurrentManagedThreadId;
     volatile bool closed;
     int lateWarned;
@@ -17,6 +18,10 @@ public sealed class MainThreadQueue
 
     /// <summary>Whether the run has ended; a closed queue takes nothing more.</summary>
     public bool IsClosed => closed;
+
+    /// <summary>Cancelled when the run ends. Work that feeds the queue (a transfer) stops on it: nothing it would post
+    /// is taken any more, so it would otherwise hold its socket and task waiting for a main thread that is gone.</summary>
+    public CancellationToken Closed => closing.Token;
 
     /// <summary>Queues <paramref name="action"/> to run at the start of the next frame; callable from any thread.
     /// After the run has ended the action is dropped (the first such drop is logged) and false is returned.</summary>
@@ -59,6 +64,7 @@ public sealed class MainThreadQueue
     internal void Close()
     {
         closed = true;
+        closing.Cancel();
         int dropped = 0;
         while (queue.TryDequeue(out _)) dropped++;
         if (dropped > 0) Log.Info($"The engine run ended with {dropped} piece(s) of work for the main thread still queued; they were dropped");

@@ -146,7 +146,7 @@ public sealed class WebRequest : IDisposable
         }
         message.RequestUri = address;
         message.Headers.ExpectContinue = useHttpContinue;
-        WebTransfer.Start(this, message, timeoutSeconds, receiveHandler, abort.Token);
+        WebTransfer.Start(this, message, timeoutSeconds, receiveHandler, abort.Token, MainThread.RunEnded);
         return operation;
     }
 

@@ -18,14 +18,18 @@ internal static class WebTransfer
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    public static void Start(WebRequest request, HttpRequestMessage message, int timeoutSeconds, ReceiveHandler? handler, CancellationToken aborted) =>
-        _ = Task.Run(() => RunAsync(request, message, timeoutSeconds, handler, aborted));
+    /// <summary>Starts the transfer; it ends when <paramref name="aborted"/> or <paramref name="runEnded"/> is
+    /// cancelled, the latter because the run whose main thread takes its posts is gone.</summary>
+    public static void Start(WebRequest request, HttpRequestMessage message, int timeoutSeconds, ReceiveHandler? handler,
+        CancellationToken aborted, CancellationToken runEnded) =>
+        _ = Task.Run(() => RunAsync(request, message, timeoutSeconds, handler, aborted, runEnded));
 
-    static async Task RunAsync(WebRequest request, HttpRequestMessage message, int timeoutSeconds, ReceiveHandler? handler, CancellationToken aborted)
+    static async Task RunAsync(WebRequest request, HttpRequestMessage message, int timeoutSeconds, ReceiveHandler? handler,
+        CancellationToken aborted, CancellationToken runEnded)
     {
         using var timeout = new CancellationTokenSource();
         if (timeoutSeconds > 0) timeout.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
-        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(aborted, timeout.Token);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(aborted, runEnded, timeout.Token);
         int blockSize = handler?.BlockSize ?? ReceiveHandler.DefaultBufferSize;
         var onTransferThread = handler is { TakesBlocksOnTransferThread: true } ? handler : null;
         // Not disposed: a post still queued releases it after the transfer has ended.
@@ -72,9 +76,9 @@ internal static class WebTransfer
             }
         }
         // Cancelling can surface as an I/O error as well as a cancellation, so the tokens decide what happened.
-        catch (Exception) when (aborted.IsCancellationRequested)
+        catch (Exception) when (aborted.IsCancellationRequested || runEnded.IsCancellationRequested)
         {
-            return; // the main thread ended the request when it aborted it
+            return; // the main thread ended the request when it aborted it, or there is no main thread left to tell
         }
         catch (Exception) when (timeout.IsCancellationRequested)
         {

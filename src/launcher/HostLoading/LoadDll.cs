@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using norvane.module;
 
 /// <summary>Starts the host application: reads the host bundle "Assembly.txt" of the main module, removes its byte
 /// scramble, loads the bundle from memory, loads the host assembly from its signed asset and calls <c>App.Main</c>.
@@ -104,7 +105,16 @@ public sealed class LoadDll
         Resources.Mount(MainGlobal.mainModuleLocalPath);
         Log.Info("开始调用App.Main方法！");
         mainCalled = true;
+        SceneManager.SceneLoaded += DropPreviousContentOnFirstScene;
         main.Invoke(null, BindingFlags.DoNotWrapExceptions, null, null, null);
+    }
+
+    /// <summary>The host has opened its first scene on the content it started with, so the content from before an
+    /// update is not needed to fall back on any more.</summary>
+    static void DropPreviousContentOnFirstScene(Scene scene)
+    {
+        SceneManager.SceneLoaded -= DropPreviousContentOnFirstScene;
+        PreviousContent.DropInBackground(MainGlobal.mainModuleName);
     }
 
     /// <summary>The stored unscrambled bytes of a bundle, or null with an error log when none are stored by that name.</summary>

@@ -5,7 +5,9 @@ namespace norvane.module;
 /// <summary>Downloads the queued files of one module strictly one after the other, in manifest order. A file is
 /// installed under its name only when its bytes have the manifest's digest, so a damaged body never replaces what is
 /// there; each installed file is recorded in the module's local manifest, and a file that cannot be had goes to the
-/// failed list while the others go on. A later start asks the server again for the files that failed.</summary>
+/// failed list while the others go on. A later start asks the server again for the files that failed. When the
+/// module had content before, each file a download replaces is kept as its previous content (see
+/// <see cref="PreviousContent"/>).</summary>
 public sealed class ModuleDownload
 {
     /// <summary>Declared for the host application; nothing reads it.</summary>
@@ -33,6 +35,9 @@ public sealed class ModuleDownload
     readonly Dictionary<DownloadObj, SDownloadModuleConfig> sources = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<DownloadObj, DownloadFailure> failures = new(ReferenceEqualityComparer.Instance);
     bool subscribed;
+    // Decided when this download first starts: the module's content then is the previous content, and a retry after
+    // a failure goes on keeping for the same update rather than taking the half-updated content as the previous.
+    bool? keepingPrevious;
 
     public ModuleDownload setModuleName(string value) { moduleName = value; return this; }
     public ModuleDownload setOnProgress(Action<ModuleDownload>? value) { onProgress = value; return this; }
@@ -77,6 +82,7 @@ public sealed class ModuleDownload
             DownloadMgr.instance.OnDownloadedAction += OnDownloaded;
             subscribed = true;
         }
+        keepingPrevious ??= PreviousContent.BeginKeeping(moduleName);
         DownloadNext();
     }
 
@@ -86,6 +92,7 @@ public sealed class ModuleDownload
         while (lisWillDownload.Count > 0)
         {
             var next = curDownloadObj = lisWillDownload[0];
+            next.SetKeepReplacedAt(keepingPrevious == true ? PreviousContent.KeptPath(moduleName, next.id!) : null);
             md5File?.PushTmpFile(next.id!);
             if (StartProblem(next) is { } problem)
             {
@@ -218,7 +225,7 @@ public sealed class ModuleDownload
             }
             Directory.CreateDirectory(download.parentPath!);
             File.WriteAllBytes(download.tmpPath, []);
-            File.Move(download.tmpPath, download.fullPath, overwrite: true);
+            download.MoveTmpOverTarget();
             download.ChangeDownloadState(DownloadState.downloaded);
             return true;
         }

@@ -7,6 +7,7 @@ public sealed class MainUIMgr
     public const string CanvasName = "Canvas";
     public const int NetworkNotice = 0;
     public const int FailureNotice = 1;
+    public const string PreviousButtonPath = "Main1/PreviousBtn";
 
     static MainUIMgr? _instance;
     public static MainUIMgr instance => _instance ??= new MainUIMgr();
@@ -51,15 +52,24 @@ public sealed class MainUIMgr
     public void ShowMainHintPanel(int id, bool isShow, Action? action1)
     {
         ShowHintPanel(id, isShow, action1);
+        ShowPreviousButton(null);
         if (isShow && sceneWords.TryGetValue(id, out var words)) SetNoticeWords(id, words);
     }
 
     /// <summary>Shows the failure notice with the title and text of <paramref name="notice"/>; its retry button runs
-    /// only <paramref name="retry"/>.</summary>
-    public void ShowFailureNotice(StartupNotice notice, Action retry)
+    /// only <paramref name="retry"/>, and its button "使用上一版内容" shows only with <paramref name="usePrevious"/>.</summary>
+    public void ShowFailureNotice(StartupNotice notice, Action retry, Action? usePrevious = null)
     {
         ShowHintPanel(FailureNotice, true, retry);
         SetNoticeWords(FailureNotice, notice);
+        ShowPreviousButton(usePrevious);
+    }
+
+    void ShowPreviousButton(Action? usePrevious)
+    {
+        if (mainHintPanel is not { } panel || panel.Transform.Find(PreviousButtonPath) is not { } button) return;
+        if (usePrevious is not null) LauncherPanelParts.Bind(panel.Transform, PreviousButtonPath, usePrevious);
+        button.SceneObject.SetActive(usePrevious is not null);
     }
 
     /// <summary>Gives the notice <paramref name="id"/> the title and text of <paramref name="notice"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using norvane.fz;
+using norvane.module;
 
 /// <summary>The component of the launcher scene: its start routine takes the application from an empty screen to the
 /// host application's entry point; it also quits on a double press of the back key and hears the platform bridge's
@@ -119,7 +120,8 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
 
     void IUpdateHandOff.RestartModuleCheck() => onGetPartsSucceed();
 
-    void ShowLoadFailure(HostLoadFailure failure) => ShowFailure(StartupNotice.HostNotLoaded, failure.Retry);
+    void ShowLoadFailure(HostLoadFailure failure) =>
+        ShowFailure(StartupNotice.HostNotLoaded, failure.Retry, () => LoadDll.instance.StartLoadDll());
 
     /// <summary>The host's first screen did not open, so the launcher's screen (the loading picture, or the update
     /// panel's last words) would stay for good: the notice names the scene, and its retry opens it again.</summary>
@@ -130,14 +132,34 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
         {
             HideFailure();
             SceneManager.LoadScene(sceneName);
-        });
+        }, () => SceneManager.LoadScene(sceneName));
     }
 
-    /// <summary>The failure notice in place of the loading image, until its retry is pressed.</summary>
-    void ShowFailure(StartupNotice notice, Action retry)
+    /// <summary>The failure notice in place of the loading image, until one of its buttons is pressed. For content
+    /// that does not open (given <paramref name="reopen"/>), while the content from before an update is kept, the
+    /// notice also offers that: the previous files are put back and <paramref name="reopen"/> opens the host on them.</summary>
+    void ShowFailure(StartupNotice notice, Action retry, Action? reopen = null)
     {
         SetLoadingImg(false);
-        MainUIMgr.instance.ShowFailureNotice(notice, retry);
+        var usePrevious = reopen is not null && PreviousContent.Exists(MainGlobal.mainModuleName)
+            ? () => StartRoutine(UsePreviousContent(reopen))
+            : (Action?)null;
+        MainUIMgr.instance.ShowFailureNotice(notice, retry, usePrevious);
+    }
+
+    IEnumerator UsePreviousContent(Action reopen)
+    {
+        HideFailure();
+        Log.Info("新内容无法打开，使用上一版内容");
+        var restore = FileWork.Start(() => PreviousContent.Restore(MainGlobal.mainModuleName));
+        while (!restore.IsDone) yield return null;
+        if (restore.Failure is { } failure)
+        {
+            Log.Error($"上一版内容无法恢复：{failure.Message}");
+            ShowFailure(StartupNotice.PreviousNotRestored, () => StartRoutine(UsePreviousContent(reopen)));
+            yield break;
+        }
+        reopen();
     }
 
     /// <summary>The failure notice's retry: the notice goes and the content check starts over, so a damaged or missing

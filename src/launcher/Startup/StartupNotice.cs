@@ -18,6 +18,9 @@ public sealed record StartupNotice(string Title, string Text)
     public static readonly StartupNotice ContentNotInstalled = new("资源安装失败",
         "学习资源无法安装（文件被占用或无法读写），已安装的内容没有改动。请关闭其他程序后点击“重试”。");
 
+    public static readonly StartupNotice PreviousNotRestored = new("上一版内容无法恢复",
+        "上一版学习内容没有恢复成功（磁盘空间不足，或文件被占用）。请关闭其他程序、清理磁盘后点击“重试”。");
+
     /// <summary>The notice for a screen of the host application that does not open: the file of its scene is cut off
     /// or damaged, though the manifest vouches for it, so downloading again would bring the same bytes.</summary>
     public static StartupNotice ForSceneNotOpened(string sceneName) => new("学习内容无法打开",

@@ -31,6 +31,10 @@ public sealed class DownloadObj
     /// None installs every complete file.</summary>
     public string? expectedMd5;
 
+    /// <summary>Where the file this download replaces is moved to, keeping its previous bytes; null to replace it
+    /// outright. A file kept there already is not replaced: it holds the bytes from before the first replacement.</summary>
+    public string? keepReplacedAt;
+
     public DownloadObj()
     {
     }
@@ -63,7 +67,21 @@ public sealed class DownloadObj
 
     public string tmpPath => fullPath + TmpSuffix;
 
+    /// <summary>Puts the complete temporary file in place of the target in one step, so at every moment one of the
+    /// two holds the data; the target's previous bytes go to <see cref="keepReplacedAt"/> when set.</summary>
+    public void MoveTmpOverTarget()
+    {
+        if (keepReplacedAt is { } keep && !File.Exists(keep) && File.Exists(fullPath))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(keep)!);
+            File.Replace(tmpPath, fullPath, keep, ignoreMetadataErrors: true);
+            return;
+        }
+        File.Move(tmpPath, fullPath, overwrite: true);
+    }
+
     public DownloadObj SetID(string? value) { id = value; return this; }
+    public DownloadObj SetKeepReplacedAt(string? value) { keepReplacedAt = value; return this; }
     public DownloadObj SetUrl(string? value) { url = value; return this; }
     public DownloadObj SetParentPath(string? value) { parentPath = value; return this; }
     public DownloadObj SetFileName(string? value) { fileName = value; return this; }

@@ -254,13 +254,11 @@ public sealed class WebDownload : Behaviour
         }
     }
 
-    /// <summary>Moves the complete temporary file over the target in one step, so at every moment one of the two
-    /// holds the data.</summary>
     static bool TryReplaceTarget(DownloadObj downloadObj)
     {
         try
         {
-            File.Move(downloadObj.tmpPath, downloadObj.fullPath, overwrite: true);
+            downloadObj.MoveTmpOverTarget();
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

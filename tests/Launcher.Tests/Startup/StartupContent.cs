@@ -13,6 +13,7 @@ public class StartupContent : IDisposable
     public const string HostTag = "launched";
 
     readonly string folder = Directory.CreateTempSubdirectory("startup-content-").FullName;
+    readonly CodeSigningKeys keys = CodeSignature.GenerateKeyPair();
 
     public StartupContent() : this([]) { }
 
@@ -20,12 +21,14 @@ public class StartupContent : IDisposable
     /// <param name="hostAssembly">The host assembly; one whose <c>App.Main</c> logs <see cref="HostTag"/> when not given.</param>
     protected StartupContent(IReadOnlyList<ModuleText> moduleTexts, byte[]? hostAssembly = null)
     {
-        var keys = CodeSignature.GenerateKeyPair();
         var bundle = new HostBundle(hostAssembly ?? HostAssemblies.Starting(HostTag), keys).Make(null);
         var host = new HostBundleOutput(bundle, keys.PublicKeyPem, new ManifestSigning(keys.PrivateKeyPem, DateTimeOffset.UtcNow, null));
         var plan = ContentBuilder.Plan(new ContentSet { BuiltInScenes = [LauncherScene.Build()], ModuleTexts = moduleTexts }, host);
         new OutputWriter(folder, TextWriter.Null).Write(plan);
     }
+
+    /// <summary>A host bundle file for <paramref name="hostAssembly"/>, signed as this content's bundle is.</summary>
+    public byte[] HostBundleFile(byte[] hostAssembly) => new HostBundle(hostAssembly, keys).Make(null);
 
     public string Resources => Path.Combine(folder, OutputTrees.Resources);
 
