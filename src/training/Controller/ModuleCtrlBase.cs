@@ -136,7 +136,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     void IProgressView.OnExamStepsDone()
     {
         if (zhuyishixiang?.lisSubPause.FirstOrDefault() is not { } notesPause) return;
-        progress.Seek(notesPause.animOverTimer + 0.1);
+        progress.SkipForwardTo(notesPause.animOverTimer + 0.1);
         curTimelinePlayer!.Evaluate();
     }
 
@@ -164,8 +164,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     protected bool IsExam => curOPId == 1;
 
-    /// <summary>Moves the timeline without playing through what lies between (start routines, jumps).</summary>
-    protected void SeekTimeline(double time) => progress.Seek(time);
+    /// <summary>Moves the timeline on without playing through what lies between (the exam's start).</summary>
+    protected void SkipTimelineTo(double time) => progress.SkipForwardTo(time);
 
     /// <summary>Judges a role the learner operated (or none, for a pause without a role).</summary>
     public virtual bool OnCompleteOnePause(StepRole? role)
