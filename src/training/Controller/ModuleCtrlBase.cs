@@ -91,6 +91,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     protected override void Update()
     {
+        TakeConfirmKeys();
         if (curTimelinePlayer is not { } player || bIsPause) return;
         if (player.IsPlaying) OnPlaying((float)player.Time);
         TakePressWhilePlaying();
