@@ -201,6 +201,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     void ShowFailedHint(string text)
     {
         if (failedHintPanel is null) return;
+        // The hint drops in where a toast is shown; the wrong action matters more than a toast about waiting.
+        toasts?.HideToast();
         PlayPanelAnim(failedHintPanel, true);
         if (failedHintPanel.Find("Main/Text")?.SceneObject.GetComponent<Text>() is { } label) label.Content = text;
         StopRoutine(hideFailedHint);
