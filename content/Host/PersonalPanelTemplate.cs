@@ -7,7 +7,7 @@ using static Content.HostParts;
 namespace Content;
 
 /// <summary>A learner's record over the dimmed list: the practice pass rate of each controller in a column on the
-/// left, the results in a scroll view on the right, and at the bottom the status line beside the export and close
+/// left, the results in a scroll view on the right, and at the bottom the status line beside the close and export
 /// buttons.</summary>
 public static class PersonalPanelTemplate
 {
@@ -31,7 +31,7 @@ public static class PersonalPanelTemplate
                 Scroll($"{Name}/Main", RectSpec.At(165, -8, 720, 400)),
                 new ObjectSpec("Status").At(RectSpec.At(-190, -278, 680, 40)).With(Ui.Text("", 20, MutedColor, TextAnchor.MiddleLeft)),
                 ButtonRow("Btns", 345, -278, 360, TextAnchor.MiddleRight,
-                    Button($"{btns}/ExportBtn", "导出记录", 150, AccentFace), Button($"{btns}/CloseBtn", "关闭", 120)))
+                    Button($"{btns}/CloseBtn", "关闭", 120), Button($"{btns}/ExportBtn", "导出记录", 150, AccentFace)))
             .With(new ComponentSpec(Name));
     }
 }

@@ -30,7 +30,7 @@ public static class ControllerPanel
     /// <summary>A keypad of the panel: its keys, columns, centre on the panel and style.</summary>
     sealed record Pad(string Name, KeySpec[] Keys, int Columns, Vector2 Centre, KeypadStyle Style);
 
-    static readonly KeypadStyle keyStyle = new() { KeySize = new(84, 44), Gap = new(8, 12), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(84, 44), Gap = new(8, 12), FontSize = 18 };
 
     static readonly Pad[] pads =
     [

@@ -5,7 +5,8 @@ using Engine;
 namespace Content;
 
 /// <summary>The result panels a lesson controller makes from templates when its scene holds none: the study result
-/// (next, again, exam, close), the passed exam (next, again, close) and the failed exam (study, again, next, close). The learner knows the exam as
+/// (close, again, exam, next), the passed exam (close, again, next) and the failed exam (close, next, again, study):
+/// the way out first, the recommended action last in the accent, as on every dialog. The learner knows the exam as
 /// practice (练习), as the list and the top bar call it. Each is a card over a dimmed
 /// screen whose buttons lie in "Main"; a button that may be unavailable carries a grey cover "disableImg".</summary>
 public static class ResultPanelTemplates
@@ -16,16 +17,16 @@ public static class ResultPanelTemplates
 
     public static TemplateSpec Study { get; } = new("Prefabs/NewStudyOverPanel",
         Panel("NewStudyOverPanel", "学习完成", "本项目的操作步骤已全部学习完毕", Accent, Tick(),
-            [new("NextBtn", "下一项", MayBeDisabled: true, Primary: true), new("AgainBtn", "重新学习"), new("ExamBtn", "进入练习", MayBeDisabled: true), new("CloseBtn", "关闭")]));
+            [new("CloseBtn", "关闭"), new("AgainBtn", "重新学习"), new("ExamBtn", "进入练习", MayBeDisabled: true), new("NextBtn", "下一项", MayBeDisabled: true, Primary: true)]));
 
     public static TemplateSpec ExamPassed { get; } = new("Prefabs/NewExamOverPanel_NotZhuJi",
         Panel("NewExamOverPanel_NotZhuJi", "练习通过", "操作步骤全部正确，练习通过", Pass, Tick(),
-            [new("NextBtn", "下一项", MayBeDisabled: true, Primary: true), new("AgainBtn", "再练一次"), new("CloseBtn", "关闭")]));
+            [new("CloseBtn", "关闭"), new("AgainBtn", "再练一次"), new("NextBtn", "下一项", MayBeDisabled: true, Primary: true)]));
 
-    /// <summary>The message sends the learner back to the study, so its button leads and is the highlighted one.</summary>
+    /// <summary>The message sends the learner back to the study, so its button is the highlighted one.</summary>
     public static TemplateSpec ExamFailed { get; } = new("Prefabs/NewExamFailedPanel_NotZhuJi",
         Panel("NewExamFailedPanel_NotZhuJi", "练习未通过", "错误操作次数已达上限，请重新学习后再练习", Fail, Cross(),
-            [new("StudyBtn", "重新学习", Primary: true), new("AgainBtn", "重新练习"), new("NextBtn", "下一项", MayBeDisabled: true), new("CloseBtn", "关闭")]));
+            [new("CloseBtn", "关闭"), new("NextBtn", "下一项", MayBeDisabled: true), new("AgainBtn", "重新练习"), new("StudyBtn", "重新学习", Primary: true)]));
 
     public static IReadOnlyList<TemplateSpec> All { get; } = [Study, ExamPassed, ExamFailed];
 

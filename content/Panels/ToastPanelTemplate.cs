@@ -5,8 +5,9 @@ using norvane.fz;
 
 namespace Content;
 
-/// <summary>The toast panel: three slots over a transparent, click-through layer. "Main" is a dark rounded card in the
-/// lower middle that grows around its lines; "Main1" and "Main2" fill the canvas (they slide as a whole) and hold a
+/// <summary>The toast panel: three slots over a transparent, click-through layer. "Main" is a dark rounded card at the
+/// top middle that grows down around its lines: in a lesson it lies on the top bar's title, as the wrong-action hint
+/// does, clear of the panel, the subtitles and the narration below it; "Main1" and "Main2" fill the canvas (they slide as a whole) and hold a
 /// card near the top, the first edged in amber for wrong actions, the second in the app's blue.</summary>
 public static class ToastPanelTemplate
 {
@@ -27,7 +28,7 @@ public static class ToastPanelTemplate
 
     /// <summary>The layout group and fitter size the card to the text, which arrives already broken into lines.</summary>
     static ObjectSpec InPlaceSlot() =>
-        new ObjectSpec("Main").At(new RectSpec { AnchoredPosition = new Vector2(0, -210), SizeDelta = new Vector2(200, 64) })
+        new ObjectSpec("Main").At(new RectSpec { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new Vector2(0, 0), SizeDelta = new Vector2(200, 64) })
             .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 22, raycastTarget: false),
                 new ComponentSpec(nameof(HorizontalLayoutGroup))
                 {

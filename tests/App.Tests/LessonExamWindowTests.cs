@@ -156,6 +156,40 @@ public sealed class LessonExamWindowTests : IDisposable
         static string DocumentPathName(string path) => path[(path.LastIndexOf('/') + 1)..];
     });
 
+    [Fact]
+    public void InExamMode_TheRightKey_ADecoyAndAKeyOfALaterStep_LookTheSameUnderThePointer_PausedOrPlaying() => WindowThread.Run(() =>
+    {
+        using var runtime = WindowTestBed.OpenWindow("exam hover", FramePacing.FixedStep);
+        var (ctrl, _) = Open(runtime, AlarmResetLesson.Name, "火警消音与复位", OPMode.Exam);
+        WaitAtTheFirstPause(runtime, ctrl);
+        ctrl.lisModuleStep[0].lisSubPause[0].role!.OnStepRoleCompleted();
+        var player = WaitAtTheNextPause(runtime, ctrl);
+        var silence = ctrl.lisModuleStep[1].lisSubPause[0].role!;
+        Assert.Equal(ControllerPanel.SilenceKey, silence.Name);
+        string decoy = SceneManager.FindPath("Canvas/Anim/Wrong")!.GetComponentsInChildren<StepRole>()[0].Name;
+        // Left of the label, on the key's face.
+        Vector2 FaceOf(string key) => new(Area(ControllerPanel.KeyPath(key)).X + 6, Area(ControllerPanel.KeyPath(key)).Center.Y);
+        XdoTool.MoveTo(new Vector2(4, 4));
+        var still = bed.Shot(runtime, "exam-hover-none", frames: 15);
+
+        void AssertUnlit(string what, string key)
+        {
+            XdoTool.MoveTo(FaceOf(key));
+            // A tint would fade in over a tenth of a second.
+            var hovered = bed.Shot(runtime, "exam-hover-" + key, frames: 15);
+            var (before, under) = (Read(still, image => At(image, FaceOf(key))), Read(hovered, image => At(image, FaceOf(key))));
+            Assert.True(Screenshots.Bytes(before) == Screenshots.Bytes(under),
+                $"{what} ({key}) is {Screenshots.Bytes(under)} under the pointer and {Screenshots.Bytes(before)} without it");
+        }
+
+        AssertUnlit("at the pause, the right key", ControllerPanel.SilenceKey);
+        AssertUnlit("at the pause, a decoy", decoy);
+        AssertUnlit("at the pause, a key of a later step", ControllerPanel.ResetKey);
+        silence.OnStepRoleCompleted();
+        AssertUnlit("while the timeline plays, a key of a later step", ControllerPanel.ResetKey);
+        Assert.True(player.IsPlaying, "the timeline should still play on to the next pause");
+    });
+
     public static TheoryData<int, string, string, string, string> ResultPanels => new()
     {
         // mode, panel, picture, badge colour, the button the message recommends (the only one in the accent)

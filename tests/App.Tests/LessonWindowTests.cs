@@ -69,6 +69,32 @@ public sealed class LessonWindowTests : IDisposable
     });
 
     [Fact]
+    public void TheWaitToast_ShownDuringANarration_CoversNeitherTheSubtitleNorTheDescriptionNorThePanel() => WindowThread.Run(() =>
+    {
+        Host("控制器自检");
+        using var runtime = WindowTestBed.OpenWindow("wait-toast", FramePacing.FixedStep);
+        Open(runtime, SelfCheckLesson.Name);
+        var subtitle = SceneManager.FindPath(LessonInterface.SubtitlePath)!;
+        runtime.Run(600, _ => !subtitle.ActiveInHierarchy);
+
+        new ToastSlotZero().ShowToast(ModuleCtrlBase.WaitForPauseText);
+        var shot = bed.Shot(runtime, "wait-toast", frames: 10);
+
+        var toast = Area((RectTransform)UIManager.instance.GetPanelScript<ToastPanel>(UIPanelType.ToastPanel)!.Transform.Find("Main")!);
+        Assert.True(toast.Width > 200 && toast.Height > 30, $"the toast should be up, its card is {toast}");
+        foreach (var path in new[] { LessonInterface.SubtitlePath, "Canvas/StudyPanel/Describe", "Canvas/Anim/Front" })
+        {
+            var common = toast.Intersect(Area(path));
+            Assert.True(common.Width * common.Height == 0, $"the toast {toast} covers {common} of {path} {Area(path)}");
+        }
+        Read(shot, image =>
+        {
+            Assert.True(Count(image, toast, c => c.R > 200 && c.G > 200 && c.B > 200) > 150, "the toast's text should be drawn");
+            Assert.True(Count(image, Area(LessonInterface.SubtitlePath), c => c.R > 200 && c.G > 200 && c.B > 200) > 150, "the subtitle should be drawn");
+        });
+    });
+
+    [Fact]
     public void TheAlarmLesson_WaitingAtTheLastPanelAction_ShowsTheRecordTheHintAndTheScrolledStepList() => WindowThread.Run(() =>
     {
         Host("火警消音与复位");

@@ -37,27 +37,34 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
         using var runtime = WindowTestBed.OpenWindow("toasts", FramePacing.FixedStep);
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
-        // White patches under the points where the cards are read: a card that lets light through shows it.
-        var (first, second, third) = (new Vector2(-250, -240), new Vector2(-290, 262), new Vector2(-290, 186));
+        // White patches under the points where the cards are read: a card that lets light through shows it. The first
+        // slot's card hangs from the top edge and grows down around its lines; the point lies in its top padding.
+        var (first, second, third) = (new Vector2(-250, 375 - 8), new Vector2(-290, 262), new Vector2(-290, 186));
         foreach (var at in new[] { first, second, third }) Patch(canvas, at, "#FFFFFF");
 
         var toast = (ToastPanel)UIManager.instance.ShowPanel(UIPanelType.ToastPanel)!;
         var fonts = WindowTestBed.UseSystemFonts(canvas);
         toast.ShowToast("本步骤已完成，请按照提示继续操作下一步骤，注意观察控制器面板上各指示灯的状态变化", 5, 0);
+        var inPlace = bed.Shot(runtime, "toast-in-place", frames: 40);
+        // The sliding slots lie where the first one's three lines reach: they are looked at without it.
+        toast.HideInPlace();
         toast.ShowToast("操作错误，请先按下“消音”键", 5, 1);
         toast.ShowToast("已进入练习模式", 5, 2);
-        var shot = bed.Shot(runtime, "toasts", frames: 40);
+        var sliding = bed.Shot(runtime, "toasts-sliding", frames: 40);
 
         WindowTestBed.AssertEveryGlyph(fonts, "toasts");
         var card = Screenshots.Bytes(Color.FromHex("#1E2731"));
-        Screenshots.AssertPixels(shot, 4,
-            ("card of the first slot beside its lines", FromCanvas(first.X, first.Y), card),
+        Screenshots.AssertPixels(inPlace, 4,
+            ("card of the first slot above its lines", FromCanvas(first.X, first.Y), card),
+            ("screen below the card", FromCanvas(0, 0), Screenshots.Bytes(Color.FromHex(Backdrop))));
+        Screenshots.AssertPixels(sliding, 4,
+            ("where the first slot was", FromCanvas(first.X, first.Y), Screenshots.Bytes(Colors.White)),
             ("card of the second slot", FromCanvas(second.X, second.Y), card),
             ("card of the third slot", FromCanvas(third.X, third.Y), card),
             ("screen between the cards", FromCanvas(0, 0), Screenshots.Bytes(Color.FromHex(Backdrop))));
-        Read(shot, image =>
+        Assert.True(Read(inPlace, image => Count(image, CanvasArea(0, 375 - 64, 560, 100), Light)) > 600, "the lines of the first slot should be drawn");
+        Read(sliding, image =>
         {
-            Assert.True(Count(image, CanvasArea(0, -210, 560, 90), Light) > 600, "the three lines of the first slot should be drawn");
             Assert.True(Count(image, CanvasArea(0, 262, 500, 40), Light) > 200, "the text of the second slot should be drawn");
             Assert.True(Count(image, CanvasArea(0, 186, 400, 40), Light) > 150, "the text of the third slot should be drawn");
         });

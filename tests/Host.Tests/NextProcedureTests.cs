@@ -54,6 +54,22 @@ public sealed class NextProcedureTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_question_stays_on_the_result()
+    {
+        Open(11, OPMode.Exam);
+        Bridge.JumpNextOPScene();
+        run.Engine.StepSeconds(HostRun.PopUpSeconds);
+
+        run.Engine.PressKey(KeyCode.Escape);
+        run.Engine.StepSeconds(HostRun.PopUpSeconds);
+
+        Assert.Equal("ProcA", SceneManager.ActiveScene.Name);
+        Assert.Equal((11, OPMode.Exam), (Bridge.curOPItemModel.id, Bridge.curOPId));
+        Assert.False(run.Engine.Object(Dialog).ActiveInHierarchy, "Escape should close the question");
+        run.Engine.AssertNoErrors();
+    }
+
+    [Fact]
     public void Next_in_study_mode_opens_the_following_study_without_asking()
     {
         Open(11, OPMode.Study);

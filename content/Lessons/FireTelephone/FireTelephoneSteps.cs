@@ -17,7 +17,7 @@ public static class FireTelephoneSteps
             5.5, new LessonPause(7.5, 8.0, FireTelephonePanel.CallKey)) { Narration = "按一下分机零一键，呼叫一号分机。" },
         new("等待分机应答",
             "分机持续振铃，直到现场人员摘机应答，听筒里能听到回铃音。分机应答后“呼叫”指示灯熄灭，“通话”指示灯点亮，显示屏显示“已应答”。",
-            8.5, new LessonPause(CallAnswered + 0.5, CallAnswered + 0.8)) { Narration = "分机振铃，等待现场人员摘机应答。" },
+            8.5, new LessonPause(RingingHeard, CallAnswered + 0.5)) { Narration = "分机振铃，等待现场人员摘机应答。" },
         new("与现场人员通话",
             "向现场人员说明身份，问清报警部位、火情或设备状况，需要时布置处置任务，并做好记录。",
             13.5, new LessonPause(16.0, 16.3)) { Narration = "与现场人员通话，问清报警部位和现场情况。" },
@@ -38,6 +38,10 @@ public static class FireTelephoneSteps
 
     /// <summary>When the called extension answers: it rings from the press of its key until then.</summary>
     public const double CallAnswered = 12.5;
+
+    /// <summary>The waiting step's pause waits for nothing: its animation is the ringing up to the answer, which the
+    /// exam plays through too. The exam comes in half a second before the pause, just after the step's narration.</summary>
+    const double RingingHeard = 9.0;
 
     /// <summary>The authored end of the timeline: a few seconds after the notes page opens.</summary>
     public const double AuthoredDuration = 29.0;

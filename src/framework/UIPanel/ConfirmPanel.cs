@@ -6,7 +6,9 @@ namespace norvane.fz;
 /// under "Btns" (each with a label "Text"). Every setter returns the panel, so a dialog is built in one chain:
 /// <c>Reset().setTitle(..).setContent(..).setBtns(..)</c>. A click does not close the dialog; its action does that.
 /// Buttons go in one order: the way out (取消) first, the action last. The keyboard follows it: Escape presses the
-/// first button that destroys nothing (or closes the dialog), Enter the last such button, so Enter never deletes.</summary>
+/// first button that destroys nothing (or closes the dialog), Enter the last such button, so Enter never deletes. A
+/// dialog whose first button is a choice that goes somewhere, not a way out, says what Escape does with
+/// <see cref="setEscape"/>.</summary>
 public class ConfirmPanel : BasePanel, IKeyboardPanel
 {
     public Text? title;
@@ -20,6 +22,7 @@ public class ConfirmPanel : BasePanel, IKeyboardPanel
     // Per button under "Btns": the face the template gave it, and the model it shows now.
     Color[] ownFaces = [];
     BtnModel?[] models = [];
+    Action? onEscape;
 
     public override void OnStart()
     {
@@ -38,6 +41,7 @@ public class ConfirmPanel : BasePanel, IKeyboardPanel
     /// <summary>Hides the title, the message, the hint and every button.</summary>
     public ConfirmPanel Reset()
     {
+        onEscape = null;
         title?.SceneObject.SetActive(false);
         content?.SceneObject.SetActive(false);
         hint?.SceneObject.SetActive(false);
@@ -51,6 +55,13 @@ public class ConfirmPanel : BasePanel, IKeyboardPanel
     public ConfirmPanel setContent(string text) => Show(content, text);
 
     public ConfirmPanel setHint(string text) => Show(hint, text);
+
+    /// <summary>What Escape does instead of pressing the first button, until the next <see cref="Reset"/>.</summary>
+    public ConfirmPanel setEscape(Action action)
+    {
+        onEscape = action;
+        return this;
+    }
 
     /// <summary>Button i shows model i's label and runs its action when clicked; buttons beyond the models are left as
     /// they are. Models beyond the buttons are left out with a warning.</summary>
@@ -82,6 +93,11 @@ public class ConfirmPanel : BasePanel, IKeyboardPanel
 
     public void OnEscapeKey()
     {
+        if (onEscape is { } escape)
+        {
+            escape();
+            return;
+        }
         var safe = SafeButtons();
         if (safe.Count > 0 && safe[0].Model.clickAction is not null) safe[0].Button.OnClick.Invoke();
         else HidePanel();

@@ -34,7 +34,9 @@ public sealed class NextProcedure(HostSession session)
             Log.Error($"{nameof(Global.FZJumpNextOPScene)}: the dialog that offers the study of '{next.Name}' first cannot be shown; staying");
             return;
         }
+        // Both buttons leave the result; Escape stays on it.
         dialog.Reset().setTitle("下一项").setContent($"“{next.Name}”还没有学习过").setHint("建议先学习操作步骤，再进入练习")
+            .setEscape(dialog.HidePanel)
             .setBtns([
                 new BtnModel(PracticeAnyway, () => Leave(dialog, next, OPMode.Exam)),
                 new BtnModel(StudyFirst, () => Leave(dialog, next, OPMode.Study)),

@@ -39,4 +39,7 @@ public sealed record ModuleProcedure(string name, bool isOnlyStudy = false, bool
 public interface IToastShower
 {
     void ShowToast(string text);
+
+    /// <summary>Takes a message still shown away, for one that says more in the same place.</summary>
+    void HideToast() { }
 }

@@ -47,7 +47,8 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
     /// arrives.</summary>
     public const double LeadIn = 0.5;
 
-    /// <summary>Exam mode leaves out the narration before a pause: it plays on from this long before it.</summary>
+    /// <summary>Exam mode leaves out the narration before a pause: it plays on from this long before it, or from where
+    /// it is when that is later (pauses closer together than this, such as a password's digits).</summary>
     public const double ExamRunUp = 0.5;
 
     /// <summary>The right action moves the time this far past its pause, out of the pause's tenth.</summary>
@@ -145,6 +146,10 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
         sweptTo = timeline.Time;
         heldPress = null;
     }
+
+    /// <summary>Moves the time on to <paramref name="time"/> without playing through it; never back, so what the last
+    /// frame showed (a key pressed and released, a character on a screen) is not shown again.</summary>
+    public void SkipForwardTo(double time) => Seek(Math.Max(time, timeline.Time));
 
     /// <summary>Restarts step <paramref name="index"/> at its first pause (a jump from the step list).</summary>
     public void JumpTo(int index)
@@ -256,7 +261,7 @@ public sealed class LessonProgress(ILessonTimeline timeline, Func<IReadOnlyList<
                 return false;
             }
         }
-        Seek(list[StepIndex].Pauses[PauseIndex].PauseTime - ExamRunUp);
+        SkipForwardTo(list[StepIndex].Pauses[PauseIndex].PauseTime - ExamRunUp);
         timeline.Evaluate();
         return true;
     }

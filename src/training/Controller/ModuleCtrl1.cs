@@ -32,7 +32,7 @@ public class ModuleCtrl1 : ModuleCtrlBase
             box.Show(false);
         }
         if (curTimelinePlayer is not { } player) yield break;
-        SeekTimeline(firstSubPause is { } first ? first.timer - LessonProgress.ExamRunUp : 0);
+        SkipTimelineTo(firstSubPause is { } first ? first.timer - LessonProgress.ExamRunUp : 0);
         player.Play();
     }
 }

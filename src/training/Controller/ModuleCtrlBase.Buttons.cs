@@ -10,6 +10,28 @@ public abstract partial class ModuleCtrlBase
         if (confirmPanel is not null) PlayPanelAnim(confirmPanel, true);
     }
 
+    /// <summary>The exit confirmation answers the keys as the panel manager's dialogs do: Escape is its way out
+    /// (取消), Enter its action (退出) unless a focused button took the Enter first (the event system runs before
+    /// updates and uses the key).</summary>
+    void TakeConfirmKeys()
+    {
+        if (confirmPanel is not { } panel || !panel.SceneObject.ActiveInHierarchy
+            || panel.SceneObject.GetComponent<CanvasGroup>() is not { BlocksRaycasts: true }) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Input.UseKey(KeyCode.Escape);
+            HideConfirmPanel();
+            return;
+        }
+        foreach (var enter in (ReadOnlySpan<KeyCode>)[KeyCode.Return, KeyCode.KeypadEnter])
+        {
+            if (!Input.GetKeyDown(enter)) continue;
+            Input.UseKey(enter);
+            OnExitBtnClick();
+            return;
+        }
+    }
+
     public void HideConfirmPanel()
     {
         AudioMgr.instance.PlayOneShot(SoundType.PopExit);

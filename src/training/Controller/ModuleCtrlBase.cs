@@ -91,6 +91,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     protected override void Update()
     {
+        TakeConfirmKeys();
         if (curTimelinePlayer is not { } player || bIsPause) return;
         if (player.IsPlaying) OnPlaying((float)player.Time);
         TakePressWhilePlaying();
@@ -136,7 +137,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     void IProgressView.OnExamStepsDone()
     {
         if (zhuyishixiang?.lisSubPause.FirstOrDefault() is not { } notesPause) return;
-        progress.Seek(notesPause.animOverTimer + 0.1);
+        progress.SkipForwardTo(notesPause.animOverTimer + 0.1);
         curTimelinePlayer!.Evaluate();
     }
 
@@ -164,8 +165,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     protected bool IsExam => curOPId == 1;
 
-    /// <summary>Moves the timeline without playing through what lies between (start routines, jumps).</summary>
-    protected void SeekTimeline(double time) => progress.Seek(time);
+    /// <summary>Moves the timeline on without playing through what lies between (the exam's start).</summary>
+    protected void SkipTimelineTo(double time) => progress.SkipForwardTo(time);
 
     /// <summary>Judges a role the learner operated (or none, for a pause without a role).</summary>
     public virtual bool OnCompleteOnePause(StepRole? role)
@@ -200,6 +201,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     void ShowFailedHint(string text)
     {
         if (failedHintPanel is null) return;
+        // The hint drops in where a toast is shown; the wrong action matters more than a toast about waiting.
+        toasts?.HideToast();
         PlayPanelAnim(failedHintPanel, true);
         if (failedHintPanel.Find("Main/Text")?.SceneObject.GetComponent<Text>() is { } label) label.Content = text;
         StopRoutine(hideFailedHint);

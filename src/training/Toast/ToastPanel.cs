@@ -56,6 +56,14 @@ public sealed class ToastPanel : BasePanel
         main = Restart(main, sec, () => slot.SceneObject.SetActive(false));
     }
 
+    /// <summary>Takes the toast of slot 0 away now, if one shows.</summary>
+    public void HideInPlace()
+    {
+        main?.Stop();
+        main = null;
+        Transform.Find("Main")?.SceneObject.SetActive(false);
+    }
+
     CountTimeModel? Slide(string name, string text, float sec, CountTimeModel? running)
     {
         var slot = Slot(name);

@@ -7,4 +7,6 @@ public sealed class ToastSlotZero : IToastShower
 
     public void ShowToast(string text) =>
         (UIManager.instance.ShowPanel(UIPanelType.ToastPanel) as ToastPanel)?.ShowToast(text, Seconds, 0);
+
+    public void HideToast() => UIManager.instance.GetPanelScript<ToastPanel>(UIPanelType.ToastPanel)?.HideInPlace();
 }

@@ -52,10 +52,11 @@ public sealed class LessonProgressTests
         public readonly View View = new();
         public readonly LessonProgress Progress;
 
-        public Run(bool exam)
+        public Run(bool exam, Step[]? steps = null)
         {
-            Progress = new LessonProgress(Clock, () => Steps, () => exam, View);
-            Progress.Seek(exam ? Steps[0].pauses[0].PauseTime - LessonProgress.ExamRunUp : 0.01);
+            steps ??= Steps;
+            Progress = new LessonProgress(Clock, () => steps, () => exam, View);
+            Progress.Seek(exam ? steps[0].pauses[0].PauseTime - LessonProgress.ExamRunUp : 0.01);
             Clock.Play();
         }
 
@@ -130,6 +131,32 @@ public sealed class LessonProgressTests
         }
         Assert.Equal(["pause 0-0", "pause 1-0", "pause 1-1", "pause 2-0"], run.View.Seen.Where(s => s.StartsWith("pause")));
         Assert.Equal(exam ? ["step 0", "step 1", "step 2", "done"] : ["step 0", "step 1", "step 2"], run.View.Seen.Where(s => !s.StartsWith("pause")));
+    }
+
+    [Fact]
+    public void TheExamsJumpToTheNextPauseNeverGoesBack()
+    {
+        // Digits typed half a second apart: each animation ends a quarter second after its pause, so the run-up to the
+        // next digit lies behind it. A step whose pause waits for nothing plays its animation through.
+        Step[] typing =
+        [
+            new(0.5f, new Pause(2.0f, 2.25f), new Pause(2.5f, 2.75f), new Pause(3.0f, 3.25f)),
+            new(3.5f, new Pause(4.0f, 6.0f, HasRole: false)),
+            new(6.5f, new Pause(8.0f, 8.5f)),
+        ];
+        var run = new Run(exam: true, typing);
+        var times = new List<double>();
+        while (run.Clock.Time < run.Clock.Duration && !run.View.Seen.Contains("done"))
+        {
+            if (run.Progress.IsWaiting) run.Progress.Judge(right: true, wrongLimit: 3);
+            run.Step(Frame);
+            times.Add(run.Clock.Time);
+        }
+
+        Assert.Equal(["pause 0-0", "pause 0-1", "pause 0-2", "pause 2-0"], run.View.Seen.Where(s => s.StartsWith("pause")));
+        var back = times.Zip(times.Skip(1)).FirstOrDefault(pair => pair.Second < pair.First);
+        Assert.True(back == default, $"the time went back from {back.First} s to {back.Second} s");
+        Assert.Contains(times, t => t > 4.1 && t < 5.9);
     }
 
     [Theory]

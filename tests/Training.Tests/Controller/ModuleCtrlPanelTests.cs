@@ -73,6 +73,37 @@ public sealed class ModuleCtrlPanelTests
     }
 
     [Theory]
+    [InlineData(KeyCode.Escape, false, new string[0])]
+    [InlineData(KeyCode.Return, false, new[] { "JumpOPListScene" })]
+    [InlineData(KeyCode.KeypadEnter, false, new[] { "JumpOPListScene" })]
+    [InlineData(KeyCode.Escape, true, new string[0])]
+    public void TheExitConfirmationAnswersEscapeWithItsWayOutAndEnterWithItsAction(KeyCode key, bool paused, string[] calls)
+    {
+        using var run = new LessonRun(0);
+        // The keys are taken while the lesson stands still too (at its end, after a failed exam).
+        run.Ctrl.bIsPause = paused;
+        run.Tap("Canvas/TopPanel/ReturnBtn");
+        run.Engine.StepSeconds(0.5);
+
+        run.Engine.PressKey(key);
+        run.Engine.StepSeconds(0.5);
+
+        Assert.Equal(key == KeyCode.Escape, !run.Shown(Confirm));
+        Assert.Equal(calls, run.Host.Calls);
+    }
+
+    [Fact]
+    public void KeysAreLeftAloneWhileTheExitConfirmationIsHidden()
+    {
+        using var run = new LessonRun(0);
+        run.Engine.PressKey(KeyCode.Return);
+        run.Engine.PressKey(KeyCode.Escape);
+        run.Engine.StepSeconds(0.5);
+        Assert.Empty(run.Host.Calls);
+        Assert.False(run.Shown(Confirm));
+    }
+
+    [Theory]
     [InlineData(false, 3, "自检")]
     [InlineData(true, 3, "03<color=#00000000>.</color>自检")]
     [InlineData(true, 12, "12<color=#00000000>.</color>自检")]

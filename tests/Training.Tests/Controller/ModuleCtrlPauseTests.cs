@@ -87,6 +87,29 @@ public sealed class ModuleCtrlPauseTests
         Assert.Equal(sounds, run.Sounds.Count);
     }
 
+    sealed class ToastRecorder : IToastShower
+    {
+        public List<string> Seen { get; } = [];
+        public void ShowToast(string text) => Seen.Add(text);
+        public void HideToast() => Seen.Add("hidden");
+    }
+
+    [Fact]
+    public void TheWrongActionHint_TakesAWaitToastStillShownAway()
+    {
+        using var run = new LessonRun(mode: 0);
+        var toasts = new ToastRecorder();
+        ModuleCtrlBase.toasts = toasts;
+        PlayTo(run, 1.0);
+        run.Tap("Canvas/Anim/Wrong/FakeKey");
+        run.RunToStop();
+
+        run.Tap("Canvas/Anim/Wrong/FakeKey");
+
+        Assert.Equal([ModuleCtrlBase.WaitForPauseText, "hidden"], toasts.Seen);
+        Assert.Equal("您的操作不正确", run.Text("Canvas/FailedHintPanel/Main/Text"));
+    }
+
     [Fact]
     public void TheExamInstructionIsShownWhileItSpeaksAndItsSkipButtonStartsTheExamAtOnce()
     {

@@ -121,10 +121,12 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         Assert.Empty(play.Host.Calls);
     }
 
-    [Fact]
-    public void OnePressOfTheExtensionKey_Calls_AndTheExtensionRingsUntilItAnswers()
+    [Theory]
+    [InlineData(Study)]
+    [InlineData(Exam)]
+    public void OnePressOfTheExtensionKey_Calls_AndTheExtensionRingsUntilItAnswers(int mode)
     {
-        using var play = Open(Study);
+        using var play = Open(mode);
         play.RunToStop();
         Operate(play, Handset);
         play.RunToStop();

@@ -54,7 +54,7 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
     public void EveryKeysControl_LiesCentredOverTheDrawnKey(string lesson)
     {
         using var play = new LessonPlay(built, lesson, Study);
-        var keys = play.Equipment.Where(o => o.GetComponent<Button>() is not null && o.Transform.Find("Face") is not null).ToList();
+        var keys = play.Equipment.Where(o => o.Transform.Find("Face") is not null && o.Transform.Find("Pressed") is not null).ToList();
         var controls = play.Engine.Object("Canvas/Anim").GetComponentsInChildren<StepRole>(includeInactive: true)
             .ToDictionary(role => role.Name, role => role.SceneObject);
 

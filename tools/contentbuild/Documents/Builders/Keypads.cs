@@ -23,10 +23,16 @@ public sealed record KeypadStyle
     public string PressedFace { get; init; } = "#22303D";
     public string LabelColor { get; init; } = "#F2F5F8";
     public int FontSize { get; init; } = 18;
+
+    /// <summary>The keys are buttons: they tint under the pointer and when pressed, and take clicks. False for
+    /// equipment under a lesson's controls, which take the presses: like real keys, these show nothing under the
+    /// pointer, so none stands out from the others.</summary>
+    public bool AreButtons { get; init; } = true;
 }
 
-/// <summary>Keypads: bevelled keys in a grid, row by row from the top left, each a button with its label in "Text"
-/// and its pushed-in look "Pressed" (hidden; a timeline shows it while a press is played).</summary>
+/// <summary>Keypads: bevelled keys in a grid, row by row from the top left, each (unless the style says otherwise) a
+/// button with its label in "Text" and its pushed-in look "Pressed" (hidden; a timeline shows it while a press is
+/// played).</summary>
 public static class Keypads
 {
     /// <summary>How far the rim shows below the face; the pressed face sits that much lower.</summary>
@@ -90,10 +96,11 @@ public static class Keypads
         var (w, h) = (style.KeySize.X, style.KeySize.Y);
         var faceSize = new Vector2(w - 4, h - Depth - 2);
         float faceY = Depth / 2;
-        return new ObjectSpec(DocumentPaths.NameOf(path))
+        var key = new ObjectSpec(DocumentPaths.NameOf(path))
             .At(RectSpec.At(centre.X, centre.Y, w, h))
-            .With(Ui.Shape(style.Rim, ImageShape.RoundedRect, style.Radius + 2), Ui.Button(targetGraphic: DocumentPaths.Join(path, "Face")))
-            .Add(
+            .With(Ui.Shape(style.Rim, ImageShape.RoundedRect, style.Radius + 2));
+        if (style.AreButtons) key.With(Ui.Button(targetGraphic: DocumentPaths.Join(path, "Face")));
+        return key.Add(
                 new ObjectSpec("Face").At(RectSpec.At(0, faceY, faceSize.X, faceSize.Y))
                     .With(Ui.Shape(style.Face, ImageShape.RoundedRect, style.Radius, raycastTarget: false))
                     .Add(new ObjectSpec("Shine").At(RectSpec.At(0, faceSize.Y / 2 - 3, faceSize.X - 2 * style.Radius, 2))
