@@ -67,9 +67,10 @@ public sealed class ModuleCtrlZH6320 : ModuleCtrlBase2
         moduleTopPanel?.RefershZhuJi(toggleText1, toggleText2);
     }
 
-    /// <summary>Grades the run by the toggles the learner chose.</summary>
+    /// <summary>Grades the run by the toggles the learner chose; a run that has ended already is not graded again.</summary>
     public override void OnFinishBtnClick(bool value1, bool value2)
     {
+        if (bIsPause) return;
         StopRun();
         bool isZhuJi = curOPItemModel?.isZhuJiItem ?? false;
         if (value1 == isToggleSelect1 && value2 == isToggleSelect2)

@@ -57,6 +57,9 @@ public sealed class PanelControllerTests
         Assert.True(ctrl.bIsPause);
         run.Engine.StepSeconds(0.5);
         Assert.False(run.Player.IsPlaying);
+        // A second press of finish grades nothing more.
+        ctrl.OnFinishBtnClick(first, !first);
+        Assert.Single(run.Host.Calls);
     }
 
     [Fact]
