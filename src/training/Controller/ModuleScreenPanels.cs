@@ -9,9 +9,6 @@ public interface IModuleTopBar
     /// <summary>Lays the bar out for the procedure: with two toggle texts (exam mode) the toggles and the finish
     /// button, otherwise the hint button in exam mode.</summary>
     void RefershZhuJi(string? toggleText1, string? toggleText2);
-
-    void SetHintBtnInteractable(bool value);
-    void SetHintBtnText(int n);
 }
 
 /// <summary>The step list of a panel-based lesson; the panel opened as <see cref="UIPanelType.ModuleStepPanel"/>.</summary>
@@ -19,8 +16,6 @@ public interface IModuleStepList
 {
     void Refersh(TextAnchor alignment, float maxStepHeight);
     void ScrollStep(int nodeIndex);
-    void Show();
-    void Hide();
 }
 
 /// <summary>The result pop-up of a panel-based lesson; the panel opened as <see cref="UIPanelType.ModulePopPanel"/>.</summary>

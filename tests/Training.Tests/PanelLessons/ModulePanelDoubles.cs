@@ -11,8 +11,6 @@ public sealed class ModuleTopPanel : BasePanel, IModuleTopBar
     public override void OnStart() => (thisUIPanelType, thisWindowsType) = (UIPanelType.ModuleTopPanel, UIWindowsType.None);
 
     public void RefershZhuJi(string? toggleText1, string? toggleText2) => Calls.Add($"RefershZhuJi({toggleText1},{toggleText2})");
-    public void SetHintBtnInteractable(bool value) => Calls.Add($"SetHintBtnInteractable({value})");
-    public void SetHintBtnText(int n) => Calls.Add($"SetHintBtnText({n})");
 }
 
 /// <summary>The step list as the controller sees it, writing down what it is told.</summary>
@@ -24,8 +22,6 @@ public sealed class ModuleStepPanel : BasePanel, IModuleStepList
 
     public void Refersh(TextAnchor alignment, float maxStepHeight) => Calls.Add($"Refersh({alignment},{maxStepHeight})");
     public void ScrollStep(int nodeIndex) => Calls.Add($"ScrollStep({nodeIndex})");
-    public void Show() => Calls.Add("Show");
-    public void Hide() => Calls.Add("Hide");
 }
 
 /// <summary>The result pop-up as the controller sees it: the layouts it was asked to show.</summary>
