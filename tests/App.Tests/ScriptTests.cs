@@ -20,6 +20,7 @@ public class ScriptTests
         { "screenshot out/shot.png", new ScriptCommand.Screenshot(1, "out/shot.png") },
         { "dump-ui ui.json", new ScriptCommand.DumpUi(1, "ui.json") },
         { "quit", new ScriptCommand.Quit(1) },
+        { "seed 42", new ScriptCommand.Seed(1, 42) },
     };
 
     [Theory]
@@ -36,6 +37,7 @@ public class ScriptTests
     [InlineData("drag Canvas/List up 3", 1)]
     [InlineData("quit now", 1)]
     [InlineData("type", 1)]
+    [InlineData("seed two", 1)]
     [InlineData("# a comment\n\nwait 1s\njump", 4)]
     public void AMistake_NamesItsLine(string script, int line)
     {

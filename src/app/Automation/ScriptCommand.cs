@@ -17,9 +17,10 @@ public abstract record ScriptCommand(int Line)
     public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
     public sealed record DumpUi(int Line, string File) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
+    public sealed record Seed(int Line, int Value) : ScriptCommand(Line);
 
     public const string Syntax =
-        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | screenshot FILE | dump-ui FILE | quit";
+        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | screenshot FILE | dump-ui FILE | seed N | quit";
 
     /// <summary>Reads a script: one command a line; blank lines and lines starting with # are skipped.
     /// Throws <see cref="ScriptException"/> naming the line of the first mistake.</summary>
@@ -53,6 +54,7 @@ public abstract record ScriptCommand(int Line)
             ("screenshot", 1) => new Screenshot(number, args[0]),
             ("dump-ui", 1) => new DumpUi(number, args[0]),
             ("quit", 0) => new Quit(number),
+            ("seed", 1) when int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) => new Seed(number, seed),
             _ => null,
         };
         return command ?? throw new ScriptException(number, $"cannot read '{line}'; the commands are: {Syntax}");

@@ -138,6 +138,9 @@ public sealed class ScriptRunner
             case ScriptCommand.DumpUi dump:
                 UiDump.Write(Path.GetFullPath(dump.File), runtime);
                 break;
+            case ScriptCommand.Seed seed:
+                norvane.fz.LessonRandom.instance.Seed(seed.Value);
+                break;
             case ScriptCommand.Quit:
                 Finished = Quitted = true;
                 break;

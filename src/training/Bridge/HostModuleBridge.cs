@@ -11,7 +11,7 @@ public sealed class HostModuleBridge : IModuleHost
         get
         {
             var item = Global.curOPItemModel;
-            return new ModuleProcedure(item.name ?? "", item.isOnlyStudy, item.isAuthThisToggle, item.getZhujiIndex());
+            return new ModuleProcedure(item.name ?? "", item.isOnlyStudy, item.isAuthThisToggle, item.getZhujiIndex(), item.parent ?? "", item.isZhuJiItem);
         }
     }
 

@@ -31,9 +31,10 @@ public interface IModuleHost
     void PlayClickSound();
 }
 
-/// <summary>The facts of the open procedure a controller shows: its name, whether it has an exam, and the numbering
-/// prefix of host-controller procedures.</summary>
-public sealed record ModuleProcedure(string name, bool isOnlyStudy = false, bool isAuthThisToggle = false, int zhujiIndex = 0);
+/// <summary>The facts of the open procedure a controller uses: its name, whether it has an exam, the numbering prefix
+/// of host-controller procedures, the group it is listed under and whether it is a host-controller procedure.</summary>
+public sealed record ModuleProcedure(string name, bool isOnlyStudy = false, bool isAuthThisToggle = false, int zhujiIndex = 0,
+    string parent = "", bool isZhuJiItem = false);
 
 /// <summary>Shows a short message to the learner (the toast panel: slot 0, 2 s).</summary>
 public interface IToastShower

@@ -70,13 +70,7 @@ public abstract partial class ModuleCtrlBase
 
     void PlaceWatermark()
     {
-        if (canvas is null) return;
-        if (Resources.Load<SceneObject>("Prefabs/PalmoImg") is not { } template)
-        {
-            Log.Warning("The watermark template \"Prefabs/PalmoImg\" is missing; the procedure screen has none");
-            return;
-        }
-        var mark = Templates.Instantiate(template, canvas).Transform;
+        if (canvas is null || Watermark.PlaceUnder(canvas) is not { } mark) return;
         mark.SiblingIndex = hasOperatorPanel && operatorPanel is not null ? operatorPanel.SiblingIndex
             : canvas.Find("Anim") is { } anim ? anim.SiblingIndex + 1
             : 999;
