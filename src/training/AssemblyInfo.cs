@@ -1,3 +1,4 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Training.Tests")]
+[assembly: InternalsVisibleTo("App.Tests")]

@@ -76,6 +76,8 @@ public sealed class ModuleStepPanel : ModulePanel
         lisModuleStep = ModuleData2.instance?.lisModuleStep ?? new();
         bool exam = IsExam;
         for (int i = 0; i < lisModuleStep.Count; i++) lisSteps.Add(BuildItem(template.SceneObject, content, i, exam));
+        // The connector joins an item to the next one; the last has none to join.
+        lisSteps.LastOrDefault()?.Find("line")?.SceneObject.SetActive(false);
         template.SceneObject.SetActive(false);
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         step.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, maxStepHeight);
