@@ -12,7 +12,6 @@ public sealed class ModulePopPanel : ModulePanel
     const string NoNextText = "本模块儿已学习完，点击关闭按钮返回主界面", OnlyStudyText = "该实验没有练习模式";
 
     [NonSerialized] public Transform? main_StudyOver, main_ExamOver_NotZhuJi, main_ExamFailed_NotZhuJi, main_ExamOver_ZhuJi, main_ExamFailed_ZhuJi;
-    public bool isInitReturnConfirm;
     public int curId = -1;
     public int _isHasNextStudyOPScene = -1;
 

@@ -65,8 +65,11 @@ public sealed class ModuleStepPanel : ModulePanel
     // After Refersh, which the controller calls as soon as the panel is open: the list slides in from the edge chosen.
     protected override void Start()
     {
-        if (step is null) Refersh(TextAnchor.UpperRight, maxStepHeight);
-        if (step is null) return;
+        if (step is null)
+        {
+            Log.Error($"ModuleStepPanel '{Name}': opened without Refersh, so it has no side and height; call Refersh right after opening it");
+            return;
+        }
         stepScrollRect = step.SceneObject.GetComponent<ScrollRect>();
         if (stepScrollRect?.Content is not { } content || content.Find("item") is not { } template)
         {
