@@ -19,7 +19,7 @@ public static class Catalog
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
-            Sprites = [.. StepBadges.All(), .. HintCounts.All(), .. ClockDigits.All()],
+            Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
             ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds],
         };

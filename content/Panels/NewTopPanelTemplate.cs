@@ -29,19 +29,30 @@ public static class NewTopPanelTemplate
         new ObjectSpec(Name)
             .At(new RectSpec { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, BarHeight), AnchoredPosition = Vector2.Zero })
             .With(Ui.Shape(Bar, raycastTarget: false), new ComponentSpec(nameof(NewTopPanel)))
-            .Add(new ObjectSpec("Edge").At(new RectSpec { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), SizeDelta = new Vector2(0, 2), AnchoredPosition = Vector2.Zero })
-                    .With(Ui.Shape(BarEdge, raycastTarget: false)),
-                ReturnButton(),
-                Badge("StudyImg", "学习模式", Accent),
-                Badge("ExamImg", "练习模式", ExamBadge),
-                Row());
+            .Add(Parts(Name));
+
+    /// <summary>The bar's parts for an object at <paramref name="path"/> drawn as the bar; <paramref name="beforeFinish"/>
+    /// joins the row between the toggles and the finish button, and takes no more room than the finish button.</summary>
+    internal static ObjectSpec[] Parts(string path, params ObjectSpec[] beforeFinish) =>
+    [
+        new ObjectSpec("Edge").At(new RectSpec { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), SizeDelta = new Vector2(0, 2), AnchoredPosition = Vector2.Zero })
+            .With(Ui.Shape(BarEdge, raycastTarget: false)),
+        ReturnButton(path),
+        Badge("StudyImg", "学习模式", Accent),
+        Badge("ExamImg", "练习模式", ExamBadge),
+        Row(path, beforeFinish),
+    ];
+
+    internal static ComponentSpec Face() => Ui.Shape(Bar, raycastTarget: false);
+
+    internal const float Height = BarHeight, ItemWidth = FinishWidth, ItemHeight = 52;
 
     static RectSpec FromLeft(float x, float width, float height) =>
         new() { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(0, 0.5f), AnchoredPosition = new Vector2(x + width / 2, 0), SizeDelta = new Vector2(width, height) };
 
-    static ObjectSpec ReturnButton() =>
+    static ObjectSpec ReturnButton(string path) =>
         new ObjectSpec("ReturnBtn").At(FromLeft(24, 112, 52))
-            .With(Ui.Shape(ButtonFace, ImageShape.RoundedRect, radius: 26), Ui.Button(targetGraphic: Name + "/ReturnBtn"))
+            .With(Ui.Shape(ButtonFace, ImageShape.RoundedRect, radius: 26), Ui.Button(targetGraphic: path + "/ReturnBtn"))
             .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("返回", 22, LabelColor)));
 
     static ObjectSpec Badge(string name, string label, string color) =>
@@ -49,7 +60,7 @@ public static class NewTopPanelTemplate
             .With(Ui.Shape(color, ImageShape.RoundedRect, radius: 20, raycastTarget: false))
             .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 20, LabelColor)));
 
-    static ObjectSpec Row() =>
+    static ObjectSpec Row(string path, ObjectSpec[] beforeFinish) =>
         new ObjectSpec("Right")
             .At(new RectSpec { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-(RowLeft + RowRight), 0), AnchoredPosition = new Vector2((RowLeft - RowRight) / 2, 0) })
             .With(new ComponentSpec(nameof(HorizontalLayoutGroup))
@@ -60,7 +71,7 @@ public static class NewTopPanelTemplate
                 ["childForceExpandHeight"] = false,
                 ["childControlHeight"] = false,
             })
-            .Add(Title(), Toggle("Toggle1", "开关一"), Toggle("Toggle2", "开关二"), Finish());
+            .Add([Title(), Toggle(path, "Toggle1", "开关一"), Toggle(path, "Toggle2", "开关二"), .. beforeFinish, Finish(path)]);
 
     static ComponentSpec Flexible(float minWidth) => new(nameof(LayoutElement)) { ["minWidth"] = minWidth, ["flexibleWidth"] = 1f };
 
@@ -91,9 +102,9 @@ public static class NewTopPanelTemplate
     static ObjectSpec Reference(string name, float width) =>
         new ObjectSpec(name).At(new RectSpec { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), SizeDelta = new Vector2(width, 4), AnchoredPosition = Vector2.Zero });
 
-    static ObjectSpec Toggle(string name, string label)
+    static ObjectSpec Toggle(string barPath, string name, string label)
     {
-        string path = $"{Name}/Right/{name}";
+        string path = $"{barPath}/Right/{name}";
         return new ObjectSpec(name).At(RectSpec.At(0, 0, ToggleWidth, 52))
             .With(Ui.Shape(ButtonFace, ImageShape.RoundedRect, radius: 26), Ui.Toggle(targetGraphic: path, graphic: path + "/Box/Checkmark"), Ui.LayoutElement(preferredWidth: ToggleWidth))
             .Add(new ObjectSpec("Box").At(FromLeft(14, 26, 26))
@@ -103,9 +114,9 @@ public static class NewTopPanelTemplate
                     .With(Ui.Text(label, 20, LabelColor, TextAnchor.MiddleLeft)));
     }
 
-    static ObjectSpec Finish() =>
+    static ObjectSpec Finish(string path) =>
         new ObjectSpec("Finish").At(RectSpec.At(0, 0, FinishWidth, 52)).With(Ui.LayoutElement(preferredWidth: FinishWidth))
             .Add(new ObjectSpec("FinishBtn").At(RectSpec.Fill())
-                .With(Ui.Shape(Accent, ImageShape.RoundedRect, radius: 26), Ui.Button(targetGraphic: Name + "/Right/Finish/FinishBtn"))
+                .With(Ui.Shape(Accent, ImageShape.RoundedRect, radius: 26), Ui.Button(targetGraphic: path + "/Right/Finish/FinishBtn"))
                 .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("完成", 22, LabelColor))));
 }

@@ -10,7 +10,11 @@ public static class PanelTable
 {
     public static IReadOnlyList<TemplateSpec> Templates { get; } =
         [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template, SettingPanelTemplate.Template,
-         PromptPanelTemplate.Template];
+         PromptPanelTemplate.Template, ModuleTopPanelTemplate.Template, ModuleStepPanelTemplate.Template, ModulePopPanelTemplate.Template,
+         ModuleReturnPanelTemplate.Template];
+
+    /// <summary>The pictures the panel templates show: the step badges of the step list and the hint counts.</summary>
+    public static IReadOnlyList<ContentBuild.Sprites.SpriteSpec> Sprites { get; } = [.. StepBadges.All(), .. HintCounts.All()];
 
     public static IReadOnlyList<PanelEntry> Entries { get; } =
     [
@@ -21,9 +25,9 @@ public static class PanelTable
         new("SettingPanel", SettingPanelTemplate.Path),
         new("PromptPanel", PromptPanelTemplate.Path),
         new("ToastPanel", ToastPanelTemplate.Path),
-        new("ModuleTopPanel", "UIPanel/ModuleTopPanel") { TemplatePending = true },
-        new("ModuleStepPanel", "UIPanel/ModuleStepPanel") { TemplatePending = true },
-        new("ModulePopPanel", "UIPanel/ModulePopPanel") { TemplatePending = true },
-        new("ModuleReturnPanel", "UIPanel/ModuleReturnPanel") { TemplatePending = true },
+        new("ModuleTopPanel", ModuleTopPanelTemplate.Path),
+        new("ModuleStepPanel", ModuleStepPanelTemplate.Path),
+        new("ModulePopPanel", ModulePopPanelTemplate.Path),
+        new("ModuleReturnPanel", ModuleReturnPanelTemplate.Path),
     ];
 }

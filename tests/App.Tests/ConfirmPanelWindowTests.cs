@@ -14,7 +14,7 @@ public sealed class ConfirmPanelWindowTests : IDisposable
 {
     const string Backdrop = "#27313B";
 
-    readonly WindowTestBed bed = new("confirm-window-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries });
+    readonly WindowTestBed bed = new("confirm-window-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries, Sprites = PanelTable.Sprites });
 
     public void Dispose() => bed.Dispose();
 

@@ -17,7 +17,7 @@ namespace FireTrainer.Tests;
 /// touchpad tap or a quick key stroke arrives. Needs a display and xdotool (./test.sh installs it).</summary>
 public sealed class DesktopInputWindowTests : IDisposable
 {
-    readonly WindowTestBed bed = new("desktop-input-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries });
+    readonly WindowTestBed bed = new("desktop-input-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries, Sprites = PanelTable.Sprites });
 
     public void Dispose() => bed.Dispose();
 

@@ -10,7 +10,7 @@ namespace FireTrainer.Tests;
 /// into a real window at the reference size's shape; needs a display.</summary>
 public sealed class HostPanelWindowTests : IDisposable
 {
-    readonly WindowTestBed bed = new("host-panels-window-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries });
+    readonly WindowTestBed bed = new("host-panels-window-test", new ContentSet { ModuleTemplates = PanelTable.Templates, Panels = PanelTable.Entries, Sprites = PanelTable.Sprites });
 
     public void Dispose() => bed.Dispose();
 

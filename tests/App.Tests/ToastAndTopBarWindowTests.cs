@@ -22,6 +22,7 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
         BuiltInTemplates = [NewTopPanelTemplate.Template],
         ModuleTemplates = PanelTable.Templates,
         Panels = PanelTable.Entries,
+        Sprites = PanelTable.Sprites,
     });
     readonly Func<TopBarProcedure> previousSource = NewTopPanel.OpenProcedure;
 

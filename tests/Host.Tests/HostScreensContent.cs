@@ -18,6 +18,7 @@ public sealed class HostScreensContent
             ModuleScenes = ListScenes.Build(),
             ModuleTemplates = PanelTable.Templates,
             Panels = PanelTable.Entries,
+            Sprites = PanelTable.Sprites,
         });
         new OutputWriter(root, TextWriter.Null).Write(plan);
     }

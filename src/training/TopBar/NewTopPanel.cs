@@ -7,10 +7,6 @@ namespace norvane.fz;
 /// button. The scene gives it its return and finish actions; every setter returns the bar, so calls chain.</summary>
 public sealed class NewTopPanel : Behaviour
 {
-    const int BrokenTitleMinSize = 19, BrokenTitleMaxSize = 24;
-    const float BlinkSeconds = 1f;
-    const int BlinkLegs = 3;
-
     /// <summary>Where the bar reads the open procedure: the host application, asked anew each time; tests replace it.</summary>
     public static Func<TopBarProcedure> OpenProcedure { get; set; } = FromHost;
 
@@ -61,36 +57,17 @@ public sealed class NewTopPanel : Behaviour
         Rebuild("Right");
     }
 
-    /// <summary>In exam mode the toggles or the finish button leave less room, so a title wider than its reference
-    /// is broken in the middle and fitted between two sizes; in study mode it is shown whole.</summary>
     void ShowTitle(string name, bool exam)
     {
         var shown = Part<Text>("Right/Title/TitleText");
         var measure = Part<Text>("Right/Title/TitleText/TitleText");
         var reference = Part<RectTransform>(isHasToggle ? "Right/Title/TitleText/compare2" : "Right/Title/TitleText/compare1");
-        if (shown is null || measure is null || reference is null) return;
-
-        measure.Content = name;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(measure.RectTransform);
-        if (exam && measure.RectTransform.Width > reference.Width)
-        {
-            shown.Content = name.Insert((name.Length + 1) / 2, "\n");
-            shown.ResizeTextForBestFit = true;
-            shown.ResizeTextMinSize = BrokenTitleMinSize;
-            shown.ResizeTextMaxSize = BrokenTitleMaxSize;
-        }
-        else
-        {
-            shown.Content = name;
-        }
+        if (shown is not null && measure is not null && reference is not null) TopBarTitle.Show(shown, measure, reference, name, exam);
     }
 
     void BlinkTitle()
     {
-        if (Part<CanvasGroup>("Right/Title") is not { } title) return;
-        Tweens.Kill(title);
-        title.Alpha = 0f;
-        Tween.To(() => title.Alpha, alpha => title.Alpha = alpha, 1f, BlinkSeconds, title).SetLoops(BlinkLegs, LoopType.PingPong);
+        if (Part<CanvasGroup>("Right/Title") is { } title) TopBarTitle.BlinkIn(title);
     }
 
     void ShowToggle(string path, string label, bool exam)

@@ -20,6 +20,7 @@ public sealed class BuiltPanels : IDisposable
             BuiltInTemplates = [NewTopPanelTemplate.Template],
             ModuleTemplates = PanelTable.Templates,
             Panels = PanelTable.Entries,
+            Sprites = PanelTable.Sprites,
             Sounds = InterfaceSounds.All,
         });
         new OutputWriter(output, TextWriter.Null).Write(plan);
