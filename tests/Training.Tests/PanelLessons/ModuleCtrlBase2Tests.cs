@@ -33,7 +33,7 @@ public sealed class ModuleCtrlBase2Tests
         Assert.Equal(0, run.Ctrl.wrongTime);
         // A right press sounds the button's own sound; the wrong one the wrong-answer sound.
         Assert.Equal(["点击错误", "Click_HW5000H", "点击正确", "点击正确", "Click_HW5000H"], run.Sounds);
-        Assert.Equal(["Refersh(UpperRight,383)", "ScrollStep(0)", "ScrollStep(1)", "ScrollStep(2)"], run.Panel<ModuleStepPanel>()!.Calls);
+        Assert.Equal(["Refersh(UpperRight,383)", "ScrollStep(0)", "ScrollStep(1)", "ScrollStep(2)"], run.Panel<RecordingStepList>()!.Calls);
         Assert.True(run.Ctrl.bIsPause);
     }
 

@@ -4,7 +4,7 @@ using norvane.fz;
 namespace Training.Tests.PanelLessons;
 
 /// <summary>The top bar as the controller sees it, writing down what it is told.</summary>
-public sealed class ModuleTopPanel : BasePanel, IModuleTopBar
+public sealed class RecordingTopBar : BasePanel, IModuleTopBar
 {
     public List<string> Calls { get; } = new();
 
@@ -14,7 +14,7 @@ public sealed class ModuleTopPanel : BasePanel, IModuleTopBar
 }
 
 /// <summary>The step list as the controller sees it, writing down what it is told.</summary>
-public sealed class ModuleStepPanel : BasePanel, IModuleStepList
+public sealed class RecordingStepList : BasePanel, IModuleStepList
 {
     public List<string> Calls { get; } = new();
 
@@ -25,7 +25,7 @@ public sealed class ModuleStepPanel : BasePanel, IModuleStepList
 }
 
 /// <summary>The result pop-up as the controller sees it: the layouts it was asked to show.</summary>
-public sealed class ModulePopPanel : BasePanel, IModuleResultPopUp
+public sealed class RecordingResultPopUp : BasePanel, IModuleResultPopUp
 {
     public List<int> Layouts { get; } = new();
 

@@ -40,9 +40,9 @@ public sealed class PanelControllerTests
         bool first = ctrl.isToggleSelect1;
 
         Assert.NotEqual(ctrl.isToggleSelect1, ctrl.isToggleSelect2);
-        Assert.Null(run.Panel<ModuleStepPanel>());
+        Assert.Null(run.Panel<RecordingStepList>());
         Assert.Null(ctrl.moduleStepPanel);
-        Assert.Equal(["RefershZhuJi(手动\n启动,自动 启动)"], run.Panel<ModuleTopPanel>()!.Calls);
+        Assert.Equal(["RefershZhuJi(手动\n启动,自动 启动)"], run.Panel<RecordingTopBar>()!.Calls);
         Assert.Equal(first ? "点击手动 启动".ReplaceSpace() : "点击自动 启动".ReplaceSpace(), ctrl.lisModuleStep[0].title);
         Assert.Equal((first, !first), (run.Active("Canvas/Scenario1"), run.Active("Canvas/Scenario2")));
         Assert.Equal(3, ctrl.lisModuleStep.Count);
@@ -91,7 +91,7 @@ public sealed class PanelControllerTests
         var ctrl = ZH(run);
 
         Assert.Equal(["按下自检键", "依次按下两个键", "按下复位键", "考试情景模拟"], ctrl.lisModuleStep.Select(s => s.title));
-        Assert.NotNull(run.Panel<ModuleStepPanel>());
+        Assert.NotNull(run.Panel<RecordingStepList>());
         Assert.Equal("Lessons/study.txt", run.Player.Asset!.File);
         Assert.Equal((true, false), (run.Active("Canvas/StudyOnly"), run.Active("Canvas/ExamOnly")));
         Assert.Equal((true, true), (run.Active("Canvas/Scenario1"), run.Active("Canvas/Scenario2")));
@@ -104,8 +104,8 @@ public sealed class PanelControllerTests
         run.Open(OPMode.Exam);
 
         Assert.Equal(["按下自检键", "依次按下两个键", "按下复位键"], run.Ctrl.lisModuleStep.Select(s => s.title));
-        Assert.NotNull(run.Panel<ModuleStepPanel>());
-        Assert.Equal(["RefershZhuJi(,)"], run.Panel<ModuleTopPanel>()!.Calls);
+        Assert.NotNull(run.Panel<RecordingStepList>());
+        Assert.Equal(["RefershZhuJi(,)"], run.Panel<RecordingTopBar>()!.Calls);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class PanelControllerTests
                 Assert.False(run.Active("Canvas/StudyOnly"));
                 int variant = int.Parse(run.Player.Asset.File["Lessons/exam".Length..^".txt".Length]);
                 Assert.Equal(Enumerable.Range(0, 3).Select(i => i == variant), Enumerable.Range(0, 3).Select(i => run.Active($"Canvas/Variant{i}")));
-                Assert.Equal(["RefershZhuJi(,)"], run.Panel<ModuleTopPanel>()!.Calls);
+                Assert.Equal(["RefershZhuJi(,)"], run.Panel<RecordingTopBar>()!.Calls);
             }
         }
         Assert.Equal(["Lessons/exam0.txt", "Lessons/exam1.txt", "Lessons/study.txt", "Lessons/exam2.txt", "Lessons/exam0.txt"], seen);

@@ -60,9 +60,16 @@ sealed class PanelLessonRun : IDisposable
 
     void Record(bool isPause, int step, int pause, float time) => Announced.Add((isPause, step, pause, time));
 
-    public T? Panel<T>() where T : class => UIManager.instance.GetPanelScript<T>(Enum.Parse<UIPanelType>(typeof(T).Name));
+    /// <summary>The recording double the panel manager opened for the panel type it stands for.</summary>
+    public T? Panel<T>() where T : BasePanel => UIManager.instance.GetPanelScript<T>(typeof(T).Name switch
+    {
+        nameof(RecordingTopBar) => UIPanelType.ModuleTopPanel,
+        nameof(RecordingStepList) => UIPanelType.ModuleStepPanel,
+        nameof(RecordingResultPopUp) => UIPanelType.ModulePopPanel,
+        var other => throw new ArgumentException($"{other} stands for no module panel"),
+    });
 
-    public List<int> Layouts => Panel<ModulePopPanel>()?.Layouts ?? [];
+    public List<int> Layouts => Panel<RecordingResultPopUp>()?.Layouts ?? [];
 
     /// <summary>Steps until the timeline stops (at a pause or at its end) and returns the time it stopped at.</summary>
     public double RunToStop()
@@ -102,12 +109,13 @@ sealed class PanelLessonRun : IDisposable
 
     static void WriteRegistry()
     {
-        string[] types = ["ModuleTopPanel", "ModuleStepPanel", "ModulePopPanel"];
-        Write("UIPanelType.json", $$"""{ "panelInfoList": [ {{string.Join(", ", types.Select(t => $$"""{ "panelTypeStr": "{{t}}", "path": "UIPanel/{{t}}" }"""))}} ] }""");
-        foreach (var type in types)
+        // Each panel type opens a recording double of the panel.
+        (string Type, string Double)[] panels = [("ModuleTopPanel", "RecordingTopBar"), ("ModuleStepPanel", "RecordingStepList"), ("ModulePopPanel", "RecordingResultPopUp")];
+        Write("UIPanelType.json", $$"""{ "panelInfoList": [ {{string.Join(", ", panels.Select(p => $$"""{ "panelTypeStr": "{{p.Type}}", "path": "UIPanel/{{p.Type}}" }"""))}} ] }""");
+        foreach (var (type, recording) in panels)
             Write($"UIPanel/{type}.template.txt", $$"""
                 { "template": "UIPanel/{{type}}", "object": { "name": "{{type}}", "rect": { "anchorMin": [0,0], "anchorMax": [1,1] },
-                  "components": [ { "type": "CanvasGroup" }, { "type": "Training.Tests.PanelLessons.{{type}}" } ] } }
+                  "components": [ { "type": "CanvasGroup" }, { "type": "Training.Tests.PanelLessons.{{recording}}" } ] } }
                 """);
     }
 
