@@ -5,7 +5,7 @@ using Engine;
 namespace Content;
 
 /// <summary>The pointing hand of a lesson: drawn under "Anim", it moves from its rest to the control of each pause and
-/// points at it, and is gone half a second before the pause: the exam, which jumps to that point, never shows it.</summary>
+/// points at it while the study waits there; the exam mutes its tracks and never shows it.</summary>
 public static class LessonHand
 {
     public const string Path = "Canvas/Anim/Hand";
@@ -27,21 +27,35 @@ public static class LessonHand
     /// <summary>The fingertip, from the hand's centre.</summary>
     static Vector2 FingerTip => fingerCentre + new Vector2(0, fingerSize.Y / 2);
 
-    /// <summary>The hand's tracks: a move before every pause with a control that leaves it time to travel, to where
-    /// <paramref name="handAt"/> puts it for that control.</summary>
+    /// <summary>The hand's tracks, in the group the exam mutes: before every pause with a control it moves to where
+    /// <paramref name="handAt"/> puts it for that control, and points there until the pause's tenth of a second is
+    /// over, that is for the whole pause and until the right press plays the time on. It comes from its rest, or from
+    /// the control before when that pause is too close for the way back (a password's digits).</summary>
     public static void Add(ITrackList timeline, IEnumerable<LessonPause> pauses, Vector2 rest, Func<string, Vector2> handAt)
     {
-        var moves = new List<(double Start, double End, Vector2 Target)>();
+        var moves = new List<(double Start, double End, Vector2 From, double Travel, Vector2 Target)>();
         double free = 0.6;
         foreach (var pause in pauses)
         {
-            if (pause.Role is { } role && pause.Timer - 0.6 - free >= 0.8)
-                moves.Add((free, pause.Timer - 0.6, handAt(role)));
+            double lead = pause.Timer - free;
+            if (pause.Role is { } role && lead >= ShortestTravel)
+            {
+                var from = lead < Travel && moves.Count > 0 ? moves[^1].Target : rest;
+                moves.Add((free, PauseTenthEnd(pause), from, Math.Min(Travel, lead), handAt(role)));
+            }
             free = pause.AnimOverTimer + 0.1;
         }
-        timeline.Activation(Path, moves.Select(m => (m.Start, m.End)));
-        timeline.Animation(Path, moves.Select(m => new CurveClipSpec(m.Start, m.End)
-            .Curve("position.x", new CurveKey(0, (double)rest.X), new CurveKey(0.7, (double)m.Target.X))
-            .Curve("position.y", new CurveKey(0, (double)rest.Y), new CurveKey(0.7, (double)m.Target.Y))));
+        timeline.Group(norvane.fz.ModuleCtrlBase.StudyOnlyGroup, hand => hand
+            .Activation(Path, moves.Select(m => (m.Start, m.End)))
+            .Animation(Path, moves.Select(m => new CurveClipSpec(m.Start, m.End)
+                .Curve("position.x", new CurveKey(0, (double)m.From.X), new CurveKey(m.Travel, (double)m.Target.X))
+                .Curve("position.y", new CurveKey(0, (double)m.From.Y), new CurveKey(m.Travel, (double)m.Target.Y)))));
     }
+
+    /// <summary>Seconds the hand takes from its rest to a control, and the least it is given from the control before.</summary>
+    const double Travel = 0.7, ShortestTravel = 0.05;
+
+    /// <summary>The end of the tenth of a second the pause is met in: the timeline waits inside it, and the right press
+    /// moves the time past it.</summary>
+    static double PauseTenthEnd(LessonPause pause) => (norvane.fz.TimelineTenths.Of((float)pause.Timer) + 1) / 10.0;
 }

@@ -260,8 +260,8 @@ public sealed class LessonWindowTests : IDisposable
         var (player, _) = Open(runtime, FireTelephoneLesson.Name);
         var skin = ShotPixels.Near(Color.FromHex("#FFE0C2"), 20);
 
-        // Held where the hand rests on the extension key, just before it leaves for the pause.
-        player.Time = FireTelephoneSteps.All[1].Pauses[0].Timer - 0.65;
+        // Held at the extension key's pause, where the hand points at the key.
+        player.Time = FireTelephoneSteps.All[1].Pauses[0].Timer;
         player.Evaluate();
         player.Pause();
         var hand = Area(LessonHand.Path);

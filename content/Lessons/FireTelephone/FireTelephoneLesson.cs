@@ -83,12 +83,17 @@ public static class FireTelephoneLesson
 
     static ObjectSpec Control(string holder, string role) => role switch
     {
-        Handset => SlideControl(holder, HandsetGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: true)),
-        Cradle => ClickControl(Cradle, CradleGroup, subGroups: KeysGroup, onDone: PlaceHandset(lifted: false)),
-        CallKey => ClickControl(CallKey, KeysGroup),
-        LampArea => ClickControl(LampArea, LampsGroup),
+        Handset => SlideControl(holder, HandsetGroup, subGroups: InPlace(lifted: false), onDone: PlaceHandset(lifted: true)),
+        Cradle => ClickControl(Cradle, CradleGroup, subGroups: InPlace(lifted: true), onDone: PlaceHandset(lifted: false)),
+        CallKey => ClickControl(CallKey, KeysGroup, subGroups: InPlace(lifted: true)),
+        LampArea => ClickControl(LampArea, LampsGroup, subGroups: InPlace(lifted: false)),
         _ => throw new ArgumentException($"the fire telephone lesson has no control '{role}'"),
     };
+
+    /// <summary>The groups of controls on the phone while a control waits, so a press on any of them is judged: the
+    /// keys and the lamps always, and the handset on its cradle or, lifted, the cradle's hook (the two lie over each
+    /// other).</summary>
+    static string InPlace(bool lifted) => string.Join(",", KeysGroup, LampsGroup, lifted ? CradleGroup : HandsetGroup);
 
     /// <summary>The side column: a button that opens the list of the extensions and where they are. The controller
     /// sets its height for the mode.</summary>

@@ -27,6 +27,7 @@ public abstract partial class ModuleCtrlBase
         curTimelinePlayer = GetComponent<TimelinePlayer>();
         if (curTimelinePlayer is null)
             Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}' has no TimelinePlayer on its object; the procedure cannot play");
+        else MuteStudyOnlyTracks(curTimelinePlayer);
         var data = GetComponent<ModuleData>() ?? ModuleData.instance;
         lisModuleStep = data?.lisModuleStep ?? new List<ModuleStep>();
         if (lisModuleStep.Count == 0)
@@ -66,6 +67,13 @@ public abstract partial class ModuleCtrlBase
         if (IsExam) SetUpExam(host);
         else SetUpStudy(host);
         PlaceWatermark();
+    }
+
+    /// <summary>The mute flag belongs to the asset, which study and exam share: it is set either way.</summary>
+    void MuteStudyOnlyTracks(TimelinePlayer player)
+    {
+        foreach (var group in player.Asset?.Tracks.OfType<GroupTrack>() ?? [])
+            if (group.Name == StudyOnlyGroup) group.Muted = IsExam;
     }
 
     void PlaceWatermark()

@@ -14,6 +14,9 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     /// <summary>Shown when the learner presses a control while the timeline plays.</summary>
     public const string WaitForPauseText = "请稍候，动画播放完毕后再操作";
 
+    /// <summary>The timeline group of guidance that only the study shows (the pointing hand): the exam mutes it.</summary>
+    public const string StudyOnlyGroup = "StudyOnly";
+
     public static ModuleCtrlBase? instance;
 
     /// <summary>The host application: the loaded host through <see cref="Global"/>; tests put their own.</summary>

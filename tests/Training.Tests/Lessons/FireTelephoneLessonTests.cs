@@ -171,6 +171,27 @@ public sealed class FireTelephoneLessonTests(BuiltLessons built) : IClassFixture
         Assert.True(play.Shown("Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi"));
     }
 
+    /// <summary>At the extension key's pause, with the handset lifted, every other control on the phone is a wrong
+    /// action: a decoy key, the cradle and the lamps a later step asks for.</summary>
+    [Theory]
+    [InlineData(CallKey, 0, true)]
+    [InlineData("Ext02", 1, false)]
+    [InlineData(Cradle, 1, false)]
+    [InlineData(LampArea, 1, false)]
+    public void Exam_AtTheCallKeysPause_EveryOtherControlCountsAsWrong(string pressed, int wrong, bool playsOn)
+    {
+        using var play = Open(Exam);
+        play.RunToStop();
+        Slide(play, 1f);
+        Assert.Equal(Step(CallKey).Tenth, Tenth(play.RunToStop()));
+
+        play.Operate(pressed);
+
+        Assert.Equal(wrong, play.Ctrl.wrongTime);
+        Assert.Equal(playsOn, play.Player.IsPlaying);
+        play.Engine.AssertNoErrors();
+    }
+
     [Fact]
     public void TheSideButton_OpensTheExtensionList_AndItsCloseButtonShutsIt()
     {

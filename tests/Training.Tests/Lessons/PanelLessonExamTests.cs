@@ -40,4 +40,34 @@ public sealed class PanelLessonExamTests(BuiltLessons built) : IClassFixture<Bui
         Assert.Equal([norvane.fz.ModuleCtrlBase.WaitForPauseText], play.Host.Toasts);
         Assert.Equal(0, play.Ctrl.wrongTime);
     }
+
+    /// <summary>At the reset key's pause every other control is a wrong action, whether the lesson never uses it, uses it
+    /// later or used it earlier, so pressing around does not tell the exam-taker which keys the lesson uses.</summary>
+    [Theory]
+    [InlineData(ControllerPanel.ResetKey, 0, true)]
+    [InlineData(ControllerPanel.SelfCheckKey, 1, false)]
+    [InlineData(ControllerPanel.QueryKey, 1, false)]
+    [InlineData(ControllerPanel.CancelKey, 1, false)]
+    [InlineData(ControllerPanel.SilenceKey, 1, false)]
+    [InlineData("Key7", 1, false)]
+    [InlineData(ControllerPanel.ScreenArea, 1, false)]
+    public void AtAnExamPause_EveryControlButTheWaitedOne_CountsAsWrong(string pressed, int wrong, bool playsOn)
+    {
+        var procedure = LessonAction.Of(AlarmResetSteps.All);
+        var reset = Array.FindIndex(procedure, a => a.Control == ControllerPanel.ResetKey);
+        using var play = new LessonPlay(built, AlarmResetLesson.Name, Exam);
+        foreach (var action in procedure.Take(reset))
+        {
+            play.RunToStop();
+            play.Operate(action.Control);
+        }
+        Assert.Equal(procedure[reset].Tenth, LessonPlay.Tenth(play.RunToStop()));
+
+        play.Operate(pressed);
+
+        Assert.Equal(wrong, play.Ctrl.wrongTime);
+        Assert.Equal(playsOn, play.Player.IsPlaying);
+        if (wrong == 1) Assert.Equal("您的操作不正确，剩余2次机会", play.Text("Canvas/FailedHintPanel/Main/Text"));
+        play.Engine.AssertNoErrors();
+    }
 }

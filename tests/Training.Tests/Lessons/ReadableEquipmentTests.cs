@@ -6,20 +6,13 @@ using norvane.fz;
 namespace Training.Tests.Lessons;
 
 /// <summary>What the trainee must read on the built lessons' equipment: lamp labels legible in the smallest window, and
-/// the pointing hand, where it comes to rest before each pause, leaving the label it points at, every lamp and every
+/// the pointing hand, where it points at each pause, leaving the label it points at, every lamp and every
 /// screen in view.</summary>
 public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<BuiltLessons>
 {
     const int Study = 0;
 
     public static TheoryData<string> Lessons => new(SelfCheckLesson.Name, AlarmResetLesson.Name, FireTelephoneLesson.Name);
-
-    static LessonStep[] StepsOf(string lesson) => lesson switch
-    {
-        SelfCheckLesson.Name => SelfCheckSteps.All,
-        AlarmResetLesson.Name => AlarmResetSteps.All,
-        _ => FireTelephoneSteps.All,
-    };
 
     /// <summary>The window box of <paramref name="obj"/>'s rectangle.</summary>
     static (Vector2 Min, Vector2 Max) Box(SceneObject obj)
@@ -69,9 +62,11 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
         });
     }
 
+    /// <summary>Where the study waits at a pause with a control, the hand points at it from below, its fingertip on the
+    /// control's lower edge, and covers neither the control's label nor any lamp or screen.</summary>
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void PointingAtAControl_TheHandCoversNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
+    public void AtEveryStudyPause_TheHandPointsAtItsControl_CoveringNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
     {
         using var play = new LessonPlay(built, lesson, Study);
         var drawn = play.Equipment.ToList();
@@ -79,24 +74,25 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
         var screens = drawn.Where(o => o.Name == "Glass").ToList();
         var labels = drawn.Where(o => o.GetComponent<Text>() is not null).ToList();
         var hand = play.Engine.Object(LessonHand.Path);
-        int pointed = 0;
 
-        foreach (var pause in StepsOf(lesson).SelectMany(s => s.Pauses).Where(p => p.Role is not null))
+        // The scene's own pauses: narration moved the authored times.
+        foreach (var pause in play.Ctrl.lisModuleStep.SelectMany(s => s.lisSubPause).Where(p => p.role is not null))
         {
-            play.Player.Time = pause.Timer - 0.65;
+            play.Player.Time = pause.timer;
             play.Player.Evaluate();
-            if (!hand.ActiveSelf) continue;
-            pointed++;
+            var role = pause.role!.SceneObject.Name;
+            Assert.True(hand.ActiveSelf, $"at the pause at {pause.timer} s the hand does not point at {role}");
             var parts = hand.GetComponentsInChildren<Image>().Select(image => Box(image.SceneObject)).ToList();
-            var control = Box(play.Engine.Object("Canvas/Anim").Transform.Children
-                .Select(holder => holder.Find(pause.Role!)).First(c => c is not null)!.SceneObject);
-            var ownLabels = labels.Where(l => Inside((Box(l).Min + Box(l).Max) / 2, control));
+            var control = Box(pause.role.SceneObject);
+            var finger = Box(play.Engine.Object(LessonHand.Path + "/Finger"));
+            float touching = Math.Min(finger.Max.Y, control.Max.Y) - Math.Max(finger.Min.Y, control.Min.Y);
+            Assert.True(Math.Abs((finger.Min.X + finger.Max.X) / 2 - (control.Min.X + control.Max.X) / 2) < 1f && touching is > 0 and < 10,
+                $"at the pause at {pause.timer} s the fingertip is not on the lower edge of {role}");
 
+            var ownLabels = labels.Where(l => Inside((Box(l).Min + Box(l).Max) / 2, control));
             foreach (var (what, obj) in lamps.Select(l => ("the lamp", l)).Concat(screens.Select(s => ("the screen", s))).Concat(ownLabels.Select(l => ("the label", l))))
                 Assert.False(parts.Any(part => Overlap(part, Box(obj))),
-                    $"pointing at {pause.Role} before {pause.Timer} s, the hand covers {what} {ObjectPath.Of(obj)}");
+                    $"pointing at {role} at {pause.timer} s, the hand covers {what} {ObjectPath.Of(obj)}");
         }
-
-        Assert.True(pointed >= 3, $"the hand pointed at only {pointed} controls");
     }
 }
