@@ -157,15 +157,13 @@ public sealed class LoadDllTests : IDisposable
     public void TheEditorStartsTheHostOfItsOwnProcessEvenWhenTheBundleHoldsAnOutdatedOne(RuntimePlatform editor)
     {
         using var _ = AppFacts.Override(f => f.Platform = editor);
-        var inProcess = LoadedAssemblies.Find(LoadDll.HostAssemblyName) ?? AssemblyLoader.LoadFromBytes(HostAssemblies.Starting("editor"));
-        var tag = (string)inProcess.GetType("App")!.GetField("Tag")!.GetRawConstantValue()!;
         int hostsLoaded = LoadedAssemblies.All.Count(a => a.GetName().Name == LoadDll.HostAssemblyName);
         WriteBundle(HostBundles.Signed(HostAssemblies.Starting("outdated")));
 
         LoadDll.instance.StartLoadDll();
 
-        Assert.Same(inProcess, LoadDll.instance.gameAss);
-        Assert.Equal([tag], MainRuns);
+        Assert.Same(EditorHost.Assembly, LoadDll.instance.gameAss);
+        Assert.Equal([EditorHost.Tag], MainRuns);
         Assert.Equal(hostsLoaded, LoadedAssemblies.All.Count(a => a.GetName().Name == LoadDll.HostAssemblyName));
         Assert.NotNull(LoadDll.AssemblyAB);
         engine.AssertNoErrors();
