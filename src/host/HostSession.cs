@@ -24,6 +24,8 @@ public sealed class HostSession
         Learners = new LearnerProfiles(database);
         Results = new ResultStore(database);
         AdminPin = new AdminPin(database);
+        // A run that cannot save cannot note what it sent either, so only a saving run sends.
+        if (!database.SavesNothing && CentreSettings.Read() is { } centre) Uploads = ResultUploader.Start(database, centre);
         Learners.SignInPicked();
         Global.curOPId = OPMode.Study;
         SceneManager.SceneLoaded += OnSceneLoaded;
@@ -45,6 +47,9 @@ public sealed class HostSession
     public LearnerProfiles Learners { get; }
     public ResultStore Results { get; }
     public AdminPin AdminPin { get; }
+
+    /// <summary>The upload of results to the centre's server; null when the station has none (its settings name none).</summary>
+    public ResultUploader? Uploads { get; }
 
     /// <summary>The procedure whose scene is open (or was last open, from the list); null before the first.</summary>
     public Procedure? Open { get; private set; }
@@ -125,6 +130,7 @@ public sealed class HostSession
         int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
         Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
             Global.curOPId, result, HostClock.UtcNow, hints));
+        Uploads?.Wake();
     }
 
     /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>

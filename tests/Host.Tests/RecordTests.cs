@@ -111,12 +111,16 @@ public sealed class RecordTests : IDisposable
 
         run.Restart();
 
-        Assert.Equal(2, Session.Database.SchemaVersion());
+        Assert.Equal(3, Session.Database.SchemaVersion());
         Assert.Equal("学员", UserInfo.username);
         Assert.False(Session.Learners.PickedNeedsName);
         var only = Assert.Single(Session.Results.History(1));
         Assert.Equal((11, 1, (int?)null), (only.ProcedureId, only.Result, only.Hints));
         Assert.False(Session.AdminPin.IsSet);
+        // A result kept before the centre server existed is queued for it under a run id of its own.
+        var queued = Assert.Single(new UploadQueue(Session.Database).Pending(10));
+        Assert.Equal(("学员", 11), (queued.Learner, queued.Record.ProcedureId));
+        Assert.True(Guid.TryParseExact(queued.RunId, "D", out var runId) && runId.ToString("D") == queued.RunId, queued.RunId);
     }
 
     [Fact]
@@ -273,11 +277,11 @@ public sealed class RecordTests : IDisposable
     {
         string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
         Assert.Equal(file, Session.Database.Path);
-        Assert.Equal(2, Session.Database.SchemaVersion());
+        Assert.Equal(3, Session.Database.SchemaVersion());
 
         run.Restart();
 
-        Assert.Equal(2, Session.Database.SchemaVersion());
+        Assert.Equal(3, Session.Database.SchemaVersion());
         using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
@@ -296,7 +300,7 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(RecordsFault.ReadOnly, error.Fault);
         var unsaved = HostDatabase.OpenUnsaved(notAFolder);
         Assert.True(unsaved.SavesNothing);
-        Assert.Equal(2, unsaved.SchemaVersion());
+        Assert.Equal(3, unsaved.SchemaVersion());
     }
 
     [Fact]

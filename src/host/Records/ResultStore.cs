@@ -10,14 +10,20 @@ public sealed class ResultStore(HostDatabase database)
 {
     const string Columns = "learner_id, procedure_id, procedure_name, controller, mode, result, completed_at, hints";
 
+    /// <summary>Keeps the result under a new run id and queues it for the centre's server, in one step, so a result
+    /// is never kept without being queued.</summary>
     public void Add(ResultRecord record)
     {
         using var connection = database.Connect();
+        using var transaction = connection.BeginTransaction();
         connection.Execute(
-            $"INSERT INTO results ({Columns}) VALUES ($learner, $procedure, $name, $controller, $mode, $result, $at, $hints)",
+            $"INSERT INTO results ({Columns}, run_id) VALUES ($learner, $procedure, $name, $controller, $mode, $result, $at, $hints, $run)",
             ("$learner", record.LearnerId), ("$procedure", record.ProcedureId), ("$name", record.ProcedureName),
             ("$controller", record.Controller), ("$mode", record.Mode), ("$result", record.Result),
-            ("$at", record.CompletedAt.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)), ("$hints", record.Hints));
+            ("$at", record.CompletedAt.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)), ("$hints", record.Hints),
+            ("$run", Guid.NewGuid().ToString("D")));
+        connection.Execute("INSERT INTO upload_queue (result_id) VALUES (last_insert_rowid())");
+        transaction.Commit();
     }
 
     /// <summary>Every result of the learner, oldest first.</summary>

@@ -39,6 +39,18 @@ static class SchemaMigrations
             hash BLOB NOT NULL,
             iterations INTEGER NOT NULL);
         """,
+        // 3: every result gets the id it is known by at the centre's server, and the queue of results still to be
+        // sent there. Results kept before are queued too, so a station that is given a server later sends its history.
+        """
+        ALTER TABLE results ADD COLUMN run_id TEXT;
+        UPDATE results SET run_id = lower(hex(randomblob(4))) || '-' || lower(hex(randomblob(2))) || '-4'
+            || substr(lower(hex(randomblob(2))), 2) || '-' || substr('89ab', 1 + (abs(random()) % 4), 1)
+            || substr(lower(hex(randomblob(2))), 2) || '-' || lower(hex(randomblob(6)));
+        CREATE UNIQUE INDEX results_by_run ON results(run_id);
+        CREATE TABLE upload_queue (
+            result_id INTEGER PRIMARY KEY REFERENCES results(id) ON DELETE CASCADE);
+        INSERT INTO upload_queue (result_id) SELECT id FROM results;
+        """,
     ];
 
     public static int LatestVersion => steps.Length;
