@@ -1,5 +1,6 @@
 using System.Net;
 using CentreServer.Database;
+using CentreServer.Instructors;
 using CentreServer.Stations;
 using CentreServer.Uploads;
 using Npgsql;
@@ -31,6 +32,10 @@ public static class CentreServerApp
         builder.Services.AddSingleton(services => new RunUploadReader(
             services.GetRequiredService<TimeProvider>(), TimeSpan.FromMinutes(options.ClockSkewMinutes)));
         builder.Services.AddSingleton<RunUploadEndpoint>();
+        builder.Services.AddSingleton<InstructorAccounts>();
+        builder.Services.AddSingleton<InstructorSessions>();
+        builder.Services.AddSingleton<CentreReports>();
+        builder.Services.AddSingleton<InstructorPages>();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Parse(options.Address), options.Port);
@@ -44,6 +49,7 @@ public static class CentreServerApp
             await Migrations.ApplyAsync(app.Services.GetRequiredService<NpgsqlDataSource>());
             app.MapPut(RunUploadEndpoint.Route, (HttpContext context, string runId, RunUploadEndpoint endpoint) =>
                 endpoint.HandleAsync(context, runId));
+            app.Services.GetRequiredService<InstructorPages>().Map(app);
             return app;
         }
         catch
@@ -73,6 +79,8 @@ public static class CentreServerApp
             throw new InvalidOperationException($"{Setting("Port")} {options.Port} is not a port; use 0 for any free port");
         if (options.MaxUploadBytes is < 1024 or > 1024 * 1024)
             throw new InvalidOperationException($"{Setting("MaxUploadBytes")} {options.MaxUploadBytes} must lie between 1024 and 1048576");
+        if (options.TimeZone != "" && !TimeZoneInfo.TryFindSystemTimeZoneById(options.TimeZone, out _))
+            throw new InvalidOperationException($"{Setting("TimeZone")} \"{options.TimeZone}\" is not a time zone this machine knows; use an IANA id such as Asia/Shanghai, or leave it empty");
         return options;
     }
 }

@@ -17,6 +17,14 @@ public sealed class CentreServerOptions
     /// <summary>The largest upload body accepted; a run is a few hundred bytes, so this only stops abuse.</summary>
     public int MaxUploadBytes { get; set; } = 16 * 1024;
 
+    /// <summary>The zone the instructor pages and the export show times in (an IANA id such as "Asia/Shanghai");
+    /// empty for the server's own.</summary>
+    public string TimeZone { get; set; } = "";
+
+    /// <summary>Marks the instructors' cookies Secure even when the request reached this instance over plain HTTP,
+    /// as it does behind a proxy that ends TLS.</summary>
+    public bool SecureCookies { get; set; }
+
     /// <summary>How far ahead of the server's clock a run's completion time may lie (station clocks drift).</summary>
     public int ClockSkewMinutes { get; set; } = 10;
 }

@@ -1,8 +1,8 @@
 using CentreServer;
 
-// "stations …" manages the stations' keys; anything else starts the server.
-if (args.Length > 0 && args[0] == StationCommands.Verb)
-    return await StationCommands.RunAsync(args[1..], Console.Out, Console.Error);
+// "stations …" and "instructors …" administer the centre; anything else starts the server.
+if (args.Length > 0 && AdminCommands.Verbs.Contains(args[0]))
+    return await AdminCommands.RunAsync(args, Console.In, Console.Out, Console.Error);
 
 await using var app = await CentreServerApp.CreateAsync(args);
 await app.RunAsync();

@@ -39,6 +39,21 @@ public static class Migrations
         CREATE INDEX runs_by_learner ON runs (learner, completed_at);
         CREATE INDEX runs_by_procedure ON runs (procedure_id, completed_at);
         """,
+        // 2: the instructors who sign in to the web pages (passwords only as a salted PBKDF2 hash), and their sessions
+        // (only a hash of each session token, so a copy of the database signs no one in).
+        """
+        CREATE TABLE instructors (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            name text NOT NULL UNIQUE,
+            salt bytea NOT NULL,
+            hash bytea NOT NULL,
+            iterations integer NOT NULL);
+        CREATE TABLE sessions (
+            token_hash bytea PRIMARY KEY,
+            instructor_id bigint NOT NULL REFERENCES instructors(id) ON DELETE CASCADE,
+            csrf_token text NOT NULL,
+            expires_at timestamptz NOT NULL);
+        """,
     ];
 
     public static int LatestVersion => steps.Length;
