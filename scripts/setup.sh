@@ -48,8 +48,9 @@ WINDOW_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 fonts-droid-fall
 # Packages the tests need besides a window: openssl is the reference the cryptography tests check against,
 # nginx the resource host the download tests fetch from, xdotool the mouse and keyboard of the desktop input tests,
 # util-linux (unshare) and mount the small disk of its own that the full-disk test fills, postgresql the initdb and
-# pg_ctl the centre server's tests make a throwaway cluster with (its own service is not started or needed).
-TEST_PACKAGES=(openssl nginx xdotool util-linux mount postgresql)
+# pg_ctl the centre server's tests make a throwaway cluster with (its own service is not started or needed), chromium
+# the browser its instructor pages are tested in.
+TEST_PACKAGES=(openssl nginx xdotool util-linux mount postgresql chromium)
 
 # content_build: builds the content build in Release (so the host assembly it packs is the Release one, whichever
 # script runs it) and runs it, writing build/content; it prints one line per file it wrote and a summary, and
