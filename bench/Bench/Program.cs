@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>
     ["moduledownload"] = ModuleDownloadBenchmark.Run,
     ["timeline"] = TimelineBenchmark.Run,
     ["ui"] = UIBenchmark.Run,
+    ["upload"] = UploadBenchmark.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;
