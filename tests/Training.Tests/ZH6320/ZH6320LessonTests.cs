@@ -1,4 +1,5 @@
 using Content;
+using Engine;
 using norvane.fz;
 using Training.Tests.Lessons;
 using static Training.Tests.ZH6320.ZH6320Play;
@@ -44,6 +45,30 @@ public sealed class ZH6320LessonTests(BuiltLessons built) : IClassFixture<BuiltL
         Assert.Empty(play.Host.Toasts);
         Assert.Equal(ModulePopLayout.StudyOver, play.ResultLayout);
         play.Engine.AssertNoErrors();
+    }
+
+    /// <summary>Every key drawn on the panel is a step button, so a press on any key is judged; and the hint of every
+    /// pause frames the button it names, centred on it.</summary>
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void EveryKeyIsAStepButton_AndEveryHintFramesItsButton(string lesson)
+    {
+        using var play = Open(lesson, Study);
+        var anim = play.Engine.Object(ZH6320Panel.Anim);
+        var keys = anim.Transform.Find("Front")!.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true)
+            .Where(t => t.Find("Face") is not null && t.Find("Pressed") is not null).Select(t => t.SceneObject).ToList();
+        var buttons = anim.GetComponentsInChildren<StepBtn>(includeInactive: true).ToDictionary(b => b.SceneObject.Name, b => b.SceneObject);
+        var frames = Lesson(lesson).Steps.SelectMany((step, s) => step.Pauses[0].Role!.Split(';').Select(b => (Holder: PauseHolder(s), Button: b))).ToList();
+
+        Assert.True(keys.Count >= 30, $"the panel draws {keys.Count} keys");
+        Assert.All(keys, key => Assert.NotNull(key.GetComponent<StepBtn>()));
+        Assert.All(frames, f =>
+        {
+            var frame = (RectTransform)play.Engine.Object($"{f.Holder}/{f.Button}/Frame").Transform;
+            var button = (RectTransform)buttons[f.Button].Transform;
+            Assert.True(System.Numerics.Vector2.Distance(WindowPoints.Center(frame), WindowPoints.Center(button)) < 0.5f,
+                $"the hint frame of {f.Button} at {f.Holder} is not centred on its button");
+        });
     }
 
     /// <summary>The fault record's three rows are checked in any order, in both modes; each right row plays its tap.</summary>
