@@ -40,7 +40,7 @@ public static class FaultQueryLesson
     static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
     public static TimelineSpec Timeline => timeline.Value;
 
-    public static SceneSpec Build() => ZH6320Lesson.Build(new(Name, Narration, Timeline, Automatic: true)
+    public static SceneSpec Build() => ZH6320Lesson.Build(new(Name, Narration, Timeline, Automatic: false)
     {
         Unordered = new HashSet<string> { RecordRows },
         Overlays = [RecordFields()],

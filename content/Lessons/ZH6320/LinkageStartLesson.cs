@@ -7,8 +7,9 @@ using static Content.LinkageStartSteps;
 
 namespace Content;
 
-/// <summary>The lesson on starting a linked device on the ZH6320. The study works the manual start through and ends
-/// with the exam's kind of scenario on a card; the exam draws one of two scenarios (the key switch at "手动" and a
+/// <summary>The lesson on starting linked devices on the ZH6320. The panel monitors in manual; the study starts the fan
+/// by hand, turns the controller to automatic so the linkage program starts the sounders, and ends with the exam's
+/// kind of scenario on a card; the exam draws one of two scenarios (the key switch at "手动" and a
 /// device to start, or at "自动" with the linkage condition met), shows it on the panel and a card beside it, and is
 /// passed by choosing the matching toggle in the top bar and pressing finish. The LCD is a study-only button, so in
 /// the exam no press on the panel answers anything: every one is a wrong action.</summary>
@@ -25,9 +26,13 @@ public static class LinkageStartLesson
     static double AfterPause(int step) => Authored[step].Pauses[0].Timer + 0.1;
     static double Silenced => AfterPause(1);
     static double Unlocked => AfterPause(2);
-    static double Switched => AfterPause(3);
-    static double Started => AfterPause(4);
-    const double Feedback = 15.5;
+    static double Started => AfterPause(3);
+    const double Feedback = 13.0;
+    static double Switched => AfterPause(5);
+    // The linkage program starts the sounders once the controller is in automatic; they report back a second later.
+    static double LinkageStarted => Switched + 0.4;
+    static double LinkageFeedback => Switched + 1.4;
+    const int Sounders = 5;
 
     const string CardFace = "#1E2731", CardEdge = "#2E3B48", Ink = "#E8EEF4", Heading = "#FFD36B", ChoiceFace = "#3A4857";
 
@@ -45,7 +50,7 @@ public static class LinkageStartLesson
     public static TimelineSpec Study => study.Value;
     public static TimelineSpec Exam => exam.Value;
 
-    public static SceneSpec Build() => ZH6320Lesson.Build(new(Name, Narration, Study, Automatic: true)
+    public static SceneSpec Build() => ZH6320Lesson.Build(new(Name, Narration, Study, Automatic: false)
     {
         Exam = Exam,
         Areas =
@@ -103,15 +108,17 @@ public static class LinkageStartLesson
         timeline.Group("Lamps", lamps => lamps
             .Activation(ZH6320Panel.LampLens("HuoJing"), (Alarm, end))
             .Activation(ZH6320Panel.LampLens("XiaoYin"), (Silenced, end))
-            .Activation(ZH6320Panel.LampLens("ZiDong"), (0, Switched))
-            .Activation(ZH6320Panel.LampLens("ShouDong"), (Switched, end))
+            .Activation(ZH6320Panel.LampLens("ShouDong"), (0, Switched))
+            .Activation(ZH6320Panel.LampLens("ZiDong"), (Switched, end))
             .Activation(ZH6320Panel.LampLens("QiDong"), (Started, end))
             .Activation(ZH6320Panel.LampLens("FanKui"), (Feedback, end))
             .Activation(ZH6320Panel.BusLampLens(1, "QiDong"), (Started, end))
-            .Activation(ZH6320Panel.BusLampLens(1, "FanKui"), (Feedback, end)));
+            .Activation(ZH6320Panel.BusLampLens(1, "FanKui"), (Feedback, end))
+            .Activation(ZH6320Panel.BusLampLens(Sounders, "QiDong"), (LinkageStarted, end))
+            .Activation(ZH6320Panel.BusLampLens(Sounders, "FanKui"), (LinkageFeedback, end)));
         timeline.Group("Switch", turn => turn
-            .Activation(ZH6320Panel.SwitchMark("Right"), (0, Switched))
-            .Activation(ZH6320Panel.SwitchMark("Left"), (Switched, end)));
+            .Activation(ZH6320Panel.SwitchMark("Left"), (0, Switched))
+            .Activation(ZH6320Panel.SwitchMark("Right"), (Switched, end)));
         timeline.Activation(StudyCard, (Authored[^1].Timer, end));
         ZH6320Lesson.Screen(timeline, end,
         [
@@ -120,9 +127,11 @@ public static class LinkageStartLesson
             ZH6320Lesson.Show(Silenced, Alarm1.Replace("001/001", "001/001  已消音")),
             ZH6320Lesson.Show(Authored[2].Timer + 0.1, "请输入操作密码：\n（依次按数字键，再按“确认”）"),
             ZH6320Lesson.Show(Unlocked, "密码正确，键盘已解锁\n请选择操作"),
-            ZH6320Lesson.Show(Switched, "控制方式：手动允许\n" + Alarm1),
             ZH6320Lesson.Show(Started, "启动  1号 排烟风机\n总线控制盘 1号键\n等待设备反馈……"),
             ZH6320Lesson.Show(Feedback, "反馈  1号 排烟风机\n设备已启动运行\n火警 001  启动 001  反馈 001"),
+            ZH6320Lesson.Show(Switched, "控制方式：自动允许\n联动程序运行中……"),
+            ZH6320Lesson.Show(LinkageStarted, "联动启动  5号 声光警报\n火警 001  启动 002  反馈 001"),
+            ZH6320Lesson.Show(LinkageFeedback, "反馈  5号 声光警报\n火警 001  启动 002  反馈 002"),
         ]);
         ZH6320Lesson.KeyPresses(timeline, Authored.SelectMany(s => s.Pauses));
         return ZH6320Lesson.Narrated(Narration, timeline);
