@@ -3,7 +3,8 @@ using Engine;
 namespace ContentBuild.Documents.Builders;
 
 /// <summary>A key switch (钥匙开关) with two positions, such as manual/automatic: a round bezel with the lock's slot,
-/// the positions printed left and right of it and a mark "Mark/Left" or "Mark/Right" at the position it is in.</summary>
+/// the positions printed left and right of it and, at the position it is in, its mark ("Left/Mark" or "Right/Mark":
+/// the label lit and a dot over it).</summary>
 public static class KeySwitches
 {
     public static ObjectSpec Switch(string name, string left, string right, bool atRight, float x, float y, float diameter = 56)
@@ -17,9 +18,12 @@ public static class KeySwitches
             Position("Right", right, r + 26, atRight),
             new ObjectSpec("Legend").At(RectSpec.At(0, -r - 4, diameter + 100, 22)).With(Ui.Text("钥匙开关", 16, "#AEB9C4")));
 
+        // The mark holds the lit label over the plain one, so turning the switch is one activation per position.
         static ObjectSpec Position(string side, string label, float at, bool selected) =>
             new ObjectSpec(side).At(RectSpec.At(at, 6, 48, 24)).Add(
-                new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 20, selected ? "#FFD36B" : "#AEB9C4")),
-                new ObjectSpec("Mark") { Active = selected }.At(RectSpec.At(0, 16, 8, 8)).With(Ui.Shape("#FFD36B", ImageShape.Ellipse, raycastTarget: false)));
+                new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 20, "#AEB9C4")),
+                new ObjectSpec("Mark") { Active = selected }.At(RectSpec.Fill()).Add(
+                    new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(label, 20, "#FFD36B")),
+                    new ObjectSpec("Dot").At(RectSpec.At(0, 16, 8, 8)).With(Ui.Shape("#FFD36B", ImageShape.Ellipse, raycastTarget: false))));
     }
 }

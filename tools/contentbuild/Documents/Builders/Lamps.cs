@@ -32,6 +32,18 @@ public static class Lamps
     public static ObjectSpec Column(string name, float x, float y, float pitch, params IReadOnlyList<(string Name, string Label, string Color)> lamps) =>
         Column(name, x, y, pitch, 140, lamps);
 
+    /// <summary>Lamps in a row from the left, <paramref name="pitch"/> apart, each label taking what the pitch leaves
+    /// beside its lens; the row is centred on (<paramref name="x"/>, <paramref name="y"/>) and its lamps are found as
+    /// "<paramref name="name"/>/NAME".</summary>
+    public static ObjectSpec Row(string name, float x, float y, float pitch, params IReadOnlyList<(string Name, string Label, string Color)> lamps)
+    {
+        float width = lamps.Count * pitch;
+        var row = new ObjectSpec(name).At(RectSpec.At(x, y, width, LabelSize + 4));
+        for (int i = 0; i < lamps.Count; i++)
+            row.Add(Lamp(lamps[i].Name, lamps[i].Label, lamps[i].Color, -width / 2 + pitch / 2 + i * pitch, 0, labelWidth: pitch - 30));
+        return row;
+    }
+
     static ObjectSpec Column(string name, float x, float y, float pitch, float width, IReadOnlyList<(string Name, string Label, string Color)> lamps)
     {
         float height = lamps.Count * pitch;
