@@ -150,6 +150,12 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
         Log.Info("播放完成！！！！！！！！！");
         bIsPause = true;
         player.Pause();
+        OnTimelineEnded();
+    }
+
+    /// <summary>The timeline reached its end with every step answered: the run passed.</summary>
+    protected virtual void OnTimelineEnded()
+    {
         ReportResult();
         ShowResult(IsExam ? ModulePopLayout.Passed(IsZhuJiItem) : ModulePopLayout.StudyOver);
     }

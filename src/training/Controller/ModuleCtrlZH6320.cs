@@ -28,6 +28,9 @@ public sealed class ModuleCtrlZH6320 : ModuleCtrlBase2
     public TimelineAsset? examTimeline;
     public List<StudyExam> lisStudyExam = new();
 
+    /// <summary>A scenario exam's timeline ended and waits for the learner's finish.</summary>
+    bool isAwaitingFinish;
+
     public bool isHasToggle => toggleText1.Length > 0 && toggleText2.Length > 0;
 
     protected override void Awake()
@@ -67,10 +70,19 @@ public sealed class ModuleCtrlZH6320 : ModuleCtrlBase2
         moduleTopPanel?.RefershZhuJi(toggleText1, toggleText2);
     }
 
+    /// <summary>A scenario exam is graded by its toggles alone, so reaching the end of the timeline passes nothing: the
+    /// timeline holds there until the learner presses finish.</summary>
+    protected override void OnTimelineEnded()
+    {
+        if (IsExam && isHasToggle) { isAwaitingFinish = true; return; }
+        base.OnTimelineEnded();
+    }
+
     /// <summary>Grades the run by the toggles the learner chose; a run that has ended already is not graded again.</summary>
     public override void OnFinishBtnClick(bool value1, bool value2)
     {
-        if (bIsPause) return;
+        if (bIsPause && !isAwaitingFinish) return;
+        isAwaitingFinish = false;
         StopRun();
         bool isZhuJi = curOPItemModel?.isZhuJiItem ?? false;
         if (value1 == isToggleSelect1 && value2 == isToggleSelect2)

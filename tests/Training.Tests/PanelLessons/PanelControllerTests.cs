@@ -62,6 +62,33 @@ public sealed class PanelControllerTests
         Assert.Single(run.Host.Calls);
     }
 
+    /// <summary>Answering every step and letting the timeline end passes nothing in a scenario exam: only the toggles
+    /// chosen and finish grade it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AZH6320ScenarioExam_PlayedToItsEnd_WaitsForFinish_AndIsGradedByTheToggles(bool chooseDrawn)
+    {
+        using var run = ZH6320();
+        run.Open(OPMode.Exam);
+        var ctrl = ZH(run);
+        bool first = ctrl.isToggleSelect1;
+
+        run.AnswerAll();
+        run.Engine.StepUntil(() => ctrl.bIsPause, maxFrames: 1200, what: "the timeline's end");
+        run.Engine.StepSeconds(1);
+
+        Assert.Empty(run.Host.Calls);
+        Assert.Empty(run.Layouts);
+
+        ctrl.OnFinishBtnClick(first == chooseDrawn, first != chooseDrawn);
+
+        Assert.Equal(chooseDrawn ? ["CompleteMission"] : ["CompleteMission(2)"], run.Host.Calls);
+        Assert.Equal([chooseDrawn ? ModulePopLayout.ExamPassed : ModulePopLayout.ExamFailed], run.Layouts);
+        ctrl.OnFinishBtnClick(first, !first);
+        Assert.Single(run.Host.Calls);
+    }
+
     [Fact]
     public void TheZH6320Scenario_FollowsTheSeed_AndBothScenariosAreDrawn()
     {
