@@ -12,16 +12,26 @@ public static class PanelLesson
     static readonly Vector2 handRest = new(560, -300);
 
     /// <summary>One scene for study and exam (the controller reads the mode).</summary>
-    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline) => new(name,
+    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline) =>
+        Scene(name, title, narration, timeline, new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 });
+
+    /// <summary>The scene with <paramref name="controller"/>; with <paramref name="finishButton"/> the exam is graded by
+    /// the top bar's finish button.</summary>
+    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline, ComponentSpec controller,
+        bool finishButton = false) => new(name,
         LessonInterface.MainCamera(),
-        LessonInterface.Controller(narration, timeline,
-            new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 }),
+        LessonInterface.Controller(narration, timeline, controller),
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
         [
             new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
             Anim(narration.Steps),
-            .. LessonInterface.Chrome(title, narration),
+            .. LessonInterface.Chrome(title, narration, finishButton),
         ]));
+
+    /// <summary>The scene path of <paramref name="control"/>, below the object named after the pauses of
+    /// <paramref name="steps"/> it completes, for a controller field that lists controls.</summary>
+    public static string ControlPath(IReadOnlyList<LessonStep> steps, string control) =>
+        $"{ControllerPanel.Anim}/{string.Join(";", LessonStep.Bindings(steps).Single(b => b.Key == control))}/{control}";
 
 
     /// <summary>The panel, then one object per control named after the pauses it completes ("2-5;5-1"), the decoys
