@@ -10,7 +10,7 @@ public static class Catalog
     public static ContentSet Create()
     {
         SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build(),
-            Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset()];
+            Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset(), QnLesson.Build()];
         return new()
         {
             BuiltInScenes = [LauncherScene.Build()],
@@ -18,18 +18,18 @@ public static class Catalog
             BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template, NewGuildTemplate.Template],
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
-                .. Hw5000HLessons.Timelines],
+                .. Hw5000HLessons.Timelines, QnLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
             ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
-                .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds)],
+                .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds],
         };
     }
 
     /// <summary>Every narration line of the lessons, for the tool that makes their clips.</summary>
     public static IEnumerable<NarrationClip> Narration() =>
         new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration }
-            .Concat(Hw5000HLessons.Narrations).SelectMany(n => n.Clips);
+            .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips);
 }

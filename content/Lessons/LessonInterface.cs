@@ -41,7 +41,7 @@ public static class LessonInterface
     {
         yield return StepList();
         yield return finishButton ? FinishTopBar() : TopPanel(title);
-        yield return StudyPanel();
+        yield return StudyPanel(describes: !finishButton);
         yield return WrongActionHint();
         yield return finishButton ? FinishExamPanel(narration.ExamInstructionText) : ExamPanel(narration.ExamInstructionText);
         yield return ConfirmPanel();
@@ -90,6 +90,12 @@ public static class LessonInterface
     static InstanceSpec FinishTopBar() =>
         new InstanceSpec(NewTopPanelTemplate.Template, "NewTopPanel").Override("Right/Toggle1", active: false).Override("Right/Toggle2", active: false);
 
+    static ObjectSpec Description() =>
+        new ObjectSpec("Describe").At(RectSpec.At(150, -375 + 70, 860, 110))
+            .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
+            .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
+                .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 20, Ink, TextAnchor.UpperLeft))));
+
     static ObjectSpec ConfirmPanel() =>
         Popup("ConfirmPanel", 560, 300, "#0B0F14A6",
             new ObjectSpec("Text").At(RectSpec.At(0, 50, 480, 80)).With(Ui.Text("确定要退出本次操作吗？", 26, Ink)),
@@ -97,19 +103,20 @@ public static class LessonInterface
             TextButton("Canvas/ConfirmPanel/Main/CancelBtn", "取消", -110, -80, 180, 54, Neutral),
             TextButton("Canvas/ConfirmPanel/Main/ExitBtn", "退出", 110, -80, 180, 54, Accent));
 
-    static ObjectSpec StudyPanel() =>
+    /// <summary>The study group: the subtitles, the description of each step when <paramref name="describes"/>, and the
+    /// notes page.</summary>
+    static ObjectSpec StudyPanel(bool describes) =>
         new ObjectSpec("StudyPanel").At(RectSpec.Fill()).Add(
+        [
             SubtitleStrip(),
-            new ObjectSpec("Describe").At(RectSpec.At(150, -375 + 70, 860, 110))
-                .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
-                .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
-                    .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 20, Ink, TextAnchor.UpperLeft)))),
+            .. describes ? [Description()] : Array.Empty<NodeSpec>(),
             new ObjectSpec("zhuyishixiang").Hidden().At(RectSpec.At(150, 25, 820, 520))
                 .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16, raycastTarget: false))
                 .Add(
                     new ObjectSpec("Heading").At(RectSpec.At(0, 200, 700, 50)).With(Ui.Text("注意事项", 30, "#FFD36B")),
                     new ObjectSpec("Box").At(RectSpec.At(0, -40, 720, 400))
-                        .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))));
+                        .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))),
+        ]);
 
     static ObjectSpec ExamPanel(string instruction) =>
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(

@@ -29,8 +29,9 @@ public sealed class ModuleSoundTests(BuiltContent built) : IClassFixture<BuiltCo
             string suffix = r.clip.Format == AudioClipFormat.OggVorbis ? ".ogg.txt" : ".wav.txt";
             Assert.Equal(r.sound.Bytes, File.ReadAllBytes(Path.Combine(built.PackagedModule, r.sound.ResourcePath + suffix)));
         });
-        // A line per step of the three lessons and their exam instructions, in Ogg Vorbis; the telephone's ringback.
-        Assert.Equal(6 + 13 + 7 + 3, read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
+        // A line per step of the lessons and their exam instructions, in Ogg Vorbis (the two HW5000H lessons speak the
+        // steps of the self-check and the alarm reset); the telephone's ringback.
+        Assert.Equal(6 + 13 + 7 + 3 + (7 + 14) + 6, read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
         Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback"],
             read.Where(r => r.clip!.Format == AudioClipFormat.Wav).Select(r => r.sound.ResourcePath));
     }
