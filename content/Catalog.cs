@@ -11,6 +11,7 @@ public static class Catalog
     {
         SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(),
             .. ZH6320Lessons.Scenes,
+            Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset(), QnLesson.Build(),
             .. ListScenes.Build()];
         return new()
         {
@@ -19,18 +20,21 @@ public static class Catalog
             BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template, NewGuildTemplate.Template],
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
-                .. ZH6320Lessons.Timelines],
+                .. ZH6320Lessons.Timelines,
+                .. Hw5000HLessons.Timelines, QnLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
             ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
-                .. ZH6320Lessons.Sounds],
+                .. ZH6320Lessons.Sounds,
+                .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds],
         };
     }
 
     /// <summary>Every narration line of the lessons, for the tool that makes their clips.</summary>
     public static IEnumerable<NarrationClip> Narration() =>
-        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration }.SelectMany(n => n.Clips)
+        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration }
+            .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration);
 }

@@ -20,6 +20,9 @@ public static class HostCatalogue
         ("消防电话", [new Entry(4, "消防电话的使用", "外设操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, FireTelephoneLesson.Name)]),
         ("ZH6320 火灾报警控制器", [new Entry(10, LinkageStartLesson.Title, "ZH6320主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, LinkageStartLesson.Name),
             new Entry(11, FaultQueryLesson.Title, "ZH6320主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, FaultQueryLesson.Name)]),
+        ("HW5000H火灾报警控制器", [new Entry(20, Hw5000HLessons.SelfCheckTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, Hw5000HLessons.SelfCheckName),
+            new Entry(21, Hw5000HLessons.AlarmResetTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, Hw5000HLessons.AlarmResetName)]),
+        ("QN火灾报警控制器", [new Entry(22, QnLesson.Title, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, QnLesson.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

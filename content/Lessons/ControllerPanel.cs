@@ -138,9 +138,13 @@ public static class ControllerPanel
     public static ObjectSpec Control(string name)
     {
         var (centre, size) = ControlArea(name);
-        return new ObjectSpec(name).At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
-            .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
+        return ControlFrame(name, centre, size);
     }
+
+    /// <summary>The frame of a control at <paramref name="centre"/> of "Anim", of <paramref name="size"/>.</summary>
+    public static ObjectSpec ControlFrame(string name, Vector2 centre, Vector2 size) =>
+        new ObjectSpec(name).At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
+            .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
 
     /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
     public static Vector2 HandAt(string control)

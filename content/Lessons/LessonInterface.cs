@@ -35,13 +35,15 @@ public static class LessonInterface
     /// <summary>The canvas children that come after the lesson's own "Anim", in drawing order: the wrong-action hint
     /// over the description, the exam group (whose result panels dim a hint still up when the third wrong action fails
     /// the exam) over the hint, and the exit confirmation over everything.</summary>
-    public static IEnumerable<NodeSpec> Chrome(string title, LessonNarration narration)
+    /// <remarks>With <paramref name="finishButton"/> the exam is graded by the finish button of the stand-alone top bar,
+    /// which takes the place of "TopPanel"; the exam group holds its own result panels instead of the hint button.</remarks>
+    public static IEnumerable<NodeSpec> Chrome(string title, LessonNarration narration, bool finishButton = false)
     {
         yield return StepList();
-        yield return TopPanel(title);
-        yield return StudyPanel();
+        yield return finishButton ? FinishTopBar() : TopPanel(title);
+        yield return StudyPanel(describes: !finishButton);
         yield return WrongActionHint();
-        yield return ExamPanel(narration.ExamInstructionText);
+        yield return finishButton ? FinishExamPanel(narration.ExamInstructionText) : ExamPanel(narration.ExamInstructionText);
         yield return ConfirmPanel();
     }
 
@@ -86,6 +88,16 @@ public static class LessonInterface
                 TextButton("Canvas/TopPanel/SettingBtn", "设置", AtEdge(new(1, 0.5f), -80, 0, 120, 44), Neutral),
                 new ObjectSpec("Title").At(RectSpec.At(0, 0, 700, 48)).With(Ui.Text(title, 26, Ink)));
 
+    /// <summary>The stand-alone top bar; its toggles stay hidden unless the controller labels them.</summary>
+    static InstanceSpec FinishTopBar() =>
+        new InstanceSpec(NewTopPanelTemplate.Template, "NewTopPanel").Override("Right/Toggle1", active: false).Override("Right/Toggle2", active: false);
+
+    static ObjectSpec Description() =>
+        new ObjectSpec("Describe").At(RectSpec.At(150, -375 + 70, 860, 110))
+            .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
+            .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
+                .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 20, Ink, TextAnchor.UpperLeft))));
+
     static ObjectSpec ConfirmPanel() =>
         Popup("ConfirmPanel", 560, 300, "#0B0F14A6",
             new ObjectSpec("Text").At(RectSpec.At(0, 50, 480, 80)).With(Ui.Text("确定要退出本次操作吗？", 26, Ink)),
@@ -93,24 +105,31 @@ public static class LessonInterface
             TextButton("Canvas/ConfirmPanel/Main/CancelBtn", "取消", -110, -80, 180, 54, Neutral),
             TextButton("Canvas/ConfirmPanel/Main/ExitBtn", "退出", 110, -80, 180, 54, Accent));
 
-    static ObjectSpec StudyPanel() =>
+    /// <summary>The study group: the subtitles, the description of each step when <paramref name="describes"/>, and the
+    /// notes page.</summary>
+    static ObjectSpec StudyPanel(bool describes) =>
         new ObjectSpec("StudyPanel").At(RectSpec.Fill()).Add(
+        [
             SubtitleStrip(),
-            new ObjectSpec("Describe").At(RectSpec.At(150, -375 + 70, 860, 110))
-                .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
-                .Add(new ObjectSpec("Box").Hidden().At(RectSpec.Fill(inset: 14))
-                    .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 20, Ink, TextAnchor.UpperLeft)))),
+            .. describes ? [Description()] : Array.Empty<NodeSpec>(),
             new ObjectSpec("zhuyishixiang").Hidden().At(RectSpec.At(150, 25, 820, 520))
                 .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16, raycastTarget: false))
                 .Add(
                     new ObjectSpec("Heading").At(RectSpec.At(0, 200, 700, 50)).With(Ui.Text("注意事项", 30, "#FFD36B")),
                     new ObjectSpec("Box").At(RectSpec.At(0, -40, 720, 400))
-                        .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))));
+                        .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("", 22, Ink, TextAnchor.UpperLeft)))),
+        ]);
 
     static ObjectSpec ExamPanel(string instruction) =>
         new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
             TextButton("Canvas/ExamPanel/HintBtn", "提示", AtEdge(new(1, 0), -90, 60, 130, 52), Accent),
             ExamInstruction(instruction));
+
+    static ObjectSpec FinishExamPanel(string instruction) =>
+        new ObjectSpec("ExamPanel").At(RectSpec.Fill()).Add(
+            ExamInstruction(instruction),
+            FinishResultPanels.Over("Canvas/ExamPanel"),
+            FinishResultPanels.Failed("Canvas/ExamPanel"));
 
     /// <summary>The exam instruction written out while it is spoken, over the panel (nothing can be operated yet),
     /// with the button that begins the exam at once.</summary>

@@ -12,39 +12,61 @@ public static class PanelLesson
     static readonly Vector2 handRest = new(560, -300);
 
     /// <summary>One scene for study and exam (the controller reads the mode).</summary>
-    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline) => new(name,
+    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline) =>
+        Scene(name, title, narration, timeline, new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 });
+
+    /// <summary>The scene with <paramref name="controller"/>; with <paramref name="finishButton"/> the exam is graded by
+    /// the top bar's finish button. <paramref name="anim"/> is the animated panel of another make, the controller's
+    /// front panel by default.</summary>
+    public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline, ComponentSpec controller,
+        bool finishButton = false, ObjectSpec? anim = null) => new(name,
         LessonInterface.MainCamera(),
-        LessonInterface.Controller(narration, timeline,
-            new ComponentSpec("ModuleCtrl1") { ["NeedWrong"] = true, ["NeedSteps"] = true, ["zishu"] = 10 }),
+        LessonInterface.Controller(narration, timeline, controller),
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
         [
             new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
-            Anim(narration.Steps),
-            .. LessonInterface.Chrome(title, narration),
+            anim ?? Anim(narration.Steps),
+            .. LessonInterface.Chrome(title, narration, finishButton),
         ]));
+
+    /// <summary>The scene path of <paramref name="control"/>, below the object named after the pauses of
+    /// <paramref name="steps"/> it completes, for a controller field that lists controls.</summary>
+    public static string ControlPath(IReadOnlyList<LessonStep> steps, string control) =>
+        $"{ControllerPanel.Anim}/{string.Join(";", LessonStep.Bindings(steps).Single(b => b.Key == control))}/{control}";
 
 
     /// <summary>The panel, then one object per control named after the pauses it completes ("2-5;5-1"), the decoys
     /// under "Wrong" (every other key: pressing one is a wrong action) and the pointing hand on top.</summary>
-    static ObjectSpec Anim(IReadOnlyList<LessonStep> steps)
+    static ObjectSpec Anim(IReadOnlyList<LessonStep> steps) =>
+        Anim(steps, ControllerPanel.Build(), ControllerPanel.Keys.Select(k => k.Name), ControllerPanel.Control);
+
+    /// <summary><paramref name="panel"/> with a holder per control of <paramref name="steps"/>, the keys of
+    /// <paramref name="keys"/> no step needs as decoys, each drawn by <paramref name="control"/>, and the hand.</summary>
+    public static ObjectSpec Anim(IReadOnlyList<LessonStep> steps, ObjectSpec panel, IEnumerable<string> keys, Func<string, ObjectSpec> control)
     {
-        var anim = new ObjectSpec("Anim").At(RectSpec.Fill()).Add(ControllerPanel.Build());
+        var anim = new ObjectSpec("Anim").At(RectSpec.Fill()).Add(panel);
         var bindings = LessonStep.Bindings(steps).ToList();
-        foreach (var control in bindings)
-            anim.Add(new ObjectSpec(string.Join(";", control)).Hidden().At(RectSpec.Fill()).Add(ControllerPanel.Control(control.Key)));
+        foreach (var binding in bindings)
+            anim.Add(new ObjectSpec(string.Join(";", binding)).Hidden().At(RectSpec.Fill()).Add(control(binding.Key)));
         var used = bindings.Select(b => b.Key).ToHashSet();
-        anim.Add(new ObjectSpec("Wrong").At(RectSpec.Fill())
-            .Add(ControllerPanel.Keys.Where(k => !used.Contains(k.Name)).Select(k => ControllerPanel.Control(k.Name))));
+        anim.Add(new ObjectSpec("Wrong").At(RectSpec.Fill()).Add(keys.Where(k => !used.Contains(k)).Select(control)));
         return anim.Add(LessonHand.Build());
     }
 
     /// <summary>A key shows pushed in briefly after each pause it completes, as the right press is played on.</summary>
     public static void KeyPresses(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
-        timeline.Group("Keys", keys =>
+        KeyPresses(timeline, pauses, ControllerPanel.Keys.Select(k => k.Name), ControllerPanel.KeyPath);
+
+    /// <summary>The same on another make's panel, whose <paramref name="keys"/> lie at <paramref name="keyPath"/>.</summary>
+    public static void KeyPresses(ITrackList timeline, IReadOnlyList<LessonPause> pauses, IEnumerable<string> keys, Func<string, string> keyPath)
+    {
+        var names = keys.ToHashSet();
+        timeline.Group("Keys", group =>
         {
-            foreach (var key in pauses.Where(p => p.Role is not null && ControllerPanel.Keys.Any(k => k.Name == p.Role)).GroupBy(p => p.Role!))
-                keys.Presses(ControllerPanel.KeyPath(key.Key), key.Select(p => p.Timer));
+            foreach (var key in pauses.Where(p => p.Role is not null && names.Contains(p.Role)).GroupBy(p => p.Role!))
+                group.Presses(keyPath(key.Key), key.Select(p => p.Timer));
         });
+    }
 
     /// <summary>The pointing hand's tracks, from its rest beside the panel to each control of <paramref name="pauses"/>.</summary>
     public static void Hand(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>

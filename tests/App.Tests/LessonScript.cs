@@ -57,10 +57,14 @@ internal static class LessonScript
     /// the failure panel.</summary>
     public static void FailAtTheFirstPause(StringBuilder script, IReadOnlyList<LessonStep> steps, double instruction)
     {
-        script.AppendLine(Wait(Loading + ExamStart + instruction + Lead));
+        ToTheFirstPause(script, instruction);
         foreach (var decoy in Decoys(steps).Take(3)) script.AppendLine($"click {ControllerPanel.Anim}/Wrong/{decoy}");
         script.AppendLine(Wait(0));
     }
+
+    /// <summary>From an exam just opened: waits until it stands at its first pause.</summary>
+    public static void ToTheFirstPause(StringBuilder script, double instruction) =>
+        script.AppendLine(Wait(Loading + ExamStart + instruction + Lead));
 
     /// <summary>The exam's time from the pause at <paramref name="from"/> to the one at <paramref name="to"/>: each
     /// pause's animation, then the jump's lead to the next.</summary>

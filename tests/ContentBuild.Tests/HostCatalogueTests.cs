@@ -15,7 +15,8 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
         var procedures = JsonNode.Parse(File.ReadAllText(file))!["controllers"]!.AsArray().SelectMany(c => c!["procedures"]!.AsArray()).ToList();
 
         Assert.Equal([Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name,
-            Content.LinkageStartLesson.Name, Content.FaultQueryLesson.Name], procedures.Select(p => (string?)p!["scene"]));
+            Content.LinkageStartLesson.Name, Content.FaultQueryLesson.Name,
+            Content.Hw5000HLessons.SelfCheckName, Content.Hw5000HLessons.AlarmResetName, Content.QnLesson.Name], procedures.Select(p => (string?)p!["scene"]));
         foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
             Assert.All(procedures, p => Assert.NotNull(p![key]));
     }

@@ -21,14 +21,16 @@ public static class AlarmResetLesson
 
     public static LessonNarration Narration { get; } = new(Name, AlarmResetSteps.Authored, AlarmResetSteps.ExamInstruction);
 
-    static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
+    static readonly Lazy<TimelineSpec> timeline = new(() => BuildTimeline(Name, Narration));
     public static TimelineSpec Timeline => timeline.Value;
 
     public static SceneSpec Build() => PanelLesson.Scene(Name, Title, Narration, Timeline);
 
-    static TimelineSpec BuildTimeline()
+    /// <summary>The lesson's timeline under <paramref name="name"/>, let out for <paramref name="narration"/>: the same
+    /// procedure may be spoken and examined another way.</summary>
+    internal static TimelineSpec BuildTimeline(string name, LessonNarration narration)
     {
-        var timeline = new TimelineSpec(Name, AlarmResetSteps.AuthoredDuration);
+        var timeline = new TimelineSpec(name, AlarmResetSteps.AuthoredDuration);
         var pauses = AlarmResetSteps.Authored.SelectMany(s => s.Pauses).ToList();
         timeline.Group("Lamps", lamps =>
         {
@@ -37,7 +39,7 @@ public static class AlarmResetLesson
         });
         PanelLesson.Screen(timeline, AlarmResetSteps.AuthoredDuration, ScreenTexts());
         PanelLesson.KeyPresses(timeline, pauses);
-        return Narration.Narrate(timeline, PanelLesson.Hand);
+        return narration.Narrate(timeline, PanelLesson.Hand);
     }
 
     /// <summary>What the LCD shows: monitoring, the fire event, the event silenced, the password prompt, the reset,

@@ -14,14 +14,16 @@ public static class SelfCheckLesson
 
     public static LessonNarration Narration { get; } = new(Name, SelfCheckSteps.Authored, SelfCheckSteps.ExamInstruction);
 
-    static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
+    static readonly Lazy<TimelineSpec> timeline = new(() => BuildTimeline(Name, Narration));
     public static TimelineSpec Timeline => timeline.Value;
 
     public static SceneSpec Build() => PanelLesson.Scene(Name, Title, Narration, Timeline);
 
-    static TimelineSpec BuildTimeline()
+    /// <summary>The lesson's timeline under <paramref name="name"/>, let out for <paramref name="narration"/>: the same
+    /// procedure may be spoken and examined another way.</summary>
+    internal static TimelineSpec BuildTimeline(string name, LessonNarration narration)
     {
-        var timeline = new TimelineSpec(Name, SelfCheckSteps.AuthoredDuration);
+        var timeline = new TimelineSpec(name, SelfCheckSteps.AuthoredDuration);
         var pauses = SelfCheckSteps.Authored.SelectMany(s => s.Pauses).ToList();
         timeline.Group("Lamps", lamps =>
         {
@@ -30,7 +32,7 @@ public static class SelfCheckLesson
         });
         PanelLesson.Screen(timeline, SelfCheckSteps.AuthoredDuration, ScreenTexts());
         PanelLesson.KeyPresses(timeline, pauses);
-        return Narration.Narrate(timeline, PanelLesson.Hand);
+        return narration.Narrate(timeline, PanelLesson.Hand);
     }
 
     /// <summary>What the LCD shows: the monitoring screen, the password prompt, the test screens, the result and

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 namespace norvane.fz;
 
 /// <summary>The smallest module controller: study mode plays after a short wait; exam mode first speaks the exam
@@ -8,31 +5,5 @@ namespace norvane.fz;
 /// box), then plays from just before the first pause.</summary>
 public class ModuleCtrl1 : ModuleCtrlBase
 {
-    protected override void BeginPlayback() => StartRoutine(IsExam ? StartExam() : StartStudy());
-
-    IEnumerator StartStudy()
-    {
-        yield return new WaitForSeconds(1.5f);
-        curTimelinePlayer?.Play();
-    }
-
-    IEnumerator StartExam()
-    {
-        yield return new WaitForSeconds(1f);
-        // The player's own audio source may share this object; the instruction is the source that holds a clip.
-        var instruction = SceneObject.GetComponents<AudioSource>().FirstOrDefault(source => source.Clip is not null);
-        if (instruction is not null)
-        {
-            var box = new ExamInstructionBox(operatorPanel);
-            instruction.Play();
-            box.Show(true);
-            double ends = Time.GameTimeAsDouble + instruction.Clip!.Length;
-            yield return new WaitUntil(() => box.Skipped || Time.GameTimeAsDouble >= ends);
-            if (box.Skipped) instruction.Stop();
-            box.Show(false);
-        }
-        if (curTimelinePlayer is not { } player) yield break;
-        SkipTimelineTo(firstSubPause is { } first ? first.timer - LessonProgress.ExamRunUp : 0);
-        player.Play();
-    }
+    protected override void BeginPlayback() => StartPlaybackRoutine();
 }

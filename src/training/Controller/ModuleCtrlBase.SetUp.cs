@@ -23,6 +23,33 @@ public abstract partial class ModuleCtrlBase
     protected virtual void SetUp()
     {
         var host = Host;
+        TakeModeTimelineAndSteps(host);
+        if (lisModuleStep.Count > 0 && lisModuleStep[^1].title.Contains(NotesTitle, StringComparison.Ordinal))
+        {
+            zhuyishixiang = lisModuleStep[^1];
+            if (IsExam) lisModuleStep.RemoveAt(lisModuleStep.Count - 1);
+        }
+
+        FindInterfaceRoot();
+        Bind("TopPanel/ReturnBtn", ShowConfirmPanel);
+        Bind("TopPanel/SettingBtn", OnSettingBtnClick);
+        if (Ui<Text>("TopPanel/Title") is { } title) title.Content = TitlePrefix(host.curProcedure) + host.curProcedure.name;
+        SetUpConfirmAndModeGroups();
+
+        WakeRoles(fitToScreen: true, wakeGrandchildren: true);
+        if (NeedSteps)
+        {
+            BuildStepList();
+            StartRoutine(IEStepAnimation());
+        }
+        if (IsExam) SetUpExam(host);
+        else SetUpStudy(host, slideInButtonsAndDescribe: true);
+        PlaceWatermark();
+    }
+
+    /// <summary>The mode, the timeline player of this object and the scene's steps.</summary>
+    private protected void TakeModeTimelineAndSteps(IModuleHost host)
+    {
         curOPId = host.curOPId;
         curTimelinePlayer = GetComponent<TimelinePlayer>();
         if (curTimelinePlayer is null)
@@ -32,19 +59,17 @@ public abstract partial class ModuleCtrlBase
         lisModuleStep = data?.lisModuleStep ?? new List<ModuleStep>();
         if (lisModuleStep.Count == 0)
             Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': the scene's step data (ModuleData) holds no steps; nothing is tracked while the timeline plays");
+    }
 
-        if (lisModuleStep.Count > 0 && lisModuleStep[^1].title.Contains(NotesTitle, StringComparison.Ordinal))
-        {
-            zhuyishixiang = lisModuleStep[^1];
-            if (IsExam) lisModuleStep.RemoveAt(lisModuleStep.Count - 1);
-        }
-
+    private protected void FindInterfaceRoot()
+    {
         canvas = SceneObject.Find("Canvas")?.Transform;
         operatorPanel = hasOperatorPanel ? canvas?.Find("OperatorPanel") : canvas;
-        Bind("TopPanel/ReturnBtn", ShowConfirmPanel);
-        Bind("TopPanel/SettingBtn", OnSettingBtnClick);
-        if (Ui<Text>("TopPanel/Title") is { } title) title.Content = TitlePrefix(host.curProcedure) + host.curProcedure.name;
+    }
 
+    /// <summary>The exit confirmation and the wrong-action hint start hidden; the group of the other mode is hidden.</summary>
+    private protected void SetUpConfirmAndModeGroups()
+    {
         confirmPanel = Ui("ConfirmPanel");
         Bind("ConfirmPanel/Main/CloseBtn", HideConfirmPanel);
         Bind("ConfirmPanel/Main/ExitBtn", OnExitBtnClick);
@@ -57,16 +82,6 @@ public abstract partial class ModuleCtrlBase
         examPanel = Ui("ExamPanel");
         studyPanel?.SceneObject.SetActive(!IsExam);
         examPanel?.SceneObject.SetActive(IsExam);
-
-        WakeRoles();
-        if (NeedSteps)
-        {
-            BuildStepList();
-            StartRoutine(IEStepAnimation());
-        }
-        if (IsExam) SetUpExam(host);
-        else SetUpStudy(host);
-        PlaceWatermark();
     }
 
     /// <summary>The mute flag belongs to the asset, which study and exam share: it is set either way.</summary>
@@ -76,7 +91,7 @@ public abstract partial class ModuleCtrlBase
             if (group.Name == StudyOnlyGroup) group.Muted = IsExam;
     }
 
-    void PlaceWatermark()
+    private protected void PlaceWatermark()
     {
         if (canvas is null || Watermark.PlaceUnder(canvas) is not { } mark) return;
         mark.SiblingIndex = hasOperatorPanel && operatorPanel is not null ? operatorPanel.SiblingIndex
@@ -89,19 +104,21 @@ public abstract partial class ModuleCtrlBase
         procedure.isAuthThisToggle ? (procedure.zhujiIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " ").ReplaceSpace() : "";
 
     /// <summary>Activating the pause objects under "Anim" creates their step roles, which bind themselves to their
-    /// pauses. Without a "models" object the animated controls are fitted to the screen.</summary>
-    void WakeRoles()
+    /// pauses: its children named as pauses and, with <paramref name="wakeGrandchildren"/>, those of its other
+    /// children. With <paramref name="fitToScreen"/> and no "models" object the animated controls are fitted to the
+    /// screen.</summary>
+    private protected void WakeRoles(bool fitToScreen, bool wakeGrandchildren)
     {
         if (SceneObject.Find("Anim") is not { } anim)
         {
             Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': the scene has no object \"Anim\" holding the step roles");
             return;
         }
-        if (SceneObject.Find("models") is null) anim.AddComponent<UIPingMuShiPei2>().main = anim.Transform;
+        if (fitToScreen && SceneObject.Find("models") is null) anim.AddComponent<UIPingMuShiPei2>().main = anim.Transform;
         foreach (var child in anim.Transform.Children.ToList())
         {
             if (PauseName.IsMatch(child.SceneObject.Name)) child.SceneObject.SetActive(true);
-            else
+            else if (wakeGrandchildren)
                 foreach (var grandchild in child.Children.ToList())
                     if (PauseName.IsMatch(grandchild.SceneObject.Name)) grandchild.SceneObject.SetActive(true);
         }
@@ -122,7 +139,12 @@ public abstract partial class ModuleCtrlBase
         BindResultButtons(failedPanel, hasNext, "本模块儿已练习完，可关闭弹窗后，点击返回主界面", OnAgainBtnClick);
         // The failed result sends the learner back to the study of the same procedure.
         if (failedPanel?.Find("Main/StudyBtn") is not null) BindAt(failedPanel, "Main/StudyBtn", OnStudyBtnClick);
+        ShowExamFirstFrame();
+    }
 
+    /// <summary>The exam shows its first frame and plays nothing yet; it speaks no narration.</summary>
+    private protected void ShowExamFirstFrame()
+    {
         if (curTimelinePlayer is { } player)
         {
             player.Time = 0.1;
@@ -131,9 +153,11 @@ public abstract partial class ModuleCtrlBase
         if (Camera.Main?.SceneObject.GetComponent<AudioSource>() is { } narration) narration.Mute = true;
     }
 
-    void SetUpStudy(IModuleHost host)
+    /// <summary>The study result panel and the first frame; with <paramref name="slideInButtonsAndDescribe"/> also the
+    /// button column (<see cref="NeedBtns"/>) and the description (<see cref="NeedDescribe"/>).</summary>
+    private protected void SetUpStudy(IModuleHost host, bool slideInButtonsAndDescribe)
     {
-        if (NeedBtns) SlideInButtons();
+        if (slideInButtonsAndDescribe && NeedBtns) SlideInButtons();
         bool hasNext = host.JudgeHasNextOPScene();
         overPanel = ResultPanel(studyPanel, "OverPanel", "NewStudyOverPanel");
         BindResultButtons(overPanel, hasNext, "本模块儿已学习完，点击关闭按钮返回主界面", () =>
@@ -153,7 +177,7 @@ public abstract partial class ModuleCtrlBase
             });
         }
 
-        if (NeedDescribe && Ui("StudyPanel/Describe") is RectTransform describe)
+        if (slideInButtonsAndDescribe && NeedDescribe && Ui("StudyPanel/Describe") is RectTransform describe)
         {
             describe.SceneObject.AddComponent<UIPingMuShiPei2>();
             MovePivotInPlace(describe, new Vector2(0.5f, 0f));
@@ -234,21 +258,21 @@ public abstract partial class ModuleCtrlBase
         Conceal(panel);
     }
 
-    static void Conceal(Transform? panel)
+    private protected static void Conceal(Transform? panel)
     {
         if (panel?.SceneObject.GetComponent<CanvasGroup>() is not { } group) return;
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
     }
 
-    Transform? Ui(string path)
+    private protected Transform? Ui(string path)
     {
         var found = operatorPanel?.Find(path);
         if (found is null) Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}': the interface has no '{path}' below the canvas{(hasOperatorPanel ? "'s \"OperatorPanel\"" : "")}");
         return found;
     }
 
-    T? Ui<T>(string path) where T : class
+    private protected T? Ui<T>(string path) where T : class
     {
         var found = Ui(path)?.SceneObject.GetComponent<T>();
         if (found is null && operatorPanel?.Find(path) is not null)
@@ -256,9 +280,9 @@ public abstract partial class ModuleCtrlBase
         return found;
     }
 
-    void Bind(string path, Action onClick) => Ui<Button>(path)?.OnClick.AddListener(onClick);
+    private protected void Bind(string path, Action onClick) => Ui<Button>(path)?.OnClick.AddListener(onClick);
 
-    void BindAt(Transform panel, string path, Action onClick)
+    private protected void BindAt(Transform panel, string path, Action onClick)
     {
         if (panel.Find(path)?.SceneObject.GetComponent<Button>() is { } button) button.OnClick.AddListener(onClick);
         else Log.Error($"Panel '{ObjectPath.Of(panel.SceneObject)}' has no button '{path}'");

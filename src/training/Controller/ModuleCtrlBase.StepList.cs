@@ -6,7 +6,7 @@ namespace norvane.fz;
 
 public abstract partial class ModuleCtrlBase
 {
-    const float SlideIn = 800f;
+    private protected const float SlideIn = 800f;
     const float MaxStepListHeight = 659.66f;
     const string WaitingTitle = "等待操作", ActTitle = "请操作";
 
@@ -24,7 +24,7 @@ public abstract partial class ModuleCtrlBase
     string BrokenTitle(string title) => StepTitle.Broken(title, zishu);
 
     /// <summary>Builds one item per step from the template "item" of the step list's content.</summary>
-    void BuildStepList()
+    private protected void BuildStepList()
     {
         step = Ui("Steps") as RectTransform;
         stepScrollRect = step?.SceneObject.GetComponent<ScrollRect>();
@@ -38,12 +38,7 @@ public abstract partial class ModuleCtrlBase
         // The list grows from the screen edge it sits at, staying where it was.
         if (step.Pivot.X != 0f && step.LocalPosition.X < 0f) MovePivotInPlace(step, new Vector2(0f, 0.5f));
         else if (step.Pivot.X != 1f && step.LocalPosition.X > 0f) MovePivotInPlace(step, new Vector2(1f, 0.5f));
-        if (stepScrollRect.Viewport is { } viewport)
-        {
-            if (viewport.SceneObject.GetComponent<Image>() is { } viewportImage) viewportImage.Enabled = true;
-            if (viewport.SceneObject.GetComponent<RectMask>() is null) viewport.SceneObject.AddComponent<RectMask>();
-        }
-        step.AnchoredPosition -= new Vector2(SlideIn, 0f);
+        PrepareStepListEntry(step, stepScrollRect);
 
         content.SceneObject.SetActive(true);
         for (int i = 0; i < lisModuleStep.Count; i++)
@@ -52,13 +47,39 @@ public abstract partial class ModuleCtrlBase
         lisSteps.LastOrDefault()?.Find("line")?.SceneObject.SetActive(false);
         template.SceneObject.SetActive(false);
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        // The panel as the scene lays it out is as tall as the list may grow: a longer list scrolls inside it rather
-        // than run over what lies below.
-        float maxHeight = Math.Min(step.Height, MaxStepListHeight);
-        step.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(content.Height, maxHeight));
+        FitStepListHeight(step, content);
         stepScrollRect.VerticalNormalizedPosition = 1f;
         stepScrollRect.Vertical = !IsExam;
     }
+
+    /// <summary>Clips the list to its viewport and moves it off screen, where its entry routine brings it back from.</summary>
+    private protected virtual void PrepareStepListEntry(RectTransform panel, ScrollRect scroll)
+    {
+        if (scroll.Viewport is { } viewport)
+        {
+            if (viewport.SceneObject.GetComponent<Image>() is { } viewportImage) viewportImage.Enabled = true;
+            if (viewport.SceneObject.GetComponent<RectMask>() is null) viewport.SceneObject.AddComponent<RectMask>();
+        }
+        panel.AnchoredPosition -= new Vector2(SlideIn, 0f);
+    }
+
+    /// <summary>The panel as the scene lays it out is as tall as the list may grow: a longer list scrolls inside it
+    /// rather than run over what lies below.</summary>
+    private protected virtual void FitStepListHeight(RectTransform panel, RectTransform content)
+    {
+        float maxHeight = Math.Min(panel.Height, MaxStepListHeight);
+        panel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(content.Height, maxHeight));
+    }
+
+    /// <summary>A step's title as the study's list first shows it.</summary>
+    private protected virtual string BuiltTitle(string title) => BrokenTitle(title);
+
+    /// <summary>An item whose title takes two lines is laid out taller (only items that grow upwards from their
+    /// bottom edge).</summary>
+    private protected virtual bool NeedsTallerItem(string title, RectTransform item, Text? label) => title.Length > 7 && item.Pivot.Y == 0f;
+
+    /// <summary>Where the connector of a taller item goes, from where it is.</summary>
+    private protected virtual Vector3 TallerLinePosition(Vector3 at) => new(-123f, 54.73f, 0f);
 
     Transform BuildItem(SceneObject template, RectTransform content, int index)
     {
@@ -67,18 +88,19 @@ public abstract partial class ModuleCtrlBase
         if (item.Find("numToggle")?.SceneObject.GetComponent<Image>() is { } normal) normal.Sprite = GameTools.GetResourcesImage($"UI/icon_{n}n");
         if (item.Find("numToggle/Image")?.SceneObject.GetComponent<Image>() is { } selected) selected.Sprite = GameTools.GetResourcesImage($"UI/icon_{n}s");
         string title = lisModuleStep[index].title;
-        if (item.Find("title")?.SceneObject.GetComponent<Text>() is { } label)
+        var label = item.Find("title")?.SceneObject.GetComponent<Text>();
+        if (label is not null)
         {
-            label.Content = IsExam ? WaitingTitle : BrokenTitle(title);
+            label.Content = IsExam ? WaitingTitle : BuiltTitle(title);
             label.Color = normalColor;
         }
-        if (title.Length > 7 && item is RectTransform { Pivot.Y: 0f })
+        if (item is RectTransform rect && NeedsTallerItem(title, rect, label))
         {
             if (item.SceneObject.GetComponent<LayoutElement>() is { } layout) layout.MinHeight += 20f;
             if (item.Find("line") is RectTransform line)
             {
                 line.SizeDelta = new Vector2(3f, 65f);
-                line.LocalPosition = new Vector3(-123f, 54.73f, 0f);
+                line.LocalPosition = TallerLinePosition(line.LocalPosition);
             }
         }
         item.Find("collider")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => OnBtnClick(index));
@@ -93,11 +115,18 @@ public abstract partial class ModuleCtrlBase
         float from = panel.AnchoredPosition.X;
         Tween.To(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, from + SlideIn, 0.5f, panel);
         yield return new WaitForSeconds(0.3f);
+        SlideItemsIn(SlideIn);
+    }
+
+    /// <summary>The items come back one after another from <paramref name="distance"/> to their left; in exam mode they
+    /// cannot be pressed (no jumping to a step).</summary>
+    private protected void SlideItemsIn(float distance)
+    {
         for (int i = 0; i < lisSteps.Count; i++)
         {
             var item = lisSteps[i];
             float x = item.LocalPosition.X;
-            item.LocalPosition -= new Vector3(SlideIn, 0f, 0f);
+            item.LocalPosition -= new Vector3(distance, 0f, 0f);
             item.TweenLocalX(x, 0.3f).SetDelay(0.15f * i);
             if (IsExam && item.Find("collider")?.SceneObject.GetComponent<Button>() is { } collider)
             {

@@ -98,7 +98,8 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
         if (curTimelinePlayer is not { } player || bIsPause) return;
         if (player.IsPlaying) OnPlaying((float)player.Time);
         TakePressWhilePlaying();
-        if (progress.AtEnd)
+        // A controller that stopped the run in this frame (the finish-button exam waiting after its last pause) has no end.
+        if (!bIsPause && progress.AtEnd)
         {
             Log.Info("播放完成！！！！！！！！！");
             player.Pause();
@@ -118,11 +119,16 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     string IProgressView.Where => ObjectPath.Of(SceneObject);
 
-    void IProgressView.OnStepEntered(int step)
+    void IProgressView.OnStepEntered(int step) => OnStepEntered(step);
+
+    /// <summary>Step <paramref name="step"/> became current: the study shows its description.</summary>
+    protected virtual void OnStepEntered(int step)
     {
         if (!IsExam) ShowDescription(lisModuleStep[step]);
         ScrollStep(step);
     }
+
+    protected void RaiseStepAction(int step) => OnStepAction?.Invoke(step);
 
     void IProgressView.OnPauseReached(int step, int pause)
     {
@@ -135,9 +141,11 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
         if (IsExam && hintBtn is not null) hintBtn.Interactable = false;
     }
 
+    void IProgressView.OnExamStepsDone() => OnExamStepsDone();
+
     /// <summary>After the exam's last pause the timeline plays its end part: from just after the notes step's first
     /// animation when there is a notes step.</summary>
-    void IProgressView.OnExamStepsDone()
+    protected virtual void OnExamStepsDone()
     {
         if (zhuyishixiang?.lisSubPause.FirstOrDefault() is not { } notesPause) return;
         progress.SkipForwardTo(notesPause.animOverTimer + 0.1);
@@ -164,7 +172,7 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
             role.SceneObject.ActiveInHierarchy && role.Transform is RectTransform rect && WindowPoints.Contains(rect, windowPoint));
     }
 
-    SubPause? CurrentPause => lisModuleStep.TryGet(curNodeIndex)?.lisSubPause.TryGet(curNodeSubIndex);
+    private protected SubPause? CurrentPause => lisModuleStep.TryGet(curNodeIndex)?.lisSubPause.TryGet(curNodeSubIndex);
 
     protected bool IsExam => curOPId == 1;
 
