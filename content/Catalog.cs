@@ -9,23 +9,28 @@ public static class Catalog
 {
     public static ContentSet Create()
     {
-        SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build()];
+        SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(),
+            FaultQueryLesson.Build(),
+            .. ListScenes.Build()];
         return new()
         {
             BuiltInScenes = [LauncherScene.Build()],
             ModuleScenes = moduleScenes,
             BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template, NewGuildTemplate.Template],
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
-            Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline],
+            Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
+                .. FaultQueryLesson.Timelines],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
-            ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds],
+            ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
+                .. FaultQueryLesson.Narration.Sounds],
         };
     }
 
     /// <summary>Every narration line of the lessons, for the tool that makes their clips.</summary>
     public static IEnumerable<NarrationClip> Narration() =>
-        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration }.SelectMany(n => n.Clips);
+        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration,
+            FaultQueryLesson.Narration }.SelectMany(n => n.Clips);
 }

@@ -18,6 +18,7 @@ public static class HostCatalogue
         ("火灾报警控制器（联动型）", [new Entry(2, "控制器自检", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, SelfCheckLesson.Name),
             new Entry(3, "火警消音与复位", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, AlarmResetLesson.Name)]),
         ("消防电话", [new Entry(4, "消防电话的使用", "外设操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, FireTelephoneLesson.Name)]),
+        ("EI8000火灾报警控制器", [new Entry(12, FaultQueryLesson.Title, "EI8000主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, FaultQueryLesson.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

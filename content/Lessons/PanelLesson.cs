@@ -40,10 +40,15 @@ public static class PanelLesson
 
     /// <summary>A key shows pushed in briefly after each pause it completes, as the right press is played on.</summary>
     public static void KeyPresses(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
+        KeyPresses(timeline, pauses, ControllerPanel.Keys, ControllerPanel.KeyPath);
+
+    /// <summary>The same for a panel whose keys are <paramref name="panelKeys"/>, found at <paramref name="keyPath"/>.</summary>
+    public static void KeyPresses(ITrackList timeline, IReadOnlyList<LessonPause> pauses, IEnumerable<KeySpec> panelKeys, Func<string, string> keyPath) =>
         timeline.Group("Keys", keys =>
         {
-            foreach (var key in pauses.Where(p => p.Role is not null && ControllerPanel.Keys.Any(k => k.Name == p.Role)).GroupBy(p => p.Role!))
-                keys.Presses(ControllerPanel.KeyPath(key.Key), key.Select(p => p.Timer));
+            var names = panelKeys.Select(k => k.Name).ToHashSet();
+            foreach (var key in pauses.Where(p => p.Role is not null && names.Contains(p.Role)).GroupBy(p => p.Role!))
+                keys.Presses(keyPath(key.Key), key.Select(p => p.Timer));
         });
 
     /// <summary>The pointing hand's tracks, from its rest beside the panel to each control of <paramref name="pauses"/>.</summary>
