@@ -43,7 +43,7 @@ public static class EI8000Panel
         new("Linkage",
         [
             new("QiDong", "启动"), new("TingZhi", "停止"), new("ShouZiDong", "手动/自动"), new("DaYin", "打印"),
-        ], 4, new(-85, -150), keyStyle with { KeySize = new(92, 46) }),
+        ], 4, new(-105, -180), keyStyle with { KeySize = new(88, 46) }),
         new("Digits",
         [
             new("Key1", "1"), new("Key2", "2"), new("Key3", "3"),
@@ -54,13 +54,13 @@ public static class EI8000Panel
         new("Enter",
         [
             new(ConfirmKey, "确认"), new(ExitKey, "退出"),
-        ], 1, new(160, -160), keyStyle with { KeySize = new(88, 44) }),
+        ], 1, new(160, -180), keyStyle with { KeySize = new(88, 44) }),
         new("Arrows",
         [
             KeySpec.Blank, new("Up", "▲"), KeySpec.Blank,
             new("Left", "◀"), KeySpec.Blank, new("Right", "▶"),
             KeySpec.Blank, new(DownKey, "▼"), KeySpec.Blank,
-        ], 3, new(300, -160), keyStyle with { KeySize = new(44, 38), Gap = new(4, 4), FontSize = 16 }),
+        ], 3, new(300, -180), keyStyle with { KeySize = new(44, 38), Gap = new(4, 4), FontSize = 16 }),
     ];
 
     /// <summary>The lamps in two rows across the top, left to right: alarms and power above, faults and control mode
@@ -84,6 +84,9 @@ public static class EI8000Panel
 
     public static string KeyPath(string key) => $"{Front}/{PadOf(key).Name}/{key}";
 
+    /// <summary>The path of the step button of <paramref name="control"/>: a key or one of the two read areas.</summary>
+    public static string ControlPath(string control) => control is LampArea or ScreenArea ? $"{Front}/{control}" : KeyPath(control);
+
     /// <summary>The drawn panel, its keys and the two read areas taking the learner's presses.</summary>
     public static ObjectSpec Build() =>
         new ObjectSpec("Front").At(RectSpec.At(frontCentre.X, frontCentre.Y, FrontWidth, FrontHeight))
@@ -98,7 +101,7 @@ public static class EI8000Panel
                 LcdScreens.Screen(ScreenArea, screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, "", fontSize: 20, glass: "#163A26", ink: "#D6FFE0")
                     .With(StepButton(AreaSound)),
                 .. pads.Select(PadWithStepButtons),
-                KeySwitches.Switch("ModeSwitch", "手动", "自动", atRight: false, -400, -180),
+                KeySwitches.Switch("ModeSwitch", "手动", "自动", atRight: false, -400, -190),
             ]);
 
     static ObjectSpec LampStrip()
