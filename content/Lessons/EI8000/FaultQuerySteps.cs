@@ -50,6 +50,9 @@ public static class FaultQuerySteps
     /// <summary>The authored end of the timeline, a little after the duty record.</summary>
     public const double AuthoredDuration = 36.0;
 
+    /// <summary>The end of the narrated timeline.</summary>
+    public static double Duration => FaultQueryLesson.Narration.Warp.Map(AuthoredDuration);
+
     /// <summary>The on-site steps, during which the check on site covers the panel and the step list stands aside.</summary>
     public const int FirstSiteStep = 8, StepAfterSite = 10;
 
