@@ -87,17 +87,17 @@ public static class FaultQueryLesson
     /// <summary>The check on site: a card over the panel with what the study or each exam variant finds there.</summary>
     static ObjectSpec Site()
     {
-        var site = new ObjectSpec("Site").Hidden().At(RectSpec.At(0, -20, 940, 300))
+        var site = new ObjectSpec("Site").Hidden().At(RectSpec.At(0, -10, 940, 230))
             .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16, raycastTarget: false))
             .Add(
                 new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
-                new ObjectSpec("Heading").At(RectSpec.At(0, 105, 860, 44)).With(Ui.Text("现场检查", 28, "#FFD36B")));
+                new ObjectSpec("Heading").At(RectSpec.At(0, 78, 860, 44)).With(Ui.Text("现场检查", 28, "#FFD36B")));
         site.Add(Finding("Study", FaultScenario.Study, shown: true));
         for (int i = 0; i < FaultScenario.Exams.Length; i++) site.Add(Finding($"Exam{i + 1}", FaultScenario.Exams[i], shown: false));
         return site;
 
         static ObjectSpec Finding(string name, FaultScenario scenario, bool shown) =>
-            new ObjectSpec(name) { Active = shown }.At(RectSpec.At(0, -30, 860, 190))
+            new ObjectSpec(name) { Active = shown }.At(RectSpec.At(0, -28, 860, 130))
                 .With(Ui.Text(scenario.SiteFinding, 24, Ink, TextAnchor.UpperLeft));
     }
 
