@@ -14,7 +14,11 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
 
         var procedures = JsonNode.Parse(File.ReadAllText(file))!["controllers"]!.AsArray().SelectMany(c => c!["procedures"]!.AsArray()).ToList();
 
-        Assert.Equal([Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name], procedures.Select(p => (string?)p!["scene"]));
+        Assert.Equal(
+        [
+            Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name,
+            Content.FaultQueryLesson.Name,
+        ], procedures.Select(p => (string?)p!["scene"]));
         foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
             Assert.All(procedures, p => Assert.NotNull(p![key]));
     }
@@ -23,6 +27,7 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
     [InlineData(Content.SelfCheckLesson.Name, "控制器自检")]
     [InlineData(Content.AlarmResetLesson.Name, "火警消音与复位")]
     [InlineData(Content.FireTelephoneLesson.Name, "消防电话的使用")]
+    [InlineData(Content.FaultQueryLesson.Name, "故障查询与处理")]
     public void The_lessons_are_listed_for_study_and_exam(string scene, string name)
     {
         var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt")))!;
