@@ -2,6 +2,7 @@ using System.Numerics;
 using ContentBuild.Documents;
 using ContentBuild.Documents.Builders;
 using Engine;
+using norvane.fz;
 
 namespace Content;
 
@@ -20,7 +21,7 @@ public static class EI8000Panel
     public const string LampArea = "Lamps", ScreenArea = "Screen";
 
     /// <summary>The step buttons' sound: a key's click for keys, the lesson's right-action tone for the areas.</summary>
-    const string KeySound = "Click_HW5000H", AreaSound = "OP_ClickRight";
+    const SoundType KeySound = SoundType.Click_HW5000H, AreaSound = SoundType.OP_ClickRight;
 
     static readonly Vector2 frontCentre = new(-155, -20);
     const float FrontWidth = 1000, FrontHeight = 590;
@@ -126,7 +127,7 @@ public static class EI8000Panel
         return grid;
     }
 
-    static ComponentSpec StepButton(string sound) => new("StepBtn") { ["soundType"] = sound };
+    static ComponentSpec StepButton(SoundType sound) => new(nameof(StepBtn)) { ["soundType"] = sound };
 
     static Pad PadOf(string key) =>
         pads.FirstOrDefault(p => p.Keys.Any(k => k.Name == key)) ?? throw new ArgumentException($"the EI8000 panel has no key '{key}'");
@@ -136,9 +137,12 @@ public static class EI8000Panel
     {
         LampArea => (frontCentre + new Vector2(0, LampTopRow - LampRowPitch / 2), lampStripSize + new Vector2(8, 8)),
         ScreenArea => (frontCentre + screenCentre, screenSize + new Vector2(8, 8)),
-        _ => (frontCentre + PadOf(control).Centre + Keypads.KeyCentre(PadOf(control).Keys, PadOf(control).Columns, PadOf(control).Style, control),
-              PadOf(control).Style.KeySize + PadOf(control).Style.Gap),
+        _ => KeyArea(PadOf(control), control),
     };
+
+    // A key's area takes the gaps around it, so neighbouring frames touch but never overlap.
+    static (Vector2 Centre, Vector2 Size) KeyArea(Pad pad, string key) =>
+        (frontCentre + pad.Centre + Keypads.KeyCentre(pad.Keys, pad.Columns, pad.Style, key), pad.Style.KeySize + pad.Style.Gap);
 
     /// <summary>What an answer checker shows while its pause waits (study) or when a hint is asked for (exam): a white
     /// frame round the control and the hand pointing at it from below. Neither takes the pointer, so the press reaches

@@ -37,6 +37,9 @@ public sealed class FaultQueryLessonTests(BuiltLessons built) : IClassFixture<Bu
             (true, true, study.SilencedScreen), (true, true, FaultScenario.MenuScreen), (true, true, study.RecordScreen(1)),
             (true, true, study.RecordScreen(2)), (true, true, FaultScenario.MenuScreen), (false, false, FaultScenario.IdleScreen("09:32")),
         ], seen);
+        // A right press sounds as its control does: a key clicks, reading the lamps or the LCD plays the right-action tone.
+        var pressSounds = play.Engine.Audio.Sounds.Where(s => s.Start.OneShot).Select(s => s.Clip.Name).Take(stops.Count);
+        Assert.Equal(FaultQueryPlay.Actions.Select(a => a.Control is EI8000Panel.LampArea or EI8000Panel.ScreenArea ? "点击正确" : "Click_HW5000H"), pressSounds);
         Assert.Equal([$"FZCompleteMission(0, {FaultQueryPlay.ProcedureId})"], FaultQueryPlay.Calls.Where(c => c.StartsWith("FZComplete")));
         Assert.Equal(ModulePopLayout.StudyOver, play.Panel<ModulePopPanel>(UIPanelType.ModulePopPanel).curId);
         Assert.Empty(play.Toasts);
