@@ -12,6 +12,7 @@ public static class Catalog
         SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(),
             .. ZH6320Lessons.Scenes,
             Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset(), QnLesson.Build(),
+            EI8000FaultQueryLesson.Build(),
             .. ListScenes.Build()];
         return new()
         {
@@ -21,20 +22,22 @@ public static class Catalog
             ModuleTemplates = [StepItemTemplate.Template, .. PanelTable.Templates],
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
                 .. ZH6320Lessons.Timelines,
-                .. Hw5000HLessons.Timelines, QnLesson.Timeline],
+                .. Hw5000HLessons.Timelines, QnLesson.Timeline,
+                .. EI8000FaultQueryLesson.Timelines],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
             ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
                 .. ZH6320Lessons.Sounds,
-                .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds],
+                .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds,
+                .. EI8000FaultQueryLesson.Narration.Sounds],
         };
     }
 
     /// <summary>Every narration line of the lessons, for the tool that makes their clips.</summary>
     public static IEnumerable<NarrationClip> Narration() =>
-        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration }
+        new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration, EI8000FaultQueryLesson.Narration }
             .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration);
 }

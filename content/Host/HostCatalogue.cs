@@ -23,6 +23,7 @@ public static class HostCatalogue
         ("HW5000H火灾报警控制器", [new Entry(20, Hw5000HLessons.SelfCheckTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, Hw5000HLessons.SelfCheckName),
             new Entry(21, Hw5000HLessons.AlarmResetTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, Hw5000HLessons.AlarmResetName)]),
         ("QN火灾报警控制器", [new Entry(22, QnLesson.Title, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, QnLesson.Name)]),
+        ("EI8000火灾报警控制器", [new Entry(12, EI8000FaultQueryLesson.Title, "EI8000主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, EI8000FaultQueryLesson.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

@@ -58,9 +58,8 @@ public static class LessonInterface
             .Activation(SubtitlePath, lines.Select(l => (l.Start, l.End)))
             .Animation(SubtitlePath + "/Text", lines.Select(l => new CurveClipSpec(l.Start, l.End).Curve("text.content", new CurveKey(0, l.Text, Stepped: true)))));
 
-    /// <summary>The strip at <see cref="SubtitlePath"/>; below the lesson's panel at <paramref name="at"/>, or by default
-    /// above the description.</summary>
-    internal static ObjectSpec SubtitleStrip(RectSpec? at = null) =>
+    /// <summary>The subtitle strip, below the panel's lowest keys unless a lesson's panel puts it at <paramref name="at"/>.</summary>
+    public static ObjectSpec SubtitleStrip(RectSpec? at = null) =>
         new ObjectSpec("Subtitle").Hidden().At(at ?? RectSpec.At(150, -228, 860, 40))
             .With(Ui.Shape(SubtitleFace, ImageShape.RoundedRect, radius: 8, raycastTarget: false))
             .Add(new ObjectSpec("Text").At(RectSpec.Fill(inset: 6)).With(Ui.Text("", 22, SubtitleInk)));

@@ -4,8 +4,9 @@ using Content;
 
 namespace FireTrainer.Tests;
 
-/// <summary>Lines of a scripted session that work a lesson on the controller's front panel, their waits taken from
-/// the lesson's step data. The study plays everything, so a wait is the timeline's time up to the next pause. The
+/// <summary>Lines of a scripted session that work a lesson on a controller's front panel, their waits taken from
+/// the lesson's step data. The controls are those laid over the panel of the first lessons unless a lesson names the
+/// path of each of its own (the step buttons of a panel-based lesson). The study plays everything, so a wait is the timeline's time up to the next pause. The
 /// exam plays its spoken instruction, then from 0.5 s before the first pause; after each pause's animation it jumps
 /// to 0.5 s before the next pause. A click that comes late only finds the timeline waiting at its pause.</summary>
 internal static class LessonScript
@@ -27,10 +28,10 @@ internal static class LessonScript
 
     /// <summary>From a lesson just opened in study mode: clicks every control at its pause, then waits for the end
     /// and the result.</summary>
-    public static void Study(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration)
+    public static void Study(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, Func<string, string>? controlPath = null)
     {
         double at = -StudyStart - Loading;
-        foreach (var (pause, path) in Controls(steps))
+        foreach (var (pause, path) in Controls(steps, controlPath))
         {
             script.AppendLine(Wait(pause.Timer - at)).AppendLine($"click {path}");
             at = pause.Timer;
@@ -39,12 +40,12 @@ internal static class LessonScript
     }
 
     /// <summary>From an exam just opened: clicks every control at its pause, then waits for the end and the result.</summary>
-    public static void Pass(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, double instruction)
+    public static void Pass(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, double instruction, Func<string, string>? controlPath = null)
     {
         var pauses = steps.SelectMany(step => step.Pauses).ToList();
         var wait = Loading + ExamStart + instruction + Lead;
         int from = 0;
-        foreach (var (pause, path) in Controls(steps))
+        foreach (var (pause, path) in Controls(steps, controlPath))
         {
             int to = pauses.IndexOf(pause);
             script.AppendLine(Wait(wait + Jumps(pauses, from, to))).AppendLine($"click {path}");
@@ -54,11 +55,11 @@ internal static class LessonScript
     }
 
     /// <summary>From an exam just opened: at its first pause, three wrong keys (the third fails the exam), then waits for
-    /// the failure panel.</summary>
-    public static void FailAtTheFirstPause(StringBuilder script, IReadOnlyList<LessonStep> steps, double instruction)
+    /// the failure panel. The wrong keys are the panel's decoys unless <paramref name="wrongPaths"/> names them.</summary>
+    public static void FailAtTheFirstPause(StringBuilder script, IReadOnlyList<LessonStep> steps, double instruction, IEnumerable<string>? wrongPaths = null)
     {
         ToTheFirstPause(script, instruction);
-        foreach (var decoy in Decoys(steps).Take(3)) script.AppendLine($"click {ControllerPanel.Anim}/Wrong/{decoy}");
+        foreach (var path in (wrongPaths ?? Decoys(steps).Select(decoy => $"{ControllerPanel.Anim}/Wrong/{decoy}")).Take(3)) script.AppendLine($"click {path}");
         script.AppendLine(Wait(0));
     }
 
@@ -73,13 +74,13 @@ internal static class LessonScript
 
     static string Wait(double seconds) => string.Create(CultureInfo.InvariantCulture, $"wait {seconds + Margin:0.###}s");
 
-    /// <summary>Every pause with a control, in timeline order, with the control's path: below its holder, which is named
-    /// after all the pauses it completes.</summary>
-    static IEnumerable<(LessonPause Pause, string Path)> Controls(IReadOnlyList<LessonStep> steps)
+    /// <summary>Every pause with a control, in timeline order, with the control's path: <paramref name="controlPath"/>'s,
+    /// or below its holder, which is named after all the pauses it completes.</summary>
+    static IEnumerable<(LessonPause Pause, string Path)> Controls(IReadOnlyList<LessonStep> steps, Func<string, string>? controlPath)
     {
         var holders = LessonStep.Bindings(steps).ToDictionary(g => g.Key, g => string.Join(";", g));
-        return steps.SelectMany(step => step.Pauses).Where(p => p.Role is not null)
-            .Select(p => (p, $"{ControllerPanel.Anim}/{holders[p.Role!]}/{p.Role}"));
+        controlPath ??= control => $"{ControllerPanel.Anim}/{holders[control]}/{control}";
+        return steps.SelectMany(step => step.Pauses).Where(p => p.Role is not null).Select(p => (p, controlPath(p.Role!)));
     }
 
     /// <summary>The panel's keys that no pause waits for: the decoys under "Wrong".</summary>

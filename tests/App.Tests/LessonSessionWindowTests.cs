@@ -60,12 +60,7 @@ public sealed class LessonSessionWindowTests : IDisposable
     [Fact]
     public void StudyPassAndFail_FromTheList_AreStoredAndShownInTheList() => WindowThread.Run(() =>
     {
-        var script = new StringBuilder();
-        script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
-        // No server answers: the launcher starts the host from the packaged content.
-        // The first start asks for the trainee's name over the list.
-        script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
-            .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
+        var script = ToTheList();
         script.AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
         LessonScript.Study(script, SelfCheckSteps.All, SelfCheckSteps.Duration);
         script.AppendLine($"screenshot {Out("study-over.png")}");
@@ -83,7 +78,7 @@ public sealed class LessonSessionWindowTests : IDisposable
         File.WriteAllText(file, script.ToString());
         var data = Path.Combine(temp, "data");
 
-        var (code, output) = RunApplication("--fixed-step", "--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
+        var (code, output) = RunSession(file, data);
 
         Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
         foreach (var shot in new[] { "study-over", "list", "history" }) Screenshots.Keep(Out(shot + ".png"), "session-" + shot);
@@ -98,6 +93,22 @@ public sealed class LessonSessionWindowTests : IDisposable
             history.Where(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value is "练习未通过" or "练习通过" or "学习完成").Select(t => t.Value));
         Assert.Equal(3, history.Count(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value == Procedure));
     });
+
+    /// <summary>The start of a session: the consent, then the trainee's name, which the first start asks for over the
+    /// list. No server answers: the launcher starts the host from the packaged content.</summary>
+    internal static StringBuilder ToTheList()
+    {
+        var script = new StringBuilder();
+        script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
+        script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
+            .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
+        return script;
+    }
+
+    /// <summary>Plays the session <paramref name="file"/> on the fixed step with the data folder <paramref name="data"/>
+    /// and no server.</summary>
+    internal static (int Code, string Output) RunSession(string file, string data) =>
+        RunApplication("--fixed-step", "--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
 
     /// <summary>Mode, result and moment of every stored result, oldest first.</summary>
     internal static List<(int Mode, int Result, DateTimeOffset CompletedAt)> StoredResults(string database)

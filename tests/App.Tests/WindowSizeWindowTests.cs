@@ -23,6 +23,7 @@ public sealed class WindowSizeWindowTests : IDisposable
     public void Dispose()
     {
         MainVersionMgr.ResetForTests();
+        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
         previousHost.Dispose();
         bed.Dispose();
     }
@@ -34,6 +35,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "launcher-loading", "launcher-consent", "launcher-update",
         "host-list", "host-record", "host-settings", "host-confirm",
         "lesson-study", "lesson-exam", "result-study", "result-failed", "exit-confirmation",
+        "ei8000-study", "ei8000-exam",
     ];
 
     public static TheoryData<string, int, int> ScreensAtSizes()
@@ -112,6 +114,9 @@ public sealed class WindowSizeWindowTests : IDisposable
                 return OpenHost(runtime, ShowSettings, "SettingPanel");
             case "host-confirm":
                 return OpenHost(runtime, ShowConfirmation, "ConfirmPanel");
+            case "ei8000-study" or "ei8000-exam":
+                WaitAtTheFirstPause(runtime, OpenPanelLesson(runtime, screen == "ei8000-exam" ? OPMode.Exam : OPMode.Study));
+                return SceneManager.FindPath("Canvas")!;
             case "lesson-study":
                 WaitAtTheFirstPause(runtime, OpenLesson(runtime, OPMode.Study));
                 return SceneManager.FindPath("Canvas")!;
@@ -221,21 +226,39 @@ public sealed class WindowSizeWindowTests : IDisposable
         return SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
     }
 
-    static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl)
+    /// <summary>The EI8000 lesson as the controller procedure it is; its module panels ask the host through the bridge.</summary>
+    TimelinePlayer OpenPanelLesson(EngineRuntime runtime, int mode)
     {
-        var player = ctrl.curTimelinePlayer!;
+        LessonHost.Install(mode, EI8000FaultQueryLesson.Title);
+        HostCalls.FindHostAssembly = () => typeof(norvane.fzmodule.Global).Assembly;
+        norvane.fzmodule.Global.curOPId = mode;
+        norvane.fzmodule.Global.ItemJson = $$"""{"id": 12, "name": "{{EI8000FaultQueryLesson.Title}}", "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 1}""";
+        bed.MountMainModule();
+        SceneManager.LoadScene(EI8000FaultQueryLesson.Name);
+        runtime.Run(2);
+        return SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
+    }
+
+    static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => WaitAtTheFirstPause(runtime, ctrl.curTimelinePlayer!);
+
+    static void WaitAtTheFirstPause(EngineRuntime runtime, TimelinePlayer player)
+    {
         int frames = (int)(player.Duration * 60) + 600;
         runtime.Run(frames, _ => !player.IsPlaying);
         runtime.Run(frames, _ => player.IsPlaying);
     }
 
-    /// <summary>The controller's front panel and the step-list items are lettered by the shared builders and sized
-    /// there; here they are only held to lie in the window and be drawn.</summary>
+    /// <summary>The controllers' front panels and the step-list items (of the lessons' list and of the module step
+    /// list, in either of its layouts) are lettered by the shared builders and sized there; here they are only held to
+    /// lie in the window and be drawn.</summary>
     static bool LetteredByTheSharedBuilders(Text text)
     {
         var path = PathOf(text);
-        return path.StartsWith("Canvas/Anim/", StringComparison.Ordinal) || path.StartsWith("Canvas/Steps/Viewport/Content/item/", StringComparison.Ordinal);
+        return letteredByTheSharedBuilders.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal));
     }
+
+    static readonly string[] letteredByTheSharedBuilders =
+        ["Canvas/Anim/", "Canvas/Steps/Viewport/Content/item/", "Canvas/ModuleStepPanel/Main/Viewport/Content/item/", "Canvas/ModuleStepPanel/Main2/Viewport/Content/item/"];
 
     /// <summary>The components of <paramref name="root"/> that are shown: active, not faded out by a canvas group, and
     /// not scrolled out of a mask above them.</summary>

@@ -16,7 +16,8 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
 
         Assert.Equal([Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name,
             Content.LinkageStartLesson.Name, Content.FaultQueryLesson.Name,
-            Content.Hw5000HLessons.SelfCheckName, Content.Hw5000HLessons.AlarmResetName, Content.QnLesson.Name], procedures.Select(p => (string?)p!["scene"]));
+            Content.Hw5000HLessons.SelfCheckName, Content.Hw5000HLessons.AlarmResetName, Content.QnLesson.Name,
+            Content.EI8000FaultQueryLesson.Name], procedures.Select(p => (string?)p!["scene"]));
         foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
             Assert.All(procedures, p => Assert.NotNull(p![key]));
     }
@@ -27,6 +28,7 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
     [InlineData(Content.FireTelephoneLesson.Name, "消防电话的使用")]
     [InlineData(Content.LinkageStartLesson.Name, "联动设备的手动与自动启动")]
     [InlineData(Content.FaultQueryLesson.Name, "故障信息查询与处理")]
+    [InlineData(Content.EI8000FaultQueryLesson.Name, "故障查询与处理")]
     public void The_lessons_are_listed_for_study_and_exam(string scene, string name)
     {
         var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(built.PackagedModule, "FZModule", "Host", "Catalogue.txt")))!;
