@@ -22,7 +22,8 @@ public static class ModuleCheckBenchmark
         var folder = Directory.CreateTempSubdirectory("module-check-bench-").FullName;
         try
         {
-            using var facts = AppFacts.Override(f => f.PersistentDataPath = folder);
+            // The module's paths and the manifest cipher's keys come from the run's facts and settings.
+            using var runtime = new EngineRuntime(HeadlessPlatform.Create(), new AppFactsData { PersistentDataPath = folder });
             var (manifest, keys) = WriteModule(MainGlobal.moduleRootPath + "/Main");
 
             var ours = Best(() =>

@@ -22,7 +22,6 @@ public static class ModuleDownloadBenchmark
         }
         Log.ConsoleEnabled = false;
         using var nginx = new NginxServer();
-        MainGlobal.resUrl = nginx.Url("Modules");
         var output = Directory.CreateTempSubdirectory("module-download-bench-").FullName;
         try
         {
@@ -37,16 +36,16 @@ public static class ModuleDownloadBenchmark
 
     static void Compare(string name, NginxServer nginx, string folder, int count, int bytes, string output)
     {
-        var moduleText = Serve(nginx, folder, count, bytes);
-        double ours = Ours(moduleText, count, Path.Combine(output, name, "ours"));
-        double theirs = DownloadBenchmark.Curl(PartsMgr.instance.lisPart.Select(p => p.url).ToArray(), bytes, Path.Combine(output, name, "curl"));
+        var (moduleText, parts) = Serve(nginx, folder, count, bytes);
+        double ours = Ours(moduleText, parts, nginx, count, Path.Combine(output, name, "ours"));
+        double theirs = DownloadBenchmark.Curl(parts.Select(p => p.url).ToArray(), bytes, Path.Combine(output, name, "curl"));
         Console.WriteLine($"{name}_ours: {ours * 1000:F0} ms");
         Console.WriteLine($"{name}_curl: {theirs * 1000:F0} ms");
         Console.WriteLine($"{name}: {ours / theirs:F2} ratio");
     }
 
-    /// <summary>Serves the files below the main module and makes them the parts list; returns the module's manifest text.</summary>
-    static string Serve(NginxServer nginx, string folder, int count, int bytes)
+    /// <summary>Serves the files below the main module; returns the module's manifest text and its parts list.</summary>
+    static (string Manifest, List<Part> Parts) Serve(NginxServer nginx, string folder, int count, int bytes)
     {
         var content = new byte[bytes];
         new Random(bytes).NextBytes(content);
@@ -58,18 +57,18 @@ public static class ModuleDownloadBenchmark
             nginx.Serve("Modules/Main/" + key, content);
             manifest.Append(CultureInfo.InvariantCulture, $"{key}|{md5}|{bytes}\n");
         }
-        PartsMgr.instance.lisPart = Md5FileHelp.ForList(manifest.ToString()).Select(fields => new Part(fields)).ToList();
-        return manifest.ToString();
+        return (manifest.ToString(), Md5FileHelp.ForList(manifest.ToString()).Select(fields => new Part(fields)).ToList());
     }
 
     /// <summary>Seconds from the start of the check to the end of the download, frames run back to back on a real clock.</summary>
-    static double Ours(string moduleText, int count, string dataFolder)
+    static double Ours(string moduleText, List<Part> parts, NginxServer nginx, int count, string dataFolder)
     {
-        using var facts = AppFacts.Override(f => f.PersistentDataPath = dataFolder);
         using var runtime = new EngineRuntime(new PlatformBackends(new SystemClock(), new ScriptedInput(), new HeadlessWindow())
         {
             Audio = new HeadlessAudio(),
-        });
+        }, new AppFactsData { PersistentDataPath = dataFolder });
+        MainGlobal.resUrl = nginx.Url("Modules");
+        PartsMgr.instance.lisPart = parts;
         DownloadMgr.instance.SetDownloadConfigPath(Path.Combine(dataFolder, "DownloadConfig.json"));
         DownloadMgr.instance.StartDownloadManager();
         string? end = null;

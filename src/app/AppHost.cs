@@ -38,15 +38,7 @@ public static class AppHost
         }
         try
         {
-            if (options.DataDir is not null)
-            {
-                AppFacts.Current.PersistentDataPath = Path.GetFullPath(options.DataDir);
-                _ = AppFacts.PersistentDataPath; // reading it creates the folder
-            }
-            if (options.Editor) EditorMode.Enter();
-            if (options.Api is not null) MainNetMgr.instance.ip = options.Api;
-            if (options.ResUrl is not null) MainGlobal.resUrl = options.ResUrl;
-            int frames = RunEngine(options, scenes ?? BuiltInScenes.Create(options.Showcase));
+            int frames = RunEngine(options, scenes);
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;
         }
@@ -63,7 +55,16 @@ public static class AppHost
         }
     }
 
-    static int RunEngine(AppOptions options, BootScenes scenes)
+    /// <summary>The facts the run starts with: the host's, with the data folder and the editor platform of the options.</summary>
+    static AppFactsData FactsFor(AppOptions options)
+    {
+        var facts = new AppFactsData();
+        if (options.DataDir is not null) facts.PersistentDataPath = Path.GetFullPath(options.DataDir);
+        if (options.Editor) EditorMode.Enter(facts);
+        return facts;
+    }
+
+    static int RunEngine(AppOptions options, BootScenes? givenScenes)
     {
         var script = options.Script is null ? null : ScriptCommand.ParseAll(File.ReadAllText(options.Script));
         // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
@@ -77,7 +78,7 @@ public static class AppHost
         EngineRuntime runtime;
         try
         {
-            runtime = new EngineRuntime(backends);
+            runtime = new EngineRuntime(backends, FactsFor(options));
         }
         catch
         {
@@ -87,6 +88,10 @@ public static class AppHost
 
         using (runtime)
         {
+            if (options.DataDir is not null) _ = AppFacts.PersistentDataPath; // reading it creates the folder
+            if (options.Api is not null) MainNetMgr.instance.ip = options.Api;
+            if (options.ResUrl is not null) MainGlobal.resUrl = options.ResUrl;
+            var scenes = givenScenes ?? BuiltInScenes.Create(options.Showcase);
             SceneManager.AddSource(scenes.Source);
             _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
             SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame

@@ -17,10 +17,10 @@ public static class EditorMode
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXEditor
         : RuntimePlatform.LinuxEditor;
 
-    /// <summary>Reports the editor platform and loads the locally built host, when it is there.</summary>
-    public static void Enter()
+    /// <summary>Makes <paramref name="facts"/> report the editor platform and loads the locally built host, when it is there.</summary>
+    public static void Enter(AppFactsData facts)
     {
-        AppFacts.Current.Platform = Platform;
+        facts.Platform = Platform;
         LoadHost(HostBuildPath(AppContext.BaseDirectory));
     }
 

@@ -48,6 +48,7 @@ public static class RaylibPlatform
         }
 
         public void Resize(int width, int height) => window.Resize(width, height);
+        public void ReportFactsTo(AppFactsData facts) => window.ReportFactsTo(facts);
         public void BeginFrame() => window.BeginFrame();
         public void EndFrame(string? screenshotPath) => window.EndFrame(screenshotPath);
 

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IWindowBackend
 
     string title;
     bool closed;
+    AppFactsData? facts;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> naming what is missing when it cannot.</summary>
     public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = "", bool heldToDisplay = true)
@@ -58,17 +59,24 @@ public sealed class RaylibWindow : IWindowBackend
         // Escape is the application's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(heldToDisplay ? 60 : 0);
+        Log.Info($"Window opened: {Width} x {Height}, {GraphicsVersion()}");
+    }
+
+    static string GraphicsVersion() => Rlgl.GetVersion() switch
+    {
+        GlVersion.OpenGl11 => "OpenGL 1.1",
+        GlVersion.OpenGl21 => "OpenGL 2.1",
+        GlVersion.OpenGl33 => "OpenGL 3.3",
+        GlVersion.OpenGl43 => "OpenGL 4.3",
+        GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
+        var other => other.ToString(),
+    };
+
+    public void ReportFactsTo(AppFactsData runFacts)
+    {
+        facts = runFacts;
+        runFacts.GraphicsDeviceVersion = GraphicsVersion();
         UpdateFacts();
-        AppFacts.Current.GraphicsDeviceVersion = Rlgl.GetVersion() switch
-        {
-            GlVersion.OpenGl11 => "OpenGL 1.1",
-            GlVersion.OpenGl21 => "OpenGL 2.1",
-            GlVersion.OpenGl33 => "OpenGL 3.3",
-            GlVersion.OpenGl43 => "OpenGL 4.3",
-            GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
-            var other => other.ToString(),
-        };
-        Log.Info($"Window opened: {Width} x {Height}, {AppFacts.GraphicsDeviceVersion}");
     }
 
     public int Width => closed ? 0 : Raylib.GetScreenWidth();
@@ -143,7 +151,7 @@ public sealed class RaylibWindow : IWindowBackend
 
     void UpdateFacts()
     {
-        var facts = AppFacts.Current;
+        if (facts is null || closed) return;
         facts.ScreenWidth = Raylib.GetScreenWidth();
         facts.ScreenHeight = Raylib.GetScreenHeight();
         facts.ScreenDpi = 96f * Raylib.GetWindowScaleDPI().X;

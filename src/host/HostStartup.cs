@@ -12,7 +12,13 @@ public sealed class HostStartup : IFrameSystem
     public const string NoticeScene = "HostNoticeScene";
 
     /// <summary>How long the start waits for another process to let go of the records file before it asks again.</summary>
-    public static int LockWaitSeconds { get; set; } = 15;
+    public static int LockWaitSeconds
+    {
+        get => lockWaitSeconds.Value;
+        set => lockWaitSeconds.Value = value;
+    }
+
+    static readonly RunLocal<int> lockWaitSeconds = new("HostStartup.LockWaitSeconds", 15);
 
     readonly string folder = AppFacts.PersistentDataPath;
 

@@ -1,4 +1,5 @@
-// The engine keeps one running instance and the app facts in static state, and Raylib has one window per
-// process, so tests of this assembly run one at a time.
+// Raylib has one window per process, which the window tests open in turn on one thread, and they read the log stream
+// of the whole process, which the other tests here (application runs) would write into: this assembly's tests run one
+// at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 [assembly: TestCollectionOrderer("FireTrainer.Tests.FixedStepWindowsFirst", "App.Tests")]

@@ -16,7 +16,7 @@ public sealed class AudioWindowTests : IDisposable
     [Fact]
     public void TheWindowedPlatform_PlaysClipsWithOrWithoutAnAudioDevice() => WindowThread.Run(() =>
     {
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(640, 360, "audio test"));
+        using var runtime = bed.OpenWindow("audio test", 640, 360);
         bool device = Raylib.IsAudioDeviceReady();
         Assert.IsType(device ? typeof(RaylibAudio) : typeof(NullAudio), runtime.Backends.Audio);
         var soundOff = bed.Logged("Sound is off");

@@ -5,13 +5,13 @@ namespace FireTrainer.Tests;
 public sealed class BootSceneTests : IDisposable
 {
     readonly string resources = Directory.CreateTempSubdirectory("app-boot-").FullName;
-    readonly IDisposable facts;
+    readonly Engine.Testing.TestEngine engine;
 
-    public BootSceneTests() => facts = AppFacts.Override(f => f.ResourcesPath = resources);
+    public BootSceneTests() => engine = new(facts: f => f.ResourcesPath = resources);
 
     public void Dispose()
     {
-        facts.Dispose();
+        engine.Dispose();
         Directory.Delete(resources, recursive: true);
     }
 

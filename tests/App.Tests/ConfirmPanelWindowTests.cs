@@ -21,7 +21,7 @@ public sealed class ConfirmPanelWindowTests : IDisposable
     [Fact]
     public void TheDialog_DrawsItsCardTextsAndButtons_OverADimmedScreen() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("confirm panel");
+        using var runtime = bed.OpenWindow("confirm panel");
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
 

@@ -24,7 +24,7 @@ public sealed class DesktopInputWindowTests : IDisposable
     [Fact]
     public void AClickWhosePressAndReleaseFallBetweenTwoFrames_IsStillAClick() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("tap");
+        using var runtime = bed.OpenWindow("tap");
         int clicks = 0;
         var button = WindowButton(new Vector2(400, 300), new Vector2(160, 80));
         button.OnClick.AddListener(() => clicks++);
@@ -41,7 +41,7 @@ public sealed class DesktopInputWindowTests : IDisposable
     [Fact]
     public void AKeyStruckBetweenTwoFrames_IsSeenPressed() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("key stroke");
+        using var runtime = bed.OpenWindow("key stroke");
         var witness = new SceneObject("Keys", typeof(KeyWitness)).GetComponent<KeyWitness>()!;
         Frames(runtime, 3);
 
@@ -55,7 +55,7 @@ public sealed class DesktopInputWindowTests : IDisposable
     [Fact]
     public void ADialog_ShowsHoverAndTheKeyboardsFocus_PaintsADeletionRed_AndClosesOnEscape() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("dialog keys");
+        using var runtime = bed.OpenWindow("dialog keys");
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas("#27313B");
         var dialog = (ConfirmPanel)UIManager.instance.ShowPanel(UIPanelType.ConfirmPanel)!;
@@ -95,7 +95,7 @@ public sealed class DesktopInputWindowTests : IDisposable
     [Fact]
     public void AListRow_LightsUpUnderThePointer() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("row hover");
+        using var runtime = bed.OpenWindow("row hover");
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas();
         ((OPListPanel)UIManager.instance.ShowPanel(UIPanelType.OPListPanel)!).Fill("操作学习", "学员：张明", [

@@ -5,7 +5,6 @@ namespace FireTrainer.Tests;
 public sealed class HeadlessRunTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("app-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
 
     [Fact]
     public void AHeadlessRunStepsTheFramesAndCreatesTheDataFolder()
@@ -18,7 +17,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(AppHost.ExitOk, code);
         Assert.Equal("ran 5 frames (headless)" + Environment.NewLine, output.ToString());
         Assert.True(Directory.Exists(dataDir), $"the data folder {dataDir} should have been created");
-        Assert.Equal(dataDir, AppFacts.Current.PersistentDataPath);
         Assert.Null(EngineRuntime.Current);
     }
 
@@ -37,7 +35,6 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose()
     {
-        facts.Dispose();
         Directory.Delete(temp, recursive: true);
     }
 }

@@ -49,7 +49,7 @@ public sealed class HostPanelWindowTests : IDisposable
     [Fact]
     public void TheList_DrawsItsGroupsRowsAndButtons_WithEveryCharacter() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("procedure list");
+        using var runtime = bed.OpenWindow("procedure list");
         var (canvas, shot) = Draw(runtime, "list", ShowList);
 
         var row = (RectTransform)canvas.Transform.Find("OPListPanel/Main/Scroll/Viewport/Content/Row_自检")!;
@@ -62,7 +62,7 @@ public sealed class HostPanelWindowTests : IDisposable
     [Fact]
     public void TheRecord_DrawsPassRatesAndResultsOverTheDimmedList() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("learner record");
+        using var runtime = bed.OpenWindow("learner record");
         var (canvas, shot) = Draw(runtime, "history", () =>
         {
             ShowList();
@@ -85,7 +85,7 @@ public sealed class HostPanelWindowTests : IDisposable
     [Fact]
     public void TheSettings_DrawTheirSlidersAtTheVolumesAndTheLearner() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("settings");
+        using var runtime = bed.OpenWindow("settings");
         var (canvas, shot) = Draw(runtime, "settings", () =>
         {
             ShowList();

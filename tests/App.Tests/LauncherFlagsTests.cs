@@ -5,37 +5,39 @@ namespace FireTrainer.Tests;
 public sealed class LauncherFlagsTests : IDisposable
 {
     readonly string dataDir = Directory.CreateTempSubdirectory("app-flags-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
 
-    public void Dispose()
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    /// <summary>Runs the application on <paramref name="flags"/> and gives what <paramref name="read"/> found in the run
+    /// once its boot scene opened: the run's state ends with it.</summary>
+    T RunAndRead<T>(Func<T> read, params string[] flags)
     {
-        MainNetMgr.ResetForTests();
-        MainGlobal.ResetAssignedUrls();
-        facts.Dispose();
-        Directory.Delete(dataDir, recursive: true);
+        var options = AppOptions.Parse(["--headless", "--frames", "1", "--data-dir", dataDir, .. flags]).Options!;
+        T seen = default!;
+        var probe = new BootScenes(new CodeSceneSource().Add("Probe", () =>
+        {
+            seen = read();
+            return [];
+        }), "Probe");
+        Assert.Equal(AppHost.ExitOk, AppHost.Run(options, TextWriter.Null, probe));
+        return seen;
     }
-
-    int Run(params string[] flags) =>
-        AppHost.RunCommandLine(["--headless", "--frames", "1", "--data-dir", dataDir, .. flags], TextWriter.Null, TextWriter.Null);
 
     [Fact]
     public void TheServerUrlsOfTheCommandLineHoldForTheRun()
     {
-        Assert.Equal(AppHost.ExitOk, Run("--api", "http://10.0.0.5:9000/api/", "--res-url", "https://files.example.org/Modules"));
+        var seen = RunAndRead(() => (MainNetMgr.instance.ip, MainGlobal.resUrl, MainGlobal.md5FileUrl, AppFacts.IsEditor),
+            "--api", "http://10.0.0.5:9000/api/", "--res-url", "https://files.example.org/Modules");
 
-        Assert.Equal("http://10.0.0.5:9000/api/", MainNetMgr.instance.ip);
-        Assert.Equal("https://files.example.org/Modules", MainGlobal.resUrl);
-        Assert.Equal("https://files.example.org/Modules/Main/md5file.txt", MainGlobal.md5FileUrl);
-        Assert.False(AppFacts.IsEditor);
+        Assert.Equal(("http://10.0.0.5:9000/api/", "https://files.example.org/Modules", "https://files.example.org/Modules/Main/md5file.txt", false), seen);
     }
 
     [Fact]
     public void WithoutThemTheBuiltInDefaultsHold()
     {
-        Assert.Equal(AppHost.ExitOk, Run());
+        var seen = RunAndRead(() => (MainNetMgr.instance.ip, MainGlobal.resUrl));
 
-        Assert.Equal(MainNetMgr.DefaultIp, MainNetMgr.instance.ip);
-        Assert.Equal(MainGlobal.DefaultResUrl, MainGlobal.resUrl);
+        Assert.Equal((MainNetMgr.DefaultIp, MainGlobal.DefaultResUrl), seen);
     }
 
     [Fact]
@@ -44,10 +46,10 @@ public sealed class LauncherFlagsTests : IDisposable
         var hostBuild = EditorMode.HostBuildPath(AppContext.BaseDirectory);
         Assert.True(File.Exists(hostBuild), $"the host should have been built at {hostBuild}");
 
-        Assert.Equal(AppHost.ExitOk, Run("--editor"));
+        var (editor, platform) = RunAndRead(() => (AppFacts.IsEditor, AppFacts.Platform), "--editor");
 
-        Assert.True(AppFacts.IsEditor);
-        Assert.Equal(EditorMode.Platform, AppFacts.Platform);
+        Assert.True(editor);
+        Assert.Equal(EditorMode.Platform, platform);
         var host = LoadedAssemblies.Find(LoadDll.HostAssemblyName);
         Assert.Equal(Path.GetFullPath(hostBuild), host?.Location);
     }

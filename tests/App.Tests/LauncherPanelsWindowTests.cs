@@ -22,7 +22,6 @@ public sealed class LauncherPanelsWindowTests : IDisposable
 
     public void Dispose()
     {
-        MainVersionMgr.ResetForTests();
         bed.Dispose();
     }
 
@@ -131,6 +130,7 @@ public sealed class LauncherPanelsWindowTests : IDisposable
     {
         const int packageLength = 3 * 1024 * 1024, sent = packageLength * 2 / 5;
         using var packageHost = StallingPackageHost(packageLength, sent);
+        using var runtime = OpenLauncher(out var fonts);
         MainVersionMgr.instance.versionUpdateModel = new VersionUpdateModel
         {
             VersionNum = "2.1.0",
@@ -140,7 +140,6 @@ public sealed class LauncherPanelsWindowTests : IDisposable
         };
         DownloadMgr.instance.SetDownloadConfigPath(Path.Combine(bed.Folder, DownloadMgr.DownloadConfigFileName));
         DownloadMgr.instance.StartDownloadManager();
-        using var runtime = OpenLauncher(out var fonts);
         SceneManager.FindPath("Canvas/LoadingImg")!.SetActive(false);
         var panel = MainUIMgr.instance.ShowMainNewVersionPanel()!;
         Settle(NewVersion);
@@ -267,9 +266,9 @@ public sealed class LauncherPanelsWindowTests : IDisposable
     });
 
     /// <summary>The window with the launcher scene open and every text, shown or not, drawn from one font chain.</summary>
-    static EngineRuntime OpenLauncher(out FontLibrary fonts)
+    EngineRuntime OpenLauncher(out FontLibrary fonts)
     {
-        var runtime = WindowTestBed.OpenWindow("launcher");
+        var runtime = bed.OpenWindow("launcher");
         _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
         SceneManager.LoadScene(LauncherScene.Name);
         runtime.Run(1);

@@ -22,11 +22,9 @@ public sealed class LessonExamWindowTests : IDisposable
     const string Accent = "#4C9BE8", Neutral = "#3A4857";
 
     readonly WindowTestBed bed = new("lesson-exam-window-test", Catalog.Create());
-    readonly IDisposable previousHost = LessonHost.KeepPrevious();
 
     public void Dispose()
     {
-        previousHost.Dispose();
         bed.Dispose();
     }
 
@@ -66,7 +64,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [Fact]
     public void TheExamInstruction_IsWrittenOutWhileItSpeaks_WithTheButtonThatBeginsTheExam() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("exam instruction", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("exam instruction", FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, SelfCheckLesson.Name, "控制器自检", OPMode.Exam);
         var box = SceneManager.FindPath("Canvas/" + ExamInstructionBox.Path)!;
         runtime.Run(600, _ => !box.ActiveSelf);
@@ -88,7 +86,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [MemberData(nameof(Lessons))]
     public void InExamMode_WaitingAtTheFirstPause_TheCurrentStepAsksForTheActionAndTheOthersWait_ReadablyFromTheStart(string scene, string procedure) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("exam " + scene, FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("exam " + scene, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, scene, procedure, OPMode.Exam);
         var player = ctrl.curTimelinePlayer!;
         var leadIn = bed.Shot(runtime, "exam-lead-in-" + scene, frames: 180);
@@ -131,7 +129,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [MemberData(nameof(Lessons))]
     public void InExamMode_AtEveryPause_EveryKeyOfThePanelHasTheSameColour(string scene, string procedure) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("exam keys " + scene, FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("exam keys " + scene, FramePacing.FixedStep);
         var (ctrl, _) = Open(runtime, scene, procedure, OPMode.Exam);
         var roles = ctrl.lisModuleStep.SelectMany(step => step.lisSubPause).Select(pause => pause.role).OfType<StepRole>().ToList();
         var keys = KeysOf(scene);
@@ -159,7 +157,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [Fact]
     public void InExamMode_TheRightKey_ADecoyAndAKeyOfALaterStep_LookTheSameUnderThePointer_PausedOrPlaying() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("exam hover", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("exam hover", FramePacing.FixedStep);
         var (ctrl, _) = Open(runtime, AlarmResetLesson.Name, "火警消音与复位", OPMode.Exam);
         WaitAtTheFirstPause(runtime, ctrl);
         ctrl.lisModuleStep[0].lisSubPause[0].role!.OnStepRoleCompleted();
@@ -202,7 +200,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [MemberData(nameof(ResultPanels))]
     public void AResultPanel_DropsInOverTheDimmedLesson_WithItsBadgeAndButtons(int mode, string panel, string name, string badge, string primary) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow(name, FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow(name, FramePacing.FixedStep);
         var (ctrl, fonts) = Open(runtime, SelfCheckLesson.Name, "控制器自检", mode);
         WaitAtTheFirstPause(runtime, ctrl);
         if (panel.EndsWith("Failed" + "Panel_NotZhuJi", StringComparison.Ordinal))
@@ -245,7 +243,7 @@ public sealed class LessonExamWindowTests : IDisposable
     [InlineData(OPMode.Exam, "Canvas/ExamPanel/HintBtn")]
     public void TheExitConfirmation_DimsEverythingBelowIt(int mode, string below) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("confirm", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("confirm", FramePacing.FixedStep);
         var (ctrl, _) = Open(runtime, SelfCheckLesson.Name, "控制器自检", mode);
         WaitAtTheFirstPause(runtime, ctrl);
         var under = Area(below);

@@ -3,8 +3,7 @@ using norvane.fz;
 namespace FireTrainer.Tests;
 
 /// <summary>The host a lesson window test opens its lesson under: one mode, one procedure with a next one, navigation
-/// and toasts ignored. The lesson controller reaches its host through static fields, so the test that installs one
-/// puts the previous host back when it is done.</summary>
+/// and toasts ignored. It is installed in the run of the window that shows the lesson.</summary>
 internal sealed class LessonHost(int mode, string procedure) : IModuleHost, IToastShower
 {
     public int curOPId => mode;
@@ -23,13 +22,5 @@ internal sealed class LessonHost(int mode, string procedure) : IModuleHost, IToa
     {
         var host = new LessonHost(mode, procedure);
         (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
-    }
-
-    /// <summary>Keeps the host installed now; disposing the result installs it again.</summary>
-    public static IDisposable KeepPrevious() => new Previous(ModuleCtrlBase.host, ModuleCtrlBase.toasts);
-
-    sealed class Previous(IModuleHost? host, IToastShower? toasts) : IDisposable
-    {
-        public void Dispose() => (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, toasts);
     }
 }

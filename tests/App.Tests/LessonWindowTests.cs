@@ -16,7 +16,6 @@ namespace FireTrainer.Tests;
 public sealed class LessonWindowTests : IDisposable
 {
     readonly WindowTestBed bed = new("lesson-window-test", Catalog.Create());
-    readonly IDisposable previousHost = LessonHost.KeepPrevious();
 
     static void Host(string procedure) => LessonHost.Install(OPMode.Study, procedure);
 
@@ -42,15 +41,14 @@ public sealed class LessonWindowTests : IDisposable
 
     public void Dispose()
     {
-        previousHost.Dispose();
         bed.Dispose();
     }
 
     [Fact]
     public void TheSelfCheck_WaitingAtTheLampCheck_ShowsThePanelLitTheHintAndTheStep() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("self-check", FramePacing.FixedStep);
         Host("控制器自检");
-        using var runtime = WindowTestBed.OpenWindow("self-check", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
         WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
         var shot = bed.Shot(runtime, "lamp-check", frames: 60);
@@ -71,8 +69,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheWaitToast_ShownDuringANarration_CoversNeitherTheSubtitleNorTheDescriptionNorThePanel() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("wait-toast", FramePacing.FixedStep);
         Host("控制器自检");
-        using var runtime = WindowTestBed.OpenWindow("wait-toast", FramePacing.FixedStep);
         Open(runtime, SelfCheckLesson.Name);
         var subtitle = SceneManager.FindPath(LessonInterface.SubtitlePath)!;
         runtime.Run(600, _ => !subtitle.ActiveInHierarchy);
@@ -97,8 +95,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheAlarmLesson_WaitingAtTheLastPanelAction_ShowsTheRecordTheHintAndTheScrolledStepList() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("alarm-reset", FramePacing.FixedStep);
         Host("火警消音与复位");
-        using var runtime = WindowTestBed.OpenWindow("alarm-reset", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, AlarmResetLesson.Name);
         const int leave = 10;
         WaitAt(runtime, player, AlarmResetSteps.All[leave].Pauses[0]);
@@ -120,8 +118,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheFireTelephone_JumpedToTheHangUp_ShowsTheHandsetLiftedTheTalkLampAndTheHint() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("fire telephone", FramePacing.FixedStep);
         Host("消防电话的使用");
-        using var runtime = WindowTestBed.OpenWindow("fire telephone", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, FireTelephoneLesson.Name);
         const int hangUp = 4;
 
@@ -146,8 +144,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheSelfCheck_AfterItsFirstTwoStepsAreDone_TheListMarksThemInGreenReadably() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("steps done", FramePacing.FixedStep);
         Host("控制器自检");
-        using var runtime = WindowTestBed.OpenWindow("steps done", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
         var ctrl = SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
         // Operate the control of every pause of the first two steps, then wait at the third step's pause.
@@ -174,8 +172,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void AWrongAction_ShowsItsHintOnAnOpaqueCardOverTheTopBar_AndLeavesTheNarrationAsItWas() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("wrong action", FramePacing.FixedStep);
         Host("控制器自检");
-        using var runtime = WindowTestBed.OpenWindow("wrong action", FramePacing.FixedStep);
         var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
         WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
         var before = bed.Shot(runtime, "wrong-action-before", frames: 30);
@@ -212,8 +210,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheSelfCheck_WhileAStepIsNarrated_WritesItsLineOutBetweenThePanelAndTheDescription() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("subtitle", FramePacing.FixedStep);
         Host("控制器自检");
-        using var runtime = WindowTestBed.OpenWindow("subtitle", FramePacing.FixedStep);
         var (_, fonts) = Open(runtime, SelfCheckLesson.Name);
         SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!.OnBtnClick(1);
         var shot = bed.Shot(runtime, "subtitle", frames: 30);
@@ -231,8 +229,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void InAWindowOf800By600_TheLampLabelsAreDrawnTwelvePixelsHigh() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("lamp labels 800 x 600", 800, 600, FramePacing.FixedStep);
         Host("控制器自检");
-        using var runtime = new EngineRuntime(RaylibPlatform.Create(800, 600, "lamp labels 800 x 600", FramePacing.FixedStep));
         var (player, fonts) = Open(runtime, SelfCheckLesson.Name);
         WaitAt(runtime, player, SelfCheckSteps.All[2].Pauses[0]);
         var shot = bed.Shot(runtime, "lamp-labels-800x600", frames: 2);
@@ -255,8 +253,8 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public void TheFireTelephone_TheExtensionList_LiesOverThePointingHand() => WindowThread.Run(() =>
     {
+        using var runtime = bed.OpenWindow("fire telephone list", FramePacing.FixedStep);
         Host("消防电话的使用");
-        using var runtime = WindowTestBed.OpenWindow("fire telephone list", FramePacing.FixedStep);
         var (player, _) = Open(runtime, FireTelephoneLesson.Name);
         var skin = ShotPixels.Near(Color.FromHex("#FFE0C2"), 20);
 

@@ -29,13 +29,9 @@ public sealed class ModulePanelWindowTests : IDisposable
         Sounds = InterfaceSounds.All,
     });
 
-    public ModulePanelWindowTests() => HostCalls.FindHostAssembly = () => typeof(Host).Assembly;
+    public ModulePanelWindowTests() => bed.InEveryWindow(() => HostCalls.FindHostAssembly = () => typeof(Host).Assembly);
 
-    public void Dispose()
-    {
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
-        bed.Dispose();
-    }
+    public void Dispose() => bed.Dispose();
 
     static void OpenProcedure(int mode, bool zhuJi)
     {
@@ -60,7 +56,7 @@ public sealed class ModulePanelWindowTests : IDisposable
     [InlineData("study", OPMode.Study, "", "", TextAnchor.UpperRight)]
     public void TheControllerTopBar_WithTheStepList(string shotName, int mode, string toggle1, string toggle2, TextAnchor side) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("module top bar", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("module top bar", FramePacing.FixedStep);
         bed.MountMainModule();
         OpenProcedure(mode, zhuJi: true);
         var canvas = Scene(steps: 6);
@@ -85,7 +81,7 @@ public sealed class ModulePanelWindowTests : IDisposable
     [Fact]
     public void TheOrdinaryTopBar() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("module top bar", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("module top bar", FramePacing.FixedStep);
         bed.MountMainModule();
         OpenProcedure(OPMode.Study, zhuJi: false);
         var canvas = Scene(steps: 3);
@@ -107,7 +103,7 @@ public sealed class ModulePanelWindowTests : IDisposable
     [InlineData(5, OPMode.Exam, true)]
     public void EachResultLayout(int id, int mode, bool zhuJi) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("module result", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("module result", FramePacing.FixedStep);
         bed.MountMainModule();
         OpenProcedure(mode, zhuJi);
         var canvas = Scene(steps: 12);
@@ -126,7 +122,7 @@ public sealed class ModulePanelWindowTests : IDisposable
     [Fact]
     public void TheLeaveConfirmation() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("module leave", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("module leave", FramePacing.FixedStep);
         bed.MountMainModule();
         OpenProcedure(OPMode.Study, zhuJi: true);
         var canvas = Scene(steps: 3);

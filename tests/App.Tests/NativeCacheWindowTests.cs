@@ -17,7 +17,7 @@ public sealed class NativeCacheWindowTests : IDisposable
     [Fact]
     public void ASpriteReplacedByAMountedModule_HasItsTextureReleased_AndTheNewOneIsDrawn() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("native caches");
+        using var runtime = bed.OpenWindow("native caches");
         var renderer = (RaylibUIRenderer)runtime.Backends.Renderer;
         var image = FullCanvasImage();
         var centre = new Vector2(WindowTestBed.Width / 2f, WindowTestBed.Height / 2f);

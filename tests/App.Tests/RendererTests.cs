@@ -32,7 +32,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void ACanvasScene_IsDrawnWithItsShapesSpritesClipsAndMaterials() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("test");
+        using var runtime = bed.OpenWindow("test");
         var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         var orange = new Sprite("orange", SolidPng(Orange), 8, 8);
 
@@ -94,7 +94,7 @@ public sealed class RendererTests : IDisposable
         [Fact]
     public void ImmediateLabelsAndButtons_AreDrawnOverTheCanvas() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("test");
+        using var runtime = bed.OpenWindow("test");
         var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         Shape(canvas, "Backdrop", new Rect(0, 0, 1334, 750), ImageShape.Rectangle, PanelColor);
         var label = new Rect(40, 40, 300, 60);

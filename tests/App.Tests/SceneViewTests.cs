@@ -29,7 +29,7 @@ public sealed class SceneViewTests : IDisposable
     [Fact]
     public void APerspectiveCamera_ShowsBoxesAndModelsWhereItProjectsThem_UnderTheCanvas() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("test");
+        using var runtime = bed.OpenWindow("test");
         // Looking down −X from +X: the world's +Z is to the right, so a mirrored view would swap sides.
         var camera = Camera("Main Camera", new Vector3(10f, 0f, 0f));
         camera.Transform.LookAt(Vector3.Zero);
@@ -62,7 +62,7 @@ public sealed class SceneViewTests : IDisposable
     [Fact]
     public void AnOrthographicCamera_ShowsPrimitivesAtTheirSize_OverTheWindowBackground() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("test");
+        using var runtime = bed.OpenWindow("test");
         // Six units from bottom to top: 120 pixels a unit.
         var camera = Camera("Main Camera", new Vector3(0f, 0f, -10f));
         camera.Orthographic = true;

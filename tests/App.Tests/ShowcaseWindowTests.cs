@@ -18,7 +18,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     {
         // A chain of its own, so the count of missing glyphs is this scene's alone.
         var fonts = FontLibrary.FromSystem();
-        using (var runtime = WindowTestBed.OpenWindow("showcase"))
+        using (var runtime = bed.OpenWindow("showcase"))
         {
             var scenes = BuiltInScenes.Create(showcase: true);
             SceneManager.AddSource(scenes.Source);

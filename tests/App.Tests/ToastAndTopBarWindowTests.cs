@@ -24,18 +24,13 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
         Panels = PanelTable.Entries,
         Sprites = PanelTable.Sprites,
     });
-    readonly Func<TopBarProcedure> previousSource = NewTopPanel.OpenProcedure;
 
-    public void Dispose()
-    {
-        NewTopPanel.OpenProcedure = previousSource;
-        bed.Dispose();
-    }
+    public void Dispose() => bed.Dispose();
 
     [Fact]
     public void AToastInEachSlot_IsDrawnOnItsCard() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("toasts", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("toasts", FramePacing.FixedStep);
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
         // White patches under the points where the cards are read: a card that lets light through shows it. The first
@@ -74,7 +69,7 @@ public sealed class ToastAndTopBarWindowTests : IDisposable
     [Fact]
     public void TheTopBar_InStudyAndInExamMode() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("top bar", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("top bar", FramePacing.FixedStep);
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
         var bar = Templates.Instantiate(Resources.Load<SceneObject>(NewTopPanelTemplate.Path)!, canvas.Transform).GetComponent<NewTopPanel>()!;
         var fonts = WindowTestBed.UseSystemFonts(canvas);

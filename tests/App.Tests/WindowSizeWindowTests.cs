@@ -18,13 +18,9 @@ public sealed class WindowSizeWindowTests : IDisposable
     const float SmallestTextPixels = 12f;
 
     readonly WindowTestBed bed = new("window-size-test", Catalog.Create());
-    readonly IDisposable previousHost = LessonHost.KeepPrevious();
 
     public void Dispose()
     {
-        MainVersionMgr.ResetForTests();
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
-        previousHost.Dispose();
         bed.Dispose();
     }
 
@@ -51,7 +47,7 @@ public sealed class WindowSizeWindowTests : IDisposable
     [MemberData(nameof(ScreensAtSizes))]
     public void EveryTextAndButton_LiesInTheWindow_AndTextIsLegible(string screen, int width, int height) => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow($"{screen} {width}x{height}", width, height, FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow($"{screen} {width}x{height}", width, height, FramePacing.FixedStep);
         var root = Show(runtime, screen);
         var fonts = WindowTestBed.UseSystemFonts(SceneManager.FindPath("Canvas")!);
         var shot = bed.Shot(runtime, $"{screen}-{width}x{height}", frames: 30);

@@ -7,9 +7,9 @@ using Image = Engine.Image;
 
 namespace FireTrainer.Tests;
 
-/// <summary>What a window test sets up and undoes on Dispose: its temporary folder, the application facts pointed into
-/// it (the data folder always, the resources when it builds content), the content built there, and the log messages
-/// received meanwhile. Its window is the application's 1280 × 720.</summary>
+/// <summary>What a window test sets up and undoes on Dispose: its temporary folder, the application facts its windows'
+/// runs start with pointed into it (the data folder always, the resources when it builds content), the content built
+/// there, and the log messages received meanwhile. Its window is the application's 1280 × 720.</summary>
 internal sealed class WindowTestBed : IDisposable
 {
     public const int Width = 1280, Height = 720;
@@ -17,8 +17,9 @@ internal sealed class WindowTestBed : IDisposable
     /// <summary>The size the content's canvases are laid out for; the window fits it by width.</summary>
     public static readonly Vector2 ReferenceSize = new(1334, 750);
 
-    readonly IDisposable facts;
+    readonly bool builtContent;
     readonly List<LogMessage> logs = new();
+    readonly List<Action> runSetUps = new();
 
     /// <param name="name">begins the temporary folder's name.</param>
     /// <param name="content">built into the folder; its resources become the application's.</param>
@@ -26,11 +27,8 @@ internal sealed class WindowTestBed : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory(name + "-").FullName;
         if (content is not null) new OutputWriter(Folder, TextWriter.Null).Write(ContentBuilder.Plan(content));
-        facts = AppFacts.Override(f =>
-        {
-            f.PersistentDataPath = Path.Combine(Folder, "data");
-            if (content is not null) f.ResourcesPath = Path.Combine(Folder, OutputTrees.Resources);
-        });
+        builtContent = content is not null;
+        // Window tests run one at a time: the process's log stream holds only theirs.
         Log.Received += Capture;
     }
 
@@ -55,12 +53,27 @@ internal sealed class WindowTestBed : IDisposable
     /// frames then advance 1/60 s each as fast as they are drawn. A test whose frames wait on something outside the
     /// game clock, a download for one, keeps the display's. A class whose windows run on the fixed step joins the
     /// <see cref="FixedStepWindows"/> collection, which runs before any window held to the display is opened.</param>
-    public static EngineRuntime OpenWindow(string title, FramePacing pacing = FramePacing.Display) =>
+    public EngineRuntime OpenWindow(string title, FramePacing pacing = FramePacing.Display) =>
         OpenWindow(title, Width, Height, pacing);
 
     /// <summary>A window of another size than the application's.</summary>
-    public static EngineRuntime OpenWindow(string title, int width, int height, FramePacing pacing = FramePacing.Display) =>
-        new(RaylibPlatform.Create(width, height, title, pacing));
+    public EngineRuntime OpenWindow(string title, int width, int height, FramePacing pacing = FramePacing.Display)
+    {
+        var runtime = new EngineRuntime(RaylibPlatform.Create(width, height, title, pacing), Facts());
+        foreach (var setUp in runSetUps) setUp();
+        return runtime;
+    }
+
+    /// <summary>Runs <paramref name="setUp"/> in the run of every window opened from now on: a test's doubles belong
+    /// to the run they serve.</summary>
+    public void InEveryWindow(Action setUp) => runSetUps.Add(setUp);
+
+    AppFactsData Facts()
+    {
+        var facts = new AppFactsData { PersistentDataPath = Path.Combine(Folder, "data") };
+        if (builtContent) facts.ResourcesPath = Path.Combine(Folder, OutputTrees.Resources);
+        return facts;
+    }
 
     /// <summary>Lets the resources find the built main module's files, as they do once the host runs.</summary>
     public void MountMainModule() => Resources.Mount(Path.Combine(Folder, OutputTrees.Packaged, "Modules", "Main"));
@@ -103,7 +116,6 @@ internal sealed class WindowTestBed : IDisposable
     public void Dispose()
     {
         Log.Received -= Capture;
-        facts.Dispose();
         Directory.Delete(Folder, recursive: true);
     }
 }

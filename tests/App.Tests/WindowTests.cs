@@ -57,7 +57,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void AScreenshotThatCannotBeWritten_IsLogged_AndTheWindowGoesOnDrawing() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("screenshot failure");
+        using var runtime = bed.OpenWindow("screenshot failure");
         var blocker = Path.Combine(bed.Folder, "a file");
         File.WriteAllText(blocker, "not a folder");
         runtime.RequestScreenshot(Path.Combine(blocker, "shot.png"));

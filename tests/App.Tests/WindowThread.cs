@@ -22,7 +22,8 @@ internal static class WindowThread
         {
             foreach (var item in work.GetConsumingEnumerable()) item();
         }) { IsBackground = true, Name = "Window tests" };
-        thread.Start();
+        // Started without the caller's execution context: the thread outlives the test that first used it, and its runs are its own.
+        thread.UnsafeStart();
     }
 
     /// <summary>Runs <paramref name="test"/> on the window thread and rethrows what it threw, with its own stack.</summary>

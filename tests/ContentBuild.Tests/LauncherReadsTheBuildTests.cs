@@ -16,8 +16,6 @@ public sealed class LauncherReadsTheBuildTests(BuiltContent built) : IClassFixtu
     public void Dispose()
     {
         engine.Dispose();
-        MainGlobal.resUrl = MainGlobal.DefaultResUrl;
-        PartsMgr.instance.lisPart = new();
     }
 
     bool GetParts()

@@ -19,7 +19,6 @@ public sealed class DrillStage : IDisposable
     public const string ClockTemplate = "Tests/Clock";
 
     readonly string output = Directory.CreateTempSubdirectory("drill-stage-").FullName;
-    readonly Assembly? hostBefore = LoadDll.instance.gameAss;
     public readonly TestEngine Engine;
     public readonly Transform Canvas;
 
@@ -77,7 +76,6 @@ public sealed class DrillStage : IDisposable
 
     public void Dispose()
     {
-        LoadDll.instance.gameAss = hostBefore;
         Engine.Dispose();
         Directory.Delete(output, recursive: true);
     }

@@ -1,3 +1,4 @@
+using Engine;
 using norvane;
 
 namespace norvane.fzmodule;
@@ -6,15 +7,31 @@ namespace norvane.fzmodule;
 /// test sets and records every call with its arguments.</summary>
 public static class Global
 {
-    static int curOPId;
+    // Kept in the engine run, so tests that run at the same time each have their own host.
+    static readonly RunLocal<int> mode = new("Global.curOPId");
+    static readonly RunLocal<string> itemJson = new("Global.ItemJson", "{}");
+    static readonly RunLocal<bool> hasNext = new("Global.HasNext");
+    static readonly RunLocal<List<string>> calls = new("Global.Calls", () => []);
 
-    public static string ItemJson = "{}";
-    public static bool HasNext;
-    public static readonly List<string> Calls = [];
+    static int curOPId => mode.Value;
+
+    public static string ItemJson
+    {
+        get => itemJson.Value;
+        set => itemJson.Value = value;
+    }
+
+    public static bool HasNext
+    {
+        get => hasNext.Value;
+        set => hasNext.Value = value;
+    }
+
+    public static List<string> Calls => calls.Value;
 
     public static void Reset(int mode, string itemJson, bool hasNext = true)
     {
-        curOPId = mode;
+        Global.mode.Value = mode;
         ItemJson = itemJson;
         HasNext = hasNext;
         Calls.Clear();

@@ -8,25 +8,20 @@ namespace Engine.Testing;
 /// the sounds recorded, and the log captured. Frames are stepped by count or by seconds of the manual clock, never by the wall clock.</summary>
 public sealed class TestEngine : IDisposable
 {
-    readonly IDisposable factsOverride;
     readonly List<LogMessage> logs = new();
     readonly object logLock = new();
-    readonly bool consoleWas;
 
     /// <summary>A renderer given here receives the draw lists that the headless engine otherwise drops.</summary>
     public TestEngine(double frameStep = 1.0 / 60.0, Action<AppFactsData>? facts = null,
         IRenderer? renderer = null, ISceneRenderer? sceneRenderer = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("engine-test-").FullName;
-        factsOverride = AppFacts.Override(f =>
+        var runFacts = new AppFactsData
         {
-            f.PersistentDataPath = DataFolder;
-            f.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
-            facts?.Invoke(f);
-        });
-        consoleWas = Log.ConsoleEnabled;
-        Log.ConsoleEnabled = false;
-        Log.Received += Capture;
+            PersistentDataPath = DataFolder,
+            InternetReachability = NetworkReachability.ViaLocalAreaNetwork,
+        };
+        facts?.Invoke(runFacts);
         Clock = new ManualClock(frameStep);
         Input = new ScriptedInput();
         Window = new HeadlessWindow();
@@ -36,7 +31,10 @@ public sealed class TestEngine : IDisposable
             Renderer = renderer ?? NullRenderer.Instance,
             SceneRenderer = sceneRenderer ?? NullSceneRenderer.Instance,
             Audio = Audio,
-        });
+        }, runFacts);
+        // The run's own log: what other tests log at the same time does not reach it.
+        Log.ConsoleEnabled = false;
+        Log.Received += Capture;
     }
 
     public EngineRuntime Runtime { get; }
@@ -154,10 +152,8 @@ public sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
-        Runtime.Dispose();
         Log.Received -= Capture;
-        Log.ConsoleEnabled = consoleWas;
-        factsOverride.Dispose();
+        Runtime.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }

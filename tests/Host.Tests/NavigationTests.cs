@@ -136,6 +136,7 @@ public sealed class NavigationTests : IDisposable
         var members = typeof(norvane.fzmodule.Global)
             .GetMembers(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic |
                         System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly)
+            .Where(m => m is not System.Reflection.MethodBase { IsSpecialName: true } && !IsRunLocal(m))
             .Select(m => m.Name).Order(StringComparer.Ordinal);
 
         Assert.Equal(
@@ -144,4 +145,9 @@ public sealed class NavigationTests : IDisposable
             "FZJumpOPListScene", "FZJumpOPScene", "FZRecordHints", "FZShowSettingPanel", "curOPId",
         ], members);
     }
+
+    // The mode lives in the engine run: the property's holder is not a member the runtime calls.
+    static bool IsRunLocal(System.Reflection.MemberInfo member) =>
+        member is System.Reflection.FieldInfo { FieldType.IsGenericType: true } field
+        && field.FieldType.GetGenericTypeDefinition() == typeof(RunLocal<>);
 }

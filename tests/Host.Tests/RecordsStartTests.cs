@@ -23,7 +23,6 @@ public sealed class RecordsStartTests : IDisposable
     public void Dispose()
     {
         if (File.Exists(RecordsFile)) File.SetAttributes(RecordsFile, FileAttributes.Normal);
-        HostStartup.LockWaitSeconds = 15;
         run.Dispose();
     }
 

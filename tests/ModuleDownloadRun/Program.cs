@@ -10,17 +10,16 @@ if (args.Length != 3)
     Console.Error.WriteLine("usage: ModuleDownloadRun DATA_FOLDER MODULE_ROOT_URL TRUSTED_KEY_FILE");
     return 2;
 }
-Log.ConsoleEnabled = false;
-using var facts = AppFacts.Override(f =>
-{
-    f.PersistentDataPath = args[0];
-    f.TrustedCodeKeyPath = args[2];
-    f.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
-});
 using var runtime = new EngineRuntime(new PlatformBackends(new SystemClock(), new ScriptedInput(), new HeadlessWindow())
 {
     Audio = new HeadlessAudio(),
+}, new AppFactsData
+{
+    PersistentDataPath = args[0],
+    TrustedCodeKeyPath = args[2],
+    InternetReachability = NetworkReachability.ViaLocalAreaNetwork,
 });
+Log.ConsoleEnabled = false;
 MainGlobal.resUrl = args[1];
 DownloadMgr.instance.StartDownloadManager();
 

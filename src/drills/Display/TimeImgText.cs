@@ -10,7 +10,13 @@ public sealed class TimeImgText : Behaviour
     const int DigitCount = 4;
 
     /// <summary>Where the clock reads the local time: the device's clock; tests give it a fixed one.</summary>
-    public static TimeProvider clock { get; set; } = TimeProvider.System;
+    public static TimeProvider clock
+    {
+        get => runClock.Value;
+        set => runClock.Value = value;
+    }
+
+    static readonly RunLocal<TimeProvider> runClock = new("TimeImgText.clock", TimeProvider.System);
 
     /// <summary>The pictures of the digits 0 to 9, by digit.</summary>
     public List<Sprite> lisNumImg = new();

@@ -6,7 +6,13 @@ namespace norvane.fz;
 /// tells the scene's <see cref="OptItem"/>s of every step made current.</summary>
 public sealed class OptStepListPanel : StepListPanelBase
 {
-    public static OptStepListPanel? instance;
+    public static OptStepListPanel? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly RunLocal<OptStepListPanel?> current = new("OptStepListPanel.instance");
 
     public event Action<int>? OnStepBtnClickAction;
 

@@ -6,7 +6,13 @@ namespace norvane.fz;
 /// alone, and a drill that starts over clears its marks.</summary>
 public sealed class OptStepListPanel2 : StepListPanelBase
 {
-    public static OptStepListPanel2? instance;
+    public static OptStepListPanel2? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly RunLocal<OptStepListPanel2?> current = new("OptStepListPanel2.instance");
 
     protected override void Register() => instance = this;
 

@@ -6,7 +6,13 @@ namespace norvane.fz;
 public static class PracticePanels
 {
     /// <summary>Where the practice scenes' messages to the learner go: the toast panel; tests put their own.</summary>
-    public static IToastShower toasts = new ToastSlotZero();
+    public static IToastShower toasts
+    {
+        get => runToasts.Value;
+        set => runToasts.Value = value;
+    }
+
+    static readonly RunLocal<IToastShower> runToasts = new("PracticePanels.toasts", () => new ToastSlotZero());
 
     /// <summary>Shows or hides a pop-up: its canvas group fades while its child "Main" drops in from above or rises
     /// away.</summary>

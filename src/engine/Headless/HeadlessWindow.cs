@@ -5,6 +5,7 @@ namespace Engine;
 public sealed class HeadlessWindow : IWindowBackend
 {
     readonly List<string> screenshotRequests = new();
+    AppFactsData? facts;
 
     public HeadlessWindow(int width = 1280, int height = 720) => Resize(width, height);
 
@@ -20,8 +21,15 @@ public sealed class HeadlessWindow : IWindowBackend
     public void Resize(int width, int height)
     {
         (Width, Height) = (width, height);
-        AppFacts.Current.ScreenWidth = width;
-        AppFacts.Current.ScreenHeight = height;
+        if (facts is null) return;
+        facts.ScreenWidth = width;
+        facts.ScreenHeight = height;
+    }
+
+    public void ReportFactsTo(AppFactsData runFacts)
+    {
+        facts = runFacts;
+        Resize(Width, Height);
     }
 
     public void BeginFrame() { }

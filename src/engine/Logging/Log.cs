@@ -2,25 +2,43 @@ using System.Diagnostics;
 
 namespace Engine;
 
-/// <summary>The engine's log stream: console output plus subscribers, callable from any thread.</summary>
+/// <summary>The engine's log stream: console output plus subscribers, callable from any thread. A subscription made
+/// in an engine run hears that run's messages (those logged by its main thread and by work started in it); one made
+/// outside any run hears every message of the process.</summary>
 public static class Log
 {
-    private static readonly LogSubscribers subscribers = new();
-    private static volatile bool consoleEnabled = true;
+    private static readonly LogSubscribers processSubscribers = new();
+    private static volatile bool processConsoleEnabled = true;
 
-    /// <summary>Raised on the logging thread for every message, from any thread.</summary>
+    /// <summary>What a run keeps of the log stream: its subscribers and whether it writes to the console.</summary>
+    private sealed class RunLog
+    {
+        public readonly LogSubscribers Subscribers = new();
+        public volatile bool ConsoleEnabled = processConsoleEnabled;
+    }
+
+    /// <summary>Raised on the logging thread for every message of the current run (of the process, when subscribed
+    /// outside any run), from any thread.</summary>
     public static event Action<LogMessage> Received
     {
-        add => subscribers.Add(value);
-        remove => subscribers.Remove(value);
+        add => SubscribersHere().Add(value);
+        remove => SubscribersHere().Remove(value);
     }
 
-    /// <summary>Whether messages are also written to stdout/stderr.</summary>
+    /// <summary>Whether messages are also written to stdout/stderr: in the current run, or outside any run.</summary>
     public static bool ConsoleEnabled
     {
-        get => consoleEnabled;
-        set => consoleEnabled = value;
+        get => RunLogHere()?.ConsoleEnabled ?? processConsoleEnabled;
+        set
+        {
+            if (RunLogHere() is { } run) run.ConsoleEnabled = value;
+            else processConsoleEnabled = value;
+        }
     }
+
+    private static RunLog? RunLogHere() => EngineRuntime.Current?.Service(() => new RunLog());
+
+    private static LogSubscribers SubscribersHere() => RunLogHere()?.Subscribers ?? processSubscribers;
 
     public static void Info(object? message) => Write(LogLevel.Log, Describe(message), string.Empty);
 
@@ -47,16 +65,17 @@ public static class Log
         Write(LogLevel.Exception, $"{prefix}{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
     }
 
-    internal static void ResetForTests() => subscribers.Clear();
-
     private static string Describe(object? message) => message?.ToString() ?? "Null";
 
     private static void Write(LogLevel level, string text, string stackTrace)
     {
         var message = new LogMessage(text, stackTrace, level);
-        if (consoleEnabled)
+        // Work of a run that has ended still logs to it: its subscribers are the ones that know the work.
+        var run = EngineRuntime.OfCaller?.Service<RunLog>();
+        if (run?.ConsoleEnabled ?? processConsoleEnabled)
             ConsoleSink.Write(message);
-        subscribers.Raise(message);
+        run?.Subscribers.Raise(message);
+        processSubscribers.Raise(message);
     }
 
     // Frames are skipped by declaring type rather than by count, so inlining cannot shift the trace.

@@ -27,15 +27,6 @@ internal sealed class LogSubscribers
         }
     }
 
-    public void Clear()
-    {
-        lock (gate)
-        {
-            handlers = [];
-            reported.Clear();
-        }
-    }
-
     public void Raise(LogMessage message)
     {
         foreach (var handler in handlers)

@@ -20,6 +20,11 @@ public interface IWindowBackend : IDisposable
     bool CloseRequested { get; }
     string Title { get; set; }
     void Resize(int width, int height);
+
+    /// <summary>The run starting on this window gives it its facts: the window writes its screen (and graphics)
+    /// facts there now and whenever they change.</summary>
+    void ReportFactsTo(AppFactsData facts);
+
     void BeginFrame();
 
     /// <summary>Ends the frame; when <paramref name="screenshotPath"/> is given, the finished picture is

@@ -1,13 +1,15 @@
 namespace Engine;
 
-/// <summary>The values behind <see cref="AppFacts"/>; backends and tests set them.</summary>
+/// <summary>The values behind <see cref="AppFacts"/>: the host's facts unless set. Each engine run holds its own
+/// (<see cref="EngineRuntime.Facts"/>); the composition root and tests set them before the run starts, the window
+/// backend the screen and graphics facts.</summary>
 public sealed class AppFactsData
 {
     private NetworkReachability? internetReachability;
     private DeviceType? deviceType;
     private ScreenOrientation? screenOrientation;
 
-    internal AppFactsData()
+    public AppFactsData()
     {
         ProductName = HostFacts.ProductName();
         PersistentDataPath = HostFacts.PersistentDataPath(ProductName);

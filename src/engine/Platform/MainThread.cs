@@ -3,10 +3,6 @@ namespace Engine;
 /// <summary>Hands work to the main thread of the engine run it belongs to (see <see cref="MainThreadQueue"/>).</summary>
 public static class MainThread
 {
-    // Threads and tasks inherit the execution context they were started in, so work started during a run carries
-    // that run's queue with it and posts there even after a later run has begun: the finished run's queue refuses it.
-    static readonly AsyncLocal<MainThreadQueue?> startedIn = new();
-
     /// <summary>Whether the caller runs on the main thread of the running engine.</summary>
     public static bool IsMainThread => EngineRuntime.Current?.MainThreadQueue.IsMainThread ?? false;
 
@@ -22,13 +18,7 @@ public static class MainThread
     /// <summary>Cancelled when the run the caller's work belongs to ends; never, while no engine runs.</summary>
     internal static CancellationToken RunEnded => QueueOfCaller()?.Closed ?? CancellationToken.None;
 
-    static MainThreadQueue? QueueOfCaller()
-    {
-        var running = EngineRuntime.Current?.MainThreadQueue;
-        if (running is not null && running.IsMainThread) return running;
-        return startedIn.Value ?? running;
-    }
-
-    /// <summary>Makes <paramref name="queue"/> the queue of the work the calling context starts from now on.</summary>
-    internal static void Enter(MainThreadQueue queue) => startedIn.Value = queue;
+    // Threads and tasks inherit the execution context they were started in, so work started during a run carries
+    // that run with it and posts to its queue even after a later run has begun: the finished run's queue refuses it.
+    static MainThreadQueue? QueueOfCaller() => EngineRuntime.OfCaller?.MainThreadQueue;
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Engine;
 
 /// <summary>How each kind of asset is read: its type, the file extensions it is stored under (in the order they
@@ -5,7 +7,8 @@ namespace Engine;
 /// other modules register their own kinds once, on the main thread, before loading them.</summary>
 public static class ResourceLoaders
 {
-    static readonly Dictionary<Type, ResourceKind> kinds = new();
+    // Read by every run, whichever thread it is on; a registration may come while another run loads.
+    static readonly ConcurrentDictionary<Type, ResourceKind> kinds = new();
 
     /// <summary>The files of an audio clip: a WAV or Ogg Vorbis file, or the same with ".txt" appended, the form a
     /// downloaded module stores it in (the module check compares digests of ".txt" files only). The format is read

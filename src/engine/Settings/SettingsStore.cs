@@ -1,12 +1,18 @@
 namespace Engine;
 
-/// <summary>Typed key/value settings persisted in the persistent data folder.</summary>
+/// <summary>Typed key/value settings persisted in the persistent data folder. Each engine run reads the file anew
+/// and keeps its own values; the run saves unsaved changes when it ends.</summary>
 public static class SettingsStore
 {
-    private static readonly object gate = new();
-    private static Dictionary<string, object>? values;
-    private static string? loadedFolder;
-    private static bool dirty;
+    private sealed class RunSettings
+    {
+        public readonly object Gate = new();
+        public Dictionary<string, object>? Values;
+        public string? LoadedFolder;
+        public bool Dirty;
+    }
+
+    private static RunSettings Run => EngineRuntime.RequireCurrent(nameof(SettingsStore)).Service(() => new RunSettings());
 
     public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
@@ -24,23 +30,26 @@ public static class SettingsStore
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return Values().ContainsKey(key);
+        var run = Run;
+        lock (run.Gate)
+            return Values(run).ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            dirty |= Values().Remove(key);
+        var run = Run;
+        lock (run.Gate)
+            run.Dirty |= Values(run).Remove(key);
     }
 
     public static void DeleteAll()
     {
-        lock (gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            var all = Values();
-            dirty |= all.Count > 0;
+            var all = Values(run);
+            run.Dirty |= all.Count > 0;
             all.Clear();
         }
     }
@@ -48,63 +57,57 @@ public static class SettingsStore
     /// <summary>Writes the settings file now.</summary>
     public static void Save()
     {
-        lock (gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            var all = Values();
-            if (SettingsFile.Save(loadedFolder!, all))
-                dirty = false;
+            var all = Values(run);
+            if (SettingsFile.Save(run.LoadedFolder!, all))
+                run.Dirty = false;
         }
     }
 
     /// <summary>Called by the engine loop at shutdown.</summary>
-    internal static void SaveIfDirty()
+    internal static void SaveIfDirty(EngineRuntime runtime)
     {
-        lock (gate)
+        if (runtime.Service<RunSettings>() is not { } run) return;
+        lock (run.Gate)
         {
-            if (dirty && values is not null && SettingsFile.Save(loadedFolder!, values))
-                dirty = false;
-        }
-    }
-
-    internal static void ResetForTests()
-    {
-        lock (gate)
-        {
-            values = null;
-            loadedFolder = null;
-            dirty = false;
+            if (run.Dirty && run.Values is not null && SettingsFile.Save(run.LoadedFolder!, run.Values))
+                run.Dirty = false;
         }
     }
 
     private static T Get<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return Values().TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
+        var run = Run;
+        lock (run.Gate)
+            return Values(run).TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
     }
 
     private static void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            Values()[key] = value;
-            dirty = true;
+            Values(run)[key] = value;
+            run.Dirty = true;
         }
     }
 
     // Unsaved changes belong to the folder they were made in: they are written there before a new
     // folder starts from its own file.
-    private static Dictionary<string, object> Values()
+    private static Dictionary<string, object> Values(RunSettings run)
     {
         var folder = AppFacts.PersistentDataPath;
-        if (values is null || folder != loadedFolder)
+        if (run.Values is null || folder != run.LoadedFolder)
         {
-            if (dirty && values is not null && Directory.Exists(loadedFolder)) SettingsFile.Save(loadedFolder, values);
-            values = SettingsFile.Load(folder);
-            loadedFolder = folder;
-            dirty = false;
+            if (run.Dirty && run.Values is not null && Directory.Exists(run.LoadedFolder)) SettingsFile.Save(run.LoadedFolder, run.Values);
+            run.Values = SettingsFile.Load(folder);
+            run.LoadedFolder = folder;
+            run.Dirty = false;
         }
-        return values;
+        return run.Values;
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text;
 
 namespace Engine;
@@ -8,7 +9,13 @@ namespace Engine;
 public class BufferReceiveHandler : ReceiveHandler
 {
     /// <summary>The most a buffered answer may hold; a deployment setting (64 MB unless changed).</summary>
-    public static long MaxBodyBytes { get; set; } = 64L * 1024 * 1024;
+    public static long MaxBodyBytes
+    {
+        get => maxBodyBytes.Value;
+        set => maxBodyBytes.Value = value;
+    }
+
+    static readonly RunLocal<long> maxBodyBytes = new("BufferReceiveHandler.MaxBodyBytes", 64L * 1024 * 1024);
 
     static readonly byte[] utf8Mark = [0xEF, 0xBB, 0xBF];
     readonly MemoryStream received = new();

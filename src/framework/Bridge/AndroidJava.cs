@@ -5,17 +5,17 @@ namespace norvane.fz;
 /// <summary>Where the bridge classes reach the Java side: only on Android, and only through the side installed.</summary>
 public static class AndroidJava
 {
-    static volatile IJavaSide? installed;
+    static readonly RunLocal<IJavaSide?> installed = new("AndroidJava.Installed");
 
-    /// <summary>The Java side installed, if any.</summary>
-    public static IJavaSide? Installed => installed;
+    /// <summary>The Java side installed in this run, if any.</summary>
+    public static IJavaSide? Installed => installed.Value;
 
     /// <summary>Makes <paramref name="side"/> the one calls go to; disposing puts the previous one back.</summary>
     public static IDisposable Install(IJavaSide side)
     {
         ArgumentNullException.ThrowIfNull(side);
-        var previous = installed;
-        installed = side;
+        var previous = installed.Value;
+        installed.Value = side;
         return new Restore(previous);
     }
 
@@ -28,7 +28,7 @@ public static class AndroidJava
             Log.Info($"{call}：当前平台 {AppFacts.Platform} 不是Android，不调用Java端");
             return null;
         }
-        var side = installed;
+        var side = installed.Value;
         if (side is null)
             Log.Error($"{call}：没有安装Java端，调用被跳过；Android播放器启动时须调用 AndroidJava.Install");
         return side;
@@ -54,7 +54,7 @@ public static class AndroidJava
             if (restored)
                 return;
             restored = true;
-            installed = previous;
+            installed.Value = previous;
         }
     }
 }

@@ -9,16 +9,14 @@ public sealed class KemboSdkMgr
     public const string KemboSdkClassName = "com.norvane.kembosdk.MainActivity";
     public const string InstallApkClassName = "com.example.myinstallapk.MainMyClass";
 
-    static KemboSdkMgr? _instance;
-
     /// <summary>The manager; every use also makes sure the answer receiver "KemboSdk" exists.</summary>
     public static KemboSdkMgr instance
     {
         get
         {
-            _instance ??= new KemboSdkMgr();
+            var manager = EngineRuntime.CurrentService(() => new KemboSdkMgr());
             KemboSdkMono.Ensure();
-            return _instance;
+            return manager;
         }
     }
 

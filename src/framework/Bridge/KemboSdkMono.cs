@@ -9,7 +9,13 @@ public sealed class KemboSdkMono : Behaviour
     public const string ObjectName = "KemboSdk";
     public const string ResponseMethod = nameof(OnOperationResponce);
 
-    public static KemboSdkMono? instance { get; private set; }
+    public static KemboSdkMono? instance
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
+
+    static readonly RunLocal<KemboSdkMono?> current = new("KemboSdkMono.instance");
 
     /// <summary>Makes the receiver when there is none (or it went with an earlier engine run).</summary>
     internal static void Ensure()

@@ -7,15 +7,13 @@ public sealed class MobilePlugin
 {
     public const string JavaClassName = "com.example.androidstageplugin.AndroidStage";
 
-    static MobilePlugin? _instance;
-
     IJavaSide? boundSide;
 
     MobilePlugin()
     {
     }
 
-    public static MobilePlugin getInstance() => _instance ??= new MobilePlugin();
+    public static MobilePlugin getInstance() => EngineRuntime.CurrentService(() => new MobilePlugin());
 
     /// <summary>The plugin's Java class, for its static calls; none off Android.</summary>
     public JavaObject? objJavaClass { get; private set; }

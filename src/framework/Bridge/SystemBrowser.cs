@@ -10,7 +10,13 @@ namespace norvane.fz;
 public static class SystemBrowser
 {
     /// <summary>What opens a checked address; tests and players without a desktop replace it.</summary>
-    public static Action<Uri> Handler { get; set; } = StartDesktopHandler;
+    public static Action<Uri> Handler
+    {
+        get => runHandler.Value;
+        set => runHandler.Value = value;
+    }
+
+    static readonly RunLocal<Action<Uri>> runHandler = new("SystemBrowser.Handler", StartDesktopHandler);
 
     /// <summary>Whether the address was handed to the handler.</summary>
     public static bool Open(string? url)

@@ -10,13 +10,11 @@ public sealed class TuXiaoCaoMgr
     /// <summary>The request id with which the feedback plugin answers.</summary>
     public const string requestId = "STAGE_TUXIAOCAO_RES";
 
-    static TuXiaoCaoMgr? _instance;
-
     TuXiaoCaoMgr()
     {
     }
 
-    public static TuXiaoCaoMgr instance => _instance ??= new TuXiaoCaoMgr();
+    public static TuXiaoCaoMgr instance => EngineRuntime.CurrentService(() => new TuXiaoCaoMgr());
 
     /// <summary>Opens <paramref name="url"/> in the feedback web view. An orientation of -1 means the screen's current
     /// one; anything but portrait, portrait upside down, landscape left or right becomes portrait.</summary>

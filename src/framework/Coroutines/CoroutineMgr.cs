@@ -17,26 +17,52 @@ public sealed partial class CoroutineMgr : Behaviour
         public readonly float seconds = seconds;
     }
 
-    static readonly CoroutineBase?[] coroutines = new CoroutineBase?[MAX_ARRAY_SIZE];
-    static int frame;
-    static float time;
-    static CoroutineMgr? _instance;
+    /// <summary>The routines of one engine run and the clock of its manager's last update.</summary>
+    sealed class RunSlots
+    {
+        public readonly CoroutineBase?[] Coroutines = new CoroutineBase?[MAX_ARRAY_SIZE];
+        public int MaxIndex;
+        public int Frame;
+        public float Time;
+        public CoroutineMgr? Manager;
+    }
+
+    static RunSlots Slots => EngineRuntime.RequireCurrent(nameof(CoroutineMgr)).Service(() => new RunSlots());
+
+    static CoroutineBase?[] coroutines => Slots.Coroutines;
+
+    static int frame
+    {
+        get => Slots.Frame;
+        set => Slots.Frame = value;
+    }
+
+    static float time
+    {
+        get => Slots.Time;
+        set => Slots.Time = value;
+    }
 
     /// <summary>The highest slot the update scans.</summary>
-    public static int coroutine_maxindex { get; private set; }
+    public static int coroutine_maxindex
+    {
+        get => Slots.MaxIndex;
+        private set => Slots.MaxIndex = value;
+    }
 
     /// <summary>The manager, made on first use on an object "CoroutineMgr" that survives scene changes.</summary>
     public static CoroutineMgr instance
     {
         get
         {
-            if (!IsAlive(_instance))
+            var slots = Slots;
+            if (!IsAlive(slots.Manager))
             {
                 var host = new SceneObject("CoroutineMgr");
                 SceneObject.DontDestroyOnLoad(host);
-                _instance = host.AddComponent<CoroutineMgr>();
+                slots.Manager = host.AddComponent<CoroutineMgr>();
             }
-            return _instance;
+            return slots.Manager;
         }
     }
 
@@ -108,12 +134,13 @@ public sealed partial class CoroutineMgr : Behaviour
 
     protected override void Update()
     {
-        frame = Time.FrameCount;
-        time = Time.GameTime;
+        var slots = Slots;
+        slots.Frame = Time.FrameCount;
+        slots.Time = Time.GameTime;
         // The bound is read again at every slot: routines registered above it during the update run in this update.
-        for (int i = 0; i <= coroutine_maxindex; i++)
+        for (int i = 0; i <= slots.MaxIndex; i++)
         {
-            var coroutine = coroutines[i];
+            var coroutine = slots.Coroutines[i];
             if (coroutine is not null) Process(coroutine);
         }
     }
@@ -159,7 +186,7 @@ public sealed partial class CoroutineMgr : Behaviour
         }
     }
 
-    /// <summary>Routines end with their manager, so a new manager (a new engine) does not resume those of a dead one.</summary>
+    /// <summary>Routines end with their manager, so a new manager does not resume those of a dead one.</summary>
     protected override void OnDestroy()
     {
         DestroyAllCoroutines();

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace norvane.fz;
@@ -8,18 +7,11 @@ public static class CountTimeMgr
 {
     const string ObjectName = "【CountTimeObject】";
 
-    static CountTimeBehaviour? _countTimeObject;
+    static readonly RunLocal<CountTimeBehaviour?> countTimeObject = new("CountTimeMgr.CountTimeObject");
 
-    /// <summary>The behaviour that runs every countdown. Its object belongs to the current scene, so after a
-    /// scene change (or a new engine) the next use makes a new one.</summary>
-    public static CountTimeBehaviour CountTimeObject
-    {
-        get
-        {
-            EnsureCountTimeObject();
-            return _countTimeObject;
-        }
-    }
+    /// <summary>The behaviour of this run that runs every countdown. Its object belongs to the current scene, so after a
+    /// scene change the next use makes a new one.</summary>
+    public static CountTimeBehaviour CountTimeObject => EnsureCountTimeObject();
 
     /// <summary>A stopped countdown of <paramref name="time"/> seconds in steps of 0.1 s of game time; none when
     /// <paramref name="time"/> is 0 or less.</summary>
@@ -31,14 +23,13 @@ public static class CountTimeMgr
 
     public static CountTimeModel? Count(float time, UpdateLevel level, bool isRealTime)
     {
-        EnsureCountTimeObject();
+        _ = EnsureCountTimeObject();
         return time > 0f ? new CountTimeModel(time, level, isRealTime) : null;
     }
 
-    [MemberNotNull(nameof(_countTimeObject))]
-    static void EnsureCountTimeObject()
+    static CountTimeBehaviour EnsureCountTimeObject()
     {
-        if (EngineObject.IsAlive(_countTimeObject)) return;
-        _countTimeObject = new SceneObject(ObjectName).AddComponent<CountTimeBehaviour>();
+        if (countTimeObject.Value is { } made && EngineObject.IsAlive(made)) return made;
+        return countTimeObject.Value = new SceneObject(ObjectName).AddComponent<CountTimeBehaviour>();
     }
 }

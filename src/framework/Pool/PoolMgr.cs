@@ -5,9 +5,7 @@ namespace norvane;
 /// <summary>Every pool by name: makes pools from templates and forgets a pool when its scene object is destroyed.</summary>
 public sealed class PoolMgr
 {
-    static PoolMgr? _instance;
-
-    public static PoolMgr instance => _instance ??= new PoolMgr();
+    public static PoolMgr instance => EngineRuntime.CurrentService(() => new PoolMgr());
 
     public readonly Dictionary<string, SceneObject> dicTemplate = new(StringComparer.Ordinal);
     public readonly Dictionary<string, Pool> dicPool = new(StringComparer.Ordinal);

@@ -10,8 +10,10 @@ public static class GameExtension
 {
     const int DestroyBatchSize = 20;
 
-    /// <summary>Objects deactivated by <see cref="MyDestory"/> and waiting to be destroyed together.</summary>
-    public static readonly List<SceneObject> destoryList = new();
+    static readonly RunLocal<List<SceneObject>> waitingToBeDestroyed = new("GameExtension.destoryList", () => []);
+
+    /// <summary>Objects of this run deactivated by <see cref="MyDestory"/> and waiting to be destroyed together.</summary>
+    public static List<SceneObject> destoryList => waitingToBeDestroyed.Value;
 
     /// <summary>The element at <paramref name="id"/>, or the default when it is out of range, silently.</summary>
     public static T? TryGet<T>(this IList<T> list, int id) => id >= 0 && id < list.Count ? list[id] : default;

@@ -37,8 +37,7 @@ public sealed class UIManager
     {
         get
         {
-            var runtime = EngineRuntime.Current
-                ?? throw new InvalidOperationException("No engine is running: the panel manager lives in a running engine");
+            var runtime = EngineRuntime.RequireCurrent(nameof(UIManager));
             return runtime.Service(() => new UIManager(runtime));
         }
     }

@@ -9,7 +9,13 @@ namespace norvane.fzmodule;
 public static class Global
 {
     /// <summary>The mode of the open procedure: 0 study, 1 exam.</summary>
-    public static int curOPId;
+    public static int curOPId
+    {
+        get => runCurOPId.Value;
+        set => runCurOPId.Value = value;
+    }
+
+    static readonly RunLocal<int> runCurOPId = new("Global.curOPId");
 
     /// <summary>The open procedure's record with its seven keys; before any procedure is open, one with id -1.</summary>
     public static JsonData FZGetCurOPItemModel() =>

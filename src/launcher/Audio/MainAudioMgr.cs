@@ -5,14 +5,14 @@ public sealed class MainAudioMgr
 {
     public const string ObjectName = "AudioMgr";
 
-    static MainAudioMgr? _instance;
+    static readonly RunLocal<MainAudioMgr?> current = new(nameof(MainAudioMgr));
 
     MainAudioMgr() => soundAudioSource = new SceneObject(ObjectName).AddComponent<AudioSource>();
 
-    /// <summary>The manager; its object belongs to the scene it was made in, so once that scene (or engine run)
-    /// is gone the next use makes a new one.</summary>
+    /// <summary>The manager of this run; its object belongs to the scene it was made in, so once that scene is gone
+    /// the next use makes a new one.</summary>
     public static MainAudioMgr instance =>
-        EngineObject.IsAlive(_instance?.soundAudioSource) ? _instance! : _instance = new MainAudioMgr();
+        current.Value is { } made && EngineObject.IsAlive(made.soundAudioSource) ? made : current.Value = new MainAudioMgr();
 
     public AudioSource soundAudioSource { get; }
 

@@ -13,15 +13,21 @@ public sealed class LoadDll
     public const string EntryTypeName = "App";
     public const string EntryMethodName = "Main";
 
-    static LoadDll? _instance;
+    /// <summary>The loader of this run, made on first use.</summary>
+    public static LoadDll instance => EngineRuntime.CurrentService(() => new LoadDll());
 
-    public static LoadDll instance => _instance ??= new LoadDll();
+    /// <summary>The host bundle this run loaded from memory; never unloaded while the run lasts.</summary>
+    public static ResourceBundle? AssemblyAB
+    {
+        get => instance.assemblyBundle;
+        private set => instance.assemblyBundle = value;
+    }
 
-    /// <summary>The host bundle loaded from memory; never unloaded.</summary>
-    public static ResourceBundle? AssemblyAB { get; private set; }
+    /// <summary>Unscrambled bundle bytes by bundle name, of this run.</summary>
+    public static Dictionary<string, byte[]> dicAbBytes => instance.bundleBytes;
 
-    /// <summary>Unscrambled bundle bytes by bundle name.</summary>
-    public static Dictionary<string, byte[]> dicAbBytes { get; private set; } = new(StringComparer.Ordinal);
+    ResourceBundle? assemblyBundle;
+    readonly Dictionary<string, byte[]> bundleBytes = new(StringComparer.Ordinal);
 
     /// <summary>The host assembly of the last load, or null.</summary>
     public Assembly? gameAss;
@@ -166,13 +172,5 @@ public sealed class LoadDll
         var path = BundlePath;
         Log.Error($"The host application cannot be started from '{path}': {reason}");
         LoadFailed?.Invoke(new HostLoadFailure(path, reason, () => (RestartContentCheck ?? StartLoadDll)()));
-    }
-
-    /// <summary>Starts the next test from nothing loaded: a new instance, no bundle, no stored bytes.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        AssemblyAB = null;
-        dicAbBytes = new(StringComparer.Ordinal);
     }
 }

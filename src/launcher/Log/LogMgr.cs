@@ -7,13 +7,6 @@ using Engine;
 /// A log that cannot be written never stops the application: the run goes on without a file.</summary>
 public sealed class LogMgr : IDisposable
 {
-    static readonly Lazy<LogMgr> lazyInstance = new(() =>
-    {
-        var manager = new LogMgr(() => DateTime.Now, LogRoots);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => manager.Dispose();
-        return manager;
-    });
-
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     // One message at a time: each line goes to the file whole, in the order the messages reach the writer.
@@ -25,8 +18,9 @@ public sealed class LogMgr : IDisposable
     bool disposed;
     volatile bool logging;
 
-    /// <summary>The manager of this process, subscribed to the log stream from its first use.</summary>
-    public static LogMgr instance => lazyInstance.Value;
+    /// <summary>The manager of this run, subscribed to the run's log stream from its first use; the run disposes it
+    /// when it ends, which closes the file.</summary>
+    public static LogMgr instance => EngineRuntime.CurrentService(() => new LogMgr(() => DateTime.Now, LogRoots));
 
     /// <param name="roots">The folders to write below, the preferred first.</param>
     internal LogMgr(Func<DateTime> localNow, Func<IReadOnlyList<string>> roots)

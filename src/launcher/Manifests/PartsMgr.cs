@@ -10,9 +10,8 @@ using norvane;
 public sealed class PartsMgr
 {
     static readonly string[] commonParents = ["UIPanel", "Scenes", "FZModule"];
-    static readonly Lazy<PartsMgr> lazyInstance = new(() => new PartsMgr());
-
-    public static PartsMgr instance => lazyInstance.Value;
+    /// <summary>The parts list of this run, made on first use.</summary>
+    public static PartsMgr instance => EngineRuntime.CurrentService(() => new PartsMgr());
 
     /// <summary>The parts list; entry 0 is the remote manifest itself once it was fetched.</summary>
     public List<Part> lisPart = new();

@@ -22,23 +22,28 @@ public sealed partial class MainNetMgr
 
     const string EncryptType = "RA";
 
-    public static string ctype = "PALMO.3D.KTWN.ANDROID";
-    public static string appTypeCode = "PALMO_3D_KTWN";
+    public static readonly string ctype = "PALMO.3D.KTWN.ANDROID";
+    public static readonly string appTypeCode = "PALMO_3D_KTWN";
 
     /// <summary>Sent on every platform.</summary>
-    public static string appTerminalType = "ANDROID";
+    public static readonly string appTerminalType = "ANDROID";
 
     /// <summary>The login token sent as "TOKEN"; set by the host application after a login. Never logged.</summary>
-    public static string token = "";
+    public static string token
+    {
+        get => instance.loginToken;
+        set => instance.loginToken = value;
+    }
 
-    static MainNetMgr? _instance;
-    static string? assignedPublicKey;
-    static string? assignedMiyue;
-    static string? runMiyue;
-    static EncryptKeyCache? encryptKeyCache;
-    static int missingKeyReported;
+    string loginToken = "";
+    string? assignedPublicKey;
+    string? assignedMiyue;
+    string? runMiyue;
+    EncryptKeyCache? encryptKeyCache;
+    int missingKeyReported;
 
-    public static MainNetMgr instance => _instance ??= new MainNetMgr();
+    /// <summary>The client of this run, made on first use: its address, keys and token last as long as the run.</summary>
+    public static MainNetMgr instance => EngineRuntime.CurrentService(() => new MainNetMgr());
 
     string _ip = "";
 
@@ -65,8 +70,8 @@ public sealed partial class MainNetMgr
     /// assigned for this run; there is no built-in key.</summary>
     public static string publicKey
     {
-        get => assignedPublicKey ?? SettingsStore.GetString(PublicKeySetting, "");
-        set => assignedPublicKey = value;
+        get => instance.assignedPublicKey ?? SettingsStore.GetString(PublicKeySetting, "");
+        set => instance.assignedPublicKey = value;
     }
 
     /// <summary>The envelope's symmetric key text (16, 24 or 32 bytes of UTF-8): 16 random letters and digits made
@@ -74,8 +79,8 @@ public sealed partial class MainNetMgr
     /// server read the calls and forge the answers.</summary>
     public static string miyue
     {
-        get => assignedMiyue ?? (runMiyue ??= RandomKeyText());
-        set => assignedMiyue = value;
+        get => instance.assignedMiyue ?? (instance.runMiyue ??= RandomKeyText());
+        set => instance.assignedMiyue = value;
     }
 
     /// <summary><see cref="miyue"/> RSA-encrypted with <see cref="publicKey"/>, made once and sent with every call of
@@ -85,11 +90,12 @@ public sealed partial class MainNetMgr
         get
         {
             string key = publicKey, keyText = miyue;
-            if (encryptKeyCache is { } cached && cached.PublicKey == key && cached.KeyText == keyText)
+            var client = instance;
+            if (client.encryptKeyCache is { } cached && cached.PublicKey == key && cached.KeyText == keyText)
                 return cached.Value;
-            string value = EncryptKeyText(key, keyText);
+            string value = client.EncryptKeyText(key, keyText);
             if (value != "")
-                encryptKeyCache = new EncryptKeyCache(key, keyText, value);
+                client.encryptKeyCache = new EncryptKeyCache(key, keyText, value);
             return value;
         }
     }
@@ -162,7 +168,7 @@ public sealed partial class MainNetMgr
     static string RandomKeyText() =>
         System.Security.Cryptography.RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", 16);
 
-    static string EncryptKeyText(string key, string keyText)
+    string EncryptKeyText(string key, string keyText)
     {
         if (key == "")
         {
@@ -180,18 +186,6 @@ public sealed partial class MainNetMgr
             Log.Error($"The server's public key in setting '{PublicKeySetting}' cannot encrypt the envelope key: {e.Message}");
             return "";
         }
-    }
-
-    /// <summary>Starts the next test from a fresh client: no instance, no assigned values, no cached key.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        assignedPublicKey = null;
-        assignedMiyue = null;
-        runMiyue = null;
-        encryptKeyCache = null;
-        missingKeyReported = 0;
-        token = "";
     }
 
     sealed record EncryptKeyCache(string PublicKey, string KeyText, string Value);

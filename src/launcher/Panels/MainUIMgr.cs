@@ -9,8 +9,7 @@ public sealed class MainUIMgr
     public const int FailureNotice = 1;
     public const string PreviousButtonPath = "Main1/PreviousBtn";
 
-    static MainUIMgr? _instance;
-    public static MainUIMgr instance => _instance ??= new MainUIMgr();
+    public static MainUIMgr instance => EngineRuntime.CurrentService(() => new MainUIMgr());
 
     MainUIMgr() { }
 

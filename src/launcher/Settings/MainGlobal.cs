@@ -21,25 +21,31 @@ public static partial class MainGlobal
 
     const string moduleRootName = "Modules";
 
-    static string? assignedResUrl;
-    static string? assignedResUrlPre;
+    static readonly RunLocal<string?> assignedResUrl = new("MainGlobal.resUrl");
+    static readonly RunLocal<string?> assignedResUrlPre = new("MainGlobal.resUrl_pre");
 
     /// <summary>Manifests are stored and served encrypted with <c>AesManagedHelper.EncryptAES3D</c>.</summary>
-    public static bool isEncryptMd5File = true;
+    public static bool isEncryptMd5File
+    {
+        get => runIsEncryptMd5File.Value;
+        set => runIsEncryptMd5File.Value = value;
+    }
+
+    static readonly RunLocal<bool> runIsEncryptMd5File = new("MainGlobal.isEncryptMd5File", true);
 
     /// <summary>Root URL of the module folders on the resource host: the deployment setting until assigned for this
     /// run (the start-up assigns the server's configured root when there is one).</summary>
     public static string resUrl
     {
-        get => assignedResUrl ?? SettingsStore.GetString(ResUrlSetting, DefaultResUrl);
-        set => assignedResUrl = value;
+        get => assignedResUrl.Value ?? SettingsStore.GetString(ResUrlSetting, DefaultResUrl);
+        set => assignedResUrl.Value = value;
     }
 
     /// <summary>Root URL of the resource host, ending in "/"; kept for the host application.</summary>
     public static string resUrl_pre
     {
-        get => assignedResUrlPre ?? SettingsStore.GetString(ResUrlPreSetting, DefaultResUrlPre);
-        set => assignedResUrlPre = value;
+        get => assignedResUrlPre.Value ?? SettingsStore.GetString(ResUrlPreSetting, DefaultResUrlPre);
+        set => assignedResUrlPre.Value = value;
     }
 
     /// <summary>The client of the server API.</summary>
@@ -92,11 +98,4 @@ public static partial class MainGlobal
     /// <summary>The prefix that turns a path in the packaged content folder into a URL a web request can read: empty on
     /// Android, where that folder is inside the package, "file://" everywhere else.</summary>
     public static string getPreStreamingAssetsPath() => AppFacts.Platform == RuntimePlatform.Android ? "" : "file://";
-
-    /// <summary>Forgets the URLs assigned in this run, so the settings apply again.</summary>
-    internal static void ResetAssignedUrls()
-    {
-        assignedResUrl = null;
-        assignedResUrlPre = null;
-    }
 }

@@ -18,7 +18,13 @@ public sealed partial class LoadDllScene : Behaviour, IUpdateHandOff
     public const string BridgeRequestId = "STAGE_KEMBOSDK_RES";
     public const string CopyAction = "CopyAssetToSDCard";
 
-    public static LoadDllScene? instance { get; private set; }
+    public static LoadDllScene? instance
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
+
+    static readonly RunLocal<LoadDllScene?> current = new("LoadDllScene.instance");
 
     public float mPressTimes;
 

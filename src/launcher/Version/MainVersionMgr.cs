@@ -6,9 +6,7 @@ public sealed class MainVersionMgr : IVersionCheck
 {
     public const string NoUpdateType = "N";
 
-    static MainVersionMgr? _instance;
-
-    public static MainVersionMgr instance => _instance ??= new MainVersionMgr();
+    public static MainVersionMgr instance => EngineRuntime.CurrentService(() => new MainVersionMgr());
 
     string? _versionHint;
 
@@ -83,7 +81,4 @@ public sealed class MainVersionMgr : IVersionCheck
         Log.Info("不需要弹出更新框!");
         onNotUpdate?.Invoke();
     }
-
-    /// <summary>The next test starts like a new run: no instance and no cached hint.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

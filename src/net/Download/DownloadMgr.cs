@@ -15,11 +15,16 @@ public sealed class DownloadMgr
 
     /// <summary>Largest list file read at start-up; a larger one is refused (it cannot be a real download list and
     /// would cost the start-up its memory).</summary>
-    public static long MaxDownloadConfigBytes = 8L * 1024 * 1024;
+    public static long MaxDownloadConfigBytes
+    {
+        get => maxDownloadConfigBytes.Value;
+        set => maxDownloadConfigBytes.Value = value;
+    }
 
-    static DownloadMgr? _instance;
+    static readonly RunLocal<long> maxDownloadConfigBytes = new(nameof(MaxDownloadConfigBytes), 8L * 1024 * 1024);
 
-    public static DownloadMgr instance => _instance ??= new DownloadMgr();
+    /// <summary>The manager of this run, made on first use.</summary>
+    public static DownloadMgr instance => EngineRuntime.CurrentService(() => new DownloadMgr());
 
     string? downloadConfigPath;
 

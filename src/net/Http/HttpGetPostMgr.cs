@@ -5,12 +5,12 @@ namespace norvane;
 /// <summary>Hands out request objects from one pool that survives scene changes.</summary>
 public sealed class HttpGetPostMgr
 {
-    static HttpGetPostMgr? _instance;
+    static readonly RunLocal<HttpGetPostMgr?> current = new(nameof(HttpGetPostMgr));
 
-    /// <summary>The manager of this run; made again when its pool is gone, as it is after the engine was replaced.</summary>
-    public static HttpGetPostMgr instance => _instance is not null && EngineObject.IsAlive(_instance.pool)
-        ? _instance
-        : _instance = new HttpGetPostMgr();
+    /// <summary>The manager of this run; made again when its pool is gone.</summary>
+    public static HttpGetPostMgr instance => current.Value is { } made && EngineObject.IsAlive(made.pool)
+        ? made
+        : current.Value = new HttpGetPostMgr();
 
     public readonly Pool pool;
 

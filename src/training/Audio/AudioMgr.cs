@@ -15,7 +15,7 @@ public sealed class AudioMgr
     // The completion fanfare is long and full: it is kept well under the other effects, whatever its callers pass.
     const float OverCompletedScale = 0.2f;
 
-    static AudioMgr? _instance;
+    static readonly RunLocal<AudioMgr?> current = new(nameof(AudioMgr));
 
     AudioMgr()
     {
@@ -28,7 +28,7 @@ public sealed class AudioMgr
     /// <summary>The manager. Its object is kept across scene loads, so it lives as long as the engine run; the first
     /// use in a new run makes a new one.</summary>
     public static AudioMgr instance =>
-        EngineObject.IsAlive(_instance?.soundAudioSource) ? _instance! : _instance = new AudioMgr();
+        current.Value is { } made && EngineObject.IsAlive(made.soundAudioSource) ? made : current.Value = new AudioMgr();
 
     /// <summary>The background-music source, as <see cref="MusicVolumeMono"/> registers it.</summary>
     public AudioSource? musicAudioSource { get; private set; }

@@ -13,7 +13,13 @@ static class HostCalls
 
     /// <summary>Where the host assembly is found: the one the launcher loaded, or else the one loaded under its name
     /// beside the application. Tests put a navigation type of their own in its place.</summary>
-    internal static Func<Assembly?> FindHostAssembly = DefaultHostAssembly;
+    internal static Func<Assembly?> FindHostAssembly
+    {
+        get => hostAssemblyFinder.Value;
+        set => hostAssemblyFinder.Value = value;
+    }
+
+    static readonly RunLocal<Func<Assembly?>> hostAssemblyFinder = new("HostCalls.FindHostAssembly", DefaultHostAssembly);
 
     // A process that loaded the host more than once (its bundle after the build beside the application) holds copies
     // with separate state; the launcher's is the one whose App.Main runs.
@@ -21,7 +27,7 @@ static class HostCalls
 
     public static Assembly? HostAssembly() => FindHostAssembly();
 
-    const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    const BindingFlags StaticMembers = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
     const BindingFlags PublicStatic = BindingFlags.Static | BindingFlags.Public;
 
     /// <summary>The host's navigation type, or null (logged) when no host is loaded or it has no such type.</summary>
@@ -43,17 +49,23 @@ static class HostCalls
         }
     }
 
-    /// <summary>The value of the host's static int field, or <paramref name="fallback"/>.</summary>
+    /// <summary>The value of the host's static int field or property (a property when the host keeps the value in
+    /// its engine run), or <paramref name="fallback"/>.</summary>
     public static int ReadInt(string fieldName, int fallback)
     {
         if (NavigationType(fieldName) is not { } type) return fallback;
-        var fields = type.GetFields(StaticFields).Where(f => f.Name == fieldName).ToArray();
-        if (fields is not [var field] || field.FieldType != typeof(int))
+        var fields = type.GetFields(StaticMembers).Where(f => f.Name == fieldName).ToArray();
+        var properties = type.GetProperties(StaticMembers).Where(p => p.Name == fieldName && p.GetIndexParameters().Length == 0).ToArray();
+        switch (fields, properties)
         {
-            Log.Error($"Host call '{fieldName}' not made: '{NavigationTypeName}' needs exactly one static int field of that name, it has {fields.Length}");
-            return fallback;
+            case ([var field], []) when field.FieldType == typeof(int):
+                return (int)field.GetValue(null)!;
+            case ([], [var property]) when property.PropertyType == typeof(int) && property.CanRead:
+                return (int)property.GetValue(null)!;
+            default:
+                Log.Error($"Host call '{fieldName}' not made: '{NavigationTypeName}' needs exactly one static int field or property of that name, it has {fields.Length + properties.Length}");
+                return fallback;
         }
-        return (int)field.GetValue(null)!;
     }
 
     /// <summary>Calls the host's public static method and returns its result, or <paramref name="fallback"/> when the

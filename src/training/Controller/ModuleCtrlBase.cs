@@ -17,13 +17,31 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     /// <summary>The timeline group of guidance that only the study shows (the pointing hand): the exam mutes it.</summary>
     public const string StudyOnlyGroup = "StudyOnly";
 
-    public static ModuleCtrlBase? instance;
+    public static ModuleCtrlBase? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly RunLocal<ModuleCtrlBase?> current = new("ModuleCtrlBase.instance");
 
     /// <summary>The host application: the loaded host through <see cref="Global"/>; tests put their own.</summary>
-    public static IModuleHost? host = new HostModuleBridge();
+    public static IModuleHost? host
+    {
+        get => runHost.Value;
+        set => runHost.Value = value;
+    }
+
+    static readonly RunLocal<IModuleHost?> runHost = new("ModuleCtrlBase.host", () => new HostModuleBridge());
 
     /// <summary>Where the controller's messages to the learner go: the toast panel; tests put their own.</summary>
-    public static IToastShower? toasts = new ToastSlotZero();
+    public static IToastShower? toasts
+    {
+        get => runToasts.Value;
+        set => runToasts.Value = value;
+    }
+
+    static readonly RunLocal<IToastShower?> runToasts = new("ModuleCtrlBase.toasts", () => new ToastSlotZero());
 
     [NonSerialized] public ModuleStep? zhuyishixiang;
     [NonSerialized] public List<ModuleStep> lisModuleStep = new();

@@ -6,7 +6,13 @@ namespace norvane.fz;
 public partial class ModuleCtrlBase2
 {
     /// <summary>The controller of the open scene.</summary>
-    public static ModuleCtrlBase2? instance;
+    public static ModuleCtrlBase2? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly RunLocal<ModuleCtrlBase2?> current = new("ModuleCtrlBase2.instance");
 
     /// <summary>(isPause, step index, pause index, timeline time), raised while the timeline plays and when it stops at
     /// a pause; the same callback the step buttons and answer checkers hear.</summary>

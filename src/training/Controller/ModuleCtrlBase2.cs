@@ -11,7 +11,13 @@ namespace norvane.fz;
 public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
 {
     /// <summary>Where the controller's messages to the learner go: the toast panel's second slot; tests put their own.</summary>
-    public static IToastShower? toasts = new ToastSlotOne();
+    public static IToastShower? toasts
+    {
+        get => runToasts.Value;
+        set => runToasts.Value = value;
+    }
+
+    static readonly RunLocal<IToastShower?> runToasts = new("ModuleCtrlBase2.toasts", () => new ToastSlotOne());
 
     public bool NeedSteps = true;
     public TextAnchor stepAlignment = TextAnchor.UpperRight;

@@ -8,10 +8,21 @@ namespace norvane.fz;
 public interface IModuleCtrl2
 {
     /// <summary>The controller of the open scene, or none.</summary>
-    static IModuleCtrl2? instance;
+    static IModuleCtrl2? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     /// <summary>(isPause, 0-based step index, 0-based pause index, timeline time).</summary>
-    static Action<bool, int, int, float>? OnStepPauseOrNotAction;
+    static Action<bool, int, int, float>? OnStepPauseOrNotAction
+    {
+        get => pauseListeners.Value;
+        set => pauseListeners.Value = value;
+    }
+
+    private static readonly RunLocal<IModuleCtrl2?> current = new("IModuleCtrl2.instance");
+    private static readonly RunLocal<Action<bool, int, int, float>?> pauseListeners = new("IModuleCtrl2.OnStepPauseOrNotAction");
 
     /// <summary>The mode the controller runs in: 0 study, 1 exam.</summary>
     int curOPId { get; }

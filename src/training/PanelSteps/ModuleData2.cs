@@ -8,7 +8,13 @@ namespace norvane.fz;
 /// deactivated and its <see cref="StepRoleBase"/> becomes the role of those pauses.</summary>
 public sealed partial class ModuleData2 : Behaviour
 {
-    public static ModuleData2? instance;
+    public static ModuleData2? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly RunLocal<ModuleData2?> current = new("ModuleData2.instance");
 
     public List<ModuleStep2> lisModuleStep = new();
     public List<StepTimer> lisStepTimer = new();

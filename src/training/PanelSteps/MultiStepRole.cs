@@ -1,3 +1,5 @@
+using Engine;
+
 namespace norvane.fz;
 
 /// <summary>A pause answered by several step buttons, the names of <see cref="rightBtnName"/> separated by ';', in that
@@ -5,7 +7,13 @@ namespace norvane.fz;
 public sealed class MultiStepRole : StepRoleBase
 {
     /// <summary>Raised with the name of each part answered correctly.</summary>
-    public static Action<string>? OnMultiStepCompleteOne;
+    public static Action<string>? OnMultiStepCompleteOne
+    {
+        get => runOnMultiStepCompleteOne.Value;
+        set => runOnMultiStepCompleteOne.Value = value;
+    }
+
+    static readonly RunLocal<Action<string>?> runOnMultiStepCompleteOne = new("MultiStepRole.OnMultiStepCompleteOne");
 
     public string rightBtnName = "按钮_1;按钮_2;按钮_3;按钮_4;按钮_5;按钮_6";
     public bool isOrderby = true;

@@ -1,10 +1,18 @@
+using Engine;
+
 namespace norvane.fz;
 
 /// <summary>A pause answered by one step button, the one named <see cref="rightBtnName"/>.</summary>
 public sealed class OneStepRole : StepRoleBase
 {
     /// <summary>Raised with the button's name when the pause has been answered.</summary>
-    public static Action<string>? OnOneStepRoleComplete;
+    public static Action<string>? OnOneStepRoleComplete
+    {
+        get => runOnOneStepRoleComplete.Value;
+        set => runOnOneStepRoleComplete.Value = value;
+    }
+
+    static readonly RunLocal<Action<string>?> runOnOneStepRoleComplete = new("OneStepRole.OnOneStepRoleComplete");
 
     public string rightBtnName = "按钮_";
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace norvane.fz;
 
 /// <summary>The lesson controller of a scene whose steps are <see cref="ModuleStep"/> records, as its step roles and
@@ -5,7 +7,13 @@ namespace norvane.fz;
 public interface IModuleCtrl
 {
     /// <summary>The controller of the open scene, or none.</summary>
-    static IModuleCtrl? instance;
+    static IModuleCtrl? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    private static readonly RunLocal<IModuleCtrl?> current = new("IModuleCtrl.instance");
 
     /// <summary>The mode the controller runs in: 0 study, 1 exam.</summary>
     int curOPId { get; }

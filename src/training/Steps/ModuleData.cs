@@ -6,7 +6,13 @@ namespace norvane.fz;
 /// themselves to pauses by the names of their objects (see <see cref="RegisterStepRole"/>).</summary>
 public sealed class ModuleData : Behaviour
 {
-    public static ModuleData? instance;
+    public static ModuleData? instance
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly RunLocal<ModuleData?> current = new("ModuleData.instance");
 
     public List<ModuleStep> lisModuleStep = new();
 

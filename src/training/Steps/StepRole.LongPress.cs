@@ -11,7 +11,13 @@ public sealed partial class StepRole
     /// <summary>Real time at which the current press began.</summary>
     public float longClickTimer;
     /// <summary>The pointer left a long-press role during the current press; shared by the roles of the scene.</summary>
-    public static bool isExit;
+    public static bool isExit
+    {
+        get => runIsExit.Value;
+        set => runIsExit.Value = value;
+    }
+
+    static readonly RunLocal<bool> runIsExit = new("StepRole.isExit");
 
     SceneObject? longClickImg;
     AudioSource? longClickAudio;

@@ -8,7 +8,13 @@ namespace norvane.fz;
 public sealed partial class StepRole : Behaviour
 {
     /// <summary>Every enabled role listens: true makes all of them clickable, false all of them unclickable.</summary>
-    public static Action<bool>? OnPauseActiceOrNot;
+    public static Action<bool>? OnPauseActiceOrNot
+    {
+        get => runOnPauseActiceOrNot.Value;
+        set => runOnPauseActiceOrNot.Value = value;
+    }
+
+    static readonly RunLocal<Action<bool>?> runOnPauseActiceOrNot = new("StepRole.OnPauseActiceOrNot");
 
     public string group = "";
     /// <summary>Groups that stay visible while this role waits, found by substring.</summary>

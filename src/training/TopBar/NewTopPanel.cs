@@ -8,7 +8,13 @@ namespace norvane.fz;
 public sealed class NewTopPanel : Behaviour
 {
     /// <summary>Where the bar reads the open procedure: the host application, asked anew each time; tests replace it.</summary>
-    public static Func<TopBarProcedure> OpenProcedure { get; set; } = FromHost;
+    public static Func<TopBarProcedure> OpenProcedure
+    {
+        get => procedureOpener.Value;
+        set => procedureOpener.Value = value;
+    }
+
+    static readonly RunLocal<Func<TopBarProcedure>> procedureOpener = new("NewTopPanel.OpenProcedure", FromHost);
 
     /// <summary>The procedure shows two toggles: both their texts were given.</summary>
     public bool isHasToggle;

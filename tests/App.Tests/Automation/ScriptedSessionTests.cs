@@ -9,14 +9,12 @@ namespace FireTrainer.Tests.Automation;
 public sealed class ScriptedSessionTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("app-script-test-").FullName;
-    readonly IDisposable facts = AppFacts.Override(_ => { });
     readonly List<string> clicks = new();
     Slider? slider;
     InputWitness? witness;
 
     public void Dispose()
     {
-        facts.Dispose();
         Directory.Delete(temp, recursive: true);
     }
 

@@ -17,17 +17,9 @@ namespace FireTrainer.Tests.ZH6320;
 public sealed class ZH6320LessonWindowTests : IDisposable
 {
     readonly WindowTestBed bed = new("zh6320-window-test", Catalog.Create());
-    readonly IModuleHost? previousHost = ModuleCtrlBase.host;
-    readonly IToastShower? previousToasts = ModuleCtrlBase2.toasts;
+    public ZH6320LessonWindowTests() => bed.InEveryWindow(() => HostCalls.FindHostAssembly = () => typeof(Global).Assembly);
 
-    public ZH6320LessonWindowTests() => HostCalls.FindHostAssembly = () => typeof(Global).Assembly;
-
-    public void Dispose()
-    {
-        (ModuleCtrlBase.host, ModuleCtrlBase2.toasts) = (previousHost, previousToasts);
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
-        bed.Dispose();
-    }
+    public void Dispose() => bed.Dispose();
 
     /// <summary>Opens the lesson <paramref name="scene"/> in <paramref name="mode"/> as a controller procedure, its top
     /// bar and step list up, and waits until its timeline plays.</summary>
@@ -70,7 +62,7 @@ public sealed class ZH6320LessonWindowTests : IDisposable
     [Fact]
     public void TheStudy_AtThePassword_HintsItsFirstDigit_AndListsTheSteps() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("zh6320 study", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("zh6320 study", FramePacing.FixedStep);
         var player = Open(runtime, LinkageStartLesson.Name, LinkageStartLesson.Title, OPMode.Study);
         WaitAt(runtime, player, 2, LinkageStartSteps.All[2].Pauses[0]);
         var shot = Shot(runtime, "zh6320-study-password");
@@ -87,7 +79,7 @@ public sealed class ZH6320LessonWindowTests : IDisposable
     [Fact]
     public void TheStudysScenarioCard_OffersBothWays_OverThePanel() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("zh6320 scenario", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("zh6320 scenario", FramePacing.FixedStep);
         var player = Open(runtime, LinkageStartLesson.Name, LinkageStartLesson.Title, OPMode.Study);
         WaitAt(runtime, player, 6, LinkageStartSteps.All[6].Pauses[0]);
         var shot = Shot(runtime, "zh6320-study-scenario");
@@ -103,7 +95,7 @@ public sealed class ZH6320LessonWindowTests : IDisposable
     [Fact]
     public void TheExam_ShowsTheDrawnScenario_TheTogglesAndNoStepList_AndPassesWithItsToggle() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("zh6320 exam", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("zh6320 exam", FramePacing.FixedStep);
         LessonRandom.instance.Seed(1);
         var player = Open(runtime, LinkageStartLesson.Name, LinkageStartLesson.Title, OPMode.Exam);
         runtime.Run(2000, _ => !player.IsPlaying);
@@ -131,7 +123,7 @@ public sealed class ZH6320LessonWindowTests : IDisposable
     [Fact]
     public void TheFaultQuery_AtTheRecord_FramesAllThreeRows() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("zh6320 record", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("zh6320 record", FramePacing.FixedStep);
         var player = Open(runtime, FaultQueryLesson.Name, FaultQueryLesson.Title, OPMode.Study);
         WaitAt(runtime, player, 3, FaultQuerySteps.All[3].Pauses[0]);
         var shot = Shot(runtime, "zh6320-fault-record");
@@ -149,7 +141,7 @@ public sealed class ZH6320LessonWindowTests : IDisposable
     [Fact]
     public void TheFaultQueryExam_FailedByThreeWrongKeys_ReviewsItsSteps_AndItsStudyEndsOnTheStudyResult() => WindowThread.Run(() =>
     {
-        using (var runtime = WindowTestBed.OpenWindow("zh6320 failed", FramePacing.FixedStep))
+        using (var runtime = bed.OpenWindow("zh6320 failed", FramePacing.FixedStep))
         {
             var player = Open(runtime, FaultQueryLesson.Name, FaultQueryLesson.Title, OPMode.Exam);
             runtime.Run(2000, _ => player.IsPlaying);
@@ -162,7 +154,7 @@ public sealed class ZH6320LessonWindowTests : IDisposable
                         $"step {i + 1} should be named in the review");
             });
         }
-        using (var runtime = WindowTestBed.OpenWindow("zh6320 study over", FramePacing.FixedStep))
+        using (var runtime = bed.OpenWindow("zh6320 study over", FramePacing.FixedStep))
         {
             var player = Open(runtime, FaultQueryLesson.Name, FaultQueryLesson.Title, OPMode.Study);
             WaitAt(runtime, player, 5, FaultQuerySteps.All[5].Pauses[0]);

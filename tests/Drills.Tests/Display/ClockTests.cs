@@ -7,7 +7,6 @@ public sealed class ClockTests : IDisposable
 {
     readonly DrillStage stage = new();
     readonly FixedLocalTime time = new();
-    readonly TimeProvider clockBefore = TimeImgText.clock;
     readonly SceneObject clock;
 
     public ClockTests()
@@ -17,11 +16,7 @@ public sealed class ClockTests : IDisposable
         clock.SetActive(false);
     }
 
-    public void Dispose()
-    {
-        TimeImgText.clock = clockBefore;
-        stage.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     string Shown => string.Concat(Enumerable.Range(0, 4).Select(i =>
         clock.Transform.GetChild(i).SceneObject.GetComponent<Image>()!.Sprite!.Name.Last()));

@@ -13,7 +13,6 @@ sealed class PracticeRun : IDisposable, IToastShower
     public const string Procedure = """{"id": 61, "name": "自检练习", "parent": "主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": false, "zhujiIndex": 1}""";
     public const double GuideSeconds = 3.0;
 
-    readonly IToastShower previousToasts = PracticePanels.toasts;
     readonly string sceneName;
 
     public PracticeRun(int mode, string panelType = "OptStepListPanel", string steps = PracticeScene.Steps, double duration = 10,
@@ -105,11 +104,5 @@ sealed class PracticeRun : IDisposable, IToastShower
         public string? Read(string file) => file == DocumentFiles.Scene(name) ? json : null;
     }
 
-    public void Dispose()
-    {
-        PracticePanels.toasts = previousToasts;
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
-        UserInfo.userId = "";
-        Engine.Dispose();
-    }
+    public void Dispose() => Engine.Dispose();
 }

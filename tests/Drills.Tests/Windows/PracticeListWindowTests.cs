@@ -12,6 +12,7 @@ namespace FireTrainer.Tests;
 
 /// <summary>The practice list of the content build drawn in a real window beside the slot of its over panel, in study
 /// and in exam mode; needs a display. Set KEEP_SCREENSHOTS to a folder to keep the pictures for a look.</summary>
+[Collection(Drills.Tests.RealWindow.Name)]
 public sealed class PracticeListWindowTests : IDisposable
 {
     const string Backdrop = "#27313B", ScreenPath = "Drills/PracticeScreen";
@@ -35,13 +36,7 @@ public sealed class PracticeListWindowTests : IDisposable
         Sprites = [.. StepBadges.All()],
     });
 
-    public PracticeListWindowTests() => HostCalls.FindHostAssembly = () => typeof(Host).Assembly;
-
-    public void Dispose()
-    {
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
-        bed.Dispose();
-    }
+    public void Dispose() => bed.Dispose();
 
     [Fact]
     public void The_list_follows_the_lesson_in_study_mode_and_reports_progress_in_exam_mode() => WindowThread.Run(() =>
@@ -69,7 +64,7 @@ public sealed class PracticeListWindowTests : IDisposable
     [Fact]
     public void The_new_user_guide_explains_the_practice_over_the_dimmed_screen() => WindowThread.Run(() =>
     {
-        using var runtime = WindowTestBed.OpenWindow("new-user guide", FramePacing.FixedStep);
+        using var runtime = bed.OpenWindow("new-user guide", FramePacing.FixedStep);
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
         var guide = Templates.Instantiate(Resources.Load<SceneObject>(OptSceneBase.NewGuildTemplate)!, canvas.Transform);
         var fonts = WindowTestBed.UseSystemFonts(guide);
@@ -88,8 +83,9 @@ public sealed class PracticeListWindowTests : IDisposable
     /// items have slid in.</summary>
     (string Shot, Rect[] Titles) Show(int mode, double time, bool paused, string name)
     {
+        using var runtime = bed.OpenWindow(name, FramePacing.FixedStep);
+        HostCalls.FindHostAssembly = () => typeof(Host).Assembly;
         Host.Reset(mode, """{"id": 61, "name": "自检练习", "parent": "主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": false, "zhujiIndex": 1}""", hasNext: true);
-        using var runtime = WindowTestBed.OpenWindow(name, FramePacing.FixedStep);
         bed.MountMainModule();
         var canvas = WindowTestBed.ReferenceCanvas(Backdrop);
         var timeline = new SceneObject("Timeline");

@@ -5,21 +5,13 @@ using Engine.Testing;
 
 namespace Engine.Tests.Logging;
 
+[Collection(ProcessLogStream.Name)]
 public sealed class LogTests : IDisposable
 {
-    private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
+    // Subscriptions made in the run end with it.
+    private readonly TestEngine engine = new();
 
-    public LogTests()
-    {
-        Log.ResetForTests();
-        Log.ConsoleEnabled = false;
-    }
-
-    public void Dispose()
-    {
-        Log.ResetForTests();
-        Log.ConsoleEnabled = consoleWasEnabled;
-    }
+    public void Dispose() => engine.Dispose();
 
     public static TheoryData<string, LogLevel, bool> Levels => new()
     {

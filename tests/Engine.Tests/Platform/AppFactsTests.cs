@@ -1,10 +1,12 @@
+using Engine.Testing;
+
 namespace Engine.Tests.Platform;
 
 public sealed class AppFactsTests : IDisposable
 {
-    public AppFactsTests() => AppFacts.ResetForTests();
+    readonly TestEngine engine = new();
 
-    public void Dispose() => AppFacts.ResetForTests();
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void OverrideIsSeenAndRestoredInNestingOrder()

@@ -2,6 +2,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Platform;
 
+[Collection(ProcessLogStream.Name)]
 public sealed class MainThreadTests : IDisposable
 {
     private readonly bool consoleWasEnabled = Log.ConsoleEnabled;

@@ -1,45 +1,42 @@
+using Engine.Testing;
+
 namespace Engine.Tests.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "engine-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly IDisposable facts;
-    private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
-    private readonly List<LogMessage> logged = [];
-    private readonly Action<LogMessage> capture;
+    private TestEngine engine;
 
     public SettingsStoreTests()
     {
-        Log.ConsoleEnabled = false;
-        capture = message => { lock (logged) logged.Add(message); };
-        Log.Received += capture;
-        facts = AppFacts.Override(data => data.PersistentDataPath = Folder);
         Directory.CreateDirectory(Folder);
-        SettingsStore.ResetForTests();
+        engine = NewRun();
     }
 
     public void Dispose()
     {
-        SettingsStore.ResetForTests();
-        facts.Dispose();
-        Log.Received -= capture;
-        Log.ConsoleEnabled = consoleWasEnabled;
+        engine.Dispose();
         Directory.Delete(root, recursive: true);
     }
+
+    private TestEngine NewRun() => new(facts: data => data.PersistentDataPath = Folder);
+
+    private IReadOnlyList<LogMessage> logged => engine.Logs;
 
     private string Folder => Path.Combine(root, "data");
     private string SettingsPath => Path.Combine(Folder, "settings.json");
     private string TempPath => SettingsPath + ".tmp";
     private string SetAsidePath => SettingsPath + ".bad";
 
-    private LogMessage[] ErrorsAboutThisFolder()
-    {
-        lock (logged)
-            return [.. logged.Where(message => message.Level == LogLevel.Error && message.Text.Contains(root, StringComparison.Ordinal))];
-    }
+    private LogMessage[] ErrorsAboutThisFolder() =>
+        [.. logged.Where(message => message.Level == LogLevel.Error && message.Text.Contains(root, StringComparison.Ordinal))];
 
-    // Forgetting the loaded state makes the next call read the file, as a new process would.
-    private static void Reload() => SettingsStore.ResetForTests();
+    // A new run reads the file anew, as a new process would; the run that ends saves what it left unsaved.
+    private void Reload()
+    {
+        engine.Dispose();
+        engine = NewRun();
+    }
 
     [Theory]
     [InlineData(0.1f)]
@@ -195,14 +192,13 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ShutdownSavesOnlyUnsavedChanges()
+    public void TheEndOfARunSavesOnlyUnsavedChanges()
     {
         SettingsStore.GetInt("x");
-        SettingsStore.SaveIfDirty();
+        Reload();
         Assert.False(File.Exists(SettingsPath));
 
         SettingsStore.SetInt("x", 5);
-        SettingsStore.SaveIfDirty();
         Reload();
 
         Assert.Equal(5, SettingsStore.GetInt("x"));

@@ -1,3 +1,5 @@
+using Engine.Testing;
+
 namespace Engine.Tests.Web;
 
 public sealed class ImageReceiveTests
@@ -40,6 +42,7 @@ public sealed class ImageReceiveTests
     [Fact]
     public void ImageHandlerKeepsTheBytesAndReadsTheSizeAtTheEnd()
     {
+        using var engine = new TestEngine(); // a handler takes its size limit from the run
         var image = Png(200, 100);
         var handler = new ImageReceiveHandler();
 

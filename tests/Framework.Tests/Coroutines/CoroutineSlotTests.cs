@@ -118,9 +118,9 @@ public class CoroutineSlotTests
             Assert.Equal(2, log.Frames.Count);
         }
         Assert.True(old.isFinished);
-        Assert.Equal(0, CoroutineMgr.coroutine_maxindex);
 
         using var engine = new TestEngine();
+        Assert.Equal(0, CoroutineMgr.coroutine_maxindex);
         var fresh = new StepLog();
         Assert.Equal(0, CoroutineMgr.StartCoroutine(fresh.Forever()).index);
         engine.Step();

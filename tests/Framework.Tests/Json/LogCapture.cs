@@ -1,32 +1,15 @@
 using Engine;
+using Engine.Testing;
 
 namespace Framework.Tests.Json;
 
-/// <summary>Collects the log stream while alive, with the console quiet.</summary>
+/// <summary>Collects the log stream while alive, with the console quiet: the log of an engine run of its own, so what
+/// other tests log at the same time does not reach it.</summary>
 sealed class LogCapture : IDisposable
 {
-    readonly List<LogMessage> messages = [];
-    readonly bool consoleWasEnabled = Log.ConsoleEnabled;
+    readonly TestEngine engine = new();
 
-    public LogCapture()
-    {
-        Log.ConsoleEnabled = false;
-        Log.Received += Add;
-    }
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines => [.. engine.Logs.Select(m => (m.Level, m.Text))];
 
-    public IReadOnlyList<(LogLevel Level, string Text)> Lines
-    {
-        get { lock (messages) return [.. messages.Select(m => (m.Level, m.Text))]; }
-    }
-
-    public void Dispose()
-    {
-        Log.Received -= Add;
-        Log.ConsoleEnabled = consoleWasEnabled;
-    }
-
-    void Add(LogMessage message)
-    {
-        lock (messages) messages.Add(message);
-    }
+    public void Dispose() => engine.Dispose();
 }

@@ -4,10 +4,12 @@ using norvane.fz;
 namespace Framework.Tests.Panels;
 
 /// <summary>A panel whose type and window kind are set in its template, writing every call the manager makes on it
-/// into one journal shared by all probes ("ModulePopPanel.OnPause(ModuleStepPanel)"), so tests see the order.</summary>
+/// into one journal shared by all probes of the engine run ("ModulePopPanel.OnPause(ModuleStepPanel)"), so tests see the order.</summary>
 public sealed class ProbePanel : BasePanel
 {
-    public static readonly List<string> Journal = new();
+    static readonly RunLocal<List<string>> journal = new("ProbePanel.Journal", () => []);
+
+    public static List<string> Journal => journal.Value;
 
     public UIPanelType panelType;
     public UIWindowsType windowsType;

@@ -8,13 +8,18 @@ sealed class ApiClientRun : IDisposable
 {
     public const string AppVersion = "1.3.0";
 
-    public ApiClientRun()
+    public ApiClientRun() => Engine = NewEngine();
+
+    static TestEngine NewEngine() => new(facts: f => f.Version = AppVersion);
+
+    /// <summary>Ends the run and starts another, whose client starts afresh; the outcomes so far are kept.</summary>
+    public void Restart()
     {
-        MainNetMgr.ResetForTests();
-        Engine = new TestEngine(facts: f => f.Version = AppVersion);
+        Engine.Dispose();
+        Engine = NewEngine();
     }
 
-    public TestEngine Engine { get; }
+    public TestEngine Engine { get; private set; }
     public MainNetMgr Client => MainNetMgr.instance;
     public List<(string Callback, MainNetResponseData Data)> Outcomes { get; } = new();
 
@@ -43,10 +48,5 @@ sealed class ApiClientRun : IDisposable
         return Assert.Single(Outcomes);
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        MainNetMgr.ResetForTests();
-        MainGlobal.ResetAssignedUrls();
-    }
+    public void Dispose() => Engine.Dispose();
 }

@@ -64,7 +64,7 @@ public sealed class DevServerRoundTripTests : IDisposable
         run.Client.checkVersion(run.Succeeded, run.Failed);
         run.StepUntil(() => run.Outcomes.Count == 1, "the first run's answer");
 
-        MainNetMgr.ResetForTests();
+        run.Restart();
         run.Against(server.ApiUrl, server.PublicKey);
         string second = MainNetMgr.miyue;
         run.Client.checkVersion(run.Succeeded, run.Failed);

@@ -50,7 +50,7 @@ public sealed class FailureRecordTests : IDisposable
     public void TheEndpointIsTheDeploymentSettingUntilSet()
     {
         Assert.Equal(MainNetMgr.DefaultIp, run.Client.ip);
-        MainNetMgr.ResetForTests();
+        run.Restart();
         Engine.SettingsStore.SetString(MainNetMgr.IpSetting, "http://api.test/api/");
         Assert.Equal("http://api.test/api/", MainNetMgr.instance.ip);
         MainNetMgr.instance.ip = "http://other.test/api/";

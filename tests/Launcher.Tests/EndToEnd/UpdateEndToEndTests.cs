@@ -14,6 +14,7 @@ namespace Launcher.Tests.EndToEnd;
 /// and nginx for the resource host on loopback. The devserver's configuration names nginx as the resource host, nginx
 /// serves the content build's resource tree, and the packaged copy has the three texts of <see cref="EndToEndContent"/>
 /// older, so the update panel has exactly them to fetch.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDisposable
 {
     const string Version = "1.2.0";
@@ -52,10 +53,6 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
     void StartApplication()
     {
         engine?.Dispose();
-        LoadDll.ResetForTests();
-        MainNetMgr.ResetForTests();
-        MainVersionMgr.ResetForTests();
-        PartsMgr.instance.lisPart = new();
         panelTexts.Clear();
         engine = new TestEngine(facts: f =>
         {
@@ -262,12 +259,16 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
     [Fact]
     public void AFailedUpdate_OffersTheContentInstalledBefore_AndGoingOnWithItStartsTheHost()
     {
-        // The packaged copy as an accepted earlier release: its manifest lists the older texts it holds.
-        var manifest = Path.Combine(packaged, ServedModule, MainGlobal.md5FileName);
-        var accepted = Md5FileHelp.ForDict(AesManagedHelper.DecryptAES3D(File.ReadAllText(manifest)));
-        foreach (var key in EndToEndContent.Texts)
-            accepted[key] = Util.Md5String("packaged " + key)!;
-        Md5FileHelp.SaveLocalManifest(accepted, manifest);
+        // The packaged copy as an accepted earlier release: its manifest lists the older texts it holds. The manifest
+        // cipher's keys are settings, so a run on the test's data folder reads and writes it.
+        using (new TestEngine(facts: f => f.PersistentDataPath = data))
+        {
+            var manifest = Path.Combine(packaged, ServedModule, MainGlobal.md5FileName);
+            var accepted = Md5FileHelp.ForDict(AesManagedHelper.DecryptAES3D(File.ReadAllText(manifest)));
+            foreach (var key in EndToEndContent.Texts)
+                accepted[key] = Util.Md5String("packaged " + key)!;
+            Md5FileHelp.SaveLocalManifest(accepted, manifest);
+        }
         RemoveServed(EndToEndContent.Texts[0]);
 
         StartApplication();
@@ -304,11 +305,6 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
     public void Dispose()
     {
         engine?.Dispose();
-        LoadDll.ResetForTests();
-        MainNetMgr.ResetForTests();
-        MainVersionMgr.ResetForTests();
-        MainGlobal.ResetAssignedUrls();
-        PartsMgr.instance.lisPart = new();
         api.Dispose();
         nginx.Dispose();
         Directory.Delete(packaged, recursive: true);

@@ -3,6 +3,7 @@ using Engine.Testing;
 
 namespace Launcher.Tests.HostLoading;
 
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class LoadDllTests : IDisposable
 {
     readonly TestEngine engine = new(facts: f =>
@@ -15,13 +16,11 @@ public sealed class LoadDllTests : IDisposable
     public LoadDllTests()
     {
         File.WriteAllText(AppFacts.TrustedCodeKeyPath, HostBundles.Trusted.PublicKeyPem);
-        LoadDll.ResetForTests();
         LoadDll.instance.LoadFailed += failures.Add;
     }
 
     public void Dispose()
     {
-        LoadDll.ResetForTests();
         engine.Dispose();
     }
 

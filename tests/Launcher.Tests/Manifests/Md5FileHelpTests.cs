@@ -14,7 +14,6 @@ public sealed class Md5FileHelpTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        MainGlobal.isEncryptMd5File = true;
     }
 
     public static TheoryData<string, string[]> RemoteTexts => new()

@@ -16,9 +16,6 @@ public sealed class Md5FileTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        MainGlobal.ResetAssignedUrls();
-        MainGlobal.isEncryptMd5File = true;
-        PartsMgr.instance.lisPart = new();
     }
 
     static string ModuleFile(string key) => MainGlobal.getModuleAssetPath("Main", key)!;

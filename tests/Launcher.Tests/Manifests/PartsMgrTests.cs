@@ -13,11 +13,12 @@ public sealed class PartsMgrTests : IDisposable
 
     readonly ResourceHost host = new();
     readonly TestEngine engine;
-    readonly PartsMgr parts = PartsMgr.instance;
+    readonly PartsMgr parts;
 
     public PartsMgrTests()
     {
         engine = new TestEngine(facts: f => f.TrustedCodeKeyPath = host.TrustedKeyPath);
+        parts = PartsMgr.instance;
         MainGlobal.resUrl = host.ModuleRoot;
     }
 
@@ -25,9 +26,6 @@ public sealed class PartsMgrTests : IDisposable
     {
         engine.Dispose();
         host.Dispose();
-        MainGlobal.ResetAssignedUrls();
-        MainGlobal.isEncryptMd5File = true;
-        parts.lisPart = new();
     }
 
     [Fact]

@@ -63,8 +63,9 @@ public sealed class InterruptedDownloadTests : IDisposable
             for (int frame = random.Next(3); frame > 0 && !recorder.Ended; frame--) host.Engine.Step();
 
             host.Engine.Dispose();
-            module.AssertInstalledFilesAreWhole($"round {round}");
+            // The next run finds the files where the dropped one left them.
             host.Restart(dataFolder);
+            module.AssertInstalledFilesAreWhole($"round {round}");
             CompleteAndAssert();
         }
     }

@@ -108,7 +108,5 @@ sealed class ModuleHost : IDisposable
         Engine.Dispose();
         Nginx.Dispose();
         Directory.Delete(keyFolder, recursive: true);
-        MainGlobal.ResetAssignedUrls();
-        PartsMgr.instance.lisPart = new();
     }
 }

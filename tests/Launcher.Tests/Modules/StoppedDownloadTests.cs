@@ -32,8 +32,6 @@ public sealed class StoppedDownloadTests : IDisposable
     {
         engine.Dispose();
         host.Dispose();
-        MainGlobal.ResetAssignedUrls();
-        PartsMgr.instance.lisPart = new();
     }
 
     Module Checked()

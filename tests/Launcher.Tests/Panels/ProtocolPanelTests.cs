@@ -7,7 +7,6 @@ public sealed class ProtocolPanelTests : LauncherSceneTest
 {
     const string Panel = Canvas + "/MainProtocolPanel";
     readonly List<Uri> opened = new();
-    readonly Action<Uri> browserWas = SystemBrowser.Handler;
     int agreed;
 
     public ProtocolPanelTests(BuiltLauncherScene scene) : base(scene)
@@ -15,12 +14,6 @@ public sealed class ProtocolPanelTests : LauncherSceneTest
         SystemBrowser.Handler = opened.Add;
         MainUIMgr.instance.ShowMainProtocolPanel(() => agreed++);
         engine.Step(); // the panel binds its buttons when it starts
-    }
-
-    public override void Dispose()
-    {
-        SystemBrowser.Handler = browserWas;
-        base.Dispose();
     }
 
     [Fact]

@@ -10,7 +10,6 @@ public sealed class MainGlobalTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        MainGlobal.ResetAssignedUrls();
     }
 
     void RunOn(RuntimePlatform platform)

@@ -7,6 +7,7 @@ namespace Launcher.Tests.Startup;
 
 /// <summary>The Android player: the packaged content lies in the package, so a web server on loopback stands for it,
 /// and the copy goes through the platform bridge's recording Java side.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class AndroidStartupTests : StartupTest
 {
     static readonly LoopbackHttpServer package = new(async (request, response) =>

@@ -8,6 +8,7 @@ namespace Launcher.Tests.Startup;
 
 /// <summary>Content whose host opens a scene that the publisher signed cut off: its manifest vouches for the bytes, so
 /// only opening it shows the fault.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class BrokenSceneContent() : StartupContent(
     [new ModuleText("Scenes/" + BrokenSceneContent.Scene + ".scene.txt", """{ "name": "Menu", "roots": [ { "name": "Can""")],
     HostAssemblies.Opening(HostTag, Scene))

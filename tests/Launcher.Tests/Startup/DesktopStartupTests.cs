@@ -3,6 +3,7 @@ using Engine.Testing;
 
 namespace Launcher.Tests.Startup;
 
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class DesktopStartupTests(StartupContent content) : StartupTest(content)
 {
     [Fact]
@@ -36,8 +37,7 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         var added = Path.Combine(ModuleRoot, "Main", "Scenes", "kept.scene.txt");
         Directory.CreateDirectory(Path.GetDirectoryName(added)!);
         File.WriteAllText(added, "kept");
-        LoadDll.ResetForTests();
-        engine.ClearLogs();
+        StartAgain();
         StartLauncher();
         StepUntilHostStarted();
 

@@ -3,6 +3,7 @@ using Engine.Testing;
 
 namespace Launcher.Tests.Startup;
 
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class IPhoneStartupTests : StartupTest
 {
     readonly LoopbackHttpServer resourceHost = new((_, response) => response.AnswerAsync(404, "Not Found", []));

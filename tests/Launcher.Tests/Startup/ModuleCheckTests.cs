@@ -2,8 +2,10 @@ using Engine;
 
 namespace Launcher.Tests.Startup;
 
-/// <summary>The check of the main module and its three callbacks, from a launcher whose start-up has reached the
-/// content check (its parts list could not be fetched, so the host started once from the packaged content).</summary>
+/// <summary>The check of the main module and its three callbacks, from a launcher that the test brings to the content
+/// check: a first start installed the packaged content (its parts list could not be fetched, so the host started from
+/// it), and in the next start the version check waits while the test plays the parts list's answer.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class ModuleCheckTests : StartupTest
 {
     readonly LoadDllScene launcher;
@@ -13,8 +15,10 @@ public sealed class ModuleCheckTests : StartupTest
         GiveConsent();
         StartLauncher();
         StepUntilHostStarted();
-        LoadDll.ResetForTests();
-        engine.ClearLogs();
+        var waiting = new ScriptedVersionCheck();
+        StartAgain(waiting);
+        StartLauncher();
+        engine.StepUntil(() => waiting.Starts.Count == 1, what: "the next start to reach its version check");
         launcher = LoadDllScene.instance!;
     }
 

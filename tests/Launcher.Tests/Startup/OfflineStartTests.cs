@@ -5,6 +5,7 @@ namespace Launcher.Tests.Startup;
 
 /// <summary>Starts without a parts list (no server answers): the installed main module is trusted only when every file
 /// its local manifest lists is there with the listed digest.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class OfflineStartTests(StartupContent content) : StartupTest(content)
 {
     static string MainFile(string name) => Path.Combine(ModuleRoot, "Main", name);
@@ -39,8 +40,7 @@ public sealed class OfflineStartTests(StartupContent content) : StartupTest(cont
                 File.Delete(MainFile("md5file.txt"));
                 break;
         }
-        LoadDll.ResetForTests();
-        engine.ClearLogs();
+        StartAgain();
         StartLauncher();
         StepUntilHostStarted();
 

@@ -5,6 +5,7 @@ using norvane.module;
 namespace Launcher.Tests.Startup;
 
 /// <summary>Content whose signed host bundle has no entry point, as an update that the publisher got wrong.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class EntrylessHostContent() : StartupContent([], HostAssemblies.WithoutEntryPoint());
 
 public sealed class PreviousHostBundleTests(EntrylessHostContent entryless) : StartupTest(entryless), IClassFixture<EntrylessHostContent>

@@ -6,6 +6,7 @@ namespace Launcher.Tests.Startup;
 
 /// <summary>An API server and a resource host that accept every connection and never answer: each call would hold
 /// the start-up for all its attempts.</summary>
+[Collection(HostAssemblyInProcess.Name)]
 public sealed class StalledServerTests : StartupTest
 {
     readonly LoopbackHttpServer stalled = new((_, response) => response.StallAsync());
@@ -80,7 +81,6 @@ public sealed class StalledServerTests : StartupTest
 
     public override void Dispose()
     {
-        MainVersionMgr.ResetForTests();
         base.Dispose();
         stalled.Dispose();
     }

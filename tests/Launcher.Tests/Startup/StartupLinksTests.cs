@@ -1,3 +1,4 @@
+using Engine.Testing;
 using norvane.module;
 
 namespace Launcher.Tests.Startup;
@@ -7,6 +8,7 @@ public sealed class StartupLinksTests
     [Fact]
     public void TheStartUpUsesTheApplicationsOwnVersionCheckAndModules_UntilATestPutsOthers()
     {
+        using var engine = new TestEngine();
         Assert.Same(MainVersionMgr.instance, StartupLinks.VersionCheck);
         using var module = Assert.IsType<Module>(StartupLinks.NewModule("Main", ""));
         Assert.Equal("Main", module.moduleName);

@@ -16,36 +16,55 @@ public abstract class StartupTest : IClassFixture<StartupContent>, IDisposable
     protected const string Protocol = "Canvas/MainProtocolPanel";
     protected const string LoadingImg = "Canvas/LoadingImg";
 
-    protected readonly TestEngine engine;
+    protected TestEngine engine;
     protected readonly StartupContent content;
     protected readonly string packaged = Directory.CreateTempSubdirectory("packaged-").FullName;
     protected readonly ScriptedVersionCheck versions = new() { ContinueAtOnce = true };
     protected readonly List<ScriptedModule> modules = new();
+    readonly string data = Directory.CreateTempSubdirectory("startup-data-").FullName;
+    readonly RuntimePlatform platform;
+    readonly string? packagedPath;
 
     protected StartupTest(StartupContent content, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, string? packagedPath = null)
     {
         this.content = content;
+        this.platform = platform;
+        this.packagedPath = packagedPath;
         MainGlobal.CopyFile(content.Packaged, packaged, true);
-        engine = new TestEngine(facts: f =>
+        engine = StartApplication(versions);
+    }
+
+    /// <summary>One start of the application: a new engine run on the test's data folder, nothing loaded yet.</summary>
+    TestEngine StartApplication(IVersionCheck versionCheck)
+    {
+        var run = new TestEngine(facts: f =>
         {
             f.Platform = platform;
             f.Version = Version;
+            f.PersistentDataPath = data;
             f.ResourcesPath = content.Resources;
             f.PackagedContentPath = packagedPath ?? packaged;
             f.TrustedCodeKeyPath = content.PublicKey;
         });
         _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
-        LoadDll.ResetForTests();
-        MainNetMgr.ResetForTests();
         MainNetMgr.instance.ip = LoopbackHttpServer.ClosedPortUrl().Replace("file.txt", "api/");
         MainGlobal.resUrl = LoopbackHttpServer.ClosedPortUrl().Replace("/file.txt", "/Modules");
-        StartupLinks.VersionCheck = versions;
+        StartupLinks.VersionCheck = versionCheck;
         StartupLinks.NewModule = (name, text) =>
         {
             var module = new ScriptedModule(name, text);
             modules.Add(module);
             return module;
         };
+        return run;
+    }
+
+    /// <summary>Ends this start of the application and starts it again on the same data folder, with
+    /// <paramref name="versionCheck"/> (the test's, going on at once, unless given).</summary>
+    protected void StartAgain(IVersionCheck? versionCheck = null)
+    {
+        engine.Dispose();
+        engine = StartApplication(versionCheck ?? versions);
     }
 
     protected static string ModuleRoot => MainGlobal.moduleRootPath;
@@ -73,12 +92,10 @@ public abstract class StartupTest : IClassFixture<StartupContent>, IDisposable
 
     public virtual void Dispose()
     {
-        StartupLinks.VersionCheck = null;
-        StartupLinks.NewModule = null;
-        LoadDll.ResetForTests();
-        MainNetMgr.ResetForTests();
-        MainGlobal.ResetAssignedUrls();
         engine.Dispose();
         Directory.Delete(packaged, recursive: true);
+        // A copy the run started on a worker may still be ending in it.
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
     }
 }

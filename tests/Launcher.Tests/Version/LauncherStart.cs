@@ -13,8 +13,6 @@ sealed class LauncherStart : IDisposable
 
     public LauncherStart(string dataFolder, string apiUrl, string publicKey, RuntimePlatform platform = RuntimePlatform.WindowsPlayer)
     {
-        MainNetMgr.ResetForTests();
-        MainVersionMgr.ResetForTests();
         Engine = new TestEngine(facts: f =>
         {
             f.PersistentDataPath = dataFolder;
@@ -83,7 +81,5 @@ sealed class LauncherStart : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        MainVersionMgr.ResetForTests();
-        MainNetMgr.ResetForTests();
     }
 }

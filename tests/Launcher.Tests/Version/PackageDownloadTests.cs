@@ -14,7 +14,6 @@ public sealed class PackageDownloadTests : IDisposable
     readonly List<ApiDevServer> servers = new();
     readonly LoopbackHttpServer packageHost;
     readonly List<Uri> opened = new();
-    readonly Action<Uri> browserWas = SystemBrowser.Handler;
     LauncherStart? current;
 
     /// <summary>What the package host serves; a GET stalls once this many bytes of the file were sent, when set.</summary>
@@ -23,7 +22,6 @@ public sealed class PackageDownloadTests : IDisposable
 
     public PackageDownloadTests()
     {
-        SystemBrowser.Handler = opened.Add;
         packageHost = new LoopbackHttpServer(async (request, response) =>
         {
             var served = package;
@@ -56,7 +54,6 @@ public sealed class PackageDownloadTests : IDisposable
         current?.Dispose();
         packageHost.Dispose();
         foreach (var server in servers) server.Dispose();
-        SystemBrowser.Handler = browserWas;
         try { Directory.Delete(dataFolder, recursive: true); }
         catch (IOException) { }
     }
@@ -68,12 +65,15 @@ public sealed class PackageDownloadTests : IDisposable
 
     /// <summary>A start whose version check offers a forced update to <paramref name="version"/> at <paramref name="url"/>
     /// (prompted on every start), with the prompt's update button pressed.</summary>
-    LauncherStart StartAndUpdate(string url, RuntimePlatform platform = RuntimePlatform.WindowsPlayer, string version = "2.1.0")
+    /// <param name="java">installed in the new start's run as its Java side.</param>
+    LauncherStart StartAndUpdate(string url, RuntimePlatform platform = RuntimePlatform.WindowsPlayer, string version = "2.1.0", IJavaSide? java = null)
     {
         current?.Dispose();
         var server = new ApiDevServer(version, "F", "修复 问题", url);
         servers.Add(server);
         current = new LauncherStart(dataFolder, server.ApiUrl, server.PublicKey, platform);
+        SystemBrowser.Handler = opened.Add;
+        if (java is not null) AndroidJava.Install(java);
         current.CheckVersion();
         Assert.True(current.Prompted);
         current.Click("Main/UpdateBtn");
@@ -86,8 +86,7 @@ public sealed class PackageDownloadTests : IDisposable
     public void ThePackageDownloadsWithProgress_AndOnTheDesktopIsOnlyShownWhereItLies_WithTheBrowserLink()
     {
         var java = new RecordingJavaSide();
-        using var _ = AndroidJava.Install(java);
-        var start = StartAndUpdate(PackageUrl);
+        var start = StartAndUpdate(PackageUrl, java: java);
         var fills = new List<float>();
         DownloadMgr.instance.OnDownloadingAction += _ => fills.Add(start.Panel.imageFg!.FillAmount);
 
@@ -122,8 +121,7 @@ public sealed class PackageDownloadTests : IDisposable
     public void OnAndroidTheFinishedPackageIsHandedToTheInstaller()
     {
         var java = new RecordingJavaSide().Answer("getInstance", _ => new JavaObject(KemboSdkMgr.InstallApkClassName));
-        using var _ = AndroidJava.Install(java);
-        var start = StartAndUpdate(PackageUrl, RuntimePlatform.Android);
+        var start = StartAndUpdate(PackageUrl, RuntimePlatform.Android, java: java);
 
         start.StepUntil(() => java.CallsOf("installApk").Any(), "the installer call");
 

@@ -20,7 +20,6 @@ public sealed class GlobalTests : IDisposable
 
     public void Dispose()
     {
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
         engine.Dispose();
     }
 

@@ -18,7 +18,6 @@ public sealed class HostModuleBridgeTests : IDisposable
 
     public void Dispose()
     {
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
         engine.Dispose();
     }
 

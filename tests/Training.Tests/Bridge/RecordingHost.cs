@@ -1,20 +1,37 @@
+using Engine;
 using norvane;
 
 namespace norvane.fzmodule;
 
 /// <summary>A host navigation type for the bridge tests: it answers with the procedure set by the test and records
-/// every call with its arguments. Its mode field is private, as a host may keep it.</summary>
+/// every call with its arguments. Its mode is a private property, as a host may keep it.</summary>
 public static class Global
 {
-    static int curOPId;
+    // Kept in the engine run, so tests that run at the same time each have their own host.
+    static readonly RunLocal<int> mode = new("Global.curOPId");
+    static readonly RunLocal<string> itemJson = new("Global.ItemJson", "{}");
+    static readonly RunLocal<bool> hasNext = new("Global.HasNext");
+    static readonly RunLocal<List<string>> calls = new("Global.Calls", () => []);
 
-    public static string ItemJson = "{}";
-    public static bool HasNext;
-    public static readonly List<string> Calls = [];
+    static int curOPId => mode.Value;
+
+    public static string ItemJson
+    {
+        get => itemJson.Value;
+        set => itemJson.Value = value;
+    }
+
+    public static bool HasNext
+    {
+        get => hasNext.Value;
+        set => hasNext.Value = value;
+    }
+
+    public static List<string> Calls => calls.Value;
 
     public static void Reset(int mode, string itemJson)
     {
-        curOPId = mode;
+        Global.mode.Value = mode;
         ItemJson = itemJson;
         HasNext = false;
         Calls.Clear();

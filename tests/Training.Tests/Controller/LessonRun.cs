@@ -11,8 +11,6 @@ namespace Training.Tests.Controller;
 sealed class LessonRun : IDisposable
 {
     readonly SoundBench bench = new();
-    readonly IModuleHost? previousHost;
-    readonly IToastShower? previousToasts;
     readonly Pointer pointer;
 
     public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null, bool examResultPanels = true,
@@ -25,7 +23,6 @@ sealed class LessonRun : IDisposable
             File.WriteAllText(file, json);
         }
         Host = new RecordingHost(mode, procedure ?? new ModuleProcedure("自检"), hasNext);
-        (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase.toasts);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         var scene = steps is null
@@ -75,8 +72,6 @@ sealed class LessonRun : IDisposable
 
     public void Dispose()
     {
-        ModuleCtrlBase.host = previousHost;
-        ModuleCtrlBase.toasts = previousToasts;
         bench.Dispose();
     }
 }

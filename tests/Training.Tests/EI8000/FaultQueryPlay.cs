@@ -16,7 +16,6 @@ sealed class FaultQueryPlay : IDisposable
     public const int ProcedureId = 12;
     static readonly string Item = $$"""{"id": {{ProcedureId}}, "name": "{{EI8000FaultQueryLesson.Title}}", "parent": "EI8000主机操作", "isOnlyStudy": false, "isZhuJiItem": true, "isAuthThisToggle": true, "zhujiIndex": 1}""";
 
-    readonly IToastShower? previousToasts = ModuleCtrlBase2.toasts;
     readonly ToastRecorder toasts = new();
 
     public FaultQueryPlay(BuiltLessons built)
@@ -93,8 +92,6 @@ sealed class FaultQueryPlay : IDisposable
 
     public void Dispose()
     {
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
-        ModuleCtrlBase2.toasts = previousToasts;
         Engine.Dispose();
     }
 

@@ -28,16 +28,12 @@ public sealed class BuiltTopBar : IDisposable
 /// from the same host.</summary>
 sealed class FinishRun : IDisposable
 {
-    readonly IModuleHost? previousHost;
-    readonly IToastShower? previousToasts;
-    readonly Func<TopBarProcedure> previousProcedure = NewTopPanel.OpenProcedure;
     readonly Pointer pointer;
 
     public FinishRun(BuiltTopBar built, int mode, string controller, string? steps = null, bool hasNext = true)
     {
         Engine = new TestEngine(facts: f => f.ResourcesPath = built.Resources);
         Host = new FinishHost(mode, hasNext);
-        (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase.toasts);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         NewTopPanel.OpenProcedure = () => new TopBarProcedure(mode, "控制器自检", false, 0);
@@ -98,9 +94,6 @@ sealed class FinishRun : IDisposable
 
     public void Dispose()
     {
-        ModuleCtrlBase.host = previousHost;
-        ModuleCtrlBase.toasts = previousToasts;
-        NewTopPanel.OpenProcedure = previousProcedure;
         Engine.Dispose();
     }
 }

@@ -26,8 +26,6 @@ sealed record LessonAction(int Step, int Pause, string Control, double Timer)
 /// <summary>A built lesson scene opened in one mode in a headless engine, with the host recorded.</summary>
 sealed class LessonPlay : IDisposable
 {
-    readonly IModuleHost? previousHost;
-    readonly IToastShower? previousToasts;
     readonly Pointer pointer;
 
     public LessonPlay(BuiltLessons built, string scene, int mode, double frameStep = 1.0 / 60.0)
@@ -35,7 +33,6 @@ sealed class LessonPlay : IDisposable
         Engine = new TestEngine(frameStep, facts: f => f.ResourcesPath = built.Resources);
         Resources.Mount(built.Module);
         Host = new RecordingHost(mode, new ModuleProcedure("自检"));
-        (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase.toasts);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         Engine.LoadScene(scene);
@@ -107,8 +104,6 @@ sealed class LessonPlay : IDisposable
 
     public void Dispose()
     {
-        ModuleCtrlBase.host = previousHost;
-        ModuleCtrlBase.toasts = previousToasts;
         Engine.Dispose();
     }
 }

@@ -40,7 +40,6 @@ public sealed class ModulePanelRig : IDisposable
 
     public void Dispose()
     {
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
         panels.Dispose();
     }
 }

@@ -16,8 +16,6 @@ sealed class PanelLessonRun : IDisposable
     public const string Scene = "PanelLesson";
 
     readonly SoundBench bench = new();
-    readonly IModuleHost? previousHost;
-    readonly IToastShower? previousToasts;
     readonly Pointer pointer;
     readonly string controller;
     readonly string extraSteps;
@@ -32,7 +30,6 @@ sealed class PanelLessonRun : IDisposable
         this.extraSteps = extraSteps;
         this.isOrderby = isOrderby;
         WriteRegistry();
-        (previousHost, previousToasts) = (ModuleCtrlBase.host, ModuleCtrlBase2.toasts);
         _ = new StepScenes((Scene, Json(extraObjects)));
         pointer = new Pointer(Engine);
     }
@@ -102,8 +99,6 @@ sealed class PanelLessonRun : IDisposable
     public void Dispose()
     {
         ModuleCtrlBase2.OnStepPauseOrNotAction -= Record;
-        ModuleCtrlBase.host = previousHost;
-        ModuleCtrlBase2.toasts = previousToasts;
         bench.Dispose();
     }
 

@@ -34,7 +34,6 @@ public sealed class TopBarRig : IDisposable
 
     public void Dispose()
     {
-        NewTopPanel.OpenProcedure = previousSource;
         panels.Dispose();
     }
 }

@@ -17,8 +17,6 @@ sealed class ZH6320Play : IDisposable
     public const string TopBarRight = "Canvas/ModuleTopPanel/Main_ZhuJi/Right";
     public const string Review = "Canvas/ModulePopPanel/Main_ExamFailed_ZhuJi/Main/FailedHint";
 
-    readonly IModuleHost? previousHost = ModuleCtrlBase.host;
-    readonly IToastShower? previousToasts = ModuleCtrlBase2.toasts;
     readonly Pointer pointer;
 
     public ZH6320Play(BuiltLessons built, string scene, string title, int mode, int? seed = null)
@@ -88,8 +86,6 @@ sealed class ZH6320Play : IDisposable
 
     public void Dispose()
     {
-        (ModuleCtrlBase.host, ModuleCtrlBase2.toasts) = (previousHost, previousToasts);
-        HostCalls.FindHostAssembly = HostCalls.DefaultHostAssembly;
         Engine.Dispose();
     }
 }
