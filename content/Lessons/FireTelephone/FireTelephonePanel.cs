@@ -30,7 +30,7 @@ public static class FireTelephonePanel
     static readonly Vector2 screenCentre = new(40, 128), screenSize = new(400, 150);
     static readonly Vector2 lampsCentre = new(310, 128), lampsSize = new(160, 150);
     static readonly Vector2 keypadCentre = new(130, -110);
-    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(120, 46), Gap = new(14, 12), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(120, 46), Gap = new(14, 12) };
     const int KeyColumns = 4;
 
     public static readonly (string Name, string Label, string Color)[] LineLamps =
