@@ -37,7 +37,7 @@ public static class ControllerPanel
         new("Keys",
         [
             new(SelfCheckKey, "自检"), new(SilenceKey, "消音"), new(ResetKey, "复位"),
-            new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("SheZhi", "系统设置"),
+            new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("SheZhi", "设置"),
             new("QiDong", "启动"), new("TingZhi", "停止"), new("DaYin", "打印"),
         ], 3, new(-258, -115), keyStyle),
         new("Digits",
@@ -142,10 +142,12 @@ public static class ControllerPanel
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
     }
 
-    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
-    public static Vector2 HandAt(string control)
+    static readonly Lazy<IReadOnlyList<Box>> handClearance = new(() => HandClearance.Of(Build(), LessonHand.Canvas));
+
+    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the panel's labels and lamps.</summary>
+    public static (Vector2 Centre, HandPose Pose) HandAt(string control)
     {
         var (centre, size) = ControlArea(control);
-        return LessonHand.PointingUpAt(centre, size);
+        return LessonHand.PointAt(control, centre, size, handClearance.Value, LessonHand.Canvas);
     }
 }

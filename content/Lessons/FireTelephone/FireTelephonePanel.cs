@@ -138,10 +138,12 @@ public static class FireTelephonePanel
         return role;
     }
 
-    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
-    public static Vector2 HandAt(string control)
+    static readonly Lazy<IReadOnlyList<Box>> handClearance = new(() => HandClearance.Of(Build(), LessonHand.Canvas));
+
+    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the phone's labels and lamps.</summary>
+    public static (Vector2 Centre, HandPose Pose) HandAt(string control)
     {
         var (centre, size) = ControlArea(control);
-        return LessonHand.PointingUpAt(centre, size);
+        return LessonHand.PointAt(control, centre, size, handClearance.Value, LessonHand.Canvas);
     }
 }
