@@ -30,14 +30,14 @@ public static class ControllerPanel
     /// <summary>A keypad of the panel: its keys, columns, centre on the panel and style.</summary>
     sealed record Pad(string Name, KeySpec[] Keys, int Columns, Vector2 Centre, KeypadStyle Style);
 
-    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(84, 44), Gap = new(8, 12), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(88, 44), Gap = new(6, 12) };
 
     static readonly Pad[] pads =
     [
         new("Keys",
         [
             new(SelfCheckKey, "自检"), new(SilenceKey, "消音"), new(ResetKey, "复位"),
-            new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("SheZhi", "系统设置"),
+            new(QueryKey, "查询"), new("PingBi", "屏蔽"), new("SheZhi", "设置"),
             new("QiDong", "启动"), new("TingZhi", "停止"), new("DaYin", "打印"),
         ], 3, new(-258, -115), keyStyle),
         new("Digits",
@@ -52,7 +52,7 @@ public static class ControllerPanel
             KeySpec.Blank, new("Up", "▲"), KeySpec.Blank,
             new("Left", "◀"), KeySpec.Blank, new("Right", "▶"),
             KeySpec.Blank, new("Down", "▼"), KeySpec.Blank,
-        ], 3, new(157, -115), keyStyle with { KeySize = new(42, 38), Gap = new(4, 4), FontSize = 16 }),
+        ], 3, new(157, -115), keyStyle with { KeySize = new(42, 38), Gap = new(4, 4) }),
     ];
 
     /// <summary>The lamp groups beside the LCD, as the panel prints them: alarms in red, faults in yellow, power and
@@ -105,8 +105,8 @@ public static class ControllerPanel
             .Add(
             [
                 new ObjectSpec("Face").At(RectSpec.Fill(inset: 10)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 12, raycastTarget: false)),
-                MakerPlates.Plate("MakerPlate", "Haiwan", "HW5000H", -290, 222, width: 210),
-                new ObjectSpec("Plate").At(RectSpec.At(20, 222, 380, 36)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
+                MakerPlates.Plate("MakerPlate", "Haiwan", "HW5000H", -275, 222, width: 240),
+                new ObjectSpec("Plate").At(RectSpec.At(40, 222, 300, 36)).With(Ui.Text("火灾报警控制器（联动型）", 22, "#E8ECEF")),
                 Printers.Slot("Printer", 300, 222),
                 LcdScreens.Screen("Screen", screenCentre.X, screenCentre.Y, screenSize.X, screenSize.Y, IdleScreen, fontSize: 20),
                 .. LampGroups.Select((g, i) => Lamps.Group(g.Name, g.Legend, lampGroupX[i], LampGroupTop, LampGroupWidth, LampPitch, g.Lamps)
@@ -146,10 +146,8 @@ public static class ControllerPanel
         new ObjectSpec(name).At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
 
-    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
-    public static Vector2 HandAt(string control)
-    {
-        var (centre, size) = ControlArea(control);
-        return LessonHand.PointingUpAt(centre, size);
-    }
+    static readonly HandPlaces hands = new(Build, ControlArea);
+
+    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the panel's labels and lamps.</summary>
+    public static (Vector2 Centre, HandPose Pose) HandAt(string control) => hands.At(control);
 }

@@ -6,8 +6,8 @@ using norvane.fz;
 namespace Content;
 
 /// <summary>The general confirmation dialog: a dark rounded card over a dimmed screen with its title, a divider, the
-/// message, a muted hint and two pill buttons side by side, the way out first: the first neutral, the second the blue
-/// of the app's accents, or red when the dialog's action destroys something (a deletion). The dialog finds "title", "content", "hint" and "Btns" as children of its root, so they lie over the
+/// message, a muted hint and up to three pill buttons side by side, the way out first and the action last: the way out
+/// and a second choice neutral, the action the blue of the app's accents, or red when it destroys something (a deletion). The dialog finds "title", "content", "hint" and "Btns" as children of its root, so they lie over the
 /// card rather than inside "Main". The buttons are laid out in a centred row, so a dialog with one button shows it
 /// in the middle.</summary>
 public static class ConfirmPanelTemplate
@@ -15,7 +15,7 @@ public static class ConfirmPanelTemplate
     public const string Path = "UIPanel/ConfirmPanel";
     const string Name = "ConfirmPanel";
 
-    const float Width = 620, Height = 360;
+    const float Width = 760, Height = 360;
     const string Backdrop = "#0B0F14A6", Card = "#1E2731", CardEdge = "#2E3B48";
     const string TitleColor = "#E4EAF0", ContentColor = "#C9D3DC", HintColor = "#8D9BA9";
     const string NeutralFace = "#3A4857", AccentFace = "#4C9BE8";
@@ -50,7 +50,7 @@ public static class ConfirmPanelTemplate
                 ["childForceExpandWidth"] = false,
                 ["childForceExpandHeight"] = false,
             })
-            .Add(Button($"{path}/Cancel", "取消", NeutralFace), Button($"{path}/Confirm", "确定", AccentFace));
+            .Add(Button($"{path}/Cancel", "取消", NeutralFace), Button($"{path}/Choice", "", NeutralFace).Hidden(), Button($"{path}/Confirm", "确定", AccentFace));
     }
 
     static ObjectSpec Button(string path, string label, string face) => PillButton.Create(path, label, face, width: 200, height: 56, fontSize: 24);

@@ -27,20 +27,23 @@ internal static class LessonScript
     const double Loading = 2;
 
     /// <summary>From a lesson just opened in study mode: clicks every control at its pause, then waits for the end
-    /// and the result.</summary>
-    public static void Study(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, Func<string, string>? controlPath = null)
+    /// and the result. With <paramref name="typing"/>, a control whose pause comes sooner than that after the one
+    /// before (a password's digits) is clicked that long after the click before, as a person types.</summary>
+    public static void Study(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, Func<string, string>? controlPath = null, double? typing = null)
     {
         double at = -StudyStart - Loading;
         foreach (var (pause, path) in Controls(steps, controlPath))
         {
-            script.AppendLine(Wait(pause.Timer - at)).AppendLine($"click {path}");
+            script.AppendLine(Typed(pause.Timer - at, typing) ?? Wait(pause.Timer - at)).AppendLine($"click {path}");
             at = pause.Timer;
         }
         script.AppendLine(Wait(duration - at));
     }
 
-    /// <summary>From an exam just opened: clicks every control at its pause, then waits for the end and the result.</summary>
-    public static void Pass(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, double instruction, Func<string, string>? controlPath = null)
+    /// <summary>From an exam just opened: clicks every control at its pause, then waits for the end and the result.
+    /// With <paramref name="typing"/>, controls are typed as in <see cref="Study"/>: a click that comes while the exam
+    /// still plays towards its pause is held for it.</summary>
+    public static void Pass(StringBuilder script, IReadOnlyList<LessonStep> steps, double duration, double instruction, Func<string, string>? controlPath = null, double? typing = null)
     {
         var pauses = steps.SelectMany(step => step.Pauses).ToList();
         var wait = Loading + ExamStart + instruction + Lead;
@@ -48,7 +51,8 @@ internal static class LessonScript
         foreach (var (pause, path) in Controls(steps, controlPath))
         {
             int to = pauses.IndexOf(pause);
-            script.AppendLine(Wait(wait + Jumps(pauses, from, to))).AppendLine($"click {path}");
+            var typed = from < to ? Typed(pause.Timer - pauses[from].Timer, typing) : null;
+            script.AppendLine(typed ?? Wait(wait + Jumps(pauses, from, to))).AppendLine($"click {path}");
             (from, wait) = (to, 0);
         }
         script.AppendLine(Wait(Jumps(pauses, from, pauses.Count) + duration - pauses[^1].AnimOverTimer));
@@ -73,6 +77,10 @@ internal static class LessonScript
         pauses.Skip(from).Take(to - from).Sum(p => p.AnimOverTimer - p.Timer + Lead);
 
     static string Wait(double seconds) => string.Create(CultureInfo.InvariantCulture, $"wait {seconds + Margin:0.###}s");
+
+    /// <summary>The wait of a typed click: <paramref name="typing"/> exactly, when the pause is that close to the one before.</summary>
+    static string? Typed(double sincePauseBefore, double? typing) =>
+        typing is { } pace && sincePauseBefore < pace ? string.Create(CultureInfo.InvariantCulture, $"wait {pace:0.###}s") : null;
 
     /// <summary>Every pause with a control, in timeline order, with the control's path: <paramref name="controlPath"/>'s,
     /// or below its holder, which is named after all the pauses it completes.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -109,6 +110,73 @@ public sealed class LessonSessionWindowTests : IDisposable
     /// and no server.</summary>
     internal static (int Code, string Output) RunSession(string file, string data) =>
         RunApplication("--fixed-step", "--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
+
+    [Fact]
+    public void AWindowSizeFromTheCommandLine_HoldsForTheRun_AndThePasswordTypedAtTheDigitsPace_StudiesAndPasses() => WindowThread.Run(() =>
+    {
+        const double typing = 0.7;
+        var script = new StringBuilder();
+        script.AppendLine("wait 3s").AppendLine($"screenshot {Out("consent.png")}").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
+        script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
+            .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s").AppendLine($"screenshot {Out("list.png")}");
+        script.AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
+        var studyUntilUnlocked = new StringBuilder();
+        LessonScript.Study(studyUntilUnlocked, SelfCheckSteps.All, SelfCheckSteps.Duration, typing: typing);
+        // The LCD is read in the dump written just after the typed 确认 has been taken.
+        var lines = studyUntilUnlocked.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        int confirm = lines.FindIndex(l => l.EndsWith("/" + ControllerPanel.ConfirmKey, StringComparison.Ordinal));
+        lines.Insert(confirm + 1, "wait 0.3s");
+        lines.Insert(confirm + 2, $"dump-ui {Out("unlocked.json")}");
+        lines.Insert(confirm + 3, $"screenshot {Out("unlocked.png")}");
+        foreach (var line in lines) script.AppendLine(line.TrimEnd('\r'));
+        script.AppendLine("click Canvas/StudyPanel/NewStudyOverPanel/Main/ExamBtn");
+        LessonScript.Pass(script, SelfCheckSteps.All, SelfCheckSteps.Duration, SelfCheckLesson.Narration.ExamInstructionLength, typing: typing);
+        script.AppendLine($"screenshot {Out("passed.png")}").AppendLine("quit");
+        var file = Path.Combine(temp, "session.txt");
+        File.WriteAllText(file, script.ToString());
+        var data = Path.Combine(temp, "data");
+
+        var (code, output) = RunApplication("--fixed-step", "--window", "1024x768", "--data-dir", data,
+            "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
+
+        Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
+        foreach (var shot in new[] { "consent", "list", "unlocked", "passed" })
+        {
+            Screenshots.Keep(Out(shot + ".png"), "sized-session-" + shot);
+            Assert.True(PngSize(Out(shot + ".png")) == (1024, 768), $"the window of the {shot} screen is {PngSize(Out(shot + ".png"))}, not the 1024 x 768 asked for");
+        }
+        Assert.StartsWith("密码正确", DumpEntries(Out("unlocked.json")).Single(e => e.Key == ControllerPanel.ScreenText).Value);
+        Assert.Equal([(0, 0), (1, 1)], StoredResults(Path.Combine(data, "HostRecords.db")).Select(r => (r.Mode, r.Result)));
+    });
+
+    [Fact]
+    public void EscapeOnTheNoticeOfADamagedRecordsFile_LeavesTheNoticeUp_InsteadOfQuitting() => WindowThread.Run(() =>
+    {
+        var data = Path.Combine(temp, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "HostRecords.db"), [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251))]);
+        var script = new StringBuilder()
+            .AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn")
+            .AppendLine("wait 5s").AppendLine("key Escape").AppendLine("wait 1s")
+            .AppendLine($"dump-ui {Out("notice.json")}").AppendLine($"screenshot {Out("notice.png")}").AppendLine("quit");
+        var file = Path.Combine(temp, "session.txt");
+        File.WriteAllText(file, script.ToString());
+
+        var (code, output) = RunApplication("--fixed-step", "--data-dir", data, "--api", "http://127.0.0.1:1/api/", "--res-url", "http://127.0.0.1:1/Modules", "--script", file);
+
+        Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
+        Assert.True(File.Exists(Out("notice.json")), $"the application should still run after Escape on the notice: {output}");
+        Screenshots.Keep(Out("notice.png"), "session-records-notice");
+        Assert.Equal("学习记录文件已损坏", Dump(Out("notice.json"))["Canvas/ConfirmPanel/title"]);
+    });
+
+    /// <summary>The width and height a PNG file's header gives.</summary>
+    static (int Width, int Height) PngSize(string file)
+    {
+        var header = new byte[24];
+        using (var stream = File.OpenRead(file)) stream.ReadExactly(header);
+        return (BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
+    }
 
     /// <summary>Mode, result and moment of every stored result, oldest first.</summary>
     internal static List<(int Mode, int Result, DateTimeOffset CompletedAt)> StoredResults(string database)

@@ -30,9 +30,18 @@ public sealed class WindowSizeWindowTests : IDisposable
     [
         "launcher-loading", "launcher-consent", "launcher-update",
         "host-list", "host-record", "host-settings", "host-confirm",
-        "lesson-study", "lesson-exam", "result-study", "result-failed", "exit-confirmation",
+        "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
         "ei8000-study", "ei8000-exam",
+        "result-study", "result-failed", "exit-confirmation",
     ];
+
+    /// <summary>The lessons by the name their screens start with: scene and title.</summary>
+    static readonly Dictionary<string, (string Scene, string Title)> Lessons = new()
+    {
+        ["self-check"] = (SelfCheckLesson.Name, SelfCheckLesson.Title),
+        ["alarm-reset"] = (AlarmResetLesson.Name, AlarmResetLesson.Title),
+        ["fire-telephone"] = (FireTelephoneLesson.Name, FireTelephoneLesson.Title),
+    };
 
     public static TheoryData<string, int, int> ScreensAtSizes()
     {
@@ -73,7 +82,7 @@ public sealed class WindowSizeWindowTests : IDisposable
                     faults.Add($"text \"{text.Content}\" of {PathOf(text)} at {area} is cut off");
                     continue;
                 }
-                if (text.FittedFontSize * scale < SmallestTextPixels - 0.01f && !LetteredByTheSharedBuilders(text))
+                if (text.FittedFontSize * scale < SmallestTextPixels - 0.01f)
                     faults.Add($"text \"{text.Content}\" of {PathOf(text)} is {text.FittedFontSize * scale:0.0} px high");
                 if (DrawnContrast(image, area) < 2)
                     faults.Add($"text \"{text.Content}\" of {PathOf(text)} at {area} is not drawn");
@@ -85,6 +94,12 @@ public sealed class WindowSizeWindowTests : IDisposable
     /// <summary>Opens the screen and answers the object whose shown texts and buttons are checked.</summary>
     SceneObject Show(EngineRuntime runtime, string screen)
     {
+        var (lesson, mode) = (screen[..Math.Max(0, screen.LastIndexOf('-'))], screen[(screen.LastIndexOf('-') + 1)..]);
+        if (Lessons.TryGetValue(lesson, out var opened))
+        {
+            WaitAtTheFirstPause(runtime, OpenLesson(runtime, mode == "exam" ? OPMode.Exam : OPMode.Study, opened.Scene, opened.Title));
+            return SceneManager.FindPath("Canvas")!;
+        }
         switch (screen)
         {
             case "launcher-loading":
@@ -111,17 +126,11 @@ public sealed class WindowSizeWindowTests : IDisposable
             case "host-confirm":
                 return OpenHost(runtime, ShowConfirmation, "ConfirmPanel");
             case "ei8000-study" or "ei8000-exam":
-                WaitAtTheFirstPause(runtime, OpenPanelLesson(runtime, screen == "ei8000-exam" ? OPMode.Exam : OPMode.Study));
-                return SceneManager.FindPath("Canvas")!;
-            case "lesson-study":
-                WaitAtTheFirstPause(runtime, OpenLesson(runtime, OPMode.Study));
-                return SceneManager.FindPath("Canvas")!;
-            case "lesson-exam":
-                WaitAtTheFirstPause(runtime, OpenLesson(runtime, OPMode.Exam));
+                LessonWindow.WaitAtTheFirstPause(runtime, OpenPanelLesson(runtime, screen == "ei8000-exam" ? OPMode.Exam : OPMode.Study));
                 return SceneManager.FindPath("Canvas")!;
             case "result-study":
             {
-                var ctrl = OpenLesson(runtime, OPMode.Study);
+                var ctrl = OpenLesson(runtime, OPMode.Study, SelfCheckLesson.Name, SelfCheckLesson.Title);
                 WaitAtTheFirstPause(runtime, ctrl);
                 ctrl.ShowOverPanel();
                 runtime.Run(60);
@@ -129,7 +138,7 @@ public sealed class WindowSizeWindowTests : IDisposable
             }
             case "result-failed":
             {
-                var ctrl = OpenLesson(runtime, OPMode.Exam);
+                var ctrl = OpenLesson(runtime, OPMode.Exam, SelfCheckLesson.Name, SelfCheckLesson.Title);
                 WaitAtTheFirstPause(runtime, ctrl);
                 var decoy = SceneManager.FindPath("Canvas/Anim/Wrong")!.GetComponentsInChildren<StepRole>()[0];
                 for (int i = 0; i < ctrl.allWrongTime; i++) ctrl.OnCompleteOnePause(decoy);
@@ -138,7 +147,7 @@ public sealed class WindowSizeWindowTests : IDisposable
             }
             case "exit-confirmation":
             {
-                var ctrl = OpenLesson(runtime, OPMode.Study);
+                var ctrl = OpenLesson(runtime, OPMode.Study, SelfCheckLesson.Name, SelfCheckLesson.Title);
                 WaitAtTheFirstPause(runtime, ctrl);
                 ctrl.ShowConfirmPanel();
                 runtime.Run(60);
@@ -213,14 +222,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         ((ConfirmPanel)UIManager.instance.ShowPanel(UIPanelType.ConfirmPanel)!).Reset().setTitle("删除记录")
             .setContent("确定要删除张明的全部学习记录吗？").setHint("删除后无法恢复").setBtns([new BtnModel("取消"), new BtnModel("删除")]);
 
-    ModuleCtrlBase OpenLesson(EngineRuntime runtime, int mode)
-    {
-        LessonHost.Install(mode, "控制器自检");
-        bed.MountMainModule();
-        SceneManager.LoadScene(SelfCheckLesson.Name);
-        runtime.Run(2);
-        return SceneManager.FindPath("Timeline")!.GetComponent<ModuleCtrlBase>()!;
-    }
+    ModuleCtrlBase OpenLesson(EngineRuntime runtime, int mode, string scene, string title) => LessonWindow.Open(runtime, bed, mode, scene, title);
 
     /// <summary>The EI8000 lesson as the controller procedure it is; its module panels ask the host through the bridge.</summary>
     TimelinePlayer OpenPanelLesson(EngineRuntime runtime, int mode)
@@ -235,26 +237,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         return SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
     }
 
-    static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => WaitAtTheFirstPause(runtime, ctrl.curTimelinePlayer!);
-
-    static void WaitAtTheFirstPause(EngineRuntime runtime, TimelinePlayer player)
-    {
-        int frames = (int)(player.Duration * 60) + 600;
-        runtime.Run(frames, _ => !player.IsPlaying);
-        runtime.Run(frames, _ => player.IsPlaying);
-    }
-
-    /// <summary>The controllers' front panels and the step-list items (of the lessons' list and of the module step
-    /// list, in either of its layouts) are lettered by the shared builders and sized there; here they are only held to
-    /// lie in the window and be drawn.</summary>
-    static bool LetteredByTheSharedBuilders(Text text)
-    {
-        var path = PathOf(text);
-        return letteredByTheSharedBuilders.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal));
-    }
-
-    static readonly string[] letteredByTheSharedBuilders =
-        ["Canvas/Anim/", "Canvas/Steps/Viewport/Content/item/", "Canvas/ModuleStepPanel/Main/Viewport/Content/item/", "Canvas/ModuleStepPanel/Main2/Viewport/Content/item/"];
+    static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => LessonWindow.WaitAtTheFirstPause(runtime, ctrl);
 
     /// <summary>The components of <paramref name="root"/> that are shown: active, not faded out by a canvas group, and
     /// not scrolled out of a mask above them.</summary>

@@ -32,7 +32,7 @@ public sealed class NextProcedureTests : IDisposable
     string Text(string path) => run.Engine.Object($"{Dialog}/{path}").GetComponent<Text>()!.Content;
 
     [Theory]
-    [InlineData("Cancel", NextProcedure.PracticeAnyway, OPMode.Exam)]
+    [InlineData("Choice", NextProcedure.PracticeAnyway, OPMode.Exam)]
     [InlineData("Confirm", NextProcedure.StudyFirst, OPMode.Study)]
     public void Next_into_an_unstudied_practice_asks_first_and_opens_the_mode_picked(string button, string label, int mode)
     {
@@ -53,14 +53,18 @@ public sealed class NextProcedureTests : IDisposable
         run.Engine.AssertNoErrors();
     }
 
-    [Fact]
-    public void Escape_on_the_question_stays_on_the_result()
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Cancel")]
+    public void Escape_or_cancel_on_the_question_stays_on_the_result(string way)
     {
         Open(11, OPMode.Exam);
         Bridge.JumpNextOPScene();
         run.Engine.StepSeconds(HostRun.PopUpSeconds);
 
-        run.Engine.PressKey(KeyCode.Escape);
+        Assert.Equal(NextProcedure.Cancel, Text("Btns/Cancel/Text"));
+        if (way == "Escape") run.Engine.PressKey(KeyCode.Escape);
+        else Tap($"{Dialog}/Btns/Cancel");
         run.Engine.StepSeconds(HostRun.PopUpSeconds);
 
         Assert.Equal("ProcA", SceneManager.ActiveScene.Name);

@@ -119,6 +119,12 @@ public sealed class RecordsStartTests : IDisposable
         Assert.Equal([HostDatabase.FileName], Directory.GetFiles(run.DataFolder).Select(Path.GetFileName));
         Assert.Throws<InvalidOperationException>(() => HostSession.Current);
 
+        // Escape neither quits nor leaves the trainee on an empty screen: the notice stays until a choice is made.
+        run.Engine.PressKey(KeyCode.Escape);
+        run.Engine.StepSeconds(HostRun.PopUpSeconds);
+        Assert.False(AppFacts.IsQuitRequested, "Escape on the notice should not quit");
+        Assert.True(run.Engine.Object(Dialog).ActiveInHierarchy, "Escape should leave the notice up");
+
         Tap("Cancel");
         Assert.True(AppFacts.IsQuitRequested);
     }

@@ -152,9 +152,8 @@ public static class EI8000Panel
         var (centre, size) = ControlArea(control);
         yield return new ObjectSpec("Frame").At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4, raycastTarget: false));
-        var hand = LessonHand.Build();
-        hand.Active = true;
-        hand.Rect = hand.Rect! with { AnchoredPosition = LessonHand.PointingUpAt(centre, size) };
-        yield return hand;
+        yield return LessonHand.StandingAt(hands.At(control, centre, size));
     }
+
+    static readonly HandPlaces hands = new(Build, ControlArea);
 }

@@ -30,7 +30,7 @@ public static class FireTelephonePanel
     static readonly Vector2 screenCentre = new(40, 128), screenSize = new(400, 150);
     static readonly Vector2 lampsCentre = new(310, 128), lampsSize = new(160, 150);
     static readonly Vector2 keypadCentre = new(130, -110);
-    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(120, 46), Gap = new(14, 12), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(120, 46), Gap = new(14, 12) };
     const int KeyColumns = 4;
 
     public static readonly (string Name, string Label, string Color)[] LineLamps =
@@ -138,10 +138,8 @@ public static class FireTelephonePanel
         return role;
     }
 
-    /// <summary>Where the hand's centre goes to point at <paramref name="control"/> from below.</summary>
-    public static Vector2 HandAt(string control)
-    {
-        var (centre, size) = ControlArea(control);
-        return LessonHand.PointingUpAt(centre, size);
-    }
+    static readonly HandPlaces hands = new(Build, ControlArea);
+
+    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the phone's labels and lamps.</summary>
+    public static (Vector2 Centre, HandPose Pose) HandAt(string control) => hands.At(control);
 }

@@ -106,9 +106,8 @@ public static class QnPanel
         return ControllerPanel.ControlFrame(name, centre, size);
     }
 
-    public static Vector2 HandAt(string control)
-    {
-        var (centre, size) = ControlArea(control);
-        return LessonHand.PointingUpAt(centre, size);
-    }
+    static readonly HandPlaces hands = new(Build, ControlArea);
+
+    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the panel's labels and lamps.</summary>
+    public static (Vector2 Centre, HandPose Pose) HandAt(string control) => hands.At(control);
 }

@@ -124,11 +124,10 @@ public static class ZH6320Lesson
             new ObjectSpec("Frame").At(RectSpec.At(centre.X, centre.Y, size.X + 8, size.Y + 8))
                 .With(Ui.Shape(HintFrame, ImageShape.RoundedRect, radius: 10, outline: 4, raycastTarget: false)));
         if (framedOnly) return hint;
-        var hand = LessonHand.Build();
-        var at = LessonHand.PointingUpAt(centre, size);
-        hand.Active = null;
-        return hint.Add(hand.At(RectSpec.At(at.X, at.Y, 60, 76)));
+        return hint.Add(LessonHand.StandingAt(hands.At(button, centre, size)));
     }
+
+    static readonly HandPlaces hands = new(() => ZH6320Panel.Build(automatic: false), ZH6320Panel.ControlArea);
 
     /// <summary>The LCD shows <paramref name="text"/> from <paramref name="time"/> until its next text.</summary>
     public static CurveKey Show(double time, string text) => new(time, text, Stepped: true);

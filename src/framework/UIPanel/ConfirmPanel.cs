@@ -63,16 +63,19 @@ public class ConfirmPanel : BasePanel, IKeyboardPanel
         return this;
     }
 
-    /// <summary>Button i shows model i's label and runs its action when clicked; buttons beyond the models are left as
-    /// they are. Models beyond the buttons are left out with a warning.</summary>
+    /// <summary>Button i shows model i's label and runs its action when clicked, except that the last of two or more
+    /// models goes to the last button, the action's place, whatever the buttons between; buttons without a model are
+    /// left as they are. Models beyond the buttons are left out with a warning.</summary>
     public ConfirmPanel setBtns(IReadOnlyList<BtnModel> btnModels)
     {
         int buttons = btns?.ChildCount ?? 0;
         if (btnModels.Count > buttons)
             Log.Warning($"ConfirmPanel '{Name}' has {buttons} buttons under \"Btns\" for {btnModels.Count} button models; the extra models are left out");
-        for (int i = 0; i < Math.Min(buttons, btnModels.Count); i++)
+        int shown = Math.Min(buttons, btnModels.Count);
+        for (int i = 0; i < shown; i++)
         {
-            var item = btns!.GetChild(i).SceneObject;
+            int at = i == shown - 1 && shown >= 2 ? buttons - 1 : i;
+            var item = btns!.GetChild(at).SceneObject;
             item.SetActive(true);
             var label = item.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
             if (label is not null) label.Content = btnModels[i].text;
@@ -84,9 +87,9 @@ public class ConfirmPanel : BasePanel, IKeyboardPanel
             }
             button.OnClick.RemoveAllListeners();
             if (btnModels[i].clickAction is { } action) button.OnClick.AddListener(action);
-            if (i < models.Length) models[i] = btnModels[i];
-            if (button.TargetGraphic is { } face && i < ownFaces.Length)
-                face.Color = btnModels[i].destructive ? destructiveFace : ownFaces[i];
+            if (at < models.Length) models[at] = btnModels[i];
+            if (button.TargetGraphic is { } face && at < ownFaces.Length)
+                face.Color = btnModels[i].destructive ? destructiveFace : ownFaces[at];
         }
         return this;
     }

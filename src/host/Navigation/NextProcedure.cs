@@ -8,7 +8,7 @@ namespace norvane.fzmodule;
 /// study first.</summary>
 public sealed class NextProcedure(HostSession session)
 {
-    public const string StudyFirst = "先学习", PracticeAnyway = "直接练习";
+    public const string StudyFirst = "先学习", PracticeAnyway = "直接练习", Cancel = "取消";
 
     public void Open(int mode, int itemId)
     {
@@ -34,10 +34,10 @@ public sealed class NextProcedure(HostSession session)
             Log.Error($"{nameof(Global.FZJumpNextOPScene)}: the dialog that offers the study of '{next.Name}' first cannot be shown; staying");
             return;
         }
-        // Both buttons leave the result; Escape stays on it.
+        // The two choices leave the result; 取消 (and Escape with it) stays on it.
         dialog.Reset().setTitle("下一项").setContent($"“{next.Name}”还没有学习过").setHint("建议先学习操作步骤，再进入练习")
-            .setEscape(dialog.HidePanel)
             .setBtns([
+                new BtnModel(Cancel, dialog.HidePanel),
                 new BtnModel(PracticeAnyway, () => Leave(dialog, next, OPMode.Exam)),
                 new BtnModel(StudyFirst, () => Leave(dialog, next, OPMode.Study)),
             ]);

@@ -35,7 +35,9 @@ public static class RecordsNotice
         Fill(panel, "学习记录文件被占用",
             "学习记录文件仍被另一个程序使用。请关闭其他已打开的培训系统后重试。", fileHint, new BtnModel("重试", retry));
 
+    // The notice is all its scene shows, so there is nothing to close it to; and quitting is a choice the trainee
+    // makes with its button, never a stray Escape. Escape leaves the notice up.
     static void Fill(ConfirmPanel panel, string title, string content, string hint, BtnModel? choice = null) =>
-        panel.Reset().setTitle(title).setContent(content).setHint(hint)
+        panel.Reset().setTitle(title).setContent(content).setHint(hint).setEscape(() => { })
             .setBtns(choice is null ? [new BtnModel(Quit, AppFacts.Quit)] : [new BtnModel(Quit, AppFacts.Quit), choice]);
 }

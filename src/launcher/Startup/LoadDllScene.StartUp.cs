@@ -5,7 +5,6 @@ using norvane.fz;
 
 public sealed partial class LoadDllScene
 {
-    public const int WindowWidth = 1280, WindowHeight = 720;
     public const int NoticeAfterSeconds = 3;
     public const string ResVersionSuffix = "_build1";
     public const string ResUrlConfigKey = "resUrl130" + "_android";
@@ -151,12 +150,11 @@ public sealed partial class LoadDllScene
         LoadDll.instance.StartLoadDll();
     }
 
+    /// <summary>A desktop window keeps the size it was opened at, 1280 × 720 unless the command line asked for another,
+    /// for the whole run: the scenes' canvas scalers fit their reference canvas into it. Phones and tablets never dim.</summary>
     static void SetUpScreen()
     {
-        if (AppFacts.IsWindowsDesktopFamily)
-            EngineRuntime.Current!.Backends.Window.Resize(WindowWidth, WindowHeight);
-        else
-            AppFacts.SleepTimeout = SleepTimeout.NeverSleep;
+        if (!AppFacts.IsWindowsDesktopFamily) AppFacts.SleepTimeout = SleepTimeout.NeverSleep;
     }
 
     /// <summary>The module root on the device is replaced by the content packaged with the application: copied beside it

@@ -10,13 +10,15 @@ public abstract partial class ModuleCtrlBase
         if (confirmPanel is not null) PlayPanelAnim(confirmPanel, true);
     }
 
-    /// <summary>The exit confirmation answers the keys as the panel manager's dialogs do: Escape is its way out
-    /// (取消), Enter its action (退出) unless a focused button took the Enter first (the event system runs before
-    /// updates and uses the key).</summary>
+    /// <summary>The exit confirmation answers the keys as the panel manager's dialogs do: Tab moves the focus only
+    /// among its buttons, Escape is its way out (取消), Enter its action (退出) unless a focused button took the Enter
+    /// first (the event system runs before updates and uses the key).</summary>
     void TakeConfirmKeys()
     {
-        if (confirmPanel is not { } panel || !panel.SceneObject.ActiveInHierarchy
-            || panel.SceneObject.GetComponent<CanvasGroup>() is not { BlocksRaycasts: true }) return;
+        bool open = confirmPanel is { } shown && shown.SceneObject.ActiveInHierarchy
+            && shown.SceneObject.GetComponent<CanvasGroup>() is { BlocksRaycasts: true };
+        KeepFocusInConfirmPanel(open);
+        if (!open) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             Input.UseKey(KeyCode.Escape);
@@ -30,6 +32,21 @@ public abstract partial class ModuleCtrlBase
             OnExitBtnClick();
             return;
         }
+    }
+
+    /// <summary>While the confirmation is up the keyboard's focus stays among its buttons (a focus left on the lesson's
+    /// controls beneath is dropped); once it is gone the focus goes anywhere again.</summary>
+    void KeepFocusInConfirmPanel(bool open)
+    {
+        if (confirmPanel is not { } panel) return;
+        var events = EventSystem.Current;
+        if (open && events.NavigationScope != panel)
+        {
+            events.NavigationScope = panel;
+            if (events.SelectedObject is { } selected && !selected.Transform.IsChildOf(panel)) events.SetSelectedObject(null);
+        }
+        else if (!open && events.NavigationScope == panel)
+            events.NavigationScope = null;
     }
 
     public void HideConfirmPanel()

@@ -13,7 +13,7 @@ public sealed class DesktopStartupTests(StartupContent content) : StartupTest(co
         StartLauncher();
         engine.StepSeconds(0.5);
 
-        Assert.Equal((1280, 720), (engine.Window.Width, engine.Window.Height));
+        Assert.Equal((800, 600), (engine.Window.Width, engine.Window.Height)); // the size the window was opened at holds
 
         engine.AssertActive(Protocol);
         Assert.False(Directory.Exists(ModuleRoot), "nothing may be copied before consent");

@@ -62,18 +62,37 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
         });
     }
 
-    /// <summary>Where the study waits at a pause with a control, the hand points at it from below, its fingertip on the
-    /// control's lower edge, and covers neither the control's label nor any lamp or screen.</summary>
+    /// <summary>The window box of what <paramref name="text"/> prints: its laid-out lines, each as wide as its
+    /// characters and from a fifth of an em below its baseline to four fifths above.</summary>
+    static (Vector2 Min, Vector2 Max) Printed(Text text)
+    {
+        var run = text.Run;
+        var toWindow = WindowPoints.LocalToWindow(text.RectTransform);
+        var corners = run.Lines.SelectMany(line => new[]
+        {
+            Vector2.Transform(new Vector2(line.X, line.Baseline - 0.2f * run.FontSize), toWindow),
+            Vector2.Transform(new Vector2(line.X + line.Width, line.Baseline + 0.8f * run.FontSize), toWindow),
+        }).ToList();
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
+    /// <summary>Where the study waits at a pause with a control, the hand points at it, its fingertip on the control's
+    /// lower edge (or, pointing down, its upper edge), and covers no label of the equipment (the control's own nor a
+    /// neighbour's), no lamp and no screen.</summary>
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void AtEveryStudyPause_TheHandPointsAtItsControl_CoveringNotItsLabel_NorAnyLamp_NorAScreen(string lesson)
+    public void AtEveryStudyPause_TheHandPointsAtItsControl_CoveringNoLabel_NorAnyLamp_NorAScreen(string lesson)
     {
         using var play = new LessonPlay(built, lesson, Study);
         var drawn = play.Equipment.ToList();
         var lamps = play.Lamps.ToList();
         var screens = drawn.Where(o => o.Name == "Glass").ToList();
-        var labels = drawn.Where(o => o.GetComponent<Text>() is not null).ToList();
+        var labels = drawn.Select(o => o.GetComponent<Text>()).OfType<Text>().Where(t => t.Content.Trim().Length > 0).ToList();
         var hand = play.Engine.Object(LessonHand.Path);
+        var poses = Enum.GetValues<HandPose>().Select(pose => play.Engine.Object(LessonHand.PosePath(pose))).ToList();
+        Assert.True(labels.Count >= 10, $"{lesson} prints {labels.Count} labels");
+        // The labels are laid out with the fonts found on the system, so their printed boxes are real.
+        Assert.All(labels, l => Assert.True(Printed(l).Max.X - Printed(l).Min.X > l.FontSize / 3f, $"the label “{l.Content}” is laid out {Printed(l)}"));
 
         // The scene's own pauses: narration moved the authored times.
         foreach (var pause in play.Ctrl.lisModuleStep.SelectMany(s => s.lisSubPause).Where(p => p.role is not null))
@@ -82,16 +101,22 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
             play.Player.Evaluate();
             var role = pause.role!.SceneObject.Name;
             Assert.True(hand.ActiveSelf, $"at the pause at {pause.timer} s the hand does not point at {role}");
-            var parts = hand.GetComponentsInChildren<Image>().Select(image => Box(image.SceneObject)).ToList();
+            var shown = poses.Where(p => p.ActiveSelf).ToList();
+            Assert.True(shown.Count == 1, $"at the pause at {pause.timer} s the hand shows {shown.Count} poses");
+            bool fromBelow = shown[0].Name == nameof(HandPose.FromBelow);
+            var parts = shown[0].GetComponentsInChildren<Image>().Select(image => Box(image.SceneObject)).ToList();
             var control = Box(pause.role.SceneObject);
-            var finger = Box(play.Engine.Object(LessonHand.Path + "/Finger"));
-            float touching = Math.Min(finger.Max.Y, control.Max.Y) - Math.Max(finger.Min.Y, control.Min.Y);
-            Assert.True(Math.Abs((finger.Min.X + finger.Max.X) / 2 - (control.Min.X + control.Max.X) / 2) < 1f && touching is > 0 and < 10,
-                $"at the pause at {pause.timer} s the fingertip is not on the lower edge of {role}");
+            var finger = Box(shown[0].Transform.Find("Finger")!.SceneObject);
+            // Window y grows downwards: from below, the fingertip is the finger's top (its least y) on the control's bottom.
+            float tip = fromBelow ? finger.Min.Y : finger.Max.Y, edge = fromBelow ? control.Max.Y : control.Min.Y;
+            float fingerX = (finger.Min.X + finger.Max.X) / 2;
+            Assert.True(fingerX > control.Min.X && fingerX < control.Max.X && Math.Abs(tip - edge) < 10 && (fromBelow ? tip < edge : tip > edge),
+                $"at the pause at {pause.timer} s the fingertip is not on the {(fromBelow ? "lower" : "upper")} edge of {role}");
 
-            var ownLabels = labels.Where(l => Inside((Box(l).Min + Box(l).Max) / 2, control));
-            foreach (var (what, obj) in lamps.Select(l => ("the lamp", l)).Concat(screens.Select(s => ("the screen", s))).Concat(ownLabels.Select(l => ("the label", l))))
-                Assert.False(parts.Any(part => Overlap(part, Box(obj))),
+            foreach (var (what, box, obj) in lamps.Select(l => ("the lamp", Box(l), l))
+                .Concat(screens.Select(s => ("the screen", Box(s), s)))
+                .Concat(labels.Select(l => ($"the label “{l.Content}”", Printed(l), l.SceneObject))))
+                Assert.False(parts.Any(part => Overlap(part, box)),
                     $"pointing at {role} at {pause.timer} s, the hand covers {what} {ObjectPath.Of(obj)}");
         }
     }

@@ -34,6 +34,8 @@ public sealed class ObjectSpec : NodeSpec
         return this;
     }
 
+    public IReadOnlyList<NodeSpec> Children => children;
+
     /// <summary>The first component of that type name, or null.</summary>
     public ComponentSpec? Component(string type) => components.FirstOrDefault(c => c.Type == type);
 

@@ -16,7 +16,7 @@ public static class KeySwitches
                 .Add(new ObjectSpec("Slot").At(RectSpec.At(0, 0, 6, diameter - 24)).With(Ui.Shape("#2A3138", ImageShape.RoundedRect, radius: 3, raycastTarget: false))),
             Position("Left", left, -r - 26, !atRight),
             Position("Right", right, r + 26, atRight),
-            new ObjectSpec("Legend").At(RectSpec.At(0, -r - 4, diameter + 100, 22)).With(Ui.Text("钥匙开关", 16, "#AEB9C4")));
+            new ObjectSpec("Legend").At(RectSpec.At(0, -r - 4, diameter + 100, 26)).With(Ui.Text("钥匙开关", Lettering.Smallest, "#AEB9C4")));
 
         // The mark holds the lit label over the plain one, so turning the switch is one activation per position.
         static ObjectSpec Position(string side, string label, float at, bool selected) =>

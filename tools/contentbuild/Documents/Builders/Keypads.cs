@@ -22,7 +22,7 @@ public sealed record KeypadStyle
     public string Shine { get; init; } = "#FFFFFF2E";
     public string PressedFace { get; init; } = "#22303D";
     public string LabelColor { get; init; } = "#F2F5F8";
-    public int FontSize { get; init; } = 18;
+    public int FontSize { get; init; } = Lettering.Smallest;
 
     /// <summary>The keys are buttons: they tint under the pointer and when pressed, and take clicks. False for
     /// equipment under a lesson's controls, which take the presses: like real keys, these show nothing under the

@@ -3,12 +3,11 @@ using Engine;
 namespace ContentBuild.Documents.Builders;
 
 /// <summary>Indicator lamps: a dark lens "Off" with the lit lens "On" over it (shown while the lamp is lit) and the
-/// lamp's name in "Label" to its right. Labels are 21 canvas units high, so they stay legible (12.6 px) in a window of
-/// 800 × 600, where the reference canvas is drawn at 800 / 1334.</summary>
+/// lamp's name in "Label" to its right, in the smallest lettering.</summary>
 public static class Lamps
 {
     public const string Red = "#E53935", Yellow = "#FBC02D", Green = "#43A047";
-    public const int LabelSize = 21;
+    public const int LabelSize = Lettering.Smallest;
     const string LabelInk = "#E8ECEF", GroupInk = "#AEB9C4", GroupRule = "#7D8A96";
 
     public static ObjectSpec Lamp(string name, string label, string litColor, float x, float y, bool lit = false,

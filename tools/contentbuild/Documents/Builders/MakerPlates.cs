@@ -11,6 +11,6 @@ public static class MakerPlates
             .With(Ui.Shape("#B9C1C8", ImageShape.RoundedRect, radius: 4, raycastTarget: false))
             .Add(
                 new ObjectSpec("Edge").At(RectSpec.Fill(inset: 3)).With(Ui.Shape("#8E979F", ImageShape.RoundedRect, radius: 3, outline: 1, raycastTarget: false)),
-                new ObjectSpec("Maker").At(RectSpec.At(-width / 4, 0, width / 2 - 8, height - 8)).With(Ui.Text(maker, 18, "#1D2730")),
-                new ObjectSpec("Model").At(RectSpec.At(width / 4, 0, width / 2 - 8, height - 8)).With(Ui.Text(model, 18, "#B3261E")));
+                new ObjectSpec("Maker").At(RectSpec.At(-width / 4, 0, width / 2 - 8, height - 8)).With(Ui.Text(maker, Lettering.Smallest, "#1D2730")),
+                new ObjectSpec("Model").At(RectSpec.At(width / 4, 0, width / 2 - 8, height - 8)).With(Ui.Text(model, Lettering.Smallest, "#B3261E")));
 }

@@ -10,6 +10,10 @@ public static class StepListItems
 {
     public const float Width = 260, Height = 60;
 
+    /// <summary>The title runs from just right of the badge to the item's edge: nine characters of the smallest
+    /// lettering fit on a line.</summary>
+    const float TitleLeft = -Width / 2 + 48, TitleWidth = Width / 2 - 4 - TitleLeft;
+
     /// <summary>The item at <paramref name="path"/>; its badges show step <paramref name="number"/> until the panel
     /// sets the real ones.</summary>
     public static ObjectSpec Item(string path, int number = 1, string title = "")
@@ -25,8 +29,8 @@ public static class StepListItems
                     .With(Ui.Sprite(StepBadgeNames.Normal(number), raycastTarget: false),
                           Ui.Toggle(targetGraphic: toggle, graphic: DocumentPaths.Join(toggle, "Image")))
                     .Add(new ObjectSpec("Image").At(RectSpec.Fill()).With(Ui.Sprite(StepBadgeNames.Selected(number), raycastTarget: false))),
-                new ObjectSpec("title").At(RectSpec.At(28, 0, Width - 72, Height - 8))
-                    .With(Ui.Text(title, 18, "#22313F", TextAnchor.MiddleLeft))
+                new ObjectSpec("title").At(RectSpec.At(TitleLeft + TitleWidth / 2, 0, TitleWidth, Height - 8))
+                    .With(Ui.Text(title, Lettering.Smallest, "#22313F", TextAnchor.MiddleLeft))
                     .Add(new ObjectSpec("blur") { Active = false }.At(RectSpec.Fill())
                         .With(Ui.Shape("#2F80ED33", ImageShape.RoundedRect, radius: 6, raycastTarget: false))),
                 new ObjectSpec("collider").At(RectSpec.Fill())
