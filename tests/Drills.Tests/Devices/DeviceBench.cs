@@ -8,26 +8,26 @@ namespace Drills.Tests.Devices;
 /// <summary>A device drill on the drill stage beside a practice list that records the steps reported to it. Every
 /// scene-object field the test leaves unset gets an object of its own named after the field, hidden: a text, a
 /// fill image inside its bar, a switch with its off face as first child, or a plain object.</summary>
-sealed class DeviceBench<T> : IDisposable where T : DeviceDrill
+class DeviceBench : IDisposable
 {
     public readonly DrillStage Stage;
-    public readonly T Drill;
+    public readonly DeviceDrill Drill;
     public readonly List<int> Steps = [];
     readonly Dictionary<string, SceneObject> parts = new();
 
-    public DeviceBench(Action<T>? configure = null, int mode = OPMode.Exam, double frameStep = 1.0 / 60.0, int? seed = null)
+    public DeviceBench(Type drillType, Action<DeviceDrill>? configure = null, int mode = OPMode.Exam, double frameStep = 1.0 / 60.0, int? seed = null)
     {
         Stage = new DrillStage(mode, frameStep: frameStep);
         if (seed is { } s) LessonRandom.instance.Seed(s);
         PlaceStepList();
         var panel = Stage.Ui("Panel", size: new Vector2(1334, 750));
-        Drill = DrillStage.Place<T>(panel, drill =>
-        {
-            configure?.Invoke(drill);
-            foreach (var field in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public))
-                if (field.GetValue(drill) is null && !field.IsDefined(typeof(NonSerializedAttribute)) && Part(field.Name, field.FieldType, panel.Transform) is { } part)
-                    field.SetValue(drill, part);
-        });
+        panel.SetActive(false);
+        Drill = (DeviceDrill)panel.AddComponent(drillType);
+        configure?.Invoke(Drill);
+        foreach (var field in drillType.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (field.GetValue(Drill) is null && !field.IsDefined(typeof(NonSerializedAttribute)) && Part(field.Name, field.FieldType, panel.Transform) is { } part)
+                field.SetValue(Drill, part);
+        panel.SetActive(true);
     }
 
     /// <summary>The object made for the drill's field <paramref name="field"/>.</summary>
@@ -58,7 +58,9 @@ sealed class DeviceBench<T> : IDisposable where T : DeviceDrill
         else if (type == typeof(Image))
         {
             obj = Stage.Ui(name + "Bar", parent);
-            part = Stage.Ui(name, obj.Transform, components: typeof(Image)).GetComponent<Image>()!;
+            var fill = Stage.Ui(name, obj.Transform, components: typeof(Image)).GetComponent<Image>()!;
+            fill.FillAmount = 0f;
+            part = fill;
         }
         else if (type == typeof(Toggle))
         {
@@ -71,4 +73,10 @@ sealed class DeviceBench<T> : IDisposable where T : DeviceDrill
         parts[name] = obj;
         return part;
     }
+}
+
+sealed class DeviceBench<T>(Action<T>? configure = null, int mode = OPMode.Exam, double frameStep = 1.0 / 60.0, int? seed = null)
+    : DeviceBench(typeof(T), drill => configure?.Invoke((T)drill), mode, frameStep, seed) where T : DeviceDrill
+{
+    public new T Drill => (T)base.Drill;
 }
