@@ -30,7 +30,7 @@ public sealed class ModuleSoundTests(BuiltContent built) : IClassFixture<BuiltCo
             Assert.Equal(r.sound.Bytes, File.ReadAllBytes(Path.Combine(built.PackagedModule, r.sound.ResourcePath + suffix)));
         });
         // A line per step of the three lessons and their exam instructions, in Ogg Vorbis; the telephone's ringback.
-        Assert.Equal(6 + 13 + 7 + 3, read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
+        Assert.Equal(6 + 13 + 7 + 3 + Content.DeviceDrills.All.Count, read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
         Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback"],
             read.Where(r => r.clip!.Format == AudioClipFormat.Wav).Select(r => r.sound.ResourcePath));
     }
