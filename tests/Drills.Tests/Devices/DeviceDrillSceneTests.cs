@@ -1,0 +1,129 @@
+using Content;
+using ContentBuild.Pipeline;
+using Engine;
+using Engine.Testing;
+using norvane.fz;
+using HostNavigation = norvane.fzmodule.Global;
+
+namespace Drills.Tests.Devices;
+
+/// <summary>The device drill scenes as the content build makes them, opened headless and operated through their
+/// controls as a learner taps them: the right sequence ends on the correct panel and reports the run, a wrong one on
+/// the error panel.</summary>
+public sealed class DeviceDrillSceneTests : IDisposable
+{
+    const string Master = "Canvas/Device/Master", Switches = "Canvas/Device/Switches";
+
+    readonly string output = Directory.CreateTempSubdirectory("device-drill-scenes-").FullName;
+    readonly System.Reflection.Assembly? hostBefore = LoadDll.instance.gameAss;
+    TestEngine? engine;
+
+    public void Dispose()
+    {
+        LoadDll.instance.gameAss = hostBefore;
+        engine?.Dispose();
+        Directory.Delete(output, recursive: true);
+    }
+
+    TestEngine Open(string scene, int mode)
+    {
+        new OutputWriter(output, TextWriter.Null).Write(ContentBuilder.Plan(new ContentSet
+        {
+            ModuleScenes = [.. DeviceDrills.Scenes],
+            ModuleTemplates = [StepItemTemplate.Template],
+            BuiltInTemplates = [NewTopPanelTemplate.Template, .. ResultPanelTemplates.All, WatermarkTemplate.Template],
+            Sprites = [.. PanelTable.Sprites],
+            Sounds = InterfaceSounds.All,
+            ModuleSounds = [.. DeviceDrills.Sounds],
+        }));
+        engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(output, OutputTrees.Resources));
+        Resources.Mount(Path.Combine(output, OutputTrees.Packaged, "Modules", "Main"));
+        HostNavigation.Reset(mode, DrillStage.Procedure(parent: "设备操作"));
+        LoadDll.instance.gameAss = typeof(HostNavigation).Assembly;
+        engine.LoadScene(scene);
+        return engine;
+    }
+
+    void Tap(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            engine!.Tap(WindowPoints.Center((RectTransform)engine.Object(path).Transform));
+            engine.Step(2);
+        }
+    }
+
+    void Wait(double seconds) => engine!.StepSeconds(seconds);
+
+    public static TheoryData<string, string[], bool> Runs => new()
+    {
+        { TelephoneMasterDrill.Name, ["TelKey", "4", "8", "2", "6", "0", "", "0", "1", "", "Connect", "Talk", "Handset"], true },
+        { TelephoneMasterDrill.Name, ["TelKey", "4", "8", "2", "6", "0", "", "0", "1", "", "Connect"], false },
+        { PowerPanelDrills.SwitchOn.Name, ["TogZhu", "TogBei"], true },
+        { PowerPanelDrills.SwitchOn.Name, ["TogBei", "TogZhu"], false },
+        { PowerPanelDrills.SwitchOff.Name, ["TogBei", "TogZhu"], true },
+        { PowerPanelDrills.SwitchOff.Name, ["TogZhu", "TogBei"], false },
+    };
+
+    /// <param name="controls">the controls in the order operated: keys of the telephone by name ("" waits for the
+    /// screen to change, "Talk" ends the talk, "Handset" puts it back) or the power switches.</param>
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void OperatedFromTheScreen_TheDrillIsJudgedAtTheSubmit(string scene, string[] controls, bool right)
+    {
+        Open(scene, OPMode.Exam);
+        Wait(2.5);
+        foreach (var control in controls)
+        {
+            switch (control)
+            {
+                case "": Wait(1); break;
+                case "TelKey": Tap($"{Master}/Functions/TelKey"); break;
+                case "Connect": Tap($"{Master}/Connect/Key"); Wait(1); break;
+                case "Talk": Tap("Canvas/Device/Talk/EndBtn"); Wait(1); break;
+                case "Handset": Tap($"{Master}/HandsetUp"); Wait(1); break;
+                case "TogZhu" or "TogBei": Tap($"{Switches}/{control}"); break;
+                default: Tap($"{Master}/Digits/{control}"); break;
+            }
+        }
+        Tap(DeviceDrillScene.Submit);
+        Wait(1.5);
+
+        Assert.Equal((right, !right), (engine!.Object(DeviceDrillScene.Correct).ActiveSelf, engine.Object(DeviceDrillScene.Error).ActiveSelf));
+        Assert.Equal(right, DrillStage.HostCalls.Any(c => c.StartsWith("FZCompleteMission(", StringComparison.Ordinal)));
+        engine.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheTelephone_ReportsItsStepsToTheList_AndShowsTheConnectKeyOnlyOnceTheExtensionIsDialled()
+    {
+        Open(TelephoneMasterDrill.Name, OPMode.Exam);
+        var list = engine!.Object("Canvas/Steps").GetComponent<OptStepListPanel>()!;
+        var reported = new List<int>();
+        list.OnStepBtnClickAction += reported.Add;
+        Wait(2);
+        Tap($"{Master}/Functions/TelKey", $"{Master}/Digits/4", $"{Master}/Digits/8", $"{Master}/Digits/2", $"{Master}/Digits/6", $"{Master}/Digits/0");
+        Wait(1);
+        Assert.False(engine.Object($"{Master}/Connect").ActiveSelf);
+        Tap($"{Master}/Digits/0", $"{Master}/Digits/1");
+        Wait(1);
+        Assert.True(engine.Object($"{Master}/Connect").ActiveSelf);
+        Tap($"{Master}/Connect/Key");
+        Wait(1);
+
+        Assert.Equal([0, 1, 2, 3], reported);
+        Assert.False(engine.Object($"{Master}/Connect").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(OPMode.Study, "Canvas/StudyGuide", true)]
+    [InlineData(OPMode.Exam, "Canvas/Guide", false)]
+    public void TheTask_IsSpokenInEitherMode_AndWrittenOutOnlyInStudy(int mode, string speaker, bool written)
+    {
+        Open(PowerPanelDrills.SwitchOn.Name, mode);
+        Wait(0.5);
+
+        Assert.Contains(engine!.Audio.Sounds, s => s.SourcePath == speaker && s.Clip.Name.EndsWith("ZhuJiKaiJi_Guide", StringComparison.Ordinal));
+        Assert.Equal(written, engine.Object("Canvas/TaskCard").ActiveSelf);
+    }
+}
