@@ -7,7 +7,8 @@ namespace Content;
 /// <summary>The device drill scenes of the module, with their spoken tasks.</summary>
 public static class DeviceDrills
 {
-    public static IReadOnlyList<DeviceDrill> All { get; } = [TelephoneMasterDrill.Drill, PowerPanelDrills.SwitchOn, PowerPanelDrills.SwitchOff];
+    public static IReadOnlyList<DeviceDrill> All { get; } = [TelephoneMasterDrill.Drill, PowerPanelDrills.SwitchOn, PowerPanelDrills.SwitchOff, BroadcastPanelDrill.Drill,
+        BusFanPanelDrill.Drill];
 
     public static IEnumerable<SceneSpec> Scenes => All.Select(DeviceDrillScene.Build);
 

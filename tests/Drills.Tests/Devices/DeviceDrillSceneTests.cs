@@ -48,12 +48,27 @@ public sealed class DeviceDrillSceneTests : IDisposable
     {
         foreach (var path in paths)
         {
-            engine!.Tap(WindowPoints.Center((RectTransform)engine.Object(path).Transform));
+            var control = engine!.Object(path);
+            Assert.True(control.ActiveInHierarchy, $"'{path}' is not shown to be tapped");
+            engine.Tap(WindowPoints.Center((RectTransform)control.Transform));
             engine.Step(2);
         }
     }
 
     void Wait(double seconds) => engine!.StepSeconds(seconds);
+
+    /// <summary>Presses at the centre of <paramref name="path"/>, keeps the pointer down for <paramref name="seconds"/>
+    /// and lets go.</summary>
+    void Hold(string path, double seconds)
+    {
+        engine!.Input.MovePointer(WindowPoints.Center((RectTransform)engine.Object(path).Transform));
+        engine.Input.PressPointer();
+        engine.Input.NextFrame();
+        engine.StepSeconds(seconds);
+        engine.Input.ReleasePointer();
+        engine.Input.NextFrame();
+        engine.Step(2);
+    }
 
     public static TheoryData<string, string[], bool> Runs => new()
     {
@@ -63,10 +78,15 @@ public sealed class DeviceDrillSceneTests : IDisposable
         { PowerPanelDrills.SwitchOn.Name, ["TogBei", "TogZhu"], false },
         { PowerPanelDrills.SwitchOff.Name, ["TogBei", "TogZhu"], true },
         { PowerPanelDrills.SwitchOff.Name, ["TogZhu", "TogBei"], false },
+        { BroadcastPanelDrill.Name, ["Hold", "Keys/Start", "3s", "Keys/Live", "1s", "Microphone/TalkBtn", "2s", "Keys/Reset"], true },
+        { BroadcastPanelDrill.Name, ["Hold", "Keys/Start", "3s", "Keys/Live", "1s", "Microphone/TalkBtn", "2s"], false },
+        { BusFanPanelDrill.Name, ["Hold", "Unit/Keys/Start", "Keys/Reset"], true },
+        { BusFanPanelDrill.Name, ["Hold", "Unit/Keys/Start"], false },
     };
 
     /// <param name="controls">the controls in the order operated: keys of the telephone by name ("" waits for the
-    /// screen to change, "Talk" ends the talk, "Handset" puts it back) or the power switches.</param>
+    /// screen to change, "Talk" ends the talk, "Handset" puts it back), the power switches, or the held key ("Hold", for
+    /// two seconds), waits ("3s") and other controls of the device by path.</param>
     [Theory]
     [MemberData(nameof(Runs))]
     public void OperatedFromTheScreen_TheDrillIsJudgedAtTheSubmit(string scene, string[] controls, bool right)
@@ -83,7 +103,10 @@ public sealed class DeviceDrillSceneTests : IDisposable
                 case "Talk": Tap("Canvas/Device/Talk/EndBtn"); Wait(1); break;
                 case "Handset": Tap($"{Master}/HandsetUp"); Wait(1); break;
                 case "TogZhu" or "TogBei": Tap($"{Switches}/{control}"); break;
-                default: Tap($"{Master}/Digits/{control}"); break;
+                case "Hold": Hold($"{DeviceDrillScene.Device}/Keys/Hold", 2); break;
+                case [_, 's']: Wait(control[0] - '0'); break;
+                case [_]: Tap($"{Master}/Digits/{control}"); break;
+                default: Tap($"{DeviceDrillScene.Device}/{control}"); break;
             }
         }
         Tap(DeviceDrillScene.Submit);
