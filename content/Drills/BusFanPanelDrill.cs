@@ -12,7 +12,7 @@ public static class BusFanPanelDrill
 {
     public const string Name = nameof(CaoZuoZongXianSongFengJi);
     const string Device = DeviceDrillScene.Device, Glass = Device + "/Screen/Glass", Unit = Device + "/Unit";
-    const string Ink = "#D8F0FF", Lit = "#FFD36B";
+    const string Lit = "#FFD36B";
     static readonly KeypadStyle keyStyle = new() { KeySize = new(130, 52), Gap = new(16, 14), FontSize = 20 };
 
     public static DeviceDrill Drill { get; } = new(Name, "总线控制盘启动送风机",
@@ -56,26 +56,10 @@ public static class BusFanPanelDrill
                 FanUnit());
     }
 
-    /// <summary>The controller's screen: its main page with the manual control state; the dark screen, the logo and
-    /// the manual mark of a restart over it.</summary>
-    static ObjectSpec Screen()
-    {
-        var screen = LcdScreens.Screen("Screen", -150, 110, 400, 200);
-        ((ObjectSpec)screen.Find("Glass")!).Add(
-            new ObjectSpec("Main").At(RectSpec.Fill()).Add(
-                Line("Status", "系统正常  监视状态", 40, active: true),
-                Line("ManualOff", "手动控制：禁止", -10, active: true),
-                Line("ManualOn", "手动控制：允许", -10)),
-            new ObjectSpec("Dark").Hidden().At(RectSpec.Fill()).With(Ui.Shape("#05080B", raycastTarget: false)),
-            new ObjectSpec("Logo").Hidden().At(RectSpec.Fill()).With(Ui.Shape("#1C3B5A", raycastTarget: false))
-                .Add(Line("Text", "火灾报警控制器\n正在启动…", 0, active: true)),
-            new ObjectSpec("Manual").Hidden().At(RectSpec.At(140, 70, 80, 30)).With(Ui.Shape("#FBC02D", ImageShape.RoundedRect, radius: 6, raycastTarget: false))
-                .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("手动", 20, "#15181B"))));
-        return screen;
-    }
-
-    static ObjectSpec Line(string name, string text, float y, bool active = false) =>
-        new ObjectSpec(name) { Active = active }.At(RectSpec.At(0, y, 360, 60)).With(Ui.Text(text, 20, Ink));
+    static ObjectSpec Screen() => ControllerScreen.Build(-150, 110,
+        ControllerScreen.Line("Status", "系统正常  监视状态", 40, active: true),
+        ControllerScreen.Line("ManualOff", "手动控制：禁止", -10, active: true),
+        ControllerScreen.Line("ManualOn", "手动控制：允许", -10));
 
     /// <summary>The fan's unit of the panel: its name, start key (shown once manual control is allowed), and its
     /// start and feedback lamps, lit once started.</summary>
@@ -91,7 +75,7 @@ public static class BusFanPanelDrill
                 new ObjectSpec("Name").At(RectSpec.At(0, 120, 240, 30)).With(Ui.Text("01  送风机", 22, "#E8ECEF")),
                 LampPair(lit: false),
                 LampPair(lit: true),
-                new ObjectSpec("NotStarted").At(RectSpec.At(0, -10, 240, 30)).With(Ui.Text("未启动", 20, Ink)),
+                new ObjectSpec("NotStarted").At(RectSpec.At(0, -10, 240, 30)).With(Ui.Text("未启动", 20, ControllerScreen.Ink)),
                 keys);
 
         static ObjectSpec LampPair(bool lit) =>

@@ -16,7 +16,11 @@ public sealed record DeviceDrill(string Name, string Title, IReadOnlyList<string
 
     public string GuidePath => $"FZModule/{Name}/Audios/{Guide.Name}";
 
-    public ModuleSound GuideSound => new(GuidePath, NarrationFiles.Committed.Take(Guide).Bytes);
+    /// <summary>The sounds the drill's panel plays besides its task.</summary>
+    public IReadOnlyList<SoundSpec> Effects { get; init; } = [];
+
+    /// <summary>The task's clip and the panel's sounds, for the module.</summary>
+    public IEnumerable<ModuleSound> Sounds => [new(GuidePath, NarrationFiles.Committed.Take(Guide).Bytes), .. Effects.Select(ModuleSound.Synthesised)];
 }
 
 /// <summary>The frame every device drill scene shares: the drill's top bar with its exit confirmation, the practice

@@ -8,11 +8,11 @@ namespace Content;
 public static class DeviceDrills
 {
     public static IReadOnlyList<DeviceDrill> All { get; } = [TelephoneMasterDrill.Drill, PowerPanelDrills.SwitchOn, PowerPanelDrills.SwitchOff, BroadcastPanelDrill.Drill,
-        BusFanPanelDrill.Drill];
+        BusFanPanelDrill.Drill, MultiLineFanDrill.Drill];
 
     public static IEnumerable<SceneSpec> Scenes => All.Select(DeviceDrillScene.Build);
 
-    public static IEnumerable<ModuleSound> Sounds => All.Select(d => d.GuideSound);
+    public static IEnumerable<ModuleSound> Sounds => All.SelectMany(d => d.Sounds);
 
     public static IEnumerable<NarrationClip> Narration => All.Select(d => d.Guide);
 }

@@ -22,7 +22,8 @@ public static class HostCatalogue
             new Entry(41, "控制器开机", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, PowerPanelDrills.SwitchOn.Name),
             new Entry(42, "控制器关机", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, PowerPanelDrills.SwitchOff.Name),
             new Entry(43, "消防应急广播的使用", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 4, BroadcastPanelDrill.Name),
-            new Entry(44, "总线控制盘启动送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 5, BusFanPanelDrill.Name)]),
+            new Entry(44, "总线控制盘启动送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 5, BusFanPanelDrill.Name),
+            new Entry(45, "多线控制盘启停送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 6, MultiLineFanDrill.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

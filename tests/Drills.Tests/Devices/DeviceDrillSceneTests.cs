@@ -82,6 +82,7 @@ public sealed class DeviceDrillSceneTests : IDisposable
         { BroadcastPanelDrill.Name, ["Hold", "Keys/Start", "3s", "Keys/Live", "1s", "Microphone/TalkBtn", "2s"], false },
         { BusFanPanelDrill.Name, ["Hold", "Unit/Keys/Start", "Keys/Reset"], true },
         { BusFanPanelDrill.Name, ["Hold", "Unit/Keys/Start"], false },
+        { MultiLineFanDrill.Name, ["MultiLine/Panel/Unit/Keys/Start", "3s", "Controller/Panel/Keys/Silence", "2s", "MultiLine/Panel/Unit/Keys/Stop", "2s", "Controller/Panel/Keys/Reset"], true },
     };
 
     /// <param name="controls">the controls in the order operated: keys of the telephone by name ("" waits for the
@@ -92,6 +93,7 @@ public sealed class DeviceDrillSceneTests : IDisposable
     public void OperatedFromTheScreen_TheDrillIsJudgedAtTheSubmit(string scene, string[] controls, bool right)
     {
         Open(scene, OPMode.Exam);
+        // Long enough for the drills' own first moves: the multi-line fan slides to its panel after a second.
         Wait(2.5);
         foreach (var control in controls)
         {
