@@ -8,7 +8,8 @@ namespace Content;
 public static class DeviceDrills
 {
     public static IReadOnlyList<DeviceDrill> All { get; } = [TelephoneMasterDrill.Drill, PowerPanelDrills.SwitchOn, PowerPanelDrills.SwitchOff, BroadcastPanelDrill.Drill,
-        BusFanPanelDrill.Drill, MultiLineFanDrill.Drill];
+        BusFanPanelDrill.Drill, MultiLineFanDrill.Drill,
+        ControllerDrills.ManualAutomatic, ControllerDrills.Silence, ControllerDrills.PowerCheck];
 
     public static IEnumerable<SceneSpec> Scenes => All.Select(DeviceDrillScene.Build);
 

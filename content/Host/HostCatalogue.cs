@@ -23,7 +23,10 @@ public static class HostCatalogue
             new Entry(42, "控制器关机", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, PowerPanelDrills.SwitchOff.Name),
             new Entry(43, "消防应急广播的使用", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 4, BroadcastPanelDrill.Name),
             new Entry(44, "总线控制盘启动送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 5, BusFanPanelDrill.Name),
-            new Entry(45, "多线控制盘启停送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 6, MultiLineFanDrill.Name)]),
+            new Entry(45, "多线控制盘启停送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 6, MultiLineFanDrill.Name),
+            new Entry(46, "控制器手动、自动状态切换", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 7, ControllerDrills.ManualAutomatic.Name),
+            new Entry(47, "火警消音操作", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 8, ControllerDrills.Silence.Name),
+            new Entry(48, "判断主电、备电工作状态", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 9, ControllerDrills.PowerCheck.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

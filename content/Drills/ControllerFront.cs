@@ -1,0 +1,59 @@
+using ContentBuild.Documents;
+using ContentBuild.Documents.Builders;
+using Engine;
+
+namespace Content;
+
+/// <summary>The front of a fire alarm controller as the controller drills draw it under "Canvas/Device": the cabinet
+/// with its plate, the screen ("Screen/Glass" holds the drill's screen parts), the status lamps and a row of keys,
+/// each key wired to its calls.</summary>
+public static class ControllerFront
+{
+    public const string Device = DeviceDrillScene.Device, Glass = Device + "/Screen/Glass", Keys = Device + "/Keys";
+    public const string LampsPath = Device + "/Lamps";
+    static readonly KeypadStyle keyStyle = new() { KeySize = new(120, 52), Gap = new(14, 12), FontSize = 20 };
+
+    public static readonly (string Name, string Label, string Color)[] StatusLamps =
+    [
+        ("Fire", "火警", Lamps.Red), ("Fault", "故障", Lamps.Yellow), ("MainPower", "主电工作", Lamps.Green), ("BackupPower", "备电工作", Lamps.Green),
+        ("Manual", "手动", Lamps.Green), ("Auto", "自动", Lamps.Green),
+    ];
+
+    /// <param name="plate">the controller's name on its plate.</param>
+    /// <param name="screen">what the screen shows, its parts by name.</param>
+    /// <param name="keys">the keys with what pressing each calls.</param>
+    /// <param name="lit">the lamps lit from the start.</param>
+    /// <param name="extra">further parts of the front.</param>
+    public static ObjectSpec Build(string plate, IEnumerable<ObjectSpec> screen, IReadOnlyList<(KeySpec Key, PersistentCallSpec[] Calls)> keys,
+        IEnumerable<string> lit, params ObjectSpec[] extra)
+    {
+        var lcd = LcdScreens.Screen("Screen", -110, 90, 460, 230);
+        ((ObjectSpec)lcd.Find("Glass")!).Add(screen);
+        var parts = new List<NodeSpec>
+        {
+            new ObjectSpec("Face").At(RectSpec.Fill(inset: 16)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 10, raycastTarget: false)),
+            new ObjectSpec("Plate").At(RectSpec.At(0, 226, 500, 36)).With(Ui.Text(plate, 22, "#E8ECEF")),
+            lcd,
+            Lamps.Column("Lamps", 270, 90, 38, StatusLamps).LitWhere(lit),
+        };
+        if (keys.Count > 0) parts.Add(Keypad(keys));
+        return new ObjectSpec("Device").At(RectSpec.At(120, 20, 800, 530))
+            .With(Ui.Shape("#D5DADF", ImageShape.RoundedRect, radius: 16, raycastTarget: false))
+            .Add([.. parts, .. extra]);
+    }
+
+    static ObjectSpec Keypad(IReadOnlyList<(KeySpec Key, PersistentCallSpec[] Calls)> keys)
+    {
+        var keypad = Keypads.Grid(Keys, keys.Select(k => k.Key).ToList(), Math.Min(keys.Count, 4), -40, -150, keyStyle);
+        foreach (var (key, calls) in keys)
+            ((ObjectSpec)keypad.Find(key.Name)!).Component(nameof(Button))!["onClick"] = calls.ToList();
+        return keypad;
+    }
+
+    /// <summary>A line of the screen, centred at height <paramref name="y"/>.</summary>
+    public static ObjectSpec Line(string name, string text, float y, bool active = true, string ink = ControllerScreen.Ink) =>
+        new ObjectSpec(name) { Active = active }.At(RectSpec.At(0, y, 420, 40)).With(Ui.Text(text, 20, ink));
+
+    /// <summary>The path of the lit lens of the status lamp <paramref name="lamp"/>.</summary>
+    public static string Lens(string lamp) => $"{LampsPath}/{lamp}/On";
+}
