@@ -29,9 +29,10 @@ public sealed class ModuleSoundTests(BuiltContent built) : IClassFixture<BuiltCo
             string suffix = r.clip.Format == AudioClipFormat.OggVorbis ? ".ogg.txt" : ".wav.txt";
             Assert.Equal(r.sound.Bytes, File.ReadAllBytes(Path.Combine(built.PackagedModule, r.sound.ResourcePath + suffix)));
         });
-        // A line per step of the three lessons and their exam instructions, in Ogg Vorbis; the telephone's ringback.
+        // A line per step of the three lessons and their exam instructions, and the task of each device drill, in Ogg
+        // Vorbis; the telephone's ringback and the device drills' alarms.
         Assert.Equal(6 + 13 + 7 + 3 + Content.DeviceDrills.All.Count, read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
-        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback"],
+        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback", .. Content.DeviceDrills.All.SelectMany(d => d.Effects).Select(e => e.ResourcePath)],
             read.Where(r => r.clip!.Format == AudioClipFormat.Wav).Select(r => r.sound.ResourcePath));
     }
 
