@@ -69,18 +69,7 @@ public static class ControllerDrills
 
     /// <summary>The two answers, one of which may be on.</summary>
     static ObjectSpec Answers() =>
-        new ObjectSpec("Answers").At(RectSpec.At(-40, -150, 560, 60)).With(ComponentSpec.Of<ToggleGroup>()).Add(
-            Answer("TogZhu", "主电工作", -140),
-            Answer("TogBei", "备电工作", 140));
-
-    static ObjectSpec Answer(string name, string label, float x)
-    {
-        string path = $"{Device}/Answers/{name}";
-        var toggle = Ui.Toggle($"{path}/Box", $"{path}/Box/Check");
-        toggle["group"] = new ObjectRef($"{Device}/Answers");
-        return new ObjectSpec(name).At(RectSpec.At(x, 0, 240, 56)).With(Ui.Shape("#262B31", ImageShape.RoundedRect, radius: 10), toggle).Add(
-            new ObjectSpec("Box").At(RectSpec.At(-90, 0, 32, 32)).With(Ui.Shape("#E8ECEF", ImageShape.RoundedRect, radius: 6, raycastTarget: false))
-                .Add(new ObjectSpec("Check").At(RectSpec.Fill(inset: 7)).With(Ui.Shape("#2E7D32", ImageShape.RoundedRect, radius: 3, raycastTarget: false))),
-            new ObjectSpec("Label").At(RectSpec.At(20, 0, 160, 40)).With(Ui.Text(label, 22, "#E8ECEF", TextAnchor.MiddleLeft)));
-    }
+        new ObjectSpec("Answers").At(RectSpec.At(-40, -150, 560, 60)).With(AnswerGroup()).Add(
+            ControllerFront.Answer($"{Device}/Answers/TogZhu", "主电工作", -140, 0),
+            ControllerFront.Answer($"{Device}/Answers/TogBei", "备电工作", 140, 0));
 }

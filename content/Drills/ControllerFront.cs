@@ -52,8 +52,24 @@ public static class ControllerFront
 
     /// <summary>A line of the screen, centred at height <paramref name="y"/>.</summary>
     public static ObjectSpec Line(string name, string text, float y, bool active = true, string ink = ControllerScreen.Ink) =>
-        new ObjectSpec(name) { Active = active }.At(RectSpec.At(0, y, 420, 40)).With(Ui.Text(text, 20, ink));
+        new ObjectSpec(name) { Active = active }.At(RectSpec.At(0, y, 420, 30 * (text.Count(c => c == '\n') + 1) + 10)).With(Ui.Text(text, 20, ink));
 
     /// <summary>The path of the lit lens of the status lamp <paramref name="lamp"/>.</summary>
     public static string Lens(string lamp) => $"{LampsPath}/{lamp}/On";
+
+    /// <summary>The group of the answers: none is on until the learner picks one.</summary>
+    public static ComponentSpec AnswerGroup() => new(nameof(ToggleGroup)) { ["allowSwitchOff"] = true };
+
+    /// <summary>An answer at <paramref name="path"/>: a toggle of the group that is its parent, a tick box and its text
+    /// in "Label"; <paramref name="onChange"/> runs when it is switched.</summary>
+    public static ObjectSpec Answer(string path, string label, float x, float y, float width = 240, params PersistentCallSpec[] onChange)
+    {
+        var toggle = Ui.Toggle($"{path}/Box", $"{path}/Box/Check");
+        toggle["group"] = new ObjectRef(path[..path.LastIndexOf('/')]);
+        if (onChange.Length > 0) toggle["onValueChanged"] = onChange.ToList();
+        return new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, width, 52)).With(Ui.Shape("#262B31", ImageShape.RoundedRect, radius: 10), toggle).Add(
+            new ObjectSpec("Box").At(RectSpec.At(-width / 2 + 30, 0, 32, 32)).With(Ui.Shape("#E8ECEF", ImageShape.RoundedRect, radius: 6, raycastTarget: false))
+                .Add(new ObjectSpec("Check").At(RectSpec.Fill(inset: 7)).With(Ui.Shape("#2E7D32", ImageShape.RoundedRect, radius: 3, raycastTarget: false))),
+            new ObjectSpec("Label").At(RectSpec.At(24, 0, width - 70, 44)).With(Ui.Text(label, 20, "#E8ECEF", TextAnchor.MiddleLeft)));
+    }
 }

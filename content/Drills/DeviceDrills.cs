@@ -9,7 +9,8 @@ public static class DeviceDrills
 {
     public static IReadOnlyList<DeviceDrill> All { get; } = [TelephoneMasterDrill.Drill, PowerPanelDrills.SwitchOn, PowerPanelDrills.SwitchOff, BroadcastPanelDrill.Drill,
         BusFanPanelDrill.Drill, MultiLineFanDrill.Drill,
-        ControllerDrills.ManualAutomatic, ControllerDrills.Silence, ControllerDrills.PowerCheck];
+        ControllerDrills.ManualAutomatic, ControllerDrills.Silence, ControllerDrills.PowerCheck,
+        HaiWanDrills.Reset, HaiWanDrills.SelfTest, HaiWanDrills.Question];
 
     public static IEnumerable<SceneSpec> Scenes => All.Select(DeviceDrillScene.Build);
 

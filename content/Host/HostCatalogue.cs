@@ -27,6 +27,9 @@ public static class HostCatalogue
             new Entry(46, "控制器手动、自动状态切换", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 7, ControllerDrills.ManualAutomatic.Name),
             new Entry(47, "火警消音操作", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 8, ControllerDrills.Silence.Name),
             new Entry(48, "判断主电、备电工作状态", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 9, ControllerDrills.PowerCheck.Name)]),
+        ("HW5000H控制器操作练习", [new Entry(49, "HW5000H控制器复位", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, HaiWanDrills.Reset.Name),
+            new Entry(50, "HW5000H控制器自检", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, HaiWanDrills.SelfTest.Name),
+            new Entry(51, "HW5000H控制器复位知识", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, HaiWanDrills.Question.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

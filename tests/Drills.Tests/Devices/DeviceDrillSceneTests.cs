@@ -57,6 +57,13 @@ public sealed class DeviceDrillSceneTests : IDisposable
 
     void Wait(double seconds) => engine!.StepSeconds(seconds);
 
+    /// <summary>The answer of the power check that names the supply the drill shows working, or the other one.</summary>
+    string PowerAnswer(bool working)
+    {
+        bool mainWorks = engine!.Object("Canvas").GetComponent<ZhuBeiDianCheck>()!.type == ZhuBeiDianCheck.MainPower;
+        return mainWorks == working ? "TogZhu" : "TogBei";
+    }
+
     /// <summary>Presses at the centre of <paramref name="path"/>, keeps the pointer down for <paramref name="seconds"/>
     /// and lets go.</summary>
     void Hold(string path, double seconds)
@@ -83,6 +90,18 @@ public sealed class DeviceDrillSceneTests : IDisposable
         { BusFanPanelDrill.Name, ["Hold", "Unit/Keys/Start", "Keys/Reset"], true },
         { BusFanPanelDrill.Name, ["Hold", "Unit/Keys/Start"], false },
         { MultiLineFanDrill.Name, ["MultiLine/Panel/Unit/Keys/Start", "3s", "Controller/Panel/Keys/Silence", "2s", "MultiLine/Panel/Unit/Keys/Stop", "2s", "Controller/Panel/Keys/Reset"], true },
+        { ControllerDrills.ManualAutomatic.Name, ["Keys/Mode"], true },
+        { ControllerDrills.ManualAutomatic.Name, ["Keys/Silence"], false },
+        { ControllerDrills.Silence.Name, ["Keys/Page", "Keys/Silence"], true },
+        { ControllerDrills.Silence.Name, ["Keys/Page", "Keys/Reset"], false },
+        { ControllerDrills.PowerCheck.Name, ["WorkingSupply"], true },
+        { ControllerDrills.PowerCheck.Name, ["OtherSupply"], false },
+        { HaiWanDrills.Reset.Name, ["Keys/Reset", "Prompt/ConfirmBtn", "1s"], true },
+        { HaiWanDrills.Reset.Name, ["Keys/Reset", "Prompt/ConfirmBtn"], false },
+        { HaiWanDrills.SelfTest.Name, ["Keys/Reset", "Prompt/ConfirmBtn", "1s", "Keys/SelfCheck", "SelfCheck/Prompt/TickBtn", "1s"], true },
+        { HaiWanDrills.SelfTest.Name, ["Keys/Reset", "Prompt/ConfirmBtn", "1s", "Keys/SelfCheck"], false },
+        { HaiWanDrills.Question.Name, ["Answers/B"], true },
+        { HaiWanDrills.Question.Name, ["Answers/A"], false },
     };
 
     /// <param name="controls">the controls in the order operated: keys of the telephone by name ("" waits for the
@@ -106,6 +125,7 @@ public sealed class DeviceDrillSceneTests : IDisposable
                 case "Handset": Tap($"{Master}/HandsetUp"); Wait(1); break;
                 case "TogZhu" or "TogBei": Tap($"{Switches}/{control}"); break;
                 case "Hold": Hold($"{DeviceDrillScene.Device}/Keys/Hold", 2); break;
+                case "WorkingSupply" or "OtherSupply": Tap($"{DeviceDrillScene.Device}/Answers/{PowerAnswer(working: control == "WorkingSupply")}"); break;
                 case [_, 's']: Wait(control[0] - '0'); break;
                 case [_]: Tap($"{Master}/Digits/{control}"); break;
                 default: Tap($"{DeviceDrillScene.Device}/{control}"); break;
