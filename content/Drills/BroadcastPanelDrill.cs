@@ -37,7 +37,7 @@ public static class BroadcastPanelDrill
             ["objQiDong"] = new ObjectRef($"{Keys}/Start"),
         });
 
-    static PersistentCallSpec Drilled(string method) => new(DeviceDrillScene.Canvas, method, Component: Name);
+    static PersistentCallSpec Drilled(string method) => PanelWiring.DrillCall(Name, method);
 
     static ObjectSpec Panel() =>
         new ObjectSpec("Device").At(RectSpec.At(120, 20, 800, 530))
@@ -57,7 +57,7 @@ public static class BroadcastPanelDrill
     static ObjectSpec Screen()
     {
         var screen = LcdScreens.Screen("Screen", -130, 100, 420, 200);
-        ((ObjectSpec)screen.Find("Glass")!).Add(
+        screen.Part("Glass").Add(
             new ObjectSpec("Banner").At(RectSpec.At(0, 70, 380, 30)).With(Ui.Text("消防应急广播", 20, Lit)),
             Line("Standby", "系统正常  待机\n广播分区：8 区", 0, active: true),
             new ObjectSpec("Broadcast").Hidden().At(RectSpec.Fill()).Add(
@@ -79,11 +79,11 @@ public static class BroadcastPanelDrill
     {
         KeySpec[] keys = [new("Hold", "应急广播"), new("Start", "启动"), new("Live", "直播"), new("Reset", "复位")];
         var column = Keypads.Grid(Keys, keys, 1, 230, -10, keyStyle);
-        HoldKeys.Wire(Key(column, "Hold"), Name, $"{Device}/Bar", $"{Device}/HoldTitle");
-        Key(column, "Start").Active = false;
-        Bind(Key(column, "Start"), Drilled("ClickQiDong"));
-        Bind(Key(column, "Live"), Drilled("ClickZhiBo"));
-        Bind(Key(column, "Reset"), Drilled("ClickFuWei"));
+        HoldKeys.Wire(column.Part("Hold"), Name, $"{Device}/Bar", $"{Device}/HoldTitle");
+        column.Part("Start").Active = false;
+        column.Part("Start").Bind(Drilled("ClickQiDong"));
+        column.Part("Live").Bind(Drilled("ClickZhiBo"));
+        column.Part("Reset").Bind(Drilled("ClickFuWei"));
         return column;
     }
 
@@ -91,7 +91,7 @@ public static class BroadcastPanelDrill
     static ObjectSpec Microphone()
     {
         var talk = PillButton.Create($"{Device}/Microphone/TalkBtn", "讲话", "#B71C1C", 110, 48, 22, 150, -80);
-        DeviceDrillScene.OnClick(talk, Drilled("ClickKaiJiang"));
+        talk.Bind(Drilled("ClickKaiJiang"));
         return new ObjectSpec("Microphone").Hidden().At(RectSpec.At(-170, -135, 300, 200)).Add(
             new ObjectSpec("Base").At(RectSpec.At(0, -80, 200, 40)).With(Ui.Shape("#15181B", ImageShape.RoundedRect, radius: 12, raycastTarget: false)),
             new ObjectSpec("Neck").At(new RectSpec { AnchoredPosition = new(-20, 0), SizeDelta = new(10, 150), Rotation = new(0, 0, -20) })
@@ -100,7 +100,5 @@ public static class BroadcastPanelDrill
             talk);
     }
 
-    static ObjectSpec Key(ObjectSpec keypad, string name) => (ObjectSpec)keypad.Find(name)!;
 
-    static void Bind(ObjectSpec key, params PersistentCallSpec[] calls) => key.Component(nameof(Button))!["onClick"] = calls.ToList();
 }

@@ -35,14 +35,14 @@ public static class BusFanPanelDrill
             ["objZhu"] = new ObjectRef($"{Glass}/Main"),
         });
 
-    static PersistentCallSpec Drilled(string method) => new(DeviceDrillScene.Canvas, method, Component: Name);
+    static PersistentCallSpec Drilled(string method) => PanelWiring.DrillCall(Name, method);
 
     static ObjectSpec Panel()
     {
         var keys = Keypads.Grid($"{Device}/Keys", [new("Hold", "手动允许"), new("Reset", "复位")], 2, -150, -110, keyStyle);
-        HoldKeys.Wire(Key(keys, "Hold"), Name, $"{Device}/Bar", $"{Device}/HoldTitle");
+        HoldKeys.Wire(keys.Part("Hold"), Name, $"{Device}/Bar", $"{Device}/HoldTitle");
         // The screen goes dark as the controller restarts; the drill brings it back.
-        Bind(Key(keys, "Reset"), Drilled("ClickFuWei"), Call.SetActive($"{Glass}/Dark", true));
+        keys.Part("Reset").Bind(Drilled("ClickFuWei"), Call.SetActive($"{Glass}/Dark", true));
         return new ObjectSpec("Device").At(RectSpec.At(120, 20, 800, 530))
             .With(Ui.Shape("#D5DADF", ImageShape.RoundedRect, radius: 16, raycastTarget: false))
             .Add(
@@ -66,9 +66,9 @@ public static class BusFanPanelDrill
     static ObjectSpec FanUnit()
     {
         var keys = Keypads.Grid($"{Unit}/Keys", [new("Start", "启动")], 1, 0, -70, keyStyle with { Face = "#2E7D32" });
-        var start = Key(keys, "Start");
+        var start = keys.Part("Start");
         start.Active = false;
-        Bind(start, Drilled("ClickQiDong"));
+        start.Bind(Drilled("ClickQiDong"));
         return new ObjectSpec("Unit").At(RectSpec.At(230, 40, 280, 300))
             .With(Ui.Shape("#262B31", ImageShape.RoundedRect, radius: 10, raycastTarget: false))
             .Add(
@@ -84,7 +84,5 @@ public static class BusFanPanelDrill
                 Lamps.Lamp("Feedback", "反馈", Lamps.Green, 0, -20, lit));
     }
 
-    static ObjectSpec Key(ObjectSpec keypad, string name) => (ObjectSpec)keypad.Find(name)!;
 
-    static void Bind(ObjectSpec key, params PersistentCallSpec[] calls) => key.Component(nameof(Button))!["onClick"] = calls.ToList();
 }

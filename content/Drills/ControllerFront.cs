@@ -28,7 +28,7 @@ public static class ControllerFront
         IEnumerable<string> lit, params ObjectSpec[] extra)
     {
         var lcd = LcdScreens.Screen("Screen", -110, 90, 460, 230);
-        ((ObjectSpec)lcd.Find("Glass")!).Add(screen);
+        lcd.Part("Glass").Add(screen);
         var parts = new List<NodeSpec>
         {
             new ObjectSpec("Face").At(RectSpec.Fill(inset: 16)).With(Ui.Shape("#3A4652", ImageShape.RoundedRect, radius: 10, raycastTarget: false)),
@@ -46,7 +46,7 @@ public static class ControllerFront
     {
         var keypad = Keypads.Grid(Keys, keys.Select(k => k.Key).ToList(), Math.Min(keys.Count, 4), -40, -150, keyStyle);
         foreach (var (key, calls) in keys)
-            ((ObjectSpec)keypad.Find(key.Name)!).Component(nameof(Button))!["onClick"] = calls.ToList();
+            keypad.Part(key.Name).Bind(calls);
         return keypad;
     }
 

@@ -13,7 +13,7 @@ public static class ControllerScreen
     public static ObjectSpec Build(float x, float y, params ObjectSpec[] mainPage)
     {
         var screen = LcdScreens.Screen("Screen", x, y, 400, 200);
-        ((ObjectSpec)screen.Find("Glass")!).Add(
+        screen.Part("Glass").Add(
             new ObjectSpec("Main").At(RectSpec.Fill()).Add(mainPage),
             new ObjectSpec("Dark").Hidden().At(RectSpec.Fill()).With(Ui.Shape("#05080B", raycastTarget: false)),
             new ObjectSpec("Logo").Hidden().At(RectSpec.Fill()).With(Ui.Shape("#1C3B5A", raycastTarget: false))

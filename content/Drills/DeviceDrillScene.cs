@@ -30,7 +30,7 @@ public static class DeviceDrillScene
 {
     public const string Canvas = "Canvas", Device = "Canvas/Device";
     public const string Submit = "Canvas/SubmitBtn", Correct = "Canvas/Correct", Error = "Canvas/Error";
-    const string Ink = "#E8EEF4", Muted = "#9FB0C0", Card = "#1E2731", Edge = "#2E3B48", Accent = "#4C9BE8", Neutral = "#3A4857";
+    const string Ink = "#E8EEF4", Card = "#1E2731", Edge = "#2E3B48", Accent = "#4C9BE8", Neutral = "#3A4857";
     const float BarHeight = 64;
 
     public static SceneSpec Build(DeviceDrill drill)
@@ -74,7 +74,7 @@ public static class DeviceDrillScene
                 new ObjectSpec("Text").At(RectSpec.At(0, -14, 700, 56)).With(Ui.Text(task, 20, Ink, TextAnchor.UpperLeft)));
 
     static ObjectSpec SubmitButton(string drillType) =>
-        OnClick(PillButton.Create(Submit, "提交", Accent, AtEdge(new(1, 0), -90, 62, 140, 56), 24), new PersistentCallSpec(Canvas, "ClickOK", Component: drillType));
+        PillButton.Create(Submit, "提交", Accent, AtEdge(new(1, 0), -90, 62, 140, 56), 24).Bind(PanelWiring.DrillCall(drillType, "ClickOK"));
 
     static ObjectSpec TopBar()
     {
@@ -88,7 +88,7 @@ public static class DeviceDrillScene
                 new ObjectSpec("Title").At(RectSpec.At(0, 0, 700, 48)).With(Ui.Text("", 26, Ink)));
 
         static ObjectSpec Pill(string path, string label, RectSpec rect, string method) =>
-            OnClick(PillButton.Create(path, label, Neutral, rect, 22), new PersistentCallSpec(bar, method, Component: "CZKZT_Top"));
+            PillButton.Create(path, label, Neutral, rect, 22).Bind(new PersistentCallSpec(bar, method, Component: "CZKZT_Top"));
     }
 
     /// <summary>A result panel as it waits to open: the box "bg" at scale 0 (its next and retry buttons, then the
@@ -123,7 +123,7 @@ public static class DeviceDrillScene
     static ObjectSpec ResultButton(string panel, string name, string label, float x, string face, string panelType, string method)
     {
         string path = $"{panel}/bg/{name}";
-        return OnClick(PillButton.Create(path, label, face, RectSpec.At(x, -90, 180, 56), 24), new PersistentCallSpec(panel, method, Component: panelType))
+        return PillButton.Create(path, label, face, RectSpec.At(x, -90, 180, 56), 24).Bind(new PersistentCallSpec(panel, method, Component: panelType))
             .With(Ui.CanvasGroup(alpha: 0f));
     }
 
@@ -134,13 +134,6 @@ public static class DeviceDrillScene
             PillButton.Create("Canvas/Confirm/Main/CloseBtn", "×", Neutral, 40, 40, 20, 250, 120),
             PillButton.Create("Canvas/Confirm/Main/CancelBtn", "取消", Neutral, 180, 54, 24, -110, -80),
             PillButton.Create("Canvas/Confirm/Main/ExitBtn", "退出", Accent, 180, 54, 24, 110, -80));
-
-    /// <summary>Wires the button already on <paramref name="button"/> to <paramref name="call"/>.</summary>
-    public static ObjectSpec OnClick(ObjectSpec button, PersistentCallSpec call)
-    {
-        button.Component(nameof(Button))!["onClick"] = new List<PersistentCallSpec> { call };
-        return button;
-    }
 
     static RectSpec AtEdge(System.Numerics.Vector2 anchor, float x, float y, float width, float height) =>
         new() { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = new(x, y), SizeDelta = new(width, height) };

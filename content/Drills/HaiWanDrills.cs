@@ -13,7 +13,7 @@ public static class HaiWanDrills
     const string Plate = "HW5000H  火灾报警控制器（联动型）";
     const string Prompt = Device + "/Prompt", SelfCheck = Device + "/SelfCheck";
 
-    static PersistentCallSpec Drilled(string drill, string method) => new(DeviceDrillScene.Canvas, method, Component: drill);
+    static PersistentCallSpec Drilled(string drill, string method) => PanelWiring.DrillCall(drill, method);
 
     /// <summary>The screen of a fire alarm, and what it shows once reset.</summary>
     static ObjectSpec[] AlarmScreen() =>
@@ -38,7 +38,7 @@ public static class HaiWanDrills
     static ObjectSpec ResetPrompt(string drill)
     {
         var confirm = PillButton.Create($"{Prompt}/ConfirmBtn", "确认", "#4C9BE8", 140, 48, 22, 0, -40);
-        confirm.Component(nameof(Button))!["onClick"] = new List<PersistentCallSpec> { Drilled(drill, "ClickFinsish"), Call.SetActive(Prompt, false) };
+        confirm.Bind(Drilled(drill, "ClickFinsish"), Call.SetActive(Prompt, false));
         return new ObjectSpec("Prompt").Hidden().At(RectSpec.At(-110, 90, 360, 150))
             .With(Ui.Shape("#1E2731", ImageShape.RoundedRect, radius: 12))
             .Add(new ObjectSpec("Text").At(RectSpec.At(0, 30, 320, 40)).With(Ui.Text("确定要复位系统吗？", 22, "#E8EEF4")), confirm);
@@ -69,7 +69,7 @@ public static class HaiWanDrills
         var component = new ComponentSpec(drill) { ["obj6"] = new ObjectRef(SelfCheck) };
         AlarmParts(component);
         var tick = PillButton.Create($"{SelfCheck}/Prompt/TickBtn", "√", "#2E7D32", 80, 48, 26, 0, -40);
-        tick.Component(nameof(Button))!["onClick"] = new List<PersistentCallSpec> { Drilled(drill, "ClickDuiHao") };
+        tick.Bind(Drilled(drill, "ClickDuiHao"));
         var selfCheck = new ObjectSpec("SelfCheck").Hidden().At(RectSpec.Fill()).Add(
             new ObjectSpec("Prompt").At(RectSpec.At(-110, 90, 360, 150)).With(Ui.Shape("#1E2731", ImageShape.RoundedRect, radius: 12))
                 .Add(new ObjectSpec("Text").At(RectSpec.At(0, 30, 330, 60)).With(Ui.Text("自检中：指示灯全亮，音响器鸣响\n检查无误请按“√”确认", 20, "#E8EEF4")), tick),

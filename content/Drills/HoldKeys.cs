@@ -17,8 +17,8 @@ public static class HoldKeys
         {
             ["triggers"] = new List<Fields>
             {
-                Trigger("PointerDown", new(DeviceDrillScene.Canvas, "ClickGBDown", Component: drill), Call.SetActive(barPath, true), Call.SetActive(titlePath, true)),
-                Trigger("PointerUp", new PersistentCallSpec(DeviceDrillScene.Canvas, "ClickGBUp", Component: drill), Call.SetActive(titlePath, false)),
+                Trigger("PointerDown", PanelWiring.DrillCall(drill, "ClickGBDown"), Call.SetActive(barPath, true), Call.SetActive(titlePath, true)),
+                Trigger("PointerUp", PanelWiring.DrillCall(drill, "ClickGBUp"), Call.SetActive(titlePath, false)),
             },
         });
 

@@ -40,7 +40,7 @@ public static class MultiLineFanDrill
         Effects = [Alarm],
     };
 
-    static PersistentCallSpec Drilled(string method) => new(DeviceDrillScene.Canvas, method, Component: Name);
+    static PersistentCallSpec Drilled(string method) => PanelWiring.DrillCall(Name, method);
 
     /// <summary>The strip, masked to the canvas so the screen out of view stays out of sight on a wide window.</summary>
     static ObjectSpec Panel() =>
@@ -60,9 +60,9 @@ public static class MultiLineFanDrill
     static ObjectSpec ControllerPanel()
     {
         var keys = Keypads.Grid($"{Controller}/Panel/Keys", [new("Silence", "消音"), new("Reset", "复位")], 2, 0, -120, keyStyle);
-        Bind(Key(keys, "Silence"), Drilled("ClickXiaoYin"), Call.SetActive($"{Device}/Alarm", false));
+        keys.Part("Silence").Bind(Drilled("ClickXiaoYin"), Call.SetActive($"{Device}/Alarm", false));
         // The screen goes dark as the controller restarts; the drill brings it back.
-        Bind(Key(keys, "Reset"), Drilled("ClickFuWei"), Call.SetActive($"{Glass}/Dark", true));
+        keys.Part("Reset").Bind(Drilled("ClickFuWei"), Call.SetActive($"{Glass}/Dark", true));
         return Cabinet("火灾报警控制器",
             ControllerScreen.Build(0, 90,
                 ControllerScreen.Line("Status", "系统正常  监视状态", 40, active: true),
@@ -76,8 +76,8 @@ public static class MultiLineFanDrill
     static ObjectSpec MultiLinePanel()
     {
         var keys = Keypads.Grid($"{MultiLine}/Panel/Unit/Keys", [new("Start", "启动"), new("Stop", "停止")], 2, 0, -80, keyStyle);
-        Bind(Key(keys, "Start"), Drilled("ClickQiDong"), Call.SetActive(LitLamps, true), Call.SetActive($"{Glass}/Main/Started", true));
-        Bind(Key(keys, "Stop"), Drilled("ClickTingZhi"), Call.SetActive(LitLamps, false), Call.SetActive($"{Glass}/Main/Started", false));
+        keys.Part("Start").Bind(Drilled("ClickQiDong"), Call.SetActive(LitLamps, true), Call.SetActive($"{Glass}/Main/Started", true));
+        keys.Part("Stop").Bind(Drilled("ClickTingZhi"), Call.SetActive(LitLamps, false), Call.SetActive($"{Glass}/Main/Started", false));
         return Cabinet("多线控制盘",
             new ObjectSpec("Unit").At(RectSpec.At(0, 0, 420, 300))
                 .With(Ui.Shape("#262B31", ImageShape.RoundedRect, radius: 10, raycastTarget: false))
@@ -93,7 +93,5 @@ public static class MultiLineFanDrill
             Lamps.Lamp("Start", "启动", Lamps.Red, 0, 20, lit),
             Lamps.Lamp("Feedback", "反馈", Lamps.Green, 0, -20, lit));
 
-    static ObjectSpec Key(ObjectSpec keypad, string name) => (ObjectSpec)keypad.Find(name)!;
 
-    static void Bind(ObjectSpec key, params PersistentCallSpec[] calls) => key.Component(nameof(Button))!["onClick"] = calls.ToList();
 }

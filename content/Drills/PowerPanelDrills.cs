@@ -56,7 +56,7 @@ public static class PowerPanelDrills
         var toggle = Ui.Toggle(path, $"{path}/OnFace", isOn: on);
         toggle["onValueChanged"] = new List<PersistentCallSpec>
         {
-            new(DeviceDrillScene.Canvas, handler, Component: drill),
+            PanelWiring.DrillCall(drill, handler),
             new($"{Device}/Lamps/{lamp}/On", "SetActive"),
         };
         return new ObjectSpec(name).At(RectSpec.At(x, 20, 110, 150))

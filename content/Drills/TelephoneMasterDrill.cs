@@ -49,8 +49,7 @@ public static class TelephoneMasterDrill
             ["deng"] = new ObjectRef($"{Master}/Lamps/OnHook/On"),
         });
 
-    static PersistentCallSpec Drilled(string method, object? argument = null) =>
-        new(DeviceDrillScene.Canvas, method, argument, Component: Name);
+    static PersistentCallSpec Drilled(string method, object? argument = null) => PanelWiring.DrillCall(Name, method, argument);
 
     static ObjectSpec Panel() =>
         new ObjectSpec("Device").At(RectSpec.At(120, 20, Width, Height)).Add(MasterFace(), TalkView());
@@ -87,7 +86,7 @@ public static class TelephoneMasterDrill
     static ObjectSpec LcdScreen()
     {
         var screen = LcdScreens.Screen("Screen", 20, 140, 400, 170, "消防电话主机  待机\n线路正常  分机 8 路", fontSize: 20);
-        Part(screen, "Glass").Add(
+        screen.Part("Glass").Add(
             new ObjectSpec("HungUp").Hidden().At(RectSpec.Fill()).With(Ui.Shape(Glass, raycastTarget: false))
                 .Add(new ObjectSpec("Text").At(RectSpec.Fill(inset: 10)).With(Ui.Text("通话结束  已挂机\n线路正常", 20, ScreenInk, TextAnchor.UpperLeft))),
             new ObjectSpec("PasswordScreen").Hidden().At(RectSpec.Fill()).With(Ui.Shape(Glass, raycastTarget: false)).Add(
@@ -106,7 +105,7 @@ public static class TelephoneMasterDrill
     static ObjectSpec FunctionKeys()
     {
         var keys = Keypads.Grid($"{Master}/Functions", functionKeys, 4, 100, -30, keyStyle);
-        Bind(Part(keys, "TelKey"), Drilled("ClickDianHua"));
+        keys.Part("TelKey").Bind(Drilled("ClickDianHua"));
         return keys;
     }
 
@@ -115,14 +114,14 @@ public static class TelephoneMasterDrill
     {
         var keys = Keypads.Grid($"{Master}/Digits", digits, 3, 40, -150, keyStyle with { KeySize = new(84, 40), Gap = new(10, 8) }).Hidden();
         foreach (var digit in digits.Where(d => d.Name.Length == 1))
-            Bind(Part(keys, digit.Name), Drilled("ClickNumber", new ObjectRef($"{Master}/Digits/{digit.Name}")));
+            keys.Part(digit.Name).Bind(Drilled("ClickNumber", new ObjectRef($"{Master}/Digits/{digit.Name}")));
         return keys;
     }
 
     static ObjectSpec ConnectKey()
     {
         var key = Keypads.Grid($"{Master}/Connect", [new("Key", "接通")], 1, 250, -150, keyStyle with { Face = "#2E7D32" }).Hidden();
-        Bind(Part(key, "Key"), Drilled("ClickJieTong"), Call.SetActive($"{Master}/Connect", false));
+        key.Part("Key").Bind(Drilled("ClickJieTong"), Call.SetActive($"{Master}/Connect", false));
         return key;
     }
 
@@ -147,14 +146,12 @@ public static class TelephoneMasterDrill
                 new ObjectSpec("Heading").At(RectSpec.At(90, 120, 520, 44)).With(Ui.Text("已接通  分机01", 30, "#FFD36B")),
                 new ObjectSpec("Text").At(RectSpec.At(90, 30, 520, 100)).With(Ui.Text("一层消防控制室旁\n正在通话，请确认现场情况", 22, "#E8EEF4")),
                 PillButton.Create($"{Talk}/EndBtn", "通话完毕", "#4C9BE8", 200, 56, 24, 90, -120));
-        Bind(Part(talk, "EndBtn"), EndTalk);
+        talk.Part("EndBtn").Bind(EndTalk);
         return talk;
     }
 
     /// <summary>Ending the talk leaves the handset in hand, lifted beside the cradle.</summary>
     static PersistentCallSpec[] EndTalk => [Drilled("Click2"), Call.SetActive(HandsetDown, false)];
 
-    static ObjectSpec Part(ObjectSpec parent, string path) => (ObjectSpec)parent.Find(path)!;
 
-    static void Bind(ObjectSpec key, params PersistentCallSpec[] calls) => key.Component(nameof(Button))!["onClick"] = calls.ToList();
 }
