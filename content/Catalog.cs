@@ -13,6 +13,7 @@ public static class Catalog
             .. ZH6320Lessons.Scenes,
             Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset(), QnLesson.Build(),
             EI8000FaultQueryLesson.Build(),
+            .. DeviceDrills.Scenes,
             .. ListScenes.Build()];
         return new()
         {
@@ -31,7 +32,8 @@ public static class Catalog
             ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
                 .. ZH6320Lessons.Sounds,
                 .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds,
-                .. EI8000FaultQueryLesson.Narration.Sounds],
+                .. EI8000FaultQueryLesson.Narration.Sounds,
+                .. DeviceDrills.Sounds],
         };
     }
 
@@ -39,5 +41,6 @@ public static class Catalog
     public static IEnumerable<NarrationClip> Narration() =>
         new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration, EI8000FaultQueryLesson.Narration }
             .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips)
-            .Concat(ZH6320Lessons.Narration);
+            .Concat(ZH6320Lessons.Narration)
+            .Concat(DeviceDrills.Narration);
 }

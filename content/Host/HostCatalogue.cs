@@ -24,6 +24,18 @@ public static class HostCatalogue
             new Entry(21, Hw5000HLessons.AlarmResetTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, Hw5000HLessons.AlarmResetName)]),
         ("QN火灾报警控制器", [new Entry(22, QnLesson.Title, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, QnLesson.Name)]),
         ("EI8000火灾报警控制器", [new Entry(12, EI8000FaultQueryLesson.Title, "EI8000主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, EI8000FaultQueryLesson.Name)]),
+        ("设备与电源操作练习", [new Entry(40, "呼叫消防电话分机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, TelephoneMasterDrill.Name),
+            new Entry(41, "控制器开机", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, PowerPanelDrills.SwitchOn.Name),
+            new Entry(42, "控制器关机", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, PowerPanelDrills.SwitchOff.Name),
+            new Entry(43, "消防应急广播的使用", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 4, BroadcastPanelDrill.Name),
+            new Entry(44, "总线控制盘启动送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 5, BusFanPanelDrill.Name),
+            new Entry(45, "多线控制盘启停送风机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 6, MultiLineFanDrill.Name),
+            new Entry(46, "控制器手动、自动状态切换", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 7, ControllerDrills.ManualAutomatic.Name),
+            new Entry(47, "火警消音操作", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 8, ControllerDrills.Silence.Name),
+            new Entry(48, "判断主电、备电工作状态", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 9, ControllerDrills.PowerCheck.Name)]),
+        ("HW5000H控制器操作练习", [new Entry(49, "HW5000H控制器复位", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, HaiWanDrills.Reset.Name),
+            new Entry(50, "HW5000H控制器自检", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, HaiWanDrills.SelfTest.Name),
+            new Entry(51, "HW5000H控制器复位知识", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, HaiWanDrills.Question.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -35,28 +34,7 @@ public sealed class LessonSessionWindowTests : IDisposable
     string Out(string name) => Path.Combine(temp, "out", name);
 
     /// <summary>Runs the application beside the tests with <paramref name="args"/>; its exit code and what it printed.</summary>
-    internal static (int Code, string Output) RunApplication(params string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "FireTrainer.dll");
-        var launcherScene = Path.Combine(AppContext.BaseDirectory, "Resources", DocumentFiles.Scene(BuiltInScenes.Launcher));
-        Assert.True(File.Exists(launcherScene), $"the content build's output is not beside the application ({launcherScene}): ./test.sh builds it first");
-        var start = new ProcessStartInfo(Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in new[] { "exec", app }.Concat(args)) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(SessionLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExitOrFail("the application after it was stopped");
-            Assert.Fail($"the session did not end within {SessionLimit}: {output.Result}{errors.Result}");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
-    }
+    internal static (int Code, string Output) RunApplication(params string[] args) => AppProcess.Run(SessionLimit, args);
 
     [Fact]
     public void StudyPassAndFail_FromTheList_AreStoredAndShownInTheList() => WindowThread.Run(() =>

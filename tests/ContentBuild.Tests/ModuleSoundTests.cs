@@ -29,9 +29,10 @@ public sealed class ModuleSoundTests(BuiltContent built) : IClassFixture<BuiltCo
             string suffix = r.clip.Format == AudioClipFormat.OggVorbis ? ".ogg.txt" : ".wav.txt";
             Assert.Equal(r.sound.Bytes, File.ReadAllBytes(Path.Combine(built.PackagedModule, r.sound.ResourcePath + suffix)));
         });
-        // Every narrated step's line and every exam instruction, in Ogg Vorbis; the telephone's ringback.
+        // Every narrated step's line, every exam instruction and every device drill's task, in Ogg Vorbis; the
+        // telephone's ringback and the device drills' alarms.
         Assert.Equal(Content.Catalog.Narration().Count(), read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
-        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback"],
+        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback", .. Content.DeviceDrills.All.SelectMany(d => d.Effects).Select(e => e.ResourcePath)],
             read.Where(r => r.clip!.Format == AudioClipFormat.Wav).Select(r => r.sound.ResourcePath));
     }
 

@@ -26,7 +26,7 @@ public sealed class DrillStage : IDisposable
     public static string Procedure(string parent = "控制器操作", bool numbered = false, int index = 0) =>
         $$"""{"id": 12, "name": "自检操作", "parent": "{{parent}}", "isOnlyStudy": false, "isZhuJiItem": false, "isAuthThisToggle": {{(numbered ? "true" : "false")}}, "zhujiIndex": {{index}}}""";
 
-    public DrillStage(int mode = OPMode.Exam, string? procedure = null)
+    public DrillStage(int mode = OPMode.Exam, string? procedure = null, double frameStep = 1.0 / 60.0)
     {
         var plan = ContentBuilder.Plan(new ContentSet
         {
@@ -35,7 +35,7 @@ public sealed class DrillStage : IDisposable
             Sprites = [.. ClockDigits.All()],
         });
         new OutputWriter(output, TextWriter.Null).Write(plan);
-        Engine = new TestEngine(facts: f => f.ResourcesPath = Path.Combine(output, OutputTrees.Resources));
+        Engine = new TestEngine(frameStep, facts: f => f.ResourcesPath = Path.Combine(output, OutputTrees.Resources));
         var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas));
         ((RectTransform)canvas.Transform).SizeDelta = new Vector2(1334, 750);
         Canvas = canvas.Transform;

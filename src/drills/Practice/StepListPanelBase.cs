@@ -130,14 +130,7 @@ public abstract partial class StepListPanelBase : Behaviour
     IEnumerator IEPalmoImg()
     {
         yield return null;
-        var root = Transform.Root;
-        if (Resources.Load<SceneObject>("Prefabs/PalmoImg") is not { } template)
-        {
-            Log.Warning("The watermark template \"Prefabs/PalmoImg\" is missing; the practice screen has none");
-            yield break;
-        }
-        var mark = Templates.Instantiate(template, root).Transform;
-        mark.SiblingIndex = root.Find("NewTopPanel")?.SiblingIndex ?? 0;
+        PracticeMark.Place(Transform.Root);
     }
 
     protected override void OnDestroy() => Unregister();

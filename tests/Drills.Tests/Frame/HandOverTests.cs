@@ -26,6 +26,13 @@ public sealed class HandOverTests : IDisposable
 
     void PressFinish() => frame.Press(TopPanel.Transform, "Right/Finish/FinishBtn");
 
+    SceneObject Hidden(string name)
+    {
+        var obj = stage.Ui(name, frame.Drill.Transform);
+        obj.SetActive(false);
+        return obj;
+    }
+
     [Fact]
     public void TheSharedTopPanel_TakesTheBarsPlace_WithoutToggles_AndItsReturnButtonAsksToExit()
     {
@@ -80,12 +87,15 @@ public sealed class HandOverTests : IDisposable
     [Fact]
     public void ASelfJudgingDrill_IsSentClickOK_AndTheTimelineJudgesNothing()
     {
-        var drill = DrillStage.Place<HaiWan_FuWei>(frame.Drill);
+        var drillCorrect = Hidden("DrillCorrect");
+        var drillError = Hidden("DrillError");
+        DrillStage.Place<HaiWan_FuWei>(frame.Drill, drill => { drill.objCorrect = drillCorrect; drill.objError = drillError; });
         frame.Start();
 
         PressFinish();
 
-        Assert.Equal(1, drill.submits);
+        // Submitted before its reset, the drill judges itself wrong.
+        Assert.Equal((false, true), (drillCorrect.ActiveSelf, drillError.ActiveSelf));
         Assert.False(frame.Correct.ActiveSelf || frame.Error.ActiveSelf);
         stage.Engine.AssertNoErrors();
     }
@@ -101,8 +111,8 @@ public sealed class HandOverTests : IDisposable
     {
         var toggles = stage.Ui("Toggles", frame.Bar.Transform);
         var togZhu = Toggle("TogZhu", "主电工作");
-        Toggle("TogBei", "备电工作");
-        DrillStage.Place<ZhuBeiDianCheck>(frame.Drill, check => { check.type = supply; check.togZhu = togZhu; });
+        var togBei = Toggle("TogBei", "备电工作");
+        DrillStage.Place<ZhuBeiDianCheck>(frame.Drill, check => { check.type = supply; check.togZhu = togZhu; check.togBei = togBei; });
         frame.Start();
 
         Assert.True(TopPanel.isHasToggle);
