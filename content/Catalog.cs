@@ -9,7 +9,8 @@ public static class Catalog
 {
     public static ContentSet Create()
     {
-        SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build()];
+        SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(), .. ListScenes.Build(),
+            .. KeypadDrillLessons.Scenes];
         return new()
         {
             BuiltInScenes = [LauncherScene.Build()],
@@ -21,7 +22,8 @@ public static class Catalog
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
-            ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds],
+            ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
+                .. KeypadDrillLessons.Sounds],
         };
     }
 

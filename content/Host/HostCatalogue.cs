@@ -18,6 +18,11 @@ public static class HostCatalogue
         ("火灾报警控制器（联动型）", [new Entry(2, "控制器自检", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, SelfCheckLesson.Name),
             new Entry(3, "火警消音与复位", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, AlarmResetLesson.Name)]),
         ("消防电话", [new Entry(4, "消防电话的使用", "外设操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, FireTelephoneLesson.Name)]),
+        ("火灾报警控制器（键盘操作）", [new Entry(30, "控制器自检（键盘操作）", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, KeypadDrillLessons.ZiJianScene),
+            new Entry(31, "查询故障信息", "主机操作/信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, KeypadDrillLessons.GuZhangScene),
+            new Entry(32, "查询火警信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 3, KeypadDrillLessons.HuoJingScene),
+            new Entry(33, "查询历史记录", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 4, KeypadDrillLessons.LiShiScene),
+            new Entry(34, "查询屏蔽信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 5, KeypadDrillLessons.PingBiScene)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

@@ -88,6 +88,9 @@ public static class AppHost
         using (runtime)
         {
             SceneManager.AddSource(scenes.Source);
+            // Nothing else in the process names the drills' types before a practice scene's document does, and
+            // documents find components only in assemblies already loaded.
+            _ = typeof(norvane.fz.OptStepListPanel).Assembly;
             _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
             SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame
 
