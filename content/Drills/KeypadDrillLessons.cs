@@ -236,6 +236,9 @@ public static class KeypadDrillLessons
     {
         var item = Page("Item", shown: true, parts:
         [
+            // The selected item's bar, under its texts.
+            new ObjectSpec("Bar").At(RectSpec.At(0, (GlassHeight - 80) / 2 - 18, GlassWidth - 24, 30))
+                .With(Ui.Shape(Ink, ImageShape.RoundedRect, radius: 3, raycastTarget: false)),
             Line("Text", 0, "1  控制器自检", GlassHeight - 80, Inverse),
             Line("Text (9)", 0, "未自检", GlassHeight - 80, Inverse, alignment: TextAnchor.MiddleRight),
             Line("Text (1)", 0, "自检完成", GlassHeight - 80, Inverse, alignment: TextAnchor.MiddleRight).Hidden(),
@@ -243,9 +246,6 @@ public static class KeypadDrillLessons
             Line("Line3", 2, "3  密码设置", GlassHeight - 80),
             Line("Text (10)", 4, "按确认键开始自检", GlassHeight - 80, Dim),
         ]);
-        // The selected item's bar, under its texts.
-        item.Add(new ObjectSpec("Bar").At(RectSpec.At(0, (GlassHeight - 80) / 2 - 18, GlassWidth - 24, 30))
-            .With(Ui.Shape(Ink, ImageShape.RoundedRect, radius: 3, raycastTarget: false)));
         var settings = new ObjectSpec("Setting").Hidden().At(RectSpec.Fill()).Add(item);
 
         var busy = CheckPage("SG", "系统自检\n正在进行控制器自检，请勿操作");

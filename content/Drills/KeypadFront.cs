@@ -111,7 +111,7 @@ public static class KeypadFront
             lampX += 150;
         }
         return front.Add(
-            Printers.Slot("Printer", 305, -120, width: 220).Add(printerParts),
+            Printers.Slot("Printer", 345, -100, width: 200).Add(printerParts),
             Keypads.Grid($"{Front}/Functions", functionKeys, 3, -330, -175, keyStyle, Calls),
             Keypads.Grid($"{Front}/Digits", digitKeys, 3, -60, -175, keyStyle with { KeySize = new(54, 40), Gap = new(8, 8) }, Calls),
             Keypads.Grid($"{Front}/Arrows", arrowKeys, 3, 150, -175, keyStyle with { KeySize = new(54, 44), Gap = new(6, 6), FontSize = 20 }, Calls));
