@@ -34,7 +34,7 @@ public sealed class LessonSessionWindowTests : IDisposable
     string Out(string name) => Path.Combine(temp, "out", name);
 
     /// <summary>Runs the application beside the tests with <paramref name="args"/>; its exit code and what it printed.</summary>
-    static (int Code, string Output) RunApplication(params string[] args)
+    internal static (int Code, string Output) RunApplication(params string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "FireTrainer.dll");
         var launcherScene = Path.Combine(AppContext.BaseDirectory, "Resources", DocumentFiles.Scene(BuiltInScenes.Launcher));
@@ -100,7 +100,7 @@ public sealed class LessonSessionWindowTests : IDisposable
     });
 
     /// <summary>Mode, result and moment of every stored result, oldest first.</summary>
-    static List<(int Mode, int Result, DateTimeOffset CompletedAt)> StoredResults(string database)
+    internal static List<(int Mode, int Result, DateTimeOffset CompletedAt)> StoredResults(string database)
     {
         using var connection = new SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
         connection.Open();
@@ -114,7 +114,7 @@ public sealed class LessonSessionWindowTests : IDisposable
     }
 
     /// <summary>The texts of a UI dump by object path, in the dump's order.</summary>
-    static List<KeyValuePair<string, string>> DumpEntries(string file) =>
+    internal static List<KeyValuePair<string, string>> DumpEntries(string file) =>
         JsonDocument.Parse(File.ReadAllText(file)).RootElement.EnumerateArray()
             .Where(o => o.TryGetProperty("text", out _))
             .Select(o => KeyValuePair.Create(o.GetProperty("path").GetString()!, o.GetProperty("text").GetString()!))
