@@ -14,7 +14,9 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
 
         var procedures = JsonNode.Parse(File.ReadAllText(file))!["controllers"]!.AsArray().SelectMany(c => c!["procedures"]!.AsArray()).ToList();
 
-        Assert.Equal([Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name], procedures.Select(p => (string?)p!["scene"]));
+        Assert.Equal([Content.SelfCheckLesson.Name, Content.AlarmResetLesson.Name, Content.FireTelephoneLesson.Name,
+            "JianPan_ZiJian", "JianPan_ChaXunGuZhang", "JianPan_ChaXunHuoJing", "JianPan_ChaXunLiShi", "JianPan_ChaXunPingBi"],
+            procedures.Select(p => (string?)p!["scene"]));
         foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
             Assert.All(procedures, p => Assert.NotNull(p![key]));
     }

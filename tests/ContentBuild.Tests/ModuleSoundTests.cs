@@ -29,9 +29,10 @@ public sealed class ModuleSoundTests(BuiltContent built) : IClassFixture<BuiltCo
             string suffix = r.clip.Format == AudioClipFormat.OggVorbis ? ".ogg.txt" : ".wav.txt";
             Assert.Equal(r.sound.Bytes, File.ReadAllBytes(Path.Combine(built.PackagedModule, r.sound.ResourcePath + suffix)));
         });
-        // A line per step of the three lessons and their exam instructions, in Ogg Vorbis; the telephone's ringback.
+        // A line per step of the three lessons and their exam instructions, in Ogg Vorbis; the telephone's ringback and
+        // the keypad self-check's six stage sounds.
         Assert.Equal(6 + 13 + 7 + 3, read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
-        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback"],
+        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback", .. "SHJLTD".Select(stage => $"FZModule/JianPan/Audios/ZiJian_{stage}")],
             read.Where(r => r.clip!.Format == AudioClipFormat.Wav).Select(r => r.sound.ResourcePath));
     }
 
