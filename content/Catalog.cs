@@ -14,6 +14,7 @@ public static class Catalog
             Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset(), QnLesson.Build(),
             EI8000FaultQueryLesson.Build(),
             .. DeviceDrills.Scenes,
+            .. KeypadDrillLessons.Scenes,
             .. ListScenes.Build()];
         return new()
         {
@@ -33,7 +34,8 @@ public static class Catalog
                 .. ZH6320Lessons.Sounds,
                 .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds,
                 .. EI8000FaultQueryLesson.Narration.Sounds,
-                .. DeviceDrills.Sounds],
+                .. DeviceDrills.Sounds,
+                .. KeypadDrillLessons.Sounds],
         };
     }
 

@@ -36,6 +36,11 @@ public static class HostCatalogue
         ("HW5000H控制器操作练习", [new Entry(49, "HW5000H控制器复位", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, HaiWanDrills.Reset.Name),
             new Entry(50, "HW5000H控制器自检", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, HaiWanDrills.SelfTest.Name),
             new Entry(51, "HW5000H控制器复位知识", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, HaiWanDrills.Question.Name)]),
+        ("火灾报警控制器（键盘操作）", [new Entry(30, "控制器自检（键盘操作）", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, KeypadDrillLessons.ZiJianScene),
+            new Entry(31, "查询故障信息", "主机操作/信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, KeypadDrillLessons.GuZhangScene),
+            new Entry(32, "查询火警信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 3, KeypadDrillLessons.HuoJingScene),
+            new Entry(33, "查询历史记录", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 4, KeypadDrillLessons.LiShiScene),
+            new Entry(34, "查询屏蔽信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 5, KeypadDrillLessons.PingBiScene)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>

@@ -105,7 +105,8 @@ public static class NewTopPanelTemplate
     static ObjectSpec Toggle(string barPath, string name, string label)
     {
         string path = $"{barPath}/Right/{name}";
-        return new ObjectSpec(name).At(RectSpec.At(0, 0, ToggleWidth, 52))
+        // Hidden until a procedure graded by them labels them, so a bar without toggles shows none.
+        return new ObjectSpec(name).Hidden().At(RectSpec.At(0, 0, ToggleWidth, 52))
             .With(Ui.Shape(ButtonFace, ImageShape.RoundedRect, radius: 26), Ui.Toggle(targetGraphic: path, graphic: path + "/Box/Checkmark"), Ui.LayoutElement(preferredWidth: ToggleWidth))
             .Add(new ObjectSpec("Box").At(FromLeft(14, 26, 26))
                     .With(Ui.Shape(MutedColor, ImageShape.RoundedRect, radius: 6, outline: 2, raycastTarget: false))

@@ -93,8 +93,8 @@ public static class AppHost
             if (options.ResUrl is not null) MainGlobal.resUrl = options.ResUrl;
             var scenes = givenScenes ?? BuiltInScenes.Create(options.Showcase);
             SceneManager.AddSource(scenes.Source);
-            // Scene documents find components only in loaded assemblies, and no code of a run uses the drills' before
-            // a drill scene names one of them.
+            // Nothing else in the process names the drills' types before a practice scene's document does, and
+            // documents find components only in assemblies already loaded.
             _ = typeof(norvane.fz.OptStepListPanel).Assembly;
             _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
             SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame

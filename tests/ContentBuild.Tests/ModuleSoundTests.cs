@@ -30,9 +30,10 @@ public sealed class ModuleSoundTests(BuiltContent built) : IClassFixture<BuiltCo
             Assert.Equal(r.sound.Bytes, File.ReadAllBytes(Path.Combine(built.PackagedModule, r.sound.ResourcePath + suffix)));
         });
         // Every narrated step's line, every exam instruction and every device drill's task, in Ogg Vorbis; the
-        // telephone's ringback and the device drills' alarms.
+        // telephone's ringback, the device drills' alarms and the keypad self-check's six stage sounds.
         Assert.Equal(Content.Catalog.Narration().Count(), read.Count(r => r.clip!.Format == AudioClipFormat.OggVorbis));
-        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback", .. Content.DeviceDrills.All.SelectMany(d => d.Effects).Select(e => e.ResourcePath)],
+        Assert.Equal(["FZModule/XiaoFangDianHua/Audios/Ringback", .. Content.DeviceDrills.All.SelectMany(d => d.Effects).Select(e => e.ResourcePath),
+            .. "SHJLTD".Select(stage => $"FZModule/JianPan/Audios/ZiJian_{stage}")],
             read.Where(r => r.clip!.Format == AudioClipFormat.Wav).Select(r => r.sound.ResourcePath));
     }
 

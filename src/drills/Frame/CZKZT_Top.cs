@@ -15,8 +15,9 @@ public sealed class CZKZT_Top : Behaviour
     // The learner may finish a little before the timeline's end; a frame-stepped time may also land a hair short.
     const double FinishMargin = 1.0, TimeTolerance = 1e-4;
 
-    // Drills that judge themselves when sent "ClickOK".
-    static readonly string[] SelfJudgingDrills = ["HaiWan_ZiJian", "HaiWan_FuWei", "HaiWan_Select", "XiaoYinCaoZuo"];
+    // Drills that judge themselves when sent "ClickOK". The keypad drills have no timeline to be judged by.
+    static readonly string[] SelfJudgingDrills = ["HaiWan_ZiJian", "HaiWan_FuWei", "HaiWan_Select", "XiaoYinCaoZuo",
+        nameof(ZiJian), nameof(ChaXunGuZhang), nameof(ChaXunHuoJing), nameof(ChaXunLiShi), nameof(ChaXunPingBi)];
     const string PowerCheckDrill = "ZhuBeiDianCheck";
 
     /// <summary>Blinks a few times when the bar starts; optional.</summary>

@@ -117,6 +117,7 @@ public sealed class NewTopPanelTests : IDisposable
     {
         rig.Procedure = rig.Procedure with { mode = 1 };
         rig.Part("Right/Toggle1").SetActive(false);
+        rig.Part("Right/Toggle2").SetActive(true);
 
         Bar.SetToggleText(t1, t2);
 

@@ -39,15 +39,17 @@ public static class Keypads
     const float Depth = 4;
 
     /// <summary>The keypad object at <paramref name="path"/> (its name is the path's last segment), centred on its
-    /// parent's centre plus (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public static ObjectSpec Grid(string path, IReadOnlyList<KeySpec> keys, int columns, float x = 0, float y = 0, KeypadStyle? style = null)
+    /// parent's centre plus (<paramref name="x"/>, <paramref name="y"/>). When the keys are buttons,
+    /// <paramref name="onClick"/> gives each key's calls from the key's path.</summary>
+    public static ObjectSpec Grid(string path, IReadOnlyList<KeySpec> keys, int columns, float x = 0, float y = 0, KeypadStyle? style = null,
+        Func<string, IEnumerable<PersistentCallSpec>>? onClick = null)
     {
         if (columns < 1) throw new ArgumentOutOfRangeException(nameof(columns), "a keypad has at least one column");
         style ??= new KeypadStyle();
         var size = Size(keys.Count, columns, style);
         var keypad = new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, size.X, size.Y));
         for (int i = 0; i < keys.Count; i++)
-            if (keys[i] != KeySpec.Blank) keypad.Add(Key(DocumentPaths.Join(path, keys[i].Name), keys[i].Label, CentreOf(i, size, columns, style), style));
+            if (keys[i] != KeySpec.Blank) keypad.Add(Key(DocumentPaths.Join(path, keys[i].Name), keys[i].Label, CentreOf(i, size, columns, style), style, onClick));
         return keypad;
     }
 
@@ -91,7 +93,7 @@ public static class Keypads
             size.Y / 2 - index / columns * pitch.Y - style.KeySize.Y / 2);
     }
 
-    static ObjectSpec Key(string path, string label, Vector2 centre, KeypadStyle style)
+    static ObjectSpec Key(string path, string label, Vector2 centre, KeypadStyle style, Func<string, IEnumerable<PersistentCallSpec>>? onClick)
     {
         var (w, h) = (style.KeySize.X, style.KeySize.Y);
         var faceSize = new Vector2(w - 4, h - Depth - 2);
@@ -99,7 +101,7 @@ public static class Keypads
         var key = new ObjectSpec(DocumentPaths.NameOf(path))
             .At(RectSpec.At(centre.X, centre.Y, w, h))
             .With(Ui.Shape(style.Rim, ImageShape.RoundedRect, style.Radius + 2));
-        if (style.AreButtons) key.With(Ui.Button(targetGraphic: DocumentPaths.Join(path, "Face")));
+        if (style.AreButtons) key.With(Ui.Button(targetGraphic: DocumentPaths.Join(path, "Face"), onClick?.Invoke(path) ?? []));
         return key.Add(
                 new ObjectSpec("Face").At(RectSpec.At(0, faceY, faceSize.X, faceSize.Y))
                     .With(Ui.Shape(style.Face, ImageShape.RoundedRect, style.Radius, raycastTarget: false))
