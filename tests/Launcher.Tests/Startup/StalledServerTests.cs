@@ -37,11 +37,12 @@ public sealed class StalledServerTests : StartupTest
     /// <summary>Moves the wall clock to <paramref name="seconds"/> after its start, when the wait began.</summary>
     void WallAt(double seconds) => wall.Advance(TimeSpan.FromSeconds(seconds) - wall.GetElapsedTime(0));
 
+    /// <summary>The notice comes once the packaged content is copied, which the wait begins with on a first start.</summary>
     void StepUntilTheServerNotice(int calls)
     {
         StartAndStepUntilTheServerHolds(calls);
         WallAt(ServerWait.NoticeAfterSeconds);
-        engine.Step();
+        engine.StepWhileTransferring(() => engine.Object(Hint).ActiveSelf, "the server notice");
         engine.AssertActive(Hint + "/Main0");
         Assert.Equal(StartupNotice.ServerNotAnswering.Title, NoticeTitle);
     }
