@@ -1,20 +1,25 @@
 using Engine;
+using norvane;
 
 /// <summary>How long the start-up waits for the servers (the API and the resource host) before it goes on with the
 /// content installed on the device. A server that accepts and never answers would hold every call for all its attempts
 /// (minutes); past <see cref="GiveUpSeconds"/> the launcher stops waiting and the calls end in the background. From
-/// <see cref="NoticeAfterSeconds"/> on, the notice says that the servers are being waited for.</summary>
+/// <see cref="NoticeAfterSeconds"/> on, the notice says that the servers are being waited for. Both are measured on the
+/// run's network clock: they are promises about the servers, kept whether frames stall or run on the manual clock.</summary>
 public sealed class ServerWait
 {
     public const float NoticeAfterSeconds = LoadDllScene.NoticeAfterSeconds;
     public const float GiveUpSeconds = 20;
 
-    readonly double startedAt = Time.RealTimeAsDouble;
+    readonly TimeProvider clock = NetClock.Current;
+    readonly long startedAt;
     bool noticeShown;
+
+    public ServerWait() => startedAt = clock.GetTimestamp();
 
     public bool IsOver => Elapsed >= GiveUpSeconds;
 
-    double Elapsed => Time.RealTimeAsDouble - startedAt;
+    double Elapsed => clock.GetElapsedTime(startedAt).TotalSeconds;
 
     /// <summary>Called each frame of the wait: the notice is up while it is due, a server is still waited for and no
     /// new-version prompt is on screen (the notice lies over everything and would hide the prompt's buttons).</summary>

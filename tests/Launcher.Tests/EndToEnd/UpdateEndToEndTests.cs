@@ -49,8 +49,9 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
 
     TestEngine Engine => engine ?? throw new InvalidOperationException("the launcher was not started");
 
-    /// <summary>A start of the application on the test's data folder, the launcher scene opened; consent is given.</summary>
-    void StartApplication()
+    /// <summary>A start of the application on the test's data folder, the launcher scene opened; consent is given.
+    /// Its network waits run on <paramref name="wall"/> when given, on the system's clock otherwise.</summary>
+    void StartApplication(FakeWallClock? wall = null)
     {
         engine?.Dispose();
         panelTexts.Clear();
@@ -62,6 +63,7 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
             f.PackagedContentPath = packaged;
             f.TrustedCodeKeyPath = content.PublicKey;
         });
+        if (wall is not null) NetClock.Use(wall);
         _ = Resources.Roots;
         MainNetMgr.instance.ip = api.ApiUrl;
         SettingsStore.SetString(MainNetMgr.PublicKeySetting, api.PublicKey);
@@ -290,10 +292,13 @@ public sealed class UpdateEndToEndTests : IClassFixture<EndToEndContent>, IDispo
         api.Dispose();
         api = NewDevServer("2.1.0", "F", memo: "新增课程");
 
-        StartApplication();
+        var wall = new FakeWallClock();
+        StartApplication(wall);
         StepUntil(() => Engine.Object("Canvas/MainNewVersionPanel").ActiveInHierarchy, "the new-version prompt");
         // Longer than the launcher waits for servers that do not answer: this one has answered.
-        Engine.StepSeconds(ServerWait.GiveUpSeconds + 5);
+        wall.AdvanceSeconds(ServerWait.GiveUpSeconds + 5);
+        Engine.StepSeconds(5);
+        Assert.DoesNotContain(Engine.Logs, m => m.Text.Contains("has not answered", StringComparison.Ordinal));
 
         Assert.Equal("更新内容：新增课程", Engine.Object("Canvas/MainNewVersionPanel/Main/DescriptionText").GetComponent<Text>()!.Content);
         Assert.Empty(Served());
