@@ -15,12 +15,10 @@ public sealed class DeviceDrillSceneTests : IDisposable
     const string Master = "Canvas/Device/Master", Switches = "Canvas/Device/Switches";
 
     readonly string output = Directory.CreateTempSubdirectory("device-drill-scenes-").FullName;
-    readonly System.Reflection.Assembly? hostBefore = LoadDll.instance.gameAss;
     TestEngine? engine;
 
     public void Dispose()
     {
-        LoadDll.instance.gameAss = hostBefore;
         engine?.Dispose();
         Directory.Delete(output, recursive: true);
     }
