@@ -101,7 +101,7 @@ public static class KeypadFront
             .With(Ui.Shape("#2B3642", ImageShape.RoundedRect, radius: 18, raycastTarget: false))
             .Add(
                 new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape("#3E4C5A", ImageShape.RoundedRect, radius: 18, outline: 3, raycastTarget: false)),
-                MakerPlates.Plate("Plate", "火灾报警控制器", "JB-QB-K200", screenCentre.X, Height / 2 - 22, width: 380, height: 34),
+                MakerPlates.Plate("Plate", "火灾报警控制器", "实训键盘型", screenCentre.X, Height / 2 - 22, width: 380, height: 34),
                 Screen(pages));
         float lampX = 230;
         foreach (var (name, legend, lamps) in lampGroups)

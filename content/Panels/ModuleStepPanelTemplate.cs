@@ -20,7 +20,7 @@ public static class ModuleStepPanelTemplate
 
     static ObjectSpec Build() =>
         new ObjectSpec(Name).At(RectSpec.Fill())
-            .With(Ui.CanvasGroup(), new ComponentSpec(nameof(ModuleStepPanel)))
+            .With(Ui.CanvasGroup(), new ComponentSpec(nameof(ModuleStepPanel)) { ["greenColor"] = ResultPanelTemplates.Pass })
             .Add(List("Main", new Vector2(1, 1), new Vector2(-Margin / 2, -Margin / 2)),
                 List("Main2", new Vector2(0, 1), new Vector2(Margin / 2, -Margin / 2)));
 
