@@ -108,4 +108,8 @@ public sealed class HandPlaces(Func<ObjectSpec> equipment, Func<string, (Vector2
     /// <summary>The place at an area of the lesson's own over the equipment.</summary>
     public (Vector2 Centre, HandPose Pose) At(string control, Vector2 centre, Vector2 size) =>
         LessonHand.PointAt(control, centre, size, clearance.Value, LessonHand.Canvas);
+
+    /// <summary>The place at an area, or null where the hand would cover a label or a lamp whichever way it points.</summary>
+    public (Vector2 Centre, HandPose Pose)? TryAt(Vector2 centre, Vector2 size) =>
+        LessonHand.TryPointAt(centre, size, clearance.Value, LessonHand.Canvas);
 }

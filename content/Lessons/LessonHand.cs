@@ -53,7 +53,13 @@ public static class LessonHand
     /// first place, from the middle of the edge outwards, where the hand leaves every one of <paramref name="clear"/>
     /// in view and lies in <paramref name="within"/>. The hand so never hides what it points at nor a neighbour's
     /// label.</summary>
-    public static (Vector2 Centre, HandPose Pose) PointAt(string control, Vector2 centre, Vector2 size, IReadOnlyList<Box> clear, Box within)
+    public static (Vector2 Centre, HandPose Pose) PointAt(string control, Vector2 centre, Vector2 size, IReadOnlyList<Box> clear, Box within) =>
+        TryPointAt(centre, size, clear, within)
+        ?? throw new InvalidOperationException($"the pointing hand has no place at '{control}' that leaves every label and lamp " +
+            "around it in view: give the control more room from its neighbours' labels");
+
+    /// <summary>The same place, or null where the hand has none.</summary>
+    public static (Vector2 Centre, HandPose Pose)? TryPointAt(Vector2 centre, Vector2 size, IReadOnlyList<Box> clear, Box within)
     {
         float reach = size.X / 2 - fingerSize.X / 2;
         foreach (var pose in new[] { HandPose.FromBelow, HandPose.FromAbove })
@@ -67,26 +73,24 @@ public static class LessonHand
                 if (within.Contains(hand) && !clear.Any(hand.Overlaps)) return (at, pose);
             }
         }
-        throw new InvalidOperationException($"the pointing hand has no place at '{control}' that leaves every label and lamp " +
-            "around it in view: give the control more room from its neighbours' labels");
+        return null;
     }
 
     /// <summary>The hand's tracks, in the group the exam mutes: before every pause with a control it moves to where
     /// <paramref name="handAt"/> puts it for that control, in the pose it gives, and points there until the pause's
     /// tenth of a second is over, that is for the whole pause and until the right press plays the time on. It comes
     /// from its rest, or from the control before when that pause is too close for the way back (a password's
-    /// digits).</summary>
-    public static void Add(ITrackList timeline, IEnumerable<LessonPause> pauses, Vector2 rest, Func<string, (Vector2 Centre, HandPose Pose)> handAt)
+    /// digits). A control where <paramref name="handAt"/> gives no place is marked by its frame alone.</summary>
+    public static void Add(ITrackList timeline, IEnumerable<LessonPause> pauses, Vector2 rest, Func<string, (Vector2 Centre, HandPose Pose)?> handAt)
     {
         var moves = new List<(double Start, double End, Vector2 From, double Travel, Vector2 Target, HandPose Pose)>();
         double free = 0.6;
         foreach (var pause in pauses)
         {
             double lead = pause.Timer - free;
-            if (pause.Role is { } role && lead >= ShortestTravel)
+            if (pause.Role is { } role && lead >= ShortestTravel && handAt(role) is var (target, pose))
             {
                 var from = lead < Travel && moves.Count > 0 ? moves[^1].Target : rest;
-                var (target, pose) = handAt(role);
                 moves.Add((free, PauseTenthEnd(pause), from, Math.Min(Travel, lead), target, pose));
             }
             free = pause.AnimOverTimer + 0.1;

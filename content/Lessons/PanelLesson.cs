@@ -70,7 +70,7 @@ public static class PanelLesson
 
     /// <summary>The pointing hand's tracks, from its rest beside the panel to each control of <paramref name="pauses"/>.</summary>
     public static void Hand(ITrackList timeline, IReadOnlyList<LessonPause> pauses) =>
-        LessonHand.Add(timeline, pauses, handRest, ControllerPanel.HandAt);
+        LessonHand.Add(timeline, pauses, handRest, control => ControllerPanel.HandAt(control));
 
     /// <summary>The LCD shows <paramref name="text"/> from <paramref name="time"/> until its next text.</summary>
     public static CurveKey Show(double time, string text) => new(time, text, Stepped: true);

@@ -152,7 +152,8 @@ public static class EI8000Panel
         var (centre, size) = ControlArea(control);
         yield return new ObjectSpec("Frame").At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
             .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4, raycastTarget: false));
-        yield return LessonHand.StandingAt(hands.At(control, centre, size));
+        // Where the hand has no place clear of the labels and lamps around the control, the frame alone marks it.
+        if (hands.TryAt(centre, size) is { } place) yield return LessonHand.StandingAt(place);
     }
 
     static readonly HandPlaces hands = new(Build, ControlArea);

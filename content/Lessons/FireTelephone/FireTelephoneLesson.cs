@@ -134,7 +134,7 @@ public static class FireTelephoneLesson
             Show(PauseOf(LampArea) + 0.1, IdleScreen.Replace("08:30", "08:31"))));
         timeline.Audio(HandsetSpeaker, RingbackBursts(FireTelephoneSteps.Authored[2].Timer + 0.2, answered));
         timeline.Group("Keys", keys => keys.Presses(KeyPath(CallKey), [PauseOf(CallKey)]));
-        return Narration.Narrate(timeline, (narrated, pauses) => LessonHand.Add(narrated, pauses, handRest, HandAt));
+        return Narration.Narrate(timeline, (narrated, pauses) => LessonHand.Add(narrated, pauses, handRest, control => HandAt(control)));
 
         static CurveKey Show(double time, string text) => new(time, text, Stepped: true);
     }

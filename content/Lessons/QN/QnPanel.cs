@@ -108,6 +108,11 @@ public static class QnPanel
 
     static readonly HandPlaces hands = new(Build, ControlArea);
 
-    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the panel's labels and lamps.</summary>
-    public static (Vector2 Centre, HandPose Pose) HandAt(string control) => hands.At(control);
+    /// <summary>Where the hand goes to point at <paramref name="control"/>, clear of the panel's labels and lamps; none
+    /// for a digit key, whose neighbours' labels and the LCD leave the hand no room (its frame marks it).</summary>
+    public static (Vector2 Centre, HandPose Pose)? HandAt(string control)
+    {
+        var (centre, size) = ControlArea(control);
+        return hands.TryAt(centre, size);
+    }
 }

@@ -123,8 +123,9 @@ public static class ZH6320Lesson
         var hint = new ObjectSpec(button).At(RectSpec.Fill()).Add(
             new ObjectSpec("Frame").At(RectSpec.At(centre.X, centre.Y, size.X + 8, size.Y + 8))
                 .With(Ui.Shape(HintFrame, ImageShape.RoundedRect, radius: 10, outline: 4, raycastTarget: false)));
-        if (framedOnly) return hint;
-        return hint.Add(LessonHand.StandingAt(hands.At(button, centre, size)));
+        // Where the hand has no place clear of the labels and lamps around the button, the frame alone marks it.
+        if (framedOnly || hands.TryAt(centre, size) is not { } place) return hint;
+        return hint.Add(LessonHand.StandingAt(place));
     }
 
     static readonly HandPlaces hands = new(() => ZH6320Panel.Build(automatic: false), ZH6320Panel.ControlArea);
