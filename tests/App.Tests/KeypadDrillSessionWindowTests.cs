@@ -5,8 +5,8 @@ using Engine.Testing;
 namespace FireTrainer.Tests;
 
 /// <summary>Each keypad drill as a trainee works it from the host's list, in a window of the application's own process:
-/// studied and submitted, practised and passed, practised again and submitted unfinished, then back to the list. The
-/// drills report a completed run only; an unfinished submit shows the error panel and stores nothing.</summary>
+/// studied and submitted, practised and passed, practised again and submitted unfinished, then back to the list. An
+/// unfinished submit shows the error panel and is stored as a failed practice, which the list then shows.</summary>
 public sealed class KeypadDrillSessionWindowTests : IDisposable
 {
     const string Rows = "Canvas/OPListPanel/Main/Scroll/Viewport";
@@ -58,7 +58,7 @@ public sealed class KeypadDrillSessionWindowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Drills))]
-    public void StudyPassAndAnUnfinishedSubmit_FromTheList_StoreTheCompletedRuns(string procedure, string keys, bool sharedTopPanel) => WindowThread.Run(() =>
+    public void StudyPassAndAnUnfinishedSubmit_FromTheList_AreStored_AndTheListShowsTheFailure(string procedure, string keys, bool sharedTopPanel) => WindowThread.Run(() =>
     {
         string back = sharedTopPanel ? $"{KeypadDrillFrame.Drill}/NewTopPanel/ReturnBtn" : $"{KeypadDrillFrame.Top}/BackBtn";
         string examSubmit = sharedTopPanel ? $"{KeypadDrillFrame.Drill}/NewTopPanel/Right/Finish/FinishBtn" : KeypadDrillFrame.Submit;
@@ -66,7 +66,9 @@ public sealed class KeypadDrillSessionWindowTests : IDisposable
         script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
         script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
             .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
+        // The keypad drills' rows end the list: it is scrolled to its end, further than one flick goes.
         void FromList(string button) => script.AppendLine($"drag {Rows} 0 -400").AppendLine("wait 1s")
+            .AppendLine($"drag {Rows} 0 -400").AppendLine("wait 1s")
             .AppendLine($"click {Rows}/Content/Row_{procedure}/{button}").AppendLine("wait 3s");
         void Work() => script.AppendJoin(Environment.NewLine, Keys(keys)).AppendLine();
         void Result(string name) => script.AppendLine("wait 2s").AppendLine($"dump-ui {Out(name + ".json")}").AppendLine($"screenshot {Out(name + ".png")}");
@@ -99,9 +101,10 @@ public sealed class KeypadDrillSessionWindowTests : IDisposable
         Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
         foreach (var shot in new[] { "study", "passed", "unfinished" }) Screenshots.Keep(Out(shot + ".png"), $"keypad-{procedure}-{shot}");
         Assert.Equal(("操作正确", "操作正确", "操作未完成"), (ResultShown("study"), ResultShown("passed"), ResultShown("unfinished")));
-        Assert.Equal([(0, 0), (1, 1)], LessonSessionWindowTests.StoredResults(Path.Combine(data, "HostRecords.db")).Select(r => (r.Mode, r.Result)));
-        var list = LessonSessionWindowTests.DumpEntries(Out("list.json")).ToDictionary(e => e.Key, e => e.Value);
-        Assert.StartsWith("练习通过", list[$"{ExamRows}/Row_{procedure}/Result"]);
+        var stored = LessonSessionWindowTests.StoredResults(Path.Combine(data, "HostRecords.db"));
+        Assert.Equal([(0, 0), (1, 1), (1, 2)], stored.Select(r => (r.Mode, r.Result)));
+        var listed = LessonSessionWindowTests.DumpEntries(Out("list.json")).Single(e => e.Key == $"{ExamRows}/Row_{procedure}/Result").Value;
+        Assert.Equal(LessonSessionWindowTests.Listed("练习未通过", stored[^1].CompletedAt), listed);
         Assert.DoesNotContain("[Error]", output);
     });
 

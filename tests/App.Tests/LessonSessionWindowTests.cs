@@ -64,9 +64,7 @@ public sealed class LessonSessionWindowTests : IDisposable
         var stored = StoredResults(Path.Combine(data, "HostRecords.db"));
         Assert.Equal([(0, 0), (1, 1), (1, 2)], stored.Select(r => (r.Mode, r.Result)));
         var list = Dump(Out("list.json"));
-        // The list shows the moment the application stored, in local time: reading it back holds across midnight.
-        Assert.Equal("练习未通过  " + stored[^1].CompletedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
-            list[$"{ExamRows}/Row_{Procedure}/Result"]);
+        Assert.Equal(Listed("练习未通过", stored[^1].CompletedAt), list[$"{ExamRows}/Row_{Procedure}/Result"]);
         var history = DumpEntries(Out("history.json"));
         Assert.Equal(["练习未通过", "练习通过", "学习完成"],
             history.Where(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value is "练习未通过" or "练习通过" or "学习完成").Select(t => t.Value));
@@ -169,6 +167,11 @@ public sealed class LessonSessionWindowTests : IDisposable
             rows.Add((reader.GetInt32(0), reader.GetInt32(1), DateTimeOffset.Parse(reader.GetString(2), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
         return rows;
     }
+
+    /// <summary>A row's result as the list shows it: the verdict and the moment the application stored, in local time,
+    /// so that reading it back holds across midnight.</summary>
+    internal static string Listed(string verdict, DateTimeOffset storedAt) =>
+        verdict + "  " + storedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
     /// <summary>The texts of a UI dump by object path, in the dump's order.</summary>
     internal static List<KeyValuePair<string, string>> DumpEntries(string file) =>

@@ -2,10 +2,12 @@ using Engine;
 
 namespace norvane.fz;
 
-/// <summary>The drill's "correct" panel: the box's text and buttons fade in, and the result is reported.</summary>
+/// <summary>The drill's "correct" panel: the box's text and buttons fade in.</summary>
 public sealed class CZKZT_Correct : DrillResultPanel
 {
     protected override SoundType Sound => SoundType.OP_OverCompleted;
+
+    protected override bool Passed => true;
 
     protected override void RevealContents(Transform box)
     {
@@ -13,6 +15,4 @@ public sealed class CZKZT_Correct : DrillResultPanel
         FadeIn(box.GetChild(1));
         FadeIn(box.GetChild(0));
     }
-
-    protected override void OnFirstShown() => Global.CompleteMission();
 }

@@ -9,6 +9,8 @@ public sealed class CZKZT_Error : DrillResultPanel
 
     protected override SoundType Sound => SoundType.OP_OverFailed;
 
+    protected override bool Passed => false;
+
     protected override void RevealContents(Transform box)
     {
         FadeIn(box.GetChild(1));

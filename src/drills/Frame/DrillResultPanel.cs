@@ -6,7 +6,8 @@ namespace norvane.fz;
 
 /// <summary>A drill's result panel: the first time it is shown it plays its sound and opens its box "bg" and header
 /// "top", fades in the box's contents, greys the next-procedure button (bg child 0) after the last procedure, and
-/// after a while drops the header image's special material. Its buttons go to the next procedure or retry.</summary>
+/// after a while drops the header image's special material. It reports the run to the host once: a pass in the open
+/// mode, a failure only after an exam. Its buttons go to the next procedure or retry.</summary>
 public abstract class DrillResultPanel : Behaviour
 {
     const float BoxSeconds = 0.2f, HeaderSeconds = 0.4f, FadeSeconds = 0.3f;
@@ -17,10 +18,11 @@ public abstract class DrillResultPanel : Behaviour
 
     protected abstract SoundType Sound { get; }
 
+    /// <summary>Whether the panel tells of a passed run.</summary>
+    protected abstract bool Passed { get; }
+
     /// <summary>Fades in the contents of the result box, all tweens targeting this panel.</summary>
     protected abstract void RevealContents(Transform box);
-
-    protected virtual void OnFirstShown() { }
 
     protected override void OnEnable()
     {
@@ -56,10 +58,16 @@ public abstract class DrillResultPanel : Behaviour
         RevealContents(box);
 
         if (!Global.JudgeHasNextOPScene()) GreyOut(box.GetChild(0));
-        OnFirstShown();
+        ReportResult();
 
         yield return new WaitForSeconds(MaterialSeconds);
         if (headerImage.SceneObject.GetComponent<Image>() is { } glowing) glowing.Material = null;
+    }
+
+    void ReportResult()
+    {
+        if (Passed) Global.CompleteMission();
+        else if (Global.curOPId == OPMode.Exam) Global.CompleteMission(OPResult.ExamFailed);
     }
 
     void ScaleTo(Transform part, Vector3 scale, float seconds) =>

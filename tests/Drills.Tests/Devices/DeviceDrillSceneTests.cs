@@ -8,8 +8,8 @@ using HostNavigation = norvane.fzmodule.Global;
 namespace Drills.Tests.Devices;
 
 /// <summary>The device drill scenes as the content build makes them, opened headless and operated through their
-/// controls as a learner taps them: the right sequence ends on the correct panel and reports the run, a wrong one on
-/// the error panel.</summary>
+/// controls as a learner taps them: the right sequence ends on the correct panel and reports a pass, a wrong one on
+/// the error panel and reports a failure.</summary>
 public sealed class DeviceDrillSceneTests : IDisposable
 {
     const string Master = "Canvas/Device/Master", Switches = "Canvas/Device/Switches";
@@ -133,7 +133,8 @@ public sealed class DeviceDrillSceneTests : IDisposable
         Wait(1.5);
 
         Assert.Equal((right, !right), (engine!.Object(DeviceDrillScene.Correct).ActiveSelf, engine.Object(DeviceDrillScene.Error).ActiveSelf));
-        Assert.Equal(right, DrillStage.HostCalls.Any(c => c.StartsWith("FZCompleteMission(", StringComparison.Ordinal)));
+        Assert.Equal([$"FZCompleteMission({(right ? OPResult.ExamPassed : OPResult.ExamFailed)}, 12)"],
+            DrillStage.HostCalls.Where(c => c.StartsWith("FZCompleteMission(", StringComparison.Ordinal)));
         engine.AssertNoErrors();
     }
 

@@ -74,8 +74,9 @@ public sealed class ResultPanelTests : IDisposable
     [Theory]
     [InlineData(true, OPMode.Exam, "FZCompleteMission(1, 12)")]
     [InlineData(true, OPMode.Study, "FZCompleteMission(0, 12)")]
-    [InlineData(false, OPMode.Exam, null)]
-    public void OnlyTheCorrectPanel_ReportsTheRunForItsMode_Once(bool correct, int mode, string? report)
+    [InlineData(false, OPMode.Exam, "FZCompleteMission(2, 12)")]
+    [InlineData(false, OPMode.Study, null)]
+    public void ThePanel_ReportsItsResultOnce_AndTheErrorPanelOnlyAfterAnExam(bool correct, int mode, string? report)
     {
         HostNavigation.Reset(mode, DrillStage.Procedure());
         var panel = new Panel(stage, correct);
