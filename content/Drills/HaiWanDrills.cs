@@ -74,7 +74,7 @@ public static class HaiWanDrills
             new ObjectSpec("Prompt").At(RectSpec.At(-110, 90, 360, 150)).With(Ui.Shape("#1E2731", ImageShape.RoundedRect, radius: 12))
                 .Add(new ObjectSpec("Text").At(RectSpec.At(0, 30, 330, 60)).With(Ui.Text("自检中：指示灯全亮，音响器鸣响\n检查无误请按“√”确认", 20, "#E8EEF4")), tick),
             Lamps.Column("Lamps", 270, 90, 38, StatusLamps).LitWhere(StatusLamps.Select(l => l.Name)));
-        return new(drill, "HW5000H控制器自检",
+        return new(drill, "HW5000H控制器自检练习",
             ["观察控制器状态", "按下“复位”键", "在提示框中按“确认”完成复位", "按下“自检”键", "自检正常后按“√”确认"],
             "对控制器进行自检：先按“复位”键并在提示框中按“确认”复位，再按“自检”键，观察指示灯全部点亮后按“√”确认，然后点击提交。",
             Build(Plate, AlarmScreen(),

@@ -34,7 +34,7 @@ public static class HostCatalogue
             new Entry(47, "火警消音操作", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 8, ControllerDrills.Silence.Name),
             new Entry(48, "判断主电、备电工作状态", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 9, ControllerDrills.PowerCheck.Name)]),
         ("HW5000H控制器操作练习", [new Entry(49, "HW5000H控制器复位", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, HaiWanDrills.Reset.Name),
-            new Entry(50, "HW5000H控制器自检", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, HaiWanDrills.SelfTest.Name),
+            new Entry(50, "HW5000H控制器自检练习", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, HaiWanDrills.SelfTest.Name),
             new Entry(51, "HW5000H控制器复位知识", "控制器操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, HaiWanDrills.Question.Name)]),
         ("火灾报警控制器（键盘操作）", [new Entry(30, "控制器自检（键盘操作）", "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, KeypadDrillLessons.ZiJianScene),
             new Entry(31, "查询故障信息", "主机操作/信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, KeypadDrillLessons.GuZhangScene),
@@ -43,9 +43,12 @@ public static class HostCatalogue
             new Entry(34, "查询屏蔽信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 5, KeypadDrillLessons.PingBiScene)]),
     ];
 
-    /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/> fails the build.</summary>
+    /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/>, or whose name another
+    /// procedure has (the list names its rows by it), fails the build.</summary>
     public static ModuleText Build(IEnumerable<SceneSpec> moduleScenes)
     {
+        foreach (var twice in controllers.SelectMany(c => c.Procedures).GroupBy(p => p.Name).Where(g => g.Count() > 1))
+            throw new ContentException($"{File}: the procedures {string.Join(" and ", twice.Select(p => p.Id))} are both named '{twice.Key}'; the list names its rows by the procedure's name");
         var scenes = moduleScenes.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
         foreach (var procedure in controllers.SelectMany(c => c.Procedures).Where(p => !scenes.Contains(p.Scene)))
             throw new ContentException($"{File}: procedure {procedure.Id} '{procedure.Name}' opens the scene '{procedure.Scene}', which is not a scene of the module");

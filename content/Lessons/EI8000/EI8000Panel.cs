@@ -25,13 +25,13 @@ public static class EI8000Panel
 
     static readonly Vector2 frontCentre = new(-155, -20);
     const float FrontWidth = 1000, FrontHeight = 590;
-    static readonly Vector2 screenCentre = new(-65, 28), screenSize = new(480, 200);
+    static readonly Vector2 screenCentre = new(-49, 28), screenSize = new(472, 200);
     const float LampPitchX = 150, LampTopRow = 196, LampRowPitch = 34;
     static readonly Vector2 lampStripSize = new(940, 76);
 
     sealed record Pad(string Name, KeySpec[] Keys, int Columns, Vector2 Centre, KeypadStyle Style);
 
-    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(84, 46), Gap = new(10, 12), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(84, 46), Gap = new(10, 12) };
 
     static readonly Pad[] pads =
     [
@@ -40,11 +40,11 @@ public static class EI8000Panel
             new(SilenceKey, "消音"), new("FuWei", "复位"),
             new("ZiJian", "自检"), new(QueryKey, "查询"),
             new("PingBi", "屏蔽"), new("QuXiaoPingBi", "取消屏蔽"),
-        ], 2, new(-400, 28), keyStyle),
+        ], 2, new(-391, 28), keyStyle with { KeySize = new(96, 46), Gap = new(6, 12) }),
         new("Linkage",
         [
             new("QiDong", "启动"), new("TingZhi", "停止"), new("ShouZiDong", "手动/自动"), new("DaYin", "打印"),
-        ], 4, new(-105, -180), keyStyle with { KeySize = new(88, 46) }),
+        ], 4, new(-105, -180), keyStyle with { KeySize = new(100, 46), Gap = new(8, 12) }),
         new("Digits",
         [
             new("Key1", "1"), new("Key2", "2"), new("Key3", "3"),
@@ -61,7 +61,7 @@ public static class EI8000Panel
             KeySpec.Blank, new("Up", "▲"), KeySpec.Blank,
             new("Left", "◀"), KeySpec.Blank, new("Right", "▶"),
             KeySpec.Blank, new(DownKey, "▼"), KeySpec.Blank,
-        ], 3, new(300, -180), keyStyle with { KeySize = new(44, 38), Gap = new(4, 4), FontSize = 16 }),
+        ], 3, new(300, -180), keyStyle with { KeySize = new(44, 38), Gap = new(4, 4) }),
     ];
 
     /// <summary>The lamps in two rows across the top, left to right: alarms and power above, faults and control mode

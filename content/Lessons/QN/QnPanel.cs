@@ -34,7 +34,7 @@ public static class QnPanel
 
     sealed record Pad(string Name, KeySpec[] Keys, int Columns, Vector2 Centre, KeypadStyle Style);
 
-    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(96, 44), Gap = new(10, 12), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(96, 44), Gap = new(10, 12) };
 
     static readonly Pad[] pads =
     [

@@ -32,7 +32,7 @@ public static class ZH6320Panel
 
     sealed record Pad(string Name, KeySpec[] Keys, int Columns, Vector2 Centre, KeypadStyle Style);
 
-    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(96, 40), Gap = new(8, 8), FontSize = 18 };
+    static readonly KeypadStyle keyStyle = new() { AreButtons = false, KeySize = new(96, 40), Gap = new(8, 8) };
 
     static readonly Pad[] pads =
     [
@@ -54,7 +54,7 @@ public static class ZH6320Panel
         new("Arrows",
         [
             new("Left", "◀"), new("Up", "▲"), new("Down", "▼"), new("Right", "▶"),
-        ], 4, new(345, -50), keyStyle with { KeySize = new(40, 34), Gap = new(6, 6), FontSize = 16 }),
+        ], 4, new(345, -50), keyStyle with { KeySize = new(40, 34), Gap = new(6, 6) }),
     ];
 
     /// <summary>The linked devices of the bus control panel, one per numbered key ("Bus1" ...).</summary>
