@@ -32,7 +32,7 @@ public sealed class DeviceDrillSessionWindowTests : IDisposable
         script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
             .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
         // The device drills' rows come after the lessons of the other controllers: the list is scrolled to them.
-        script.AppendLine("drag Canvas/OPListPanel/Main/Scroll/Viewport 0 -250").AppendLine("wait 1s");
+        script.AppendLine($"reveal {Rows}/Row_呼叫消防电话分机").AppendLine("wait 1s");
         script.AppendLine($"click {Rows}/Row_呼叫消防电话分机/ExamBtn").AppendLine("wait 3s");
         script.AppendLine($"click {Master}/Functions/TelKey");
         foreach (char digit in "48260") script.AppendLine($"click {Master}/Digits/{digit}");

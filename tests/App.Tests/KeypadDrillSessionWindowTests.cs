@@ -66,9 +66,8 @@ public sealed class KeypadDrillSessionWindowTests : IDisposable
         script.AppendLine("wait 3s").AppendLine("click Canvas/MainProtocolPanel/Main/OKBtn");
         script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
             .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
-        // The keypad drills' rows end the list: it is scrolled to its end, further than one flick goes.
-        void FromList(string button) => script.AppendLine($"drag {Rows} 0 -400").AppendLine("wait 1s")
-            .AppendLine($"drag {Rows} 0 -400").AppendLine("wait 1s")
+        // The keypad drills' rows lie far down the list: it is scrolled to the row first.
+        void FromList(string button) => script.AppendLine($"reveal {Rows}/Content/Row_{procedure}").AppendLine("wait 1s")
             .AppendLine($"click {Rows}/Content/Row_{procedure}/{button}").AppendLine("wait 3s");
         void Work() => script.AppendJoin(Environment.NewLine, Keys(keys)).AppendLine();
         void Result(string name) => script.AppendLine("wait 2s").AppendLine($"dump-ui {Out(name + ".json")}").AppendLine($"screenshot {Out(name + ".png")}");

@@ -129,6 +129,10 @@ public sealed class ScriptRunner
                 input.NextFrame();
                 yield return Frames(1);
                 break;
+            case ScriptCommand.Reveal reveal:
+                Reveal(reveal.Line, reveal.Path);
+                yield return Frames(1);
+                break;
             case ScriptCommand.Screenshot shot:
                 if (!hasWindow)
                     throw new ScriptException(shot.Line, "screenshot needs a window: run without --headless");
@@ -156,11 +160,34 @@ public sealed class ScriptRunner
     /// <summary>The window point at the centre of the UI object at <paramref name="path"/>.</summary>
     Vector2 Centre(int line, string path)
     {
+        var centre = Target(line, path).WorldBounds.Center;
+        return new Vector2(centre.X, runtime.Backends.Window.Height - centre.Y);
+    }
+
+    static RectTransform Target(int line, string path)
+    {
         var obj = SceneManager.FindPath(path)
             ?? throw new ScriptException(line, $"no object at '{path}' (a path from its scene root, such as Canvas/Main/OKBtn)");
         if (!obj.ActiveInHierarchy) throw new ScriptException(line, $"'{path}' is not active");
-        if (obj.Transform is not RectTransform rect) throw new ScriptException(line, $"'{path}' is not a UI object");
-        var centre = rect.WorldBounds.Center;
-        return new Vector2(centre.X, runtime.Backends.Window.Height - centre.Y);
+        return obj.Transform as RectTransform ?? throw new ScriptException(line, $"'{path}' is not a UI object");
+    }
+
+    /// <summary>Scrolls the list that holds <paramref name="path"/> so the object lies in its view, in the middle where
+    /// the list allows, as a person scrolls to a row before pressing it; an object already in view stays.</summary>
+    static void Reveal(int line, string path)
+    {
+        var target = Target(line, path);
+        var list = target.SceneObject.GetComponentInParent<ScrollRect>()
+            ?? throw new ScriptException(line, $"'{path}' lies in no scrolling list");
+        var view = (list.Viewport ?? (RectTransform)list.Transform).WorldBounds;
+        var content = (list.Content ?? throw new ScriptException(line, $"the list holding '{path}' has no content")).WorldBounds;
+        var bounds = target.WorldBounds;
+        float range = content.Height - view.Height;
+        if (range <= 0 || (bounds.Y >= view.Y && bounds.YMax <= view.YMax)) return;
+        // World y grows upwards: the content's top is its YMax, and a list scrolled by s shows it s above the view's top.
+        float belowContentTop = content.YMax - bounds.YMax;
+        float scrolled = Math.Clamp(belowContentTop - (view.Height - bounds.Height) / 2, 0, range);
+        list.StopMovement();
+        list.VerticalNormalizedPosition = 1 - scrolled / range;
     }
 }

@@ -62,7 +62,7 @@ public sealed class FinishLessonSessionWindowTests : IDisposable
         script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
             .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
         // The finish-button controllers are listed last: the list is scrolled to them.
-        script.AppendLine("drag Canvas/OPListPanel/Main/Scroll 0 -300").AppendLine("wait 1s");
+        script.AppendLine($"reveal Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{procedure}").AppendLine("wait 1s");
         script.AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{procedure}/StudyBtn");
         LessonScript.Study(script, narration.Steps, duration);
         script.AppendLine("click Canvas/StudyPanel/NewStudyOverPanel/Main/ExamBtn");

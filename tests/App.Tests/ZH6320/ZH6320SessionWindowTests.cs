@@ -44,7 +44,7 @@ public sealed class ZH6320SessionWindowTests : IDisposable
         script.AppendLine("wait 5s").AppendLine("click Canvas/PromptPanel/Main/Entry").AppendLine("type 张明")
             .AppendLine("click Canvas/PromptPanel/Main/Btns/Confirm").AppendLine("wait 1s");
         // The controller groups above may push the row below the fold.
-        script.AppendLine("drag Canvas/OPListPanel/Main/Scroll 0 -400").AppendLine("wait 0.5s");
+        script.AppendLine($"reveal Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}").AppendLine("wait 0.5s");
         script.AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
         ZH6320Script.Study(script, steps, FaultQuerySteps.Duration, PathOf);
         script.AppendLine($"screenshot {Out("study-over.png")}");
