@@ -103,8 +103,9 @@ public static class DeviceDrillScene
         var box = new ObjectSpec("bg").At(new RectSpec { AnchoredPosition = new(0, -40), SizeDelta = new(640, 300), Scale = new(0, 0, 1) })
             .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16))
             .Add(
-                ResultButton(path, "NextBtn", "下一项", 110, Accent, type, "ClickNext"),
-                ResultButton(path, "ResetBtn", "再练一次", -110, Neutral, type, "ClickReset"),
+                // The accent is on what the message recommends: going on after a pass, trying again after a failure.
+                ResultButton(path, "NextBtn", "下一项", 110, correct ? Accent : Neutral, type, "ClickNext"),
+                ResultButton(path, "ResetBtn", "再练一次", -110, correct ? Neutral : Accent, type, "ClickReset"),
                 third,
                 new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)));
         if (!correct) box.Add(new ObjectSpec("Text").At(RectSpec.At(0, 0, 560, 60)).With(Ui.Text(message, 22, Ink)));

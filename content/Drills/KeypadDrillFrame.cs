@@ -63,8 +63,9 @@ public static class KeypadDrillFrame
         var box = new ObjectSpec("bg").At(RectSpec.At(0, -20, CardWidth, CardHeight) with { Scale = Vector3.Zero })
             .With(Ui.Shape(Card, ImageShape.RoundedRect, radius: 16))
             .Add(
-                Faded(Button($"{path}/bg/NextBtn", "下一项", RectSpec.At(120, -70, 200, 56), Accent, Call(path, component, nameof(DrillResultPanel.ClickNext)))),
-                Faded(Button($"{path}/bg/ResetBtn", correct ? "再练一次" : "重新开始", RectSpec.At(-120, -70, 200, 56), Neutral, Call(path, component, nameof(DrillResultPanel.ClickReset)))),
+                // The accent is on what the message recommends: going on after a pass, trying again after a failure.
+                Faded(Button($"{path}/bg/NextBtn", "下一项", RectSpec.At(120, -70, 200, 56), correct ? Accent : Neutral, Call(path, component, nameof(DrillResultPanel.ClickNext)))),
+                Faded(Button($"{path}/bg/ResetBtn", correct ? "再练一次" : "重新开始", RectSpec.At(-120, -70, 200, 56), correct ? Neutral : Accent, Call(path, component, nameof(DrillResultPanel.ClickReset)))),
                 correct
                     ? new ObjectSpec("Message").At(RectSpec.At(0, 40, CardWidth - 80, 90))
                         .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text("已按正确的顺序完成本项操作", 24, Muted + "00")))
