@@ -33,6 +33,7 @@ public sealed class FaultQuerySessionWindowTests : IDisposable
         var steps = EI8000FaultQuerySteps.All;
         var instruction = EI8000FaultQueryLesson.Narration.ExamInstructionLength;
         var script = ToTheList();
+        script.AppendLine($"reveal Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}").AppendLine("wait 0.5s");
         script.AppendLine($"click Canvas/OPListPanel/Main/Scroll/Viewport/Content/Row_{Procedure}/StudyBtn");
         // A look at the first pause and at the leave confirmation, then the whole study.
         script.AppendLine(Wait(steps[0].Pauses[0].Timer + 4)).AppendLine($"screenshot {Out("study-pause.png")}");
