@@ -46,6 +46,9 @@ public sealed record AppOptions
     /// <summary>The largest window the flag accepts, a limit well above any display.</summary>
     public const int MaxWindowSide = 16384;
 
+    /// <summary>Shows the log console from the start (F12 switches it on and off in any run).</summary>
+    public bool Console { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage =
@@ -57,6 +60,7 @@ public sealed record AppOptions
           --editor            development mode: the platform reports the editor and the host
                               application is the one built from src/host, not the bundle's
           --showcase          open the showcase of the UI instead of the launcher
+          --console           show the log console from the start (F12 shows and hides it)
           --window WxH        open the window at W x H pixels (default 1280x720; at least 800x450)
           --headless          run without a window: manual clock at 1/60 s a frame, nothing drawn
           --fixed-step        a window on the manual clock: 1/60 s a frame, drawn as fast as
@@ -84,7 +88,7 @@ public sealed record AppOptions
             var arg = args[i];
             if (!arg.StartsWith('-'))
                 return Fail($"unexpected argument '{arg}': options start with --");
-            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--fixed-step" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase" or "--window")
+            if (!seen.Add(arg) && arg is "--data-dir" or "--headless" or "--fixed-step" or "--frames" or "--screenshot" or "--api" or "--res-url" or "--editor" or "--showcase" or "--window" or "--console")
                 return Fail($"{arg} is given twice");
 
             // A flag's value is the next argument, unless that is missing or is itself a flag.
@@ -103,6 +107,9 @@ public sealed record AppOptions
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--console":
+                    options = options with { Console = true };
                     break;
                 case "--api" or "--res-url":
                     var url = Value();

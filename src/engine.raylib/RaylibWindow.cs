@@ -76,6 +76,7 @@ public sealed class RaylibWindow : IWindowBackend
     {
         facts = runFacts;
         runFacts.GraphicsDeviceVersion = GraphicsVersion();
+        GraphicsDeviceQuery.Report(runFacts);
         UpdateFacts();
     }
 

@@ -73,6 +73,8 @@ public static class AppFacts
     public static string GraphicsDeviceVersion => Current.GraphicsDeviceVersion;
     public static int GraphicsDeviceVendorId => Current.GraphicsDeviceVendorId;
     public static int GraphicsMemoryMB => Current.GraphicsMemoryMB;
+    public static int GraphicsMaxTextureSize => Current.GraphicsMaxTextureSize;
+    public static int GraphicsRenderTargetCount => Current.GraphicsRenderTargetCount;
 
     /// <summary>Raised once in a run, when quitting is first requested in it.</summary>
     public static event Action? QuitRequested

@@ -67,5 +67,11 @@ public sealed class AppFactsData
     public int GraphicsDeviceVendorId { get; set; }
     public int GraphicsMemoryMB { get; set; }
 
+    /// <summary>The largest texture side the graphics device takes, in pixels; 0 when unknown.</summary>
+    public int GraphicsMaxTextureSize { get; set; }
+
+    /// <summary>How many render targets a frame can draw into at once; 0 when unknown.</summary>
+    public int GraphicsRenderTargetCount { get; set; }
+
     internal AppFactsData Clone() => (AppFactsData)MemberwiseClone();
 }
