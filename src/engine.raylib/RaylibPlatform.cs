@@ -35,7 +35,7 @@ public static class RaylibPlatform
 
     /// <summary>The window that takes its renderers along when it closes: textures, meshes, models and shaders are
     /// released while the GL context they live in still exists.</summary>
-    sealed class WindowWithRenderer(RaylibWindow window, RaylibUIRenderer renderer, RaylibSceneRenderer sceneRenderer) : IWindowBackend
+    sealed class WindowWithRenderer(RaylibWindow window, RaylibUIRenderer renderer, RaylibSceneRenderer sceneRenderer) : IWindowBackend, IDesktopWindow
     {
         public int Width => window.Width;
         public int Height => window.Height;
@@ -48,6 +48,28 @@ public static class RaylibPlatform
         }
 
         public void Resize(int width, int height) => window.Resize(width, height);
+        public (int Width, int Height) DisplaySize => window.DisplaySize;
+
+        public (int X, int Y) Position
+        {
+            get => window.Position;
+            set => window.Position = value;
+        }
+
+        public bool TitleBar
+        {
+            get => window.TitleBar;
+            set => window.TitleBar = value;
+        }
+
+        public bool FullScreen
+        {
+            get => window.FullScreen;
+            set => window.FullScreen = value;
+        }
+
+        public void SetBounds(int x, int y, int width, int height) => window.SetBounds(x, y, width, height);
+        public void Minimise() => window.Minimise();
         public void ReportFactsTo(AppFactsData facts) => window.ReportFactsTo(facts);
         public void BeginFrame() => window.BeginFrame();
         public void EndFrame(string? screenshotPath) => window.EndFrame(screenshotPath);

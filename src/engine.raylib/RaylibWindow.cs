@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// come, without multisampling), cleared to the application's background each frame. Raylib keeps one window per process, so only one of
 /// these can be open at a time, and every one of them is opened on the same thread: GLFW does not reliably open a
 /// second window on another.</summary>
-public sealed class RaylibWindow : IWindowBackend
+public sealed class RaylibWindow : IWindowBackend, IDesktopWindow
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -103,6 +103,65 @@ public sealed class RaylibWindow : IWindowBackend
         RequireOpen();
         Raylib.SetWindowSize(width, height);
         UpdateFacts();
+    }
+
+    public (int Width, int Height) DisplaySize
+    {
+        get
+        {
+            RequireOpen();
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    public (int X, int Y) Position
+    {
+        get
+        {
+            RequireOpen();
+            var position = Raylib.GetWindowPosition();
+            return ((int)position.X, (int)position.Y);
+        }
+        set
+        {
+            RequireOpen();
+            Raylib.SetWindowPosition(value.X, value.Y);
+        }
+    }
+
+    public bool TitleBar
+    {
+        get => !closed && !Raylib.IsWindowState(ConfigFlags.UndecoratedWindow);
+        set
+        {
+            RequireOpen();
+            if (value) Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            else Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+        }
+    }
+
+    public bool FullScreen
+    {
+        get => !closed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            RequireOpen();
+            if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
+            UpdateFacts();
+        }
+    }
+
+    public void SetBounds(int x, int y, int width, int height)
+    {
+        Resize(width, height);
+        Position = (x, y);
+    }
+
+    public void Minimise()
+    {
+        RequireOpen();
+        Raylib.MinimizeWindow();
     }
 
     public void BeginFrame()

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>The window of headless runs: keeps a size (reported as the screen size), draws nothing, and
-/// records what was asked of it.</summary>
-public sealed class HeadlessWindow : IWindowBackend
+/// records what was asked of it, its place on an imagined display too.</summary>
+public sealed class HeadlessWindow : IWindowBackend, IDesktopWindow
 {
     readonly List<string> screenshotRequests = new();
     AppFactsData? facts;
@@ -31,6 +31,20 @@ public sealed class HeadlessWindow : IWindowBackend
         facts = runFacts;
         Resize(Width, Height);
     }
+
+    public (int Width, int Height) DisplaySize { get; set; } = (1920, 1080);
+    public (int X, int Y) Position { get; set; }
+    public bool TitleBar { get; set; } = true;
+    public bool FullScreen { get; set; }
+    public bool Minimised { get; private set; }
+
+    public void SetBounds(int x, int y, int width, int height)
+    {
+        Position = (x, y);
+        Resize(width, height);
+    }
+
+    public void Minimise() => Minimised = true;
 
     public void BeginFrame() { }
 
