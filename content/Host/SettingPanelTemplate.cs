@@ -9,13 +9,14 @@ namespace Content;
 
 /// <summary>The settings over a dimmed screen: the three volumes as sliders with their percentages, the signed-in
 /// learner's name in an entry between the buttons that switch to the previous and next learner, below them the
-/// buttons that add a learner of the name entered, rename the picked one to it and delete the picked one, a status
-/// line, and the buttons that set the administrator's PIN and close the settings.</summary>
+/// buttons that add a learner of the name entered, rename the picked one to it and delete the picked one, the
+/// window's size as three choices, the chosen one ringed, a status line, and the buttons that set the
+/// administrator's PIN and close the settings.</summary>
 public static class SettingPanelTemplate
 {
     public const string Path = "UIPanel/SettingPanel";
     const string Name = nameof(SettingPanel);
-    const float Width = 760, Height = 580, SliderWidth = 380, SliderHeight = 32;
+    const float Width = 760, Height = 650, SliderWidth = 380, SliderHeight = 32;
     const string Track = "#34414E", Handle = "#E4EAF0", DangerFace = "#8E3B36", FieldFace = "#141A21";
 
     public static TemplateSpec Template { get; } = new(Path, Build());
@@ -25,15 +26,16 @@ public static class SettingPanelTemplate
         string main = $"{Name}/Main";
         return Panels.Create(Name, Width, Height, card: Card, backdrop: Dim,
                 CardEdge(),
-                new ObjectSpec("Title").At(RectSpec.At(0, 244, 300, 52)).With(Ui.Text("设置", 32, TitleColor)),
-                Divider(208, Width - 60),
-                Volume(main, "Music", "背景音乐", 150),
-                Volume(main, "Sound", "音效", 80),
-                Volume(main, "Speak", "语音讲解", 10),
-                new ObjectSpec("Divider2").At(RectSpec.At(0, -26, Width - 60, 2)).With(Ui.Shape(Edge, raycastTarget: false)),
+                new ObjectSpec("Title").At(RectSpec.At(0, 279, 300, 52)).With(Ui.Text("设置", 32, TitleColor)),
+                Divider(243, Width - 60),
+                Volume(main, "Music", "背景音乐", 185),
+                Volume(main, "Sound", "音效", 115),
+                Volume(main, "Speak", "语音讲解", 45),
+                WindowSize(main, -25),
+                new ObjectSpec("Divider2").At(RectSpec.At(0, -61, Width - 60, 2)).With(Ui.Shape(Edge, raycastTarget: false)),
                 Learner(main),
-                new ObjectSpec("Status").At(RectSpec.At(0, -196, Width - 80, 32)).With(Ui.Text("", 20, MutedColor)),
-                ButtonRow("Btns", 0, -246, 420, TextAnchor.MiddleCenter,
+                new ObjectSpec("Status").At(RectSpec.At(0, -231, Width - 80, 32)).With(Ui.Text("", 20, MutedColor)),
+                ButtonRow("Btns", 0, -281, 420, TextAnchor.MiddleCenter,
                     Button($"{main}/Btns/PinBtn", "管理员密码", 180), Button($"{main}/Btns/CloseBtn", "完成", 180, AccentFace)))
             .With(new ComponentSpec(Name));
     }
@@ -64,10 +66,26 @@ public static class SettingPanelTemplate
             new ObjectSpec("Value").At(RectSpec.At(290, 0, 90, 48)).With(Ui.Text("50%", 22, MutedColor, TextAnchor.MiddleRight)));
     }
 
+    /// <summary>The row "Window": a button per window mode under "Choices", each with its ring "Chosen".</summary>
+    static ObjectSpec WindowSize(string main, float y)
+    {
+        const float height = 48;
+        var choices = Enum.GetValues<WindowMode>().Select(mode =>
+        {
+            var name = WindowModes.ButtonName(mode);
+            return Button($"{main}/Window/Choices/{name}", WindowModes.Label(mode), mode == WindowMode.Windowed ? 170 : 110, height: height, fontSize: 21)
+                .Add(new ObjectSpec("Chosen").At(RectSpec.Fill())
+                    .With(Ui.Shape(AccentFace, ImageShape.RoundedRect, radius: height / 2, outline: 3, raycastTarget: false)));
+        }).ToArray();
+        return new ObjectSpec("Window").At(RectSpec.At(0, y, Width - 100, 56)).Add(
+            new ObjectSpec("Label").At(RectSpec.At(-225, 0, 180, 48)).With(Ui.Text("窗口大小", 24, TitleColor, TextAnchor.MiddleLeft)),
+            ButtonRow("Choices", 55, 0, 420, TextAnchor.MiddleLeft, choices));
+    }
+
     static ObjectSpec Learner(string main)
     {
         string learner = $"{main}/Learner";
-        return new ObjectSpec("Learner").At(RectSpec.At(0, -108, Width - 100, 130)).Add(
+        return new ObjectSpec("Learner").At(RectSpec.At(0, -143, Width - 100, 130)).Add(
             new ObjectSpec("Label").At(RectSpec.At(-250, 33, 140, 48)).With(Ui.Text("当前学员", 24, TitleColor, TextAnchor.MiddleLeft)),
             Button($"{learner}/PrevBtn", "‹", 52, fontSize: 36).At(RectSpec.At(-120, 33, 52, 52)),
             NameField($"{learner}/Name").At(RectSpec.At(30, 33, 220, 52)),

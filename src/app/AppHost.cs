@@ -99,6 +99,7 @@ public static class AppHost
             _ = Resources.Roots; // the first use of the resources lets the scene manager open the built-in scenes
             SceneManager.LoadScene(scenes.Boot); // loaded at the end of the first frame
             norvane.fz.GUILogSwitch.Install(shownAtStart: options.Console);
+            if (!options.Headless) WindowModes.ApplyAtStart(sizeGivenForRun: options.Window is not null);
 
             var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);
             var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);

@@ -154,4 +154,25 @@ public sealed class SettingsTests : IDisposable
         Assert.False(run.Engine.Object("Canvas/ConfirmPanel").ActiveSelf);
         run.Engine.AssertNoErrors();
     }
+
+    string[] ChosenWindowModes => Enum.GetValues<WindowMode>().Select(WindowModes.ButtonName)
+        .Where(name => run.Engine.Object($"{Main}/Window/Choices/{name}/Chosen").ActiveSelf).ToArray();
+
+    [Fact]
+    public void A_window_mode_chosen_is_marked_applied_at_once_and_kept()
+    {
+        Assert.Equal(["WindowedBtn"], ChosenWindowModes);
+
+        Tap($"{Main}/Window/Choices/BorderlessBtn");
+
+        Assert.Equal(["BorderlessBtn"], ChosenWindowModes);
+        Assert.Equal("窗口已改为“无边框”，下次启动时保持", Text("Status"));
+        Assert.Equal((false, (1280, 720)), (run.Engine.Window.TitleBar, (run.Engine.Window.Width, run.Engine.Window.Height)));
+        Assert.Equal(WindowMode.Borderless, WindowModes.Stored);
+
+        Tap($"{Main}/Window/Choices/FullScreenBtn");
+        Assert.Equal(["FullScreenBtn"], ChosenWindowModes);
+        Assert.True(run.Engine.Window.FullScreen);
+        run.Engine.AssertNoErrors();
+    }
 }

@@ -8,7 +8,8 @@ namespace norvane.fzmodule;
 /// the new name, the second adds it) or renaming the picked one to the name entered (a refused name shows the
 /// learners' message and is left in the entry as typed), and deleting the picked one after asking. Switching, adding
 /// (which switches) and deleting ask for the administrator's PIN when one is set, and the PIN is set, changed or
-/// removed here behind the PIN it replaces. The list below, when there is one, is filled again on close, since it
+/// removed here behind the PIN it replaces. The window's size (windowed, borderless, full screen) is applied when
+/// chosen and kept for the next starts. The list below, when there is one, is filled again on close, since it
 /// shows the picked learner's results.</summary>
 public sealed class Settings(HostSession session)
 {
@@ -33,9 +34,19 @@ public sealed class Settings(HostSession session)
         ProcedureList.Wire(panel.Btn("Learner/Actions/RenameBtn"), () => Named(panel, name =>
             $"已改名为“{session.Learners.Rename(Picked.Id, name).Name}”"));
         ProcedureList.Wire(panel.Btn("Learner/Actions/DeleteBtn"), () => gate.Ask("删除学员及其记录", () => ConfirmDelete(panel)));
+        ShowWindowMode(panel, WindowModes.Stored);
+        foreach (var mode in Enum.GetValues<WindowMode>())
+            ProcedureList.Wire(panel.Btn($"Window/Choices/{WindowModes.ButtonName(mode)}"), () =>
+            {
+                WindowModes.Choose(mode);
+                ShowWindowMode(panel, mode);
+                panel.SetStatus($"窗口已改为“{WindowModes.Label(mode)}”，下次启动时保持");
+            });
         ProcedureList.Wire(panel.Btn("Btns/PinBtn"), () => gate.Ask("修改管理员密码", () => AskNewPin(panel)));
         ProcedureList.Wire(panel.Btn("Btns/CloseBtn"), () => Close(panel));
     }
+
+    static void ShowWindowMode(SettingPanel panel, WindowMode mode) => panel.MarkChoice("Window", WindowModes.ButtonName(mode));
 
     /// <summary>Asks for the new PIN; an empty one removes it, one that is not 4 to 12 digits is refused on the question.</summary>
     void AskNewPin(SettingPanel settings)

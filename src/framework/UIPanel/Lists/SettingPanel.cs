@@ -5,8 +5,9 @@ namespace norvane.fz;
 
 /// <summary>The settings the host fills in: a slider per volume ("Main/NAME/Slider" with its percentage
 /// "Main/NAME/Value"), the signed-in learner's name in an entry ("Main/Learner/Name") with the buttons to switch
-/// learners ("Main/Learner/NAMEBtn") and to add, rename and delete one ("Main/Learner/Actions/NAMEBtn"), a status
-/// line and the close button. It drops in and pauses the panel below while open.</summary>
+/// learners ("Main/Learner/NAMEBtn") and to add, rename and delete one ("Main/Learner/Actions/NAMEBtn"), the
+/// window's size as a row of choices ("Main/Window/Choices/NAMEBtn", each with its mark "Chosen"), a status line and
+/// the close button. It drops in and pauses the panel below while open.</summary>
 public sealed class SettingPanel : PopUpPanel
 {
     public override void OnStart()
@@ -39,6 +40,19 @@ public sealed class SettingPanel : PopUpPanel
     public Slider? VolumeSlider(string row) => Transform.Find($"Main/{row}/Slider")?.SceneObject.GetComponent<Slider>();
 
     public Button? Btn(string path) => Transform.Find("Main/" + path)?.SceneObject.GetComponent<Button>();
+
+    /// <summary>Shows the mark "Chosen" on the button <paramref name="chosen"/> of the row of choices
+    /// "Main/<paramref name="row"/>/Choices" and on none of the others.</summary>
+    public void MarkChoice(string row, string chosen)
+    {
+        if (Transform.Find($"Main/{row}/Choices") is not { } choices)
+        {
+            Log.Error($"SettingPanel '{Name}' lacks \"Main/{row}/Choices\"; fix the panel's template");
+            return;
+        }
+        foreach (var choice in choices.Children)
+            choice.Find("Chosen")?.SceneObject.SetActive(choice.SceneObject.Name == chosen);
+    }
 
     public InputField? NameField => Transform.Find("Main/Learner/Name")?.SceneObject.GetComponent<InputField>();
 
