@@ -73,13 +73,13 @@ public static class SettingPanelTemplate
         var choices = Enum.GetValues<WindowMode>().Select(mode =>
         {
             var name = WindowModes.ButtonName(mode);
-            return Button($"{main}/Window/Choices/{name}", WindowModes.Label(mode), mode == WindowMode.Windowed ? 170 : 110, height: height, fontSize: 21)
+            return Button($"{main}/Window/Choices/{name}", WindowModes.Label(mode), mode == WindowMode.Windowed ? 190 : 110, height: height, fontSize: 21)
                 .Add(new ObjectSpec("Chosen").At(RectSpec.Fill())
                     .With(Ui.Shape(AccentFace, ImageShape.RoundedRect, radius: height / 2, outline: 3, raycastTarget: false)));
         }).ToArray();
         return new ObjectSpec("Window").At(RectSpec.At(0, y, Width - 100, 56)).Add(
             new ObjectSpec("Label").At(RectSpec.At(-225, 0, 180, 48)).With(Ui.Text("窗口大小", 24, TitleColor, TextAnchor.MiddleLeft)),
-            ButtonRow("Choices", 55, 0, 420, TextAnchor.MiddleLeft, choices));
+            ButtonRow("Choices", 75, 0, 460, TextAnchor.MiddleLeft, choices));
     }
 
     static ObjectSpec Learner(string main)

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>Turns a press-and-drag on empty window area into a move of the window, while <see cref="isOpen"/>. A
-/// press on a UI element (a button, a panel, any graphic that takes the pointer) is left to the UI. It lives on
+/// press that a UI element acts on (a button, a slider, an entry, a list dragged by its content) is left to the UI;
+/// a panel's face or backdrop, which only stops the press from reaching what lies below, is empty area. It lives on
 /// the object "DragWindow", which survives scene changes; <see cref="WindowMgr.setIsOpenDragWindow"/> makes it.</summary>
 public sealed class DragWindow : Behaviour
 {
@@ -44,8 +45,18 @@ public sealed class DragWindow : Behaviour
         WindowMgr.instance.Control()?.Drag(began, pointer);
     }
 
-    /// <summary>The UI element under the window point <paramref name="vec"/>, topmost first; null over empty area.</summary>
-    public static SceneObject? GetClickUIBtnObject(Vector2 vec) => EventSystem.Current.Raycast(vec)?.Object;
+    static readonly EventTriggerType[] PressReceivers =
+        [EventTriggerType.PointerDown, EventTriggerType.PointerClick, EventTriggerType.InitializePotentialDrag, EventTriggerType.BeginDrag, EventTriggerType.Drag];
+
+    /// <summary>The UI element that a press at the window point <paramref name="vec"/> reaches: the nearest one, from
+    /// the topmost graphic there upwards, that acts on presses, clicks or drags; null over empty area.</summary>
+    public static SceneObject? GetClickUIBtnObject(Vector2 vec)
+    {
+        if (EventSystem.Current.Raycast(vec) is not { } hit) return null;
+        foreach (var kind in PressReceivers)
+            if (ExecuteEvents.GetEventHandler(hit.Object, kind) is { } receiver) return receiver;
+        return null;
+    }
 
     [DllImport("user32.dll")]
     public static extern bool ReleaseCapture();

@@ -45,9 +45,15 @@ public sealed class WindowMgrTests : IDisposable
     [Fact]
     public void APressOnAButton_DoesNotDragTheWindow_OneOnEmptyAreaDoes()
     {
-        var button = ButtonAt(new Rect(100, 400, 200, 100));
+        var backdrop = Place(new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas)), "Backdrop", new Rect(0, 0, 1280, 720));
+        backdrop.AddComponent<Image>(); // takes the pointer, as a panel's backdrop does, but acts on nothing
+        var button = Place(backdrop, "OKBtn", new Rect(100, 400, 200, 100));
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+        var label = Place(button, "Text", new Rect(0, 0, 200, 100));
+        label.AddComponent<Image>();
         engine.Step();
-        Assert.Same(button, DragWindow.GetClickUIBtnObject(new Vector2(200, 270)));
+        Assert.Same(button, DragWindow.GetClickUIBtnObject(new Vector2(200, 270))); // on the label, inside the button
         Assert.Null(DragWindow.GetClickUIBtnObject(new Vector2(700, 300)));
         WindowMgr.instance.setIsOpenDragWindow(true);
         engine.Window.Position = (100, 100);
@@ -108,16 +114,15 @@ public sealed class WindowMgrTests : IDisposable
         engine.Step();
     }
 
-    /// <summary>A button on a canvas of window pixels, placed by its lower-left corner (y up).</summary>
-    static SceneObject ButtonAt(Rect place)
+    /// <summary>An object placed by its lower-left corner in its parent (window pixels on a canvas without a scaler, y up).</summary>
+    static SceneObject Place(SceneObject parent, string name, Rect place)
     {
-        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas));
-        var button = new SceneObject("OKBtn", typeof(RectTransform), typeof(Image), typeof(Button));
-        var rect = (RectTransform)button.Transform;
-        rect.SetParent(canvas.Transform, worldPositionStays: false);
+        var obj = new SceneObject(name, typeof(RectTransform));
+        var rect = (RectTransform)obj.Transform;
+        rect.SetParent(parent.Transform, worldPositionStays: false);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = place.Min;
         rect.SizeDelta = place.Size;
-        return button;
+        return obj;
     }
 }
