@@ -10,7 +10,7 @@ namespace Content;
 /// <summary>The settings over a dimmed screen: the three volumes as sliders with their percentages, the signed-in
 /// learner's name in an entry between the buttons that switch to the previous and next learner, below them the
 /// buttons that add a learner of the name entered, rename the picked one to it and delete the picked one, the
-/// window's size as three choices, the chosen one ringed, a status line, and the buttons that set the
+/// window's size as three choices (the host rings the chosen one), a status line, and the buttons that set the
 /// administrator's PIN and close the settings.</summary>
 public static class SettingPanelTemplate
 {
@@ -74,7 +74,7 @@ public static class SettingPanelTemplate
         {
             var name = WindowModes.ButtonName(mode);
             return Button($"{main}/Window/Choices/{name}", WindowModes.Label(mode), mode == WindowMode.Windowed ? 190 : 110, height: height, fontSize: 21)
-                .Add(new ObjectSpec("Chosen").At(RectSpec.Fill())
+                .Add(new ObjectSpec("Chosen").At(RectSpec.Fill()).Hidden()
                     .With(Ui.Shape(AccentFace, ImageShape.RoundedRect, radius: height / 2, outline: 3, raycastTarget: false)));
         }).ToArray();
         return new ObjectSpec("Window").At(RectSpec.At(0, y, Width - 100, 56)).Add(
