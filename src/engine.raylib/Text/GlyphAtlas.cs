@@ -19,7 +19,6 @@ internal sealed class GlyphAtlas : IDisposable
     const int Padding = 2;
 
     readonly FontFace face;
-    readonly byte[] data;
     readonly int pixelHeight;
     readonly int baselineFromTop;
     readonly List<Page> pages = new();
@@ -28,10 +27,9 @@ internal sealed class GlyphAtlas : IDisposable
     readonly List<int> wanted = new();
 
     /// <param name="pixelHeight">Raylib's font size: the pixels from the face's ascender to its descender.</param>
-    public GlyphAtlas(FontFace face, byte[] data, int pixelHeight)
+    public GlyphAtlas(FontFace face, int pixelHeight)
     {
         this.face = face;
-        this.data = data;
         this.pixelHeight = pixelHeight;
         // Raylib measures glyph tops from the line's top, at the ascender truncated to whole pixels; the same
         // float arithmetic finds the baseline again.
@@ -79,6 +77,8 @@ internal sealed class GlyphAtlas : IDisposable
         page.Unload();
         var codepoints = page.Codepoints.ToArray();
         GlyphInfo* glyphs;
+        // Raylib reads the face's own bytes, pinned for the call: a copy per face would hold a CJK font twice.
+        var data = face.Data.Span;
         fixed (byte* file = data)
         fixed (int* wantedCodepoints = codepoints)
             glyphs = Raylib.LoadFontData(file, data.Length, pixelHeight, wantedCodepoints, codepoints.Length, FontType.Default);

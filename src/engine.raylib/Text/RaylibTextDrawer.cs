@@ -14,7 +14,6 @@ public sealed class RaylibTextDrawer : IDisposable
     public const int MaxPixelHeight = 256;
 
     readonly Dictionary<(FontFace Face, int PixelHeight), GlyphAtlas> atlases = new();
-    readonly Dictionary<FontFace, byte[]> fontData = new();
     readonly List<GlyphAtlas> filling = new();
     bool disposed;
 
@@ -78,15 +77,9 @@ public sealed class RaylibTextDrawer : IDisposable
         float span = (float)GlyphAtlas.SpanUnits(face) / face.UnitsPerEm;
         int pixelHeight = Math.Min(MaxPixelHeight, Math.Max(1, (int)MathF.Round(emPixels * span)));
         if (!atlases.TryGetValue((face, pixelHeight), out var atlas))
-            atlases[(face, pixelHeight)] = atlas = new GlyphAtlas(face, FontData(face), pixelHeight);
+            atlases[(face, pixelHeight)] = atlas = new GlyphAtlas(face, pixelHeight);
         if (emPixels * span > MaxPixelHeight) rasterToWindow = emPixels / atlas.EmPixels;
         return atlas;
-    }
-
-    byte[] FontData(FontFace face)
-    {
-        if (!fontData.TryGetValue(face, out var data)) fontData[face] = data = face.Data.ToArray();
-        return data;
     }
 
     static void DrawQuad(in GlyphSprite sprite, Vector2 topLeft, Vector2 across, Vector2 down, bool mirrored, Raylib_cs.Color color)
@@ -120,6 +113,5 @@ public sealed class RaylibTextDrawer : IDisposable
         disposed = true;
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
-        fontData.Clear();
     }
 }

@@ -48,10 +48,15 @@ public sealed class RaylibUIRenderer : IRenderer, INativeAssetCache, IDisposable
         {
             case DrawKind.PushClip:
                 clips.Push(command.Clip);
-                break;
+                return;
             case DrawKind.PopClip:
                 clips.Pop();
-                break;
+                return;
+        }
+        // Under a clip that keeps no pixel nothing is drawn.
+        if (!clips.Apply()) return;
+        switch (command.Kind)
+        {
             case DrawKind.Text:
                 materials.BeginTextured(command.Material);
                 text.Draw(command);
