@@ -49,6 +49,13 @@ public sealed class RendererTests : IDisposable
         greyBadge.Sprite = orange;
         greyBadge.Material = "Grey";
         var outer = Place(canvas, "Screen", new Rect(440, 340, 160, 128)).AddComponent<RectMask>().SceneObject;
+        // The first thing drawn in the mask: a text whose rectangle lies inside it while its glyphs run out past its edge.
+        var label = Place(outer, "Label", new Rect(5, 100, 60, 10)).AddComponent<Text>();
+        label.Content = "█";
+        label.FontSize = 60;
+        label.Color = Yellow;
+        label.Alignment = TextAnchor.LowerLeft;
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
         var inner = Place(outer, "Cursor", new Rect(100, 64, 120, 100)).AddComponent<RectMask>().SceneObject;
         Shape(inner, "Highlight", new Rect(0, 0, 120, 100), ImageShape.Rectangle, White);
         // A mask wholly beside the one around it keeps nothing, not even what its content spills back into the outer one.
@@ -85,6 +92,8 @@ public sealed class RendererTests : IDisposable
             ("inner mask outside the outer one", At(canvas, 630, 440), panelColor),
             ("row inside the outer mask, after the inner one", At(canvas, 520, 370), Bytes(Cyan)),
             ("nothing of a mask beside the outer one", At(canvas, 460, 350), panelColor),
+            ("text running out of its rectangle, inside the mask", At(canvas, 460, 464), Bytes(Yellow)),
+            ("text running out of its rectangle, past the mask", At(canvas, 460, 474), panelColor),
             ("row right of the mask", At(canvas, 650, 370), panelColor),
             ("row below the mask", At(canvas, 550, 320), panelColor),
             ("unknown material drawn plainly", At(canvas, 200, 180), Bytes(Magenta)),

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Nested clip rectangles as Raylib's scissor area: a push keeps only what is also inside the clip
-/// around it, a pop brings the outer clip back. Changing the scissor area ends Raylib's batch, so the area is
-/// only set when something is drawn under a clip other than the one in force: a mask with nothing in sight, or a
-/// nested one of the same pixels, costs no batch.</summary>
+/// around it, a pop brings the outer clip back. Changing the scissor area ends Raylib's batch, which a software
+/// renderer pays for dearly, so the area is changed only for a command that the clip in force would cut
+/// differently from the one it is drawn under: a command wholly inside its clip (most rows of a list, the texts of
+/// a screen) is drawn under whatever area is set, one wholly outside is not drawn at all.</summary>
 internal sealed class ClipStack
 {
     readonly Stack<PixelClip> clips = new();
@@ -23,16 +24,19 @@ internal sealed class ClipStack
             throw new InvalidOperationException("The draw list has a PopClip without a PushClip before it: every mask must push before it pops");
     }
 
-    /// <summary>Puts the innermost clip in force before a command draws; false when it keeps no pixel, so the
-    /// command need not be drawn at all.</summary>
-    public bool Apply()
+    /// <summary>Readies the scissor area for a command whose pixels lie within <paramref name="bounds"/> (window
+    /// pixels); false when the clip in force keeps none of them, so the command need not be drawn.</summary>
+    public bool Prepare(Rect bounds)
     {
-        PixelClip? wanted = clips.TryPeek(out var inner) ? inner : null;
-        if (wanted is { IsEmpty: true }) return false;
-        if (wanted == applied) return true;
-        if (wanted is { } clip) Raylib.BeginScissorMode(clip.Left, clip.Top, clip.Width, clip.Height);
-        else Raylib.EndScissorMode();
-        applied = wanted;
+        if (!clips.TryPeek(out var clip))
+        {
+            if (applied is { } area && !area.Holds(bounds)) Set(null);
+            return true;
+        }
+        if (!clip.Overlaps(bounds)) return false;
+        if (!clip.Holds(bounds)) Set(clip);
+        // Uncut by its clip, the command only needs an area that cuts nothing of it either.
+        else if (applied is { } area && !area.Holds(bounds)) Set(null);
         return true;
     }
 
@@ -40,13 +44,22 @@ internal sealed class ClipStack
     public void Reset()
     {
         clips.Clear();
-        Apply();
+        Set(null);
+    }
+
+    void Set(PixelClip? area)
+    {
+        if (area == applied) return;
+        if (area is { } clip) Raylib.BeginScissorMode(clip.Left, clip.Top, clip.Width, clip.Height);
+        else Raylib.EndScissorMode();
+        applied = area;
     }
 
     /// <summary>A clip in whole window pixels: a pixel is kept when its centre is inside the clip.</summary>
     readonly record struct PixelClip(int Left, int Top, int Width, int Height)
     {
-        public bool IsEmpty => Width == 0 || Height == 0;
+        int Right => Left + Width;
+        int Bottom => Top + Height;
 
         public static PixelClip Of(Rect clip)
         {
@@ -58,8 +71,15 @@ internal sealed class ClipStack
         public PixelClip Intersect(PixelClip other)
         {
             int left = Math.Max(Left, other.Left), top = Math.Max(Top, other.Top);
-            int right = Math.Min(Left + Width, other.Left + other.Width), bottom = Math.Min(Top + Height, other.Top + other.Height);
+            int right = Math.Min(Right, other.Right), bottom = Math.Min(Bottom, other.Bottom);
             return new PixelClip(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
         }
+
+        /// <summary>Nothing within <paramref name="bounds"/> reaches a pixel outside the clip.</summary>
+        public bool Holds(Rect bounds) => bounds.X >= Left && bounds.XMax <= Right && bounds.Y >= Top && bounds.YMax <= Bottom;
+
+        /// <summary>Some pixel within <paramref name="bounds"/> may be kept.</summary>
+        public bool Overlaps(Rect bounds) =>
+            Width > 0 && Height > 0 && bounds.X < Right && bounds.XMax > Left && bounds.Y < Bottom && bounds.YMax > Top;
     }
 }

@@ -53,8 +53,7 @@ public sealed class RaylibUIRenderer : IRenderer, INativeAssetCache, IDisposable
                 clips.Pop();
                 return;
         }
-        // Under a clip that keeps no pixel nothing is drawn.
-        if (!clips.Apply()) return;
+        if (!clips.Prepare(CommandBounds.Of(command))) return;
         switch (command.Kind)
         {
             case DrawKind.Text:
