@@ -5,8 +5,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>Where one rasterised glyph is: its atlas texture, its rectangle there (with the atlas's empty
 /// padding, so bilinear filtering reads no neighbour), and that rectangle's top-left corner relative to the
-/// glyph's baseline-left point, in raster pixels with y down.</summary>
-internal readonly record struct GlyphSprite(Texture2D Texture, Rectangle Source, Vector2 Offset);
+/// glyph's baseline-left point, in raster pixels with y down. <paramref name="White"/> is a rectangle of the same
+/// texture that reads plain opaque white, so shapes can be drawn with it in the glyphs' batch.</summary>
+internal readonly record struct GlyphSprite(Texture2D Texture, Rectangle Source, Vector2 Offset, Rectangle White);
 
 /// <summary>One face rasterised at one pixel height, filled on demand in pages of up to <see cref="PageCapacity"/>
 /// glyphs. New codepoints are collected with <see cref="Want"/> and rasterised together by <see cref="LoadWanted"/>,
@@ -17,6 +18,9 @@ internal sealed class GlyphAtlas : IDisposable
 
     /// <summary>Empty pixels around every glyph, so bilinear filtering never reads a neighbour.</summary>
     const int Padding = 2;
+
+    /// <summary>The side of the opaque white block each page keeps after its glyphs.</summary>
+    const int WhiteSide = 2;
 
     readonly FontFace face;
     readonly int pixelHeight;
@@ -92,8 +96,9 @@ internal sealed class GlyphAtlas : IDisposable
         }
         try
         {
-            var sizes = new (int Width, int Height)[codepoints.Length];
-            for (int i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+            var sizes = new (int Width, int Height)[codepoints.Length + 1];
+            for (int i = 0; i < codepoints.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+            sizes[^1] = (WhiteSide, WhiteSide);
             var packing = ShelfPacking.Pack(sizes, Padding);
             var texture = LoadPage(glyphs, codepoints.Length, packing);
             if (!Raylib.IsTextureValid(texture))
@@ -104,13 +109,16 @@ internal sealed class GlyphAtlas : IDisposable
                 return;
             }
             page.Texture = texture;
+            // The middle of the block, between its texels' centres, so filtering reads only white.
+            var (whiteX, whiteY) = packing.Positions[^1];
+            var white = new Rectangle(whiteX + 0.5f, whiteY + 0.5f, WhiteSide - 1, WhiteSide - 1);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 var glyph = glyphs[i];
                 var (x, y) = packing.Positions[i];
                 var source = new Rectangle(x - Padding, y - Padding, glyph.Image.Width + 2 * Padding, glyph.Image.Height + 2 * Padding);
                 var offset = new Vector2(glyph.OffsetX - Padding, glyph.OffsetY - baselineFromTop - Padding);
-                sprites[codepoints[i]] = new GlyphSprite(texture, source, offset);
+                sprites[codepoints[i]] = new GlyphSprite(texture, source, offset, white);
             }
         }
         finally
@@ -119,11 +127,16 @@ internal sealed class GlyphAtlas : IDisposable
         }
     }
 
-    /// <summary>White pixels whose alpha is the glyphs' coverage, uploaded as one bilinear-filtered texture.</summary>
+    /// <summary>White pixels whose alpha is the glyphs' coverage, and the opaque white block, uploaded as one
+    /// bilinear-filtered texture.</summary>
     static unsafe Texture2D LoadPage(GlyphInfo* glyphs, int count, ShelfPacking packing)
     {
         var pixels = new byte[packing.Width * packing.Height * 4];
         for (int p = 0; p < pixels.Length; p += 4) pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
+        var (whiteX, whiteY) = packing.Positions[^1];
+        for (int row = 0; row < WhiteSide; row++)
+            for (int column = 0; column < WhiteSide; column++)
+                pixels[((whiteY + row) * packing.Width + whiteX + column) * 4 + 3] = 255;
         for (int i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;

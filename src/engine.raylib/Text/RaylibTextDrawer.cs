@@ -6,8 +6,10 @@ namespace Engine.RaylibBackend;
 /// <summary>Draws text commands (<see cref="DrawKind.Text"/> with a <see cref="TextRun"/>) into the frame the
 /// window began. Glyphs come from atlases per face and pixel height, filled on demand; each glyph is drawn one
 /// raster pixel to one window pixel, on whole pixels when the text is not rotated, so texts stay crisp. A glyph's
-/// colour is drawn with its alpha times the command's (the text's alpha and its canvas groups'). The atlases'
-/// textures live until the drawer is disposed, which must happen before the window closes.</summary>
+/// colour is drawn with its alpha times the command's (the text's alpha and its canvas groups'). Raylib's shapes
+/// are drawn with the white block of the page the last glyph came from, so shapes and texts share draw calls (a
+/// change of texture ends one, and each costs a software renderer dearly). The atlases' textures live until the
+/// drawer is disposed, which must happen before the window closes.</summary>
 public sealed class RaylibTextDrawer : IDisposable
 {
     /// <summary>Rasters stop growing here; larger glyphs are scaled up from this height, keeping atlases bounded.</summary>
@@ -15,6 +17,9 @@ public sealed class RaylibTextDrawer : IDisposable
 
     readonly Dictionary<(FontFace Face, int PixelHeight), GlyphAtlas> atlases = new();
     readonly List<GlyphAtlas> filling = new();
+    readonly Texture2D defaultShapesTexture = Raylib.GetShapesTexture();
+    readonly Rectangle defaultShapesSource = Raylib.GetShapesTextureRectangle();
+    uint shapesTexture;
     bool disposed;
 
     public void Draw(in DrawCommand command)
@@ -35,6 +40,7 @@ public sealed class RaylibTextDrawer : IDisposable
         bool upright = m.M12 == 0f && m.M21 == 0f;
         // Indexed loops: a foreach over the run's glyph list would allocate an enumerator per text and frame.
         var glyphs = run.Glyphs;
+        GlyphSprite? last = null;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var glyph = glyphs[i];
@@ -48,8 +54,26 @@ public sealed class RaylibTextDrawer : IDisposable
             var topLeft = origin + across * sprite.Offset.X + down * sprite.Offset.Y;
             DrawQuad(sprite, topLeft, across * sprite.Source.Width, down * sprite.Source.Height, mirrored,
                 ColorBytes.From(glyph.Color with { A = alpha }));
+            last = sprite;
         }
         Rlgl.SetTexture(0);
+        if (last is { } page) ShareWithShapes(page);
+    }
+
+    void ShareWithShapes(in GlyphSprite sprite)
+    {
+        if (sprite.Texture.Id == shapesTexture) return;
+        Raylib.SetShapesTexture(sprite.Texture, sprite.White);
+        shapesTexture = sprite.Texture.Id;
+    }
+
+    /// <summary>Gives Raylib's shapes their own white texture back: before a page is replaced, and at the end of a
+    /// draw list, so nothing draws with a texture that is gone.</summary>
+    public void ReleaseShapesTexture()
+    {
+        if (shapesTexture == 0) return;
+        Raylib.SetShapesTexture(defaultShapesTexture, defaultShapesSource);
+        shapesTexture = 0;
     }
 
     // Every codepoint the run needs is rasterised before drawing, so a new text reloads each page at most once.
@@ -62,6 +86,7 @@ public sealed class RaylibTextDrawer : IDisposable
             atlas.Want(glyphs[i].Codepoint);
             if (atlas.HasWanted && !filling.Contains(atlas)) filling.Add(atlas);
         }
+        if (filling.Count > 0) ReleaseShapesTexture();
         foreach (var atlas in filling) atlas.LoadWanted();
         filling.Clear();
     }
@@ -111,6 +136,7 @@ public sealed class RaylibTextDrawer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        ReleaseShapesTexture();
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
     }

@@ -30,6 +30,7 @@ public sealed class RaylibUIRenderer : IRenderer, INativeAssetCache, IDisposable
             // Also after a command that threw, so the rest of the frame draws with the window's own state.
             clips.Reset();
             materials.End();
+            text.ReleaseShapesTexture();
             // Culling is read when the batch is drawn, so the batch goes out before culling comes back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
