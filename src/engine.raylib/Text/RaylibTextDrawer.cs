@@ -17,6 +17,7 @@ public sealed class RaylibTextDrawer : IDisposable
 
     readonly Dictionary<(FontFace Face, int PixelHeight), GlyphAtlas> atlases = new();
     readonly List<GlyphAtlas> filling = new();
+    readonly GlyphPages pages = new();
     readonly Texture2D defaultShapesTexture = Raylib.GetShapesTexture();
     readonly Rectangle defaultShapesSource = Raylib.GetShapesTextureRectangle();
     uint shapesTexture;
@@ -67,8 +68,8 @@ public sealed class RaylibTextDrawer : IDisposable
         shapesTexture = sprite.Texture.Id;
     }
 
-    /// <summary>Gives Raylib's shapes their own white texture back: before a page is replaced, and at the end of a
-    /// draw list, so nothing draws with a texture that is gone.</summary>
+    /// <summary>Gives Raylib's shapes their own white texture back at the end of a draw list, so whatever draws
+    /// next draws as Raylib does.</summary>
     public void ReleaseShapesTexture()
     {
         if (shapesTexture == 0) return;
@@ -76,7 +77,7 @@ public sealed class RaylibTextDrawer : IDisposable
         shapesTexture = 0;
     }
 
-    // Every codepoint the run needs is rasterised before drawing, so a new text reloads each page at most once.
+    // Every codepoint the run needs is rasterised before drawing, together.
     void RequestGlyphs(TextRun run, float yScale)
     {
         var glyphs = run.Glyphs;
@@ -86,7 +87,6 @@ public sealed class RaylibTextDrawer : IDisposable
             atlas.Want(glyphs[i].Codepoint);
             if (atlas.HasWanted && !filling.Contains(atlas)) filling.Add(atlas);
         }
-        if (filling.Count > 0) ReleaseShapesTexture();
         foreach (var atlas in filling) atlas.LoadWanted();
         filling.Clear();
     }
@@ -102,7 +102,7 @@ public sealed class RaylibTextDrawer : IDisposable
         float span = (float)GlyphAtlas.SpanUnits(face) / face.UnitsPerEm;
         int pixelHeight = Math.Min(MaxPixelHeight, Math.Max(1, (int)MathF.Round(emPixels * span)));
         if (!atlases.TryGetValue((face, pixelHeight), out var atlas))
-            atlases[(face, pixelHeight)] = atlas = new GlyphAtlas(face, pixelHeight);
+            atlases[(face, pixelHeight)] = atlas = new GlyphAtlas(face, pages, pixelHeight);
         if (emPixels * span > MaxPixelHeight) rasterToWindow = emPixels / atlas.EmPixels;
         return atlas;
     }
@@ -137,7 +137,7 @@ public sealed class RaylibTextDrawer : IDisposable
         if (disposed) return;
         disposed = true;
         ReleaseShapesTexture();
-        foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
+        pages.Dispose();
     }
 }
