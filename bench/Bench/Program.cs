@@ -2,12 +2,14 @@ using Bench;
 
 // Each benchmark prints "name: value unit" lines. Arguments name the benchmarks to run; none runs all.
 if (args is [StartupBenchmark.EmptyWindowArgument]) return StartupBenchmark.OpenEmptyWindow();
+if (args is [StartupBenchmark.EmptyWindowArgument, var frames]) return StartupBenchmark.OpenEmptyWindow(int.Parse(frames));
 
 var benchmarks = new Dictionary<string, Action>
 {
     ["download"] = DownloadBenchmark.Run,
     ["frame"] = FrameBenchmark.Run,
     ["json"] = JsonBenchmark.Run,
+    ["lesson"] = LessonBenchmark.Run,
     ["modulecheck"] = ModuleCheckBenchmark.Run,
     ["startup"] = StartupBenchmark.Run,
     ["moduledownload"] = ModuleDownloadBenchmark.Run,

@@ -50,12 +50,18 @@ public static class StartupBenchmark
         }
     }
 
-    /// <summary>The child process of the comparison: an empty window, one frame, closed.</summary>
-    public static int OpenEmptyWindow()
+    /// <summary>The child process of the comparisons: an empty window, <paramref name="frames"/> frames, closed. The
+    /// frames after the first are marked as a scripted session marks them ("mark from frame N").</summary>
+    public static int OpenEmptyWindow(int frames = 1)
     {
         using var window = new RaylibWindow(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight, "empty");
-        window.BeginFrame();
-        window.EndFrame(null);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (frame == 1) Console.WriteLine("mark from frame 1");
+            window.BeginFrame();
+            window.EndFrame(null);
+        }
+        if (frames > 1) Console.WriteLine($"mark to frame {frames}");
         return 0;
     }
 

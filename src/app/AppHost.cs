@@ -38,7 +38,7 @@ public static class AppHost
         }
         try
         {
-            int frames = RunEngine(options, scenes);
+            int frames = RunEngine(options, output, scenes);
             output.WriteLine(options.Headless ? $"ran {frames} frames (headless)" : $"ran {frames} frames");
             return ExitOk;
         }
@@ -64,7 +64,7 @@ public static class AppHost
         return facts;
     }
 
-    static int RunEngine(AppOptions options, BootScenes? givenScenes)
+    static int RunEngine(AppOptions options, TextWriter output, BootScenes? givenScenes)
     {
         var script = options.Script is null ? null : ScriptCommand.ParseAll(File.ReadAllText(options.Script));
         // Headless runs use the manual clock (1/60 s a frame) so they are reproducible.
@@ -101,7 +101,7 @@ public static class AppHost
             norvane.fz.GUILogSwitch.Install(shownAtStart: options.Console);
             if (!options.Headless) WindowModes.ApplyAtStart(sizeGivenForRun: options.Window is not null);
 
-            var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless);
+            var runner = script is null ? null : new ScriptRunner(script, runtime, scriptedInput, hasWindow: !options.Headless, output);
             var screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
             int frames = runtime.Run(options.Frames, frame =>
             {

@@ -49,8 +49,18 @@ public sealed class RendererTests : IDisposable
         greyBadge.Sprite = orange;
         greyBadge.Material = "Grey";
         var outer = Place(canvas, "Screen", new Rect(440, 340, 160, 128)).AddComponent<RectMask>().SceneObject;
+        // The first thing drawn in the mask: a text whose rectangle lies inside it while its glyphs run out past its edge.
+        var label = Place(outer, "Label", new Rect(5, 100, 60, 10)).AddComponent<Text>();
+        label.Content = "█";
+        label.FontSize = 60;
+        label.Color = Yellow;
+        label.Alignment = TextAnchor.LowerLeft;
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
         var inner = Place(outer, "Cursor", new Rect(100, 64, 120, 100)).AddComponent<RectMask>().SceneObject;
         Shape(inner, "Highlight", new Rect(0, 0, 120, 100), ImageShape.Rectangle, White);
+        // A mask wholly beside the one around it keeps nothing, not even what its content spills back into the outer one.
+        var beyond = Place(outer, "Beyond", new Rect(170, 0, 60, 128)).AddComponent<RectMask>().SceneObject;
+        Shape(beyond, "Spill", new Rect(-160, 0, 220, 30), ImageShape.Rectangle, Magenta);
         Shape(outer, "Row", new Rect(60, -40, 200, 100), ImageShape.Rectangle, Cyan);
         Shape(canvas, "Shiny", new Rect(120, 120, 160, 120), ImageShape.Rectangle, Magenta).Material = "Shiny";
         var key = Shape(canvas, "TurnedKey", new Rect(980, 320, 240, 140), ImageShape.RoundedRect, KeyColor);
@@ -81,6 +91,9 @@ public sealed class RendererTests : IDisposable
             ("inside both masks", At(canvas, 570, 440), Bytes(White)),
             ("inner mask outside the outer one", At(canvas, 630, 440), panelColor),
             ("row inside the outer mask, after the inner one", At(canvas, 520, 370), Bytes(Cyan)),
+            ("nothing of a mask beside the outer one", At(canvas, 460, 350), panelColor),
+            ("text running out of its rectangle, inside the mask", At(canvas, 460, 464), Bytes(Yellow)),
+            ("text running out of its rectangle, past the mask", At(canvas, 460, 474), panelColor),
             ("row right of the mask", At(canvas, 650, 370), panelColor),
             ("row below the mask", At(canvas, 550, 320), panelColor),
             ("unknown material drawn plainly", At(canvas, 200, 180), Bytes(Magenta)),

@@ -22,6 +22,7 @@ public class ScriptTests
         { "dump-ui ui.json", new ScriptCommand.DumpUi(1, "ui.json") },
         { "quit", new ScriptCommand.Quit(1) },
         { "seed 42", new ScriptCommand.Seed(1, 42) },
+        { "mark lesson-start", new ScriptCommand.Mark(1, "lesson-start") },
     };
 
     [Theory]
@@ -39,6 +40,7 @@ public class ScriptTests
     [InlineData("quit now", 1)]
     [InlineData("type", 1)]
     [InlineData("seed two", 1)]
+    [InlineData("mark", 1)]
     [InlineData("# a comment\n\nwait 1s\njump", 4)]
     public void AMistake_NamesItsLine(string script, int line)
     {

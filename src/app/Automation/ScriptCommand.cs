@@ -19,9 +19,10 @@ public abstract record ScriptCommand(int Line)
     public sealed record DumpUi(int Line, string File) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
     public sealed record Seed(int Line, int Value) : ScriptCommand(Line);
+    public sealed record Mark(int Line, string Name) : ScriptCommand(Line);
 
     public const string Syntax =
-        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | reveal PATH | screenshot FILE | dump-ui FILE | seed N | quit";
+        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | reveal PATH | screenshot FILE | dump-ui FILE | seed N | mark NAME | quit";
 
     /// <summary>Reads a script: one command a line; blank lines and lines starting with # are skipped.
     /// Throws <see cref="ScriptException"/> naming the line of the first mistake.</summary>
@@ -56,6 +57,7 @@ public abstract record ScriptCommand(int Line)
             ("screenshot", 1) => new Screenshot(number, args[0]),
             ("dump-ui", 1) => new DumpUi(number, args[0]),
             ("quit", 0) => new Quit(number),
+            ("mark", 1) => new Mark(number, args[0]),
             ("seed", 1) when int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) => new Seed(number, seed),
             _ => null,
         };

@@ -14,16 +14,19 @@ public sealed class ScriptRunner
     readonly EngineRuntime runtime;
     readonly ScriptedInput input;
     readonly bool hasWindow;
+    readonly TextWriter output;
     int next;
     ScriptCommand? current;
     IEnumerator<Func<bool>>? steps;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineRuntime runtime, ScriptedInput input, bool hasWindow)
+    /// <param name="output">where "mark" prints its lines.</param>
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineRuntime runtime, ScriptedInput input, bool hasWindow, TextWriter output)
     {
         this.commands = commands;
         this.runtime = runtime;
         this.input = input;
         this.hasWindow = hasWindow;
+        this.output = output;
     }
 
     /// <summary>True once the script ran out or reached "quit".</summary>
@@ -141,6 +144,11 @@ public sealed class ScriptRunner
                 break;
             case ScriptCommand.DumpUi dump:
                 UiDump.Write(Path.GetFullPath(dump.File), runtime);
+                break;
+            case ScriptCommand.Mark mark:
+                // A benchmark reads the process's own accounting when it sees the line, so it is written out at once.
+                output.WriteLine($"mark {mark.Name} frame {Time.FrameCount}");
+                output.Flush();
                 break;
             case ScriptCommand.Seed seed:
                 norvane.fz.LessonRandom.instance.Seed(seed.Value);

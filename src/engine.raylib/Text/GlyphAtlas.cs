@@ -5,33 +5,27 @@ namespace Engine.RaylibBackend;
 
 /// <summary>Where one rasterised glyph is: its atlas texture, its rectangle there (with the atlas's empty
 /// padding, so bilinear filtering reads no neighbour), and that rectangle's top-left corner relative to the
-/// glyph's baseline-left point, in raster pixels with y down.</summary>
-internal readonly record struct GlyphSprite(Texture2D Texture, Rectangle Source, Vector2 Offset);
+/// glyph's baseline-left point, in raster pixels with y down. <paramref name="White"/> is a rectangle of the same
+/// texture that reads plain opaque white, so shapes can be drawn with it in the glyphs' batch.</summary>
+internal readonly record struct GlyphSprite(Texture2D Texture, Rectangle Source, Vector2 Offset, Rectangle White);
 
-/// <summary>One face rasterised at one pixel height, filled on demand in pages of up to <see cref="PageCapacity"/>
-/// glyphs. New codepoints are collected with <see cref="Want"/> and rasterised together by <see cref="LoadWanted"/>,
-/// reloading only the last page, so a new character costs one page and a frame at most one reload per page.</summary>
-internal sealed class GlyphAtlas : IDisposable
+/// <summary>One face rasterised at one pixel height, its glyphs placed on the drawer's shared pages. New codepoints
+/// are collected with <see cref="Want"/> and rasterised together by <see cref="LoadWanted"/>, each once.</summary>
+internal sealed class GlyphAtlas
 {
-    public const int PageCapacity = 256;
-
-    /// <summary>Empty pixels around every glyph, so bilinear filtering never reads a neighbour.</summary>
-    const int Padding = 2;
-
     readonly FontFace face;
-    readonly byte[] data;
+    readonly GlyphPages pages;
     readonly int pixelHeight;
     readonly int baselineFromTop;
-    readonly List<Page> pages = new();
     readonly Dictionary<int, GlyphSprite> sprites = new();
     readonly HashSet<int> known = new();
     readonly List<int> wanted = new();
 
     /// <param name="pixelHeight">Raylib's font size: the pixels from the face's ascender to its descender.</param>
-    public GlyphAtlas(FontFace face, byte[] data, int pixelHeight)
+    public GlyphAtlas(FontFace face, GlyphPages pages, int pixelHeight)
     {
         this.face = face;
-        this.data = data;
+        this.pages = pages;
         this.pixelHeight = pixelHeight;
         // Raylib measures glyph tops from the line's top, at the ascender truncated to whole pixels; the same
         // float arithmetic finds the baseline again.
@@ -53,118 +47,50 @@ internal sealed class GlyphAtlas : IDisposable
         if (known.Add(codepoint)) wanted.Add(codepoint);
     }
 
-    public void LoadWanted()
-    {
-        int next = 0;
-        while (next < wanted.Count)
-        {
-            if (pages.Count == 0 || pages[^1].Codepoints.Count >= PageCapacity) pages.Add(new Page());
-            var page = pages[^1];
-            int take = Math.Min(PageCapacity - page.Codepoints.Count, wanted.Count - next);
-            page.Codepoints.AddRange(wanted.Skip(next).Take(take));
-            next += take;
-            Rasterise(page);
-        }
-        wanted.Clear();
-    }
-
     public bool TryGet(int codepoint, out GlyphSprite sprite) => sprites.TryGetValue(codepoint, out sprite);
 
-    // Raylib's own atlas sizing can come out too small for large ideographs and silently drops the glyphs that do not
-    // fit, so the glyphs are rasterised by Raylib and packed here into a page that always holds them all.
-    unsafe void Rasterise(Page page)
+    /// <summary>Rasterises the wanted codepoints with Raylib and places each on a page. The codepoints of a failure
+    /// stay known, so it is reported once rather than every frame.</summary>
+    public unsafe void LoadWanted()
     {
-        // Quads queued earlier in the frame may still sample the page's old texture.
-        if (page.Texture is not null) Rlgl.DrawRenderBatchActive();
-        page.Unload();
-        var codepoints = page.Codepoints.ToArray();
+        if (wanted.Count == 0) return;
+        var codepoints = wanted.ToArray();
+        wanted.Clear();
         GlyphInfo* glyphs;
+        // Raylib reads the face's own bytes, pinned for the call: a copy per face would hold a CJK font twice.
+        var data = face.Data.Span;
         fixed (byte* file = data)
         fixed (int* wantedCodepoints = codepoints)
             glyphs = Raylib.LoadFontData(file, data.Length, pixelHeight, wantedCodepoints, codepoints.Length, FontType.Default);
-        // The codepoints of a failed page stay known, so it is reported once rather than every frame.
         if (glyphs is null)
         {
-            foreach (var c in codepoints) sprites.Remove(c);
             Log.Error($"Text: Raylib could not rasterise {codepoints.Length} glyphs of the font '{face}' at {pixelHeight} px; " +
                 "these characters are left blank");
             return;
         }
         try
         {
-            var sizes = new (int Width, int Height)[codepoints.Length];
-            for (int i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
-            var packing = ShelfPacking.Pack(sizes, Padding);
-            var texture = LoadPage(glyphs, codepoints.Length, packing);
-            if (!Raylib.IsTextureValid(texture))
-            {
-                foreach (var c in codepoints) sprites.Remove(c);
-                Log.Error($"Text: the {packing.Width} x {packing.Height} glyph page of the font '{face}' at {pixelHeight} px " +
-                    $"could not be made on the GPU; its {codepoints.Length} characters are left blank");
-                return;
-            }
-            page.Texture = texture;
+            int lost = 0;
             for (int i = 0; i < codepoints.Length; i++)
             {
-                var glyph = glyphs[i];
-                var (x, y) = packing.Positions[i];
-                var source = new Rectangle(x - Padding, y - Padding, glyph.Image.Width + 2 * Padding, glyph.Image.Height + 2 * Padding);
-                var offset = new Vector2(glyph.OffsetX - Padding, glyph.OffsetY - baselineFromTop - Padding);
-                sprites[codepoints[i]] = new GlyphSprite(texture, source, offset);
+                var image = glyphs[i].Image;
+                // Raylib hands glyphs back as one byte of coverage per pixel; a blank glyph has none.
+                bool blank = image.Data is null || image.Width <= 0 || image.Height <= 0;
+                if ((blank ? pages.Add(null, 0, 0) : pages.Add((byte*)image.Data, image.Width, image.Height)) is not { } placed)
+                {
+                    lost++;
+                    continue;
+                }
+                var offset = new Vector2(glyphs[i].OffsetX - GlyphPages.Padding, glyphs[i].OffsetY - baselineFromTop - GlyphPages.Padding);
+                sprites[codepoints[i]] = new GlyphSprite(placed.Texture, placed.Source, offset, placed.White);
             }
+            if (lost > 0)
+                Log.Error($"Text: {lost} glyphs of the font '{face}' at {pixelHeight} px found no room on a glyph page on the GPU; " +
+                    "these characters are left blank");
         }
         finally
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
-        }
-    }
-
-    /// <summary>White pixels whose alpha is the glyphs' coverage, uploaded as one bilinear-filtered texture.</summary>
-    static unsafe Texture2D LoadPage(GlyphInfo* glyphs, int count, ShelfPacking packing)
-    {
-        var pixels = new byte[packing.Width * packing.Height * 4];
-        for (int p = 0; p < pixels.Length; p += 4) pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
-        for (int i = 0; i < count; i++)
-        {
-            var image = glyphs[i].Image;
-            if (image.Data is null || image.Width <= 0 || image.Height <= 0) continue;
-            // Raylib hands glyphs back as one byte of coverage per pixel.
-            var coverage = (byte*)image.Data;
-            var (x, y) = packing.Positions[i];
-            for (int row = 0; row < image.Height; row++)
-                for (int column = 0; column < image.Width; column++)
-                    pixels[((y + row) * packing.Width + x + column) * 4 + 3] = coverage[row * image.Width + column];
-        }
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var atlas = new Raylib_cs.Image
-            {
-                Data = data, Width = packing.Width, Height = packing.Height, Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
-        if (Raylib.IsTextureValid(texture)) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var page in pages) page.Unload();
-        pages.Clear();
-        sprites.Clear();
-    }
-
-    sealed class Page
-    {
-        public readonly List<int> Codepoints = new();
-        public Texture2D? Texture;
-
-        public void Unload()
-        {
-            if (Texture is { } texture) Raylib.UnloadTexture(texture);
-            Texture = null;
         }
     }
 }

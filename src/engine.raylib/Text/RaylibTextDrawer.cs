@@ -6,16 +6,21 @@ namespace Engine.RaylibBackend;
 /// <summary>Draws text commands (<see cref="DrawKind.Text"/> with a <see cref="TextRun"/>) into the frame the
 /// window began. Glyphs come from atlases per face and pixel height, filled on demand; each glyph is drawn one
 /// raster pixel to one window pixel, on whole pixels when the text is not rotated, so texts stay crisp. A glyph's
-/// colour is drawn with its alpha times the command's (the text's alpha and its canvas groups'). The atlases'
-/// textures live until the drawer is disposed, which must happen before the window closes.</summary>
+/// colour is drawn with its alpha times the command's (the text's alpha and its canvas groups'). Raylib's shapes
+/// are drawn with the white block of the page the last glyph came from, so shapes and texts share draw calls (a
+/// change of texture ends one, and each costs a software renderer dearly). The atlases' textures live until the
+/// drawer is disposed, which must happen before the window closes.</summary>
 public sealed class RaylibTextDrawer : IDisposable
 {
     /// <summary>Rasters stop growing here; larger glyphs are scaled up from this height, keeping atlases bounded.</summary>
     public const int MaxPixelHeight = 256;
 
     readonly Dictionary<(FontFace Face, int PixelHeight), GlyphAtlas> atlases = new();
-    readonly Dictionary<FontFace, byte[]> fontData = new();
     readonly List<GlyphAtlas> filling = new();
+    readonly GlyphPages pages = new();
+    readonly Texture2D defaultShapesTexture = Raylib.GetShapesTexture();
+    readonly Rectangle defaultShapesSource = Raylib.GetShapesTextureRectangle();
+    uint shapesTexture;
     bool disposed;
 
     public void Draw(in DrawCommand command)
@@ -36,6 +41,7 @@ public sealed class RaylibTextDrawer : IDisposable
         bool upright = m.M12 == 0f && m.M21 == 0f;
         // Indexed loops: a foreach over the run's glyph list would allocate an enumerator per text and frame.
         var glyphs = run.Glyphs;
+        GlyphSprite? last = null;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var glyph = glyphs[i];
@@ -49,11 +55,29 @@ public sealed class RaylibTextDrawer : IDisposable
             var topLeft = origin + across * sprite.Offset.X + down * sprite.Offset.Y;
             DrawQuad(sprite, topLeft, across * sprite.Source.Width, down * sprite.Source.Height, mirrored,
                 ColorBytes.From(glyph.Color with { A = alpha }));
+            last = sprite;
         }
         Rlgl.SetTexture(0);
+        if (last is { } page) ShareWithShapes(page);
     }
 
-    // Every codepoint the run needs is rasterised before drawing, so a new text reloads each page at most once.
+    void ShareWithShapes(in GlyphSprite sprite)
+    {
+        if (sprite.Texture.Id == shapesTexture) return;
+        Raylib.SetShapesTexture(sprite.Texture, sprite.White);
+        shapesTexture = sprite.Texture.Id;
+    }
+
+    /// <summary>Gives Raylib's shapes their own white texture back at the end of a draw list, so whatever draws
+    /// next draws as Raylib does.</summary>
+    public void ReleaseShapesTexture()
+    {
+        if (shapesTexture == 0) return;
+        Raylib.SetShapesTexture(defaultShapesTexture, defaultShapesSource);
+        shapesTexture = 0;
+    }
+
+    // Every codepoint the run needs is rasterised before drawing, together.
     void RequestGlyphs(TextRun run, float yScale)
     {
         var glyphs = run.Glyphs;
@@ -78,15 +102,9 @@ public sealed class RaylibTextDrawer : IDisposable
         float span = (float)GlyphAtlas.SpanUnits(face) / face.UnitsPerEm;
         int pixelHeight = Math.Min(MaxPixelHeight, Math.Max(1, (int)MathF.Round(emPixels * span)));
         if (!atlases.TryGetValue((face, pixelHeight), out var atlas))
-            atlases[(face, pixelHeight)] = atlas = new GlyphAtlas(face, FontData(face), pixelHeight);
+            atlases[(face, pixelHeight)] = atlas = new GlyphAtlas(face, pages, pixelHeight);
         if (emPixels * span > MaxPixelHeight) rasterToWindow = emPixels / atlas.EmPixels;
         return atlas;
-    }
-
-    byte[] FontData(FontFace face)
-    {
-        if (!fontData.TryGetValue(face, out var data)) fontData[face] = data = face.Data.ToArray();
-        return data;
     }
 
     static void DrawQuad(in GlyphSprite sprite, Vector2 topLeft, Vector2 across, Vector2 down, bool mirrored, Raylib_cs.Color color)
@@ -118,8 +136,8 @@ public sealed class RaylibTextDrawer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var atlas in atlases.Values) atlas.Dispose();
+        ReleaseShapesTexture();
         atlases.Clear();
-        fontData.Clear();
+        pages.Dispose();
     }
 }

@@ -30,6 +30,7 @@ public sealed class RaylibUIRenderer : IRenderer, INativeAssetCache, IDisposable
             // Also after a command that threw, so the rest of the frame draws with the window's own state.
             clips.Reset();
             materials.End();
+            text.ReleaseShapesTexture();
             // Culling is read when the batch is drawn, so the batch goes out before culling comes back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
@@ -48,10 +49,14 @@ public sealed class RaylibUIRenderer : IRenderer, INativeAssetCache, IDisposable
         {
             case DrawKind.PushClip:
                 clips.Push(command.Clip);
-                break;
+                return;
             case DrawKind.PopClip:
                 clips.Pop();
-                break;
+                return;
+        }
+        if (!clips.Prepare(CommandBounds.Of(command))) return;
+        switch (command.Kind)
+        {
             case DrawKind.Text:
                 materials.BeginTextured(command.Material);
                 text.Draw(command);

@@ -34,4 +34,26 @@ public sealed class TextRun
 
     /// <summary>From the first line's top to the last line's bottom.</summary>
     public float Height { get; }
+
+    Rect? inkBounds;
+
+    /// <summary>A rectangle (the glyphs' local units, y up) that holds the ink of every glyph, whatever its face:
+    /// each glyph's em square on its baseline, widened by half an em on every side for descenders, tall accents and
+    /// wide glyphs. Empty at the origin when there are no glyphs.</summary>
+    public Rect InkBounds => inkBounds ??= MeasureInk();
+
+    Rect MeasureInk()
+    {
+        if (Glyphs.Count == 0) return default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < Glyphs.Count; i++)
+        {
+            var glyph = Glyphs[i];
+            var half = new Vector2(glyph.Size / 2f);
+            min = Vector2.Min(min, glyph.Origin - half);
+            max = Vector2.Max(max, glyph.Origin + new Vector2(glyph.Size) + half);
+        }
+        return Rect.FromMinMax(min, max);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
@@ -103,6 +104,18 @@ public sealed class ScriptedSessionTests : IDisposable
 
         Assert.True(code == AppHost.ExitOk, output);
         Assert.Equal(["OKBtn", "Cover"], clicks);
+    }
+
+    [Fact]
+    public void AMark_PrintsTheFrameAboutToRun_SoABenchmarkCanMeasureBetweenTwo()
+    {
+        var (code, output) = RunScript("mark from\nwait 5f\nmark to\n");
+
+        Assert.True(code == AppHost.ExitOk, output);
+        var marks = output.Split('\n').Where(l => l.StartsWith("mark ", StringComparison.Ordinal))
+            .Select(l => l.TrimEnd('\r').Split(' ')).Select(w => (Name: w[1], Frame: int.Parse(w[3], CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(["from", "to"], marks.Select(m => m.Name));
+        Assert.Equal(5, marks[1].Frame - marks[0].Frame);
     }
 
     [Fact]
