@@ -11,8 +11,8 @@ public enum TransferOutcome
     Failed,
     /// <summary>The server ended the body early; a later attempt resumes.</summary>
     Paused,
-    /// <summary>No answer arrived and the download has retries left.</summary>
-    Retry,
+    /// <summary>No answer arrived; the caller tries again while the download has retries left, else gives up.</summary>
+    NoAnswer,
 }
 
 /// <summary>Settles a finished attempt: a complete file is checked against its digest and renamed over the target;
@@ -45,7 +45,7 @@ public static class TransferEnd
         switch (code)
         {
             case 0:
-                return downloadObj.failRetryCount > 0 ? TransferOutcome.Retry : TransferOutcome.Failed;
+                return TransferOutcome.NoAnswer;
             case 200 or 206:
                 return TransferOutcome.Paused;
             case 404:

@@ -187,7 +187,7 @@ public sealed class WebDownload : Behaviour
             case TransferOutcome.Paused:
                 SetDownLoadState(DownloadState.pause);
                 break;
-            case TransferOutcome.Retry:
+            case TransferOutcome.NoAnswer when downloadObj.failRetryCount > 0:
                 downloadObj.failRetryCount--;
                 DownloadFile(downloadObj);
                 break;
