@@ -39,7 +39,7 @@ public sealed class DownloadChain
     int drainPosted;
     int delivered;
     bool stopped;
-    Task? loop;
+    Thread? loop;
     // The attempt under way, and when it last received anything, for the time-out of a server that goes quiet.
     CancellationTokenSource? attempt;
     long lastActivity;
@@ -72,19 +72,21 @@ public sealed class DownloadChain
         if (loop is not null) throw new InvalidOperationException("A download chain runs once; make a new one to download again");
         manager.Track(this);
         var runEnded = mainThread.Closed.Register(stop.Cancel);
-        loop = Task.Run(async () =>
+        // A thread of its own with blocking I/O: a file then costs no hand-offs between threads.
+        loop = new Thread(() =>
         {
             using var watchdog = new Timer(_ => EndQuietAttempt(), null, WatchdogPeriod, WatchdogPeriod);
             try
             {
                 for (int index = 0; index < files.Length && !stop.IsCancellationRequested; index++)
-                    await DownloadAsync(index);
+                    Download(index);
             }
             finally
             {
                 runEnded.Dispose();
             }
-        });
+        }) { IsBackground = true, Name = nameof(DownloadChain) };
+        loop.Start();
     }
 
     /// <summary>Stops the loop and waits for it, so nothing more is written or renamed; the files that ended but were not
@@ -95,21 +97,14 @@ public sealed class DownloadChain
         if (stopped || loop is null) return [];
         stopped = true;
         stop.Cancel();
-        try
-        {
-            loop.Wait();
-        }
-        catch (AggregateException exception)
-        {
-            Log.Exception(exception.GetBaseException(), "The download chain ended with an error");
-        }
+        loop.Join();
         manager.Untrack(this);
         var untold = new List<Ended>();
         while (ended.TryDequeue(out var end)) untold.Add(new Ended(Apply(end), end.Code, end.DiskFull));
         return untold;
     }
 
-    async Task DownloadAsync(int index)
+    void Download(int index)
     {
         var download = files[index];
         int retriesLeft = download.failRetryCount;
@@ -120,7 +115,7 @@ public sealed class DownloadChain
             bool diskFull;
             try
             {
-                (outcome, code, diskFull, written) = await AttemptAsync(index, download);
+                (outcome, code, diskFull, written) = Attempt(index, download);
             }
             catch (Exception exception) when (!stop.IsCancellationRequested)
             {
@@ -148,7 +143,7 @@ public sealed class DownloadChain
     }
 
     /// <summary>One request for the file and what it left; no outcome when the chain was stopped.</summary>
-    async Task<(TransferOutcome? Outcome, int Code, bool DiskFull, int Written)> AttemptAsync(int index, DownloadObj download)
+    (TransferOutcome? Outcome, int Code, bool DiskFull, int Written) Attempt(int index, DownloadObj download)
     {
         int contentLength = download.sDownloadFileResult.contentLength;
         if (!download.isOverride && TargetIsComplete(download, contentLength))
@@ -175,7 +170,7 @@ public sealed class DownloadChain
             }
             else
             {
-                code = await TransferAsync(index, download, writer);
+                code = Transfer(index, download, writer);
                 if (stop.IsCancellationRequested) return (null, code, false, writer.Written);
             }
         }
@@ -184,7 +179,7 @@ public sealed class DownloadChain
     }
 
     /// <summary>Requests the rest of the file and writes what belongs to it; the answer's status, 0 when none came.</summary>
-    async Task<int> TransferAsync(int index, DownloadObj download, TmpFileWriter writer)
+    int Transfer(int index, DownloadObj download, TmpFileWriter writer)
     {
         using var thisAttempt = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
         Volatile.Write(ref lastActivity, clock.GetTimestamp());
@@ -195,18 +190,18 @@ public sealed class DownloadChain
             using var request = new HttpRequestMessage(HttpMethod.Get, download.url);
             request.Headers.Range = new RangeHeaderValue(writer.Written, null);
             request.Headers.ExpectContinue = false;
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, thisAttempt.Token);
+            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, thisAttempt.Token);
             code = (int)response.StatusCode;
             var announced = response.Content.Headers.ContentLength;
             if (announced is { } length) Log.Info("接收到了文件数据长度:" + length);
             string? contentRange = response.Content.Headers.ContentRange?.ToString();
             if (!writer.AcceptBody(code, contentRange, announced)) return code;
-            await using var body = await response.Content.ReadAsStreamAsync(thisAttempt.Token);
+            using var body = response.Content.ReadAsStream(thisAttempt.Token);
             int read;
-            while ((read = await body.ReadAsync(block, thisAttempt.Token)) > 0)
+            while ((read = Read(body, thisAttempt.Token)) > 0)
             {
                 Volatile.Write(ref lastActivity, clock.GetTimestamp());
-                if (!writer.Write(block.AsSpan(0, read))) break;
+                if (!writer.Write(block, read)) break;
                 Report(index, writer.Written);
             }
         }
@@ -225,6 +220,14 @@ public sealed class DownloadChain
             Volatile.Write(ref attempt, null);
         }
         return code;
+    }
+
+    /// <summary>Reads the next bytes of the body on this thread. A blocking read cannot be stopped, so the read is
+    /// the cancellable one, waited for when it cannot complete at once.</summary>
+    int Read(Stream body, CancellationToken cancel)
+    {
+        var reading = body.ReadAsync(block, cancel);
+        return reading.IsCompletedSuccessfully ? reading.Result : reading.AsTask().GetAwaiter().GetResult();
     }
 
     void EndQuietAttempt()

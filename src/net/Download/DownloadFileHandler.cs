@@ -57,7 +57,7 @@ public sealed class DownloadFileHandler : ReceiveHandler
                 bodyChecked = true;
                 if (!writer.AcceptBody(responseCode, contentRange, announcedLength)) return false;
             }
-            if (!writer.Write(data.AsSpan(0, length))) return false;
+            if (!writer.Write(data, length)) return false;
             written = writer.Written;
             return true;
         }

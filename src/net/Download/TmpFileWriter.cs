@@ -75,13 +75,14 @@ public sealed partial class TmpFileWriter : IDisposable
         return announcedLength is not { } announced || announced <= contentLength - Written || RefuseOverrun(Written + announced);
     }
 
-    /// <summary>Appends one block; false when it does not fit the file or could not be written.</summary>
-    public bool Write(ReadOnlySpan<byte> block)
+    /// <summary>Appends the first <paramref name="length"/> bytes of <paramref name="block"/>; false when they do not
+    /// fit the file or could not be written.</summary>
+    public bool Write(byte[] block, int length)
     {
-        if (Written + (long)block.Length > contentLength) return RefuseOverrun(Written + (long)block.Length);
+        if (Written + (long)length > contentLength) return RefuseOverrun(Written + (long)length);
         try
         {
-            fileStream.Write(block);
+            fileStream.Write(block, 0, length);
         }
         catch (IOException exception)
         {
@@ -90,8 +91,8 @@ public sealed partial class TmpFileWriter : IDisposable
             Log.Error((IsDiskFull ? "磁盘空间不足，" : "") + $"无法写入下载临时文件 {downloadObj.tmpPath}：{exception.Message}，停止下载 url:{downloadObj.url}");
             return false;
         }
-        md5?.AppendData(block);
-        Written += block.Length;
+        md5?.AppendData(block, 0, length);
+        Written += length;
         return true;
     }
 
