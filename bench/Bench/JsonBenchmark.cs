@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 using norvane;
 
 namespace Bench;
 
-/// <summary>Parse and write throughput of JsonData against System.Text.Json's JsonNode on the same documents:
-/// a download list of about 1 MB, a quiz configuration and a small server reply.</summary>
+/// <summary>Parse and write throughput of JsonData against System.Text.Json on the same documents: a download list
+/// of about 1 MB, a quiz configuration and a small server reply. Parsing is compared with a JsonNode tree built whole
+/// (JsonNode builds its tree lazily, so parsing alone would leave most of it unbuilt) and with a JsonDocument.</summary>
 public static class JsonBenchmark
 {
     const int Samples = 15;
@@ -34,14 +36,23 @@ public static class JsonBenchmark
 
         double parseMegabytes = Encoding.UTF8.GetByteCount(text) / 1048576.0;
         double writeMegabytes = written.Length / 1048576.0;
-        var parse = Race(() => JsonMapper.ToObject(text), () => JsonNode.Parse(text));
+        var parse = Race(() => JsonMapper.ToObject(text), () => Materialized(JsonNode.Parse(text)!));
+        var parseDocument = Race(() => JsonMapper.ToObject(text), () => { using var document = JsonDocument.Parse(text); return document.RootElement.ValueKind; });
         var write = Race(() => ours.ToJson(), () => theirs.ToJsonString());
 
         string ratio = headline ? "" : "_" + document;
         Console.WriteLine($"json_parse_{document}: {parseMegabytes / parse.OursSeconds:F1} MB/s");
-        Console.WriteLine($"json_parse{ratio}_vs_jsonnode: {parse.Ratio:F2} ratio");
+        PrintRatio($"json_parse{ratio}_vs_jsonnode_built", parse);
+        PrintRatio($"json_parse{ratio}_vs_jsondocument", parseDocument);
         Console.WriteLine($"json_write_{document}: {writeMegabytes / write.OursSeconds:F1} MB/s");
-        Console.WriteLine($"json_write{ratio}_vs_jsonnode: {write.Ratio:F2} ratio");
+        PrintRatio($"json_write{ratio}_vs_jsonnode", write);
+    }
+
+    static void PrintRatio(string name, RaceResult result)
+    {
+        Console.WriteLine($"{name}: {result.Ratio:F2} ratio (median of {Samples} interleaved samples)");
+        Console.WriteLine($"{name}_min: {result.MinRatio:F2} ratio");
+        Console.WriteLine($"{name}_max: {result.MaxRatio:F2} ratio");
     }
 
     /// <summary>JsonNode builds its tree lazily; walking it once makes its writer serialise a real tree, as ours does.</summary>
@@ -61,9 +72,11 @@ public static class JsonBenchmark
         return node;
     }
 
-    /// <summary>Seconds per call of ours (median) and the median ratio of ours over theirs. Samples of the two
-    /// alternate, so a change of machine load between them falls on both.</summary>
-    static (double OursSeconds, double Ratio) Race(Func<object?> ours, Func<object?> theirs)
+    readonly record struct RaceResult(double OursSeconds, double Ratio, double MinRatio, double MaxRatio);
+
+    /// <summary>Seconds per call of ours (median) and the median, smallest and largest ratio of ours over theirs.
+    /// Samples of the two alternate, so a change of machine load between them falls on both.</summary>
+    static RaceResult Race(Func<object?> ours, Func<object?> theirs)
     {
         int oursCalls = CallsPerSample(ours), theirsCalls = CallsPerSample(theirs);
         var oursSamples = new double[Samples];
@@ -73,7 +86,7 @@ public static class JsonBenchmark
             oursSamples[s] = Sample(ours, oursCalls);
             ratios[s] = oursSamples[s] / Sample(theirs, theirsCalls);
         }
-        return (Median(oursSamples), Median(ratios));
+        return new RaceResult(Interleaved.Median(oursSamples), Interleaved.Median(ratios), ratios.Min(), ratios.Max());
     }
 
     /// <summary>Warms the call up until the JIT has settled, then answers how many calls fill one sample.</summary>
@@ -93,12 +106,6 @@ public static class JsonBenchmark
         for (int i = 0; i < calls; i++)
             GC.KeepAlive(call());
         return watch.Elapsed.TotalSeconds / calls;
-    }
-
-    static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
     }
 
     /// <summary>Deterministic documents shaped like the ones the application reads and writes.</summary>

@@ -11,7 +11,6 @@ public static class StartupBenchmark
 {
     public const string EmptyWindowArgument = "--open-empty-window";
     const string EntryPointLine = "开始调用App.Main方法！";
-    const int Rounds = 5;
 
     static readonly string App = Path.GetFullPath("build/bin/App/Release/net10.0/FireTrainer.dll");
     static readonly string Self = typeof(StartupBenchmark).Assembly.Location;
@@ -38,11 +37,10 @@ public static class StartupBenchmark
             // The first start asks for consent and copies the packaged content; it is set-up, not measured.
             Measure([.. app, "--script", consent], EntryPointLine);
 
-            double ours = Median(() => Measure(app, EntryPointLine));
-            Console.WriteLine($"startup_to_host_main: {ours:F0} ms");
-            double window = Median(() => Measure([Self, EmptyWindowArgument], null));
-            Console.WriteLine($"startup_empty_raylib_window: {window:F0} ms");
-            Console.WriteLine($"startup_vs_empty_window: {ours / window:F2} ratio");
+            var figures = Interleaved.Compare(() => Measure(app, EntryPointLine), () => Measure([Self, EmptyWindowArgument], null));
+            Console.WriteLine($"startup_to_host_main: {figures.OursMedian:F0} ms");
+            Console.WriteLine($"startup_empty_raylib_window: {figures.TheirsMedian:F0} ms");
+            Interleaved.PrintRatio("startup_vs_empty_window", figures, "<= 2");
         }
         finally
         {
@@ -63,12 +61,6 @@ public static class StartupBenchmark
         }
         if (frames > 1) Console.WriteLine($"mark to frame {frames}");
         return 0;
-    }
-
-    static double Median(Func<double> measure)
-    {
-        var times = Enumerable.Range(0, Rounds).Select(_ => measure()).Order().ToArray();
-        return times[Rounds / 2];
     }
 
     /// <summary>Milliseconds from the start of `dotnet ARGS` to the output line <paramref name="untilLine"/> (then the

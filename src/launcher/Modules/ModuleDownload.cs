@@ -35,6 +35,8 @@ public sealed class ModuleDownload
     readonly Dictionary<DownloadObj, SDownloadModuleConfig> sources = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<DownloadObj, DownloadFailure> failures = new(ReferenceEqualityComparer.Instance);
     bool subscribed;
+    // Fetches the files that need a transfer, in queue order, while this object settles each as it hears of it.
+    DownloadChain? chain;
     // Decided when this download first starts: the module's content then is the previous content, and a retry after
     // a failure goes on keeping for the same update rather than taking the half-updated content as the previous.
     bool? keepingPrevious;
@@ -75,7 +77,7 @@ public sealed class ModuleDownload
 
     public void StartDownload()
     {
-        if (curDownloadObj?.webDownload is { } worker && worker.mDownloadObj == curDownloadObj) return; // running already
+        if (chain is { IsRunning: true }) return;
         if (!subscribed)
         {
             DownloadMgr.instance.OnDownloadingAction += OnDownloading;
@@ -83,35 +85,19 @@ public sealed class ModuleDownload
             subscribed = true;
         }
         keepingPrevious ??= PreviousContent.BeginKeeping(moduleName);
+        foreach (var download in lisWillDownload)
+            download.SetKeepReplacedAt(keepingPrevious == true ? PreviousContent.KeptPath(moduleName, download.id!) : null);
+        chain = new DownloadChain(lisWillDownload.Where(NeedsTransfer));
+        chain.Start();
         DownloadNext();
     }
 
-    /// <summary>Starts the first waiting file; with none left, reports the end: complete, or an error when any failed.</summary>
+    /// <summary>Makes the first waiting file the current one; with none left, reports the end: complete, or an error
+    /// when any failed.</summary>
     public void DownloadNext()
     {
-        while (lisWillDownload.Count > 0)
-        {
-            var next = curDownloadObj = lisWillDownload[0];
-            next.SetKeepReplacedAt(keepingPrevious == true ? PreviousContent.KeptPath(moduleName, next.id!) : null);
-            md5File?.PushTmpFile(next.id!);
-            if (StartProblem(next) is { } problem)
-            {
-                Log.Error(problem);
-                MoveToFailed(next, NoRequest);
-            }
-            else if (next.sDownloadFileResult.contentLength == 0)
-            {
-                // The downloader needs bytes to fetch; an empty file is made here and checked like any other.
-                if (InstallEmptyFile(next)) Complete(next);
-                else MoveToFailed(next, NoRequest);
-            }
-            else
-            {
-                next.StartDownloadFile();
-                return;
-            }
-        }
-        curDownloadObj = null;
+        if (Advance(notify: true)) return;
+        chain = null;
         if (lisFail.Count == 0)
         {
             onAllComplete?.Invoke(this);
@@ -122,10 +108,40 @@ public sealed class ModuleDownload
             Log.Error("失败的文件：" + failed.url);
     }
 
+    /// <summary>Settles the waiting files that need no transfer, up to the first that does, which becomes the current
+    /// file (the chain fetches it); false when none is left.</summary>
+    bool Advance(bool notify)
+    {
+        while (lisWillDownload.Count > 0)
+        {
+            var next = curDownloadObj = lisWillDownload[0];
+            md5File?.PushTmpFile(next.id!);
+            if (NeedsTransfer(next)) return true;
+            if (StartProblem(next) is { } problem)
+            {
+                Log.Error(problem);
+                MoveToFailed(next, NoRequest);
+            }
+            // The downloader needs bytes to fetch; an empty file is made here and checked like any other.
+            else if (InstallEmptyFile(next)) Complete(next, notify);
+            else MoveToFailed(next, NoRequest);
+        }
+        curDownloadObj = null;
+        return false;
+    }
+
     /// <summary>Stops listening and the running file, and writes the local manifest and the manifest of unfinished
     /// downloads. The queue of the manifests then holds what is still waiting.</summary>
     public void StopDownload()
     {
+        // The chain may have installed files the main thread has not heard of yet: they are recorded first.
+        if (chain is { } running)
+        {
+            chain = null;
+            var untold = running.Stop();
+            foreach (var ended in untold) Settle(ended, notify: false);
+            if (untold.Count > 0) Advance(notify: false);
+        }
         if (subscribed)
         {
             DownloadMgr.instance.OnDownloadingAction -= OnDownloading;
@@ -138,7 +154,8 @@ public sealed class ModuleDownload
             md5File.SaveMd5ToLocal();
         }
         if (curDownloadObj is null) return;
-        curDownloadObj.StopDownload();
+        Log.Info("停止下载-------------------------------------id:" + curDownloadObj.id);
+        curDownloadObj.ChangeDownloadState(DownloadState.pause);
         if (md5File is not null)
             md5File.DownloadQueue = new Queue<SDownloadModuleConfig>(lisWillDownload.Select(d =>
                 new SDownloadModuleConfig(d.id!, d.url ?? "", d.fullPath, d.failRetryCount, d.sDownloadFileResult.contentLength)));
@@ -148,36 +165,27 @@ public sealed class ModuleDownload
 
     void OnDownloaded(DownloadObj downloadObj)
     {
-        if (curDownloadObj is null || !ReferenceEquals(downloadObj, curDownloadObj)) return;
-        // Read first: the next file may take the same worker.
-        int code = downloadObj.webDownload?.downloadFileResCode ?? 0;
-        bool diskFull = downloadObj.webDownload?.downloadFileDiskFull ?? false;
-        switch (downloadObj.currentDownloadState)
+        if (chain is not { } running || curDownloadObj is null || !ReferenceEquals(downloadObj, curDownloadObj)) return;
+        Settle(new DownloadChain.Ended(downloadObj, running.LastCode, running.LastDiskFull), notify: true);
+        DownloadNext();
+    }
+
+    /// <summary>Records how the chain's current file ended. Its retries are spent: a file that got no answer, or
+    /// whose body was cut short (a connection dropped after the headers), was tried again before it ended.</summary>
+    void Settle(DownloadChain.Ended ended, bool notify)
+    {
+        var download = ended.Download;
+        switch (download.currentDownloadState)
         {
-            case DownloadState.failed:
-                // The worker retries a transfer that got no answer by itself; a failed end is final.
-                MoveToFailed(downloadObj, code, diskFull ? DownloadFailure.DiskFull : DownloadFailures.Of(code));
-                DownloadNext();
-                break;
             case DownloadState.downloaded:
-                // The worker installed it only after its digest matched the manifest's.
-                Complete(downloadObj);
-                DownloadNext();
+                // Installed only after its digest matched the manifest's.
+                Complete(download, notify);
+                break;
+            case DownloadState.failed:
+                MoveToFailed(download, ended.Code, ended.DiskFull ? DownloadFailure.DiskFull : DownloadFailures.Of(ended.Code));
                 break;
             default:
-                // The server ended the transfer early (a connection dropped after the headers): the file is tried
-                // again while it has retries left, then it fails like any other and the rest of the queue goes on.
-                if (downloadObj.failRetryCount > 0)
-                {
-                    downloadObj.failRetryCount--;
-                    Log.Warning($"{downloadObj.url} 传输中断，重新下载，还可重试{downloadObj.failRetryCount}次");
-                    downloadObj.StartDownloadFile();
-                }
-                else
-                {
-                    MoveToFailed(downloadObj, code, DownloadFailure.NoAnswer);
-                    DownloadNext();
-                }
+                MoveToFailed(download, ended.Code, DownloadFailure.NoAnswer);
                 break;
         }
     }
@@ -201,6 +209,8 @@ public sealed class ModuleDownload
     }
 
     string ManifestDigest(string id) => md5File?.GetRemoteMd5(id).Trim() ?? "";
+
+    bool NeedsTransfer(DownloadObj download) => StartProblem(download) is null && download.sDownloadFileResult.contentLength != 0;
 
     string? StartProblem(DownloadObj download)
     {
@@ -236,13 +246,13 @@ public sealed class ModuleDownload
         }
     }
 
-    void Complete(DownloadObj download)
+    void Complete(DownloadObj download, bool notify)
     {
         md5File?.PopTmpFile(download.id!);
         md5File?.SaveMd5ToMemory(download.id!);
         lisWillDownload.Remove(download);
         lisDownloaded.Add(download);
-        onOneComplete?.Invoke(this);
+        if (notify) onOneComplete?.Invoke(this);
     }
 
     void MoveToFailed(DownloadObj download, int code) => MoveToFailed(download, code, DownloadFailures.Of(code));

@@ -5,7 +5,7 @@ namespace norvane;
 /// <summary>Owner of the download machinery: hands out workers from the pool "WebDownloadPool", raises the size,
 /// progress and finished events, and keeps the downloads that ask to be remembered in the list file
 /// "DownloadConfig.json", so an interrupted download is found again after a restart.</summary>
-public sealed class DownloadMgr
+public sealed class DownloadMgr : IDisposable
 {
     public const string DownloadConfigFileName = "DownloadConfig.json";
     public const string WorkerPoolName = "WebDownloadPool";
@@ -34,6 +34,9 @@ public sealed class DownloadMgr
 
     public List<DownloadObj> lisDownloadObj = new();
     public Pool? downloadPool;
+
+    // The chains still running, stopped with the run so that none writes into a data folder the next run uses.
+    readonly HashSet<DownloadChain> chains = new();
 
     DownloadMgr()
     {
@@ -147,6 +150,16 @@ public sealed class DownloadMgr
     }
 
     /// <summary>Takes a worker back; one whose pool has gone is destroyed.</summary>
+    internal void Track(DownloadChain chain) => chains.Add(chain);
+
+    internal void Untrack(DownloadChain chain) => chains.Remove(chain);
+
+    /// <summary>Stops the chains still running and waits for them.</summary>
+    public void Dispose()
+    {
+        foreach (var chain in chains.ToArray()) chain.Stop();
+    }
+
     internal void RestoreWorker(SceneObject worker)
     {
         if (EngineObject.IsAlive(downloadPool)) downloadPool.RestoreOneGo(worker);

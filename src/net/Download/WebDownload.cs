@@ -142,7 +142,7 @@ public sealed class WebDownload : Behaviour
         if (sizes.downloadedLength >= sizes.contentLength && sizes.contentLength > 0)
         {
             Log.Info("设置Range超出！ rangeFrom:" + sizes.downloadedLength + " rangeTo:" + sizes.contentLength);
-            yield return OnResponse(downloadObj, 200, handler);
+            OnResponse(downloadObj, 200, handler);
             yield break;
         }
         request.SetRequestHeader("Range", string.Format("bytes={0}-", sizes.downloadedLength));
@@ -170,102 +170,32 @@ public sealed class WebDownload : Behaviour
             }
         }
         downloadFileResCode = request.ResponseCode;
-        yield return OnResponse(downloadObj, downloadFileResCode, handler);
+        OnResponse(downloadObj, downloadFileResCode, handler);
     }
 
-    IEnumerator OnResponse(DownloadObj downloadObj, int code, DownloadFileHandler handler)
+    void OnResponse(DownloadObj downloadObj, int code, DownloadFileHandler handler)
     {
         // Closes the temporary file first (waiting for a block being written), so what follows sees all of it.
         DisposeRequest(downloadObj.url ?? "");
-        downloadFileDiskFull = handler.isDiskFull;
-        var sizes = downloadObj.sDownloadFileResult;
-        Log.Info("下载有了Response！ code:" + code + " downloadedLength:" + sizes.downloadedLength + " contentLength:" + sizes.contentLength);
-        if (!handler.isOverrun && sizes.contentLength > 0 && sizes.contentLength == sizes.downloadedLength && File.Exists(downloadObj.tmpPath))
+        var writer = handler.Writer;
+        downloadFileDiskFull = writer.IsDiskFull;
+        switch (TransferEnd.Settle(downloadObj, code, writer))
         {
-            var digest = downloadObj.expectedMd5 is null ? null : FileDigest.Start(downloadObj.tmpPath);
-            if (digest is not null) yield return digest;
-            if (digest is not null && !HasExpectedDigest(downloadObj, digest))
-            {
-                DeleteTmp(downloadObj);
-                SetDownLoadState(DownloadState.failed);
-            }
-            else if (TryReplaceTarget(downloadObj))
-            {
-                Log.Info("下载成功 并移除tmp后缀！");
+            case TransferOutcome.Installed:
                 SetDownLoadState(DownloadState.downloaded);
-            }
-            else
-            {
-                SetDownLoadState(DownloadState.failed);
-            }
-        }
-        else
-        {
-            if (downloadObj.isDeleteFileOnError) DeleteTmp(downloadObj);
-            if (handler.isOverrun || handler.isWriteFailed)
-            {
-                // The server sent something other than the file, or a block did not reach the disk whole: what the
-                // file holds cannot be trusted, and a write that failed (a full disk) fails again when retried.
-                DeleteTmp(downloadObj);
-                SetDownLoadState(DownloadState.failed);
-            }
-            else
-            {
-                EndByCode(downloadObj, code);
-            }
-        }
-        Log.Info("下载结束!!!!!!   code:" + code + " DownloadState:" + downloadObj.currentDownloadState + "  localPath:" + downloadObj.fullPath);
-    }
-
-    static bool HasExpectedDigest(DownloadObj downloadObj, FileDigest digest)
-    {
-        string expected = downloadObj.expectedMd5!.Trim();
-        if (digest.Error is { } error)
-        {
-            Log.Error($"下载完成但无法计算 {downloadObj.tmpPath} 的MD5：{error}");
-            return false;
-        }
-        if (digest.Md5 == expected) return true;
-        Log.Error($"下载的文件MD5为 {digest.Md5}，与清单的 {expected} 不符，不安装 url:{downloadObj.url} localPath:{downloadObj.fullPath}");
-        return false;
-    }
-
-    void EndByCode(DownloadObj downloadObj, int code)
-    {
-        switch (code)
-        {
-            case 0 when downloadObj.failRetryCount > 0:
+                break;
+            case TransferOutcome.Paused:
+                SetDownLoadState(DownloadState.pause);
+                break;
+            case TransferOutcome.NoAnswer when downloadObj.failRetryCount > 0:
                 downloadObj.failRetryCount--;
                 DownloadFile(downloadObj);
                 break;
-            case 0:
-                SetDownLoadState(DownloadState.failed);
-                break;
-            case 200 or 206:
-                SetDownLoadState(DownloadState.pause);
-                break;
-            case 404:
-                SetDownLoadState(DownloadState.failed);
-                break;
             default:
-                DeleteTmp(downloadObj);
                 SetDownLoadState(DownloadState.failed);
                 break;
         }
-    }
-
-    static bool TryReplaceTarget(DownloadObj downloadObj)
-    {
-        try
-        {
-            downloadObj.MoveTmpOverTarget();
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"下载完成但无法把 {downloadObj.tmpPath} 改名为 {downloadObj.fullPath}：{exception.Message}");
-            return false;
-        }
+        TransferEnd.LogEnd(downloadObj, code);
     }
 
     static void DeleteTmp(DownloadObj downloadObj)

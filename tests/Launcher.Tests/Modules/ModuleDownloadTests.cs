@@ -90,6 +90,29 @@ public sealed class ModuleDownloadTests : IDisposable
         Assert.Equal(Digest(changed), LocalManifest("md5file.txt")["Scenes/a.scene.txt"]);
     }
 
+    /// <summary>The files follow one another without waiting for frames: all of them can be installed while no frame
+    /// runs, and the next frame then tells every completion, in manifest order.</summary>
+    [Fact]
+    public void FilesAreFetchedOneAfterAnotherBetweenFrames_TheNextFrameTellsEveryCompletionInOrder()
+    {
+        var files = Enumerable.Range(1, 6).Select(i => ($"Scenes/{i}.scene.txt", Bytes(1000 * i, i))).ToArray();
+        foreach (var (key, content) in files) host.Put(key, content);
+        host.Publish();
+        var module = CheckAndWait();
+
+        recorder.Calls.Clear();
+        module.Download(recorder.DownloadTable());
+        Assert.Equal(["before Main 6"], recorder.Calls);
+        Assert.True(SpinWait.SpinUntil(() => files.All(f => File.Exists(LocalPath(f.Item1))), BoundedWaits.Limit),
+            "the files were not installed while no frame ran");
+        Engine.Step();
+
+        Assert.Equal(["before Main 6", .. Enumerable.Range(1, 6).Select(i => $"one Main {i}/6"), "all Main"], recorder.Calls);
+        Assert.Equal(files.Select(f => f.Item1), host.FileRequests());
+        foreach (var (key, content) in files) AssertInstalled(key, content);
+        Assert.Equal(module.downloadSize, recorder.Progress[^1].downloadedLength);
+    }
+
     [Fact]
     public void TheUpdatePanelDrivesTheSameDownload_ThroughItsHandlers()
     {

@@ -82,6 +82,65 @@ public sealed class StoppedDownloadTests : IDisposable
         Assert.Empty(LocalManifest("tmp.txt"));
     }
 
+    /// <summary>Files installed while no frame ran are not yet told when the download stops; the stop records them all
+    /// the same, and the file in transfer as started.</summary>
+    [Fact]
+    public void StoppingRecordsTheFilesInstalledSinceTheLastFrame()
+    {
+        var third = new string('d', 30);
+        host.Put("Scenes/1.scene.txt", first);
+        host.Put("Scenes/2.scene.txt", second);
+        host.Put("Scenes/3.scene.txt", third);
+        host.StallAfter("Scenes/3.scene.txt", 10);
+        host.Publish(Line("Scenes/1.scene.txt", first) + Line("Scenes/2.scene.txt", second) + Line("Scenes/3.scene.txt", third));
+        Assert.True(engine.GetParts());
+
+        var module = Checked();
+        recorder.Calls.Clear();
+        module.Download(recorder.DownloadTable());
+        string partial = LocalPath("Scenes/3.scene.txt") + ".tmp";
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(partial) && new FileInfo(partial).Length == 10, BoundedWaits.Limit),
+            "the third file did not begin while no frame ran");
+        module.StopDownload();
+
+        Assert.Equal(["before Main 3"], recorder.Calls);
+        Assert.Equal(["Scenes/1.scene.txt", "Scenes/2.scene.txt"], LocalManifest("md5file.txt").Keys);
+        Assert.Equal([new("Scenes/3.scene.txt", Util.Md5String(third)!)], LocalManifest("tmp.txt").ToArray());
+        Assert.Equal(["Scenes/3.scene.txt"], module.moduleMd5File!.DownloadQueue.Select(f => f.id));
+        Assert.Equal(10, new FileInfo(partial).Length);
+    }
+
+    /// <summary>A host that sends part of a file and then nothing: the attempt ends once the download's time-out has
+    /// passed on the network clock without a byte, the file is tried again until its retries are spent, then fails
+    /// while the next file still comes.</summary>
+    [Fact]
+    public void AHostThatGoesQuietEndsEachAttempt_ThenTheFileFails_AndTheNextStillComes()
+    {
+        var wall = new FakeWallClock();
+        NetClock.Use(wall);
+        host.Put("Scenes/1.scene.txt", first);
+        host.Put("Scenes/2.scene.txt", second);
+        host.StallAfter("Scenes/1.scene.txt", 20);
+        host.Publish(Line("Scenes/1.scene.txt", first) + Line("Scenes/2.scene.txt", second));
+        Assert.True(engine.GetParts());
+
+        var module = Checked();
+        recorder.Calls.Clear();
+        module.Download(recorder.DownloadTable());
+        engine.StepWhileTransferring(() =>
+        {
+            wall.AdvanceSeconds(1);
+            return recorder.Ended;
+        }, "the end of the download");
+
+        Assert.Equal(["before Main 2", "one Main 1/2", "error Main"], recorder.Calls);
+        Assert.Equal(4, host.Requests.Count(r => r.Path.EndsWith("/Scenes/1.scene.txt", StringComparison.Ordinal)));
+        Assert.Equal(DownloadFailure.NoAnswer, module.Failure);
+        Assert.Equal(second, File.ReadAllText(LocalPath("Scenes/2.scene.txt")));
+        Assert.False(File.Exists(LocalPath("Scenes/1.scene.txt")));
+        engine.AssertLogged("下载超时：15秒没有收到数据 url:" + host.ModuleRoot + "/Main/Scenes/1.scene.txt", LogLevel.Warning);
+    }
+
     [Fact]
     public void AConnectionDroppedAfterTheHeadersIsTriedAgain_AndTheUpdateGoesOnToTheEnd()
     {

@@ -69,6 +69,26 @@ public sealed class NginxDownloadTests : IDisposable
         if (!matching) harness.Engine.AssertLogged($"下载的文件MD5为 {Convert.ToHexStringLower(MD5.HashData(file))}，与清单的 {digest} 不符，不安装 url:{download.url} localPath:{download.fullPath}", Engine.LogLevel.Error);
     }
 
+    /// <summary>The digest covers the bytes kept from an earlier transfer as well as the ones fetched now: a kept
+    /// prefix that is not the file's start makes the whole file wrong, however right the rest is.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AResumedFileIsDigestedWithTheBytesItKept(bool keptIsTheFilesStart)
+    {
+        var download = harness.NewDownload("r.bin", nginx.Serve("r.bin", file), contentLength: 1000)
+            .SetExpectedMd5(Convert.ToHexStringLower(MD5.HashData(file)));
+        DownloadHarness.LeaveTmp(download, keptIsTheFilesStart ? file[..400] : new byte[400]);
+
+        download.StartDownloadFile();
+        harness.StepUntilFinished(download);
+
+        Assert.Equal(["GET /r.bin \"bytes=400-\" 206 600"], nginx.AccessLog(atLeast: 1));
+        Assert.Equal(keptIsTheFilesStart ? DownloadState.downloaded : DownloadState.failed, download.currentDownloadState);
+        Assert.Equal(keptIsTheFilesStart, File.Exists(download.fullPath));
+        Assert.False(File.Exists(download.tmpPath));
+    }
+
     [Fact]
     public void WithoutResumingAPartialTmpBesideAnExistingTargetIsNotAppendedTo()
     {
