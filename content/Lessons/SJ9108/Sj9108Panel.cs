@@ -19,8 +19,9 @@ public static class Sj9108Panel
 
     static readonly Vector2 frontCentre = new(165, 20);
     const float FrontWidth = 880, FrontHeight = 510;
-    static readonly Vector2 screenCentre = new(190, 95), screenSize = new(440, 220);
-    const float LampsX = 185, LampTop = -50, LampRowPitch = 30, LampPitch = 140;
+    // The lamps stand far enough below the LCD for the pointing hand to reach the LCD from below between them.
+    static readonly Vector2 screenCentre = new(190, 105), screenSize = new(440, 180);
+    const float LampsX = 185, LampTop = -85, LampRowPitch = 30, LampPitch = 140;
 
     /// <summary>The lamps under the LCD in their rows, as the panel prints them.</summary>
     public static readonly (string Name, string Label, string Color)[][] LampRows =
