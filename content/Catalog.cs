@@ -12,6 +12,7 @@ public static class Catalog
         SceneSpec[] moduleScenes = [SelfCheckLesson.Build(), AlarmResetLesson.Build(), FireTelephoneLesson.Build(),
             .. ZH6320Lessons.Scenes,
             Hw5000HLessons.SelfCheck(), Hw5000HLessons.AlarmReset(), QnLesson.Build(),
+            HaiwanPingBiLesson.Build(), Sj9108PingBiLesson.Build(),
             EI8000FaultQueryLesson.Build(),
             .. DeviceDrills.Scenes,
             .. KeypadDrillLessons.Scenes,
@@ -25,6 +26,7 @@ public static class Catalog
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
                 .. ZH6320Lessons.Timelines,
                 .. Hw5000HLessons.Timelines, QnLesson.Timeline,
+                HaiwanPingBiLesson.Timeline, Sj9108PingBiLesson.Timeline,
                 .. EI8000FaultQueryLesson.Timelines],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
@@ -33,6 +35,7 @@ public static class Catalog
             ModuleSounds = [.. SelfCheckLesson.Narration.Sounds, .. AlarmResetLesson.Narration.Sounds, .. FireTelephoneLesson.Sounds,
                 .. ZH6320Lessons.Sounds,
                 .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds,
+                .. HaiwanPingBiLesson.Narration.Sounds, .. Sj9108PingBiLesson.Narration.Sounds,
                 .. EI8000FaultQueryLesson.Narration.Sounds,
                 .. DeviceDrills.Sounds,
                 .. KeypadDrillLessons.Sounds],
@@ -42,7 +45,8 @@ public static class Catalog
     /// <summary>Every narration line of the lessons, for the tool that makes their clips.</summary>
     public static IEnumerable<NarrationClip> Narration() =>
         new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration, EI8000FaultQueryLesson.Narration }
-            .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips)
+            .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration)
+            .Append(HaiwanPingBiLesson.Narration).Append(Sj9108PingBiLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration)
             .Concat(DeviceDrills.Narration);
 }

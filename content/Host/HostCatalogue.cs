@@ -23,6 +23,8 @@ public static class HostCatalogue
         ("HW5000H火灾报警控制器", [new Entry(20, Hw5000HLessons.SelfCheckTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, Hw5000HLessons.SelfCheckName),
             new Entry(21, Hw5000HLessons.AlarmResetTitle, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 2, Hw5000HLessons.AlarmResetName)]),
         ("QN火灾报警控制器", [new Entry(22, QnLesson.Title, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, QnLesson.Name)]),
+        ("HW3300火灾报警控制器", [new Entry(23, HaiwanPingBiLesson.Title, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, HaiwanPingBiLesson.Name)]),
+        ("SJ9108火灾报警控制器", [new Entry(24, Sj9108PingBiLesson.Title, "主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, Sj9108PingBiLesson.Name)]),
         ("EI8000火灾报警控制器", [new Entry(12, EI8000FaultQueryLesson.Title, "EI8000主机操作", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 1, EI8000FaultQueryLesson.Name)]),
         ("设备与电源操作练习", [new Entry(40, "呼叫消防电话分机", "设备操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, TelephoneMasterDrill.Name),
             new Entry(41, "控制器开机", "电源操作", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, PowerPanelDrills.SwitchOn.Name),

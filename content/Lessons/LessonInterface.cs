@@ -13,7 +13,7 @@ namespace Content;
 public static class LessonInterface
 {
     const string Ink = "#E8EEF4", Muted = "#9FB0C0", Card = "#1E2731", Edge = "#2E3B48", Accent = "#4C9BE8", Neutral = "#3A4857";
-    const float ListWidth = StepListItems.Width + 20, ListHeight = 560, TopBarHeight = 64;
+    const float ListMargin = 20, ListHeight = 560, TopBarHeight = 64;
 
     /// <summary>The camera whose audio source speaks the narration at the learner's narration volume (muted in exam
     /// mode).</summary>
@@ -36,10 +36,13 @@ public static class LessonInterface
     /// over the description, the exam group (whose result panels dim a hint still up when the third wrong action fails
     /// the exam) over the hint, and the exit confirmation over everything.</summary>
     /// <remarks>With <paramref name="finishButton"/> the exam is graded by the finish button of the stand-alone top bar,
-    /// which takes the place of "TopPanel"; the exam group holds its own result panels instead of the hint button.</remarks>
-    public static IEnumerable<NodeSpec> Chrome(string title, LessonNarration narration, bool finishButton = false)
+    /// which takes the place of "TopPanel"; the exam group holds its own result panels instead of the hint button. The
+    /// step list's items are as wide as a title line of <paramref name="stepLineCharacters"/> needs, for a controller
+    /// that breaks its titles after that many.</remarks>
+    public static IEnumerable<NodeSpec> Chrome(string title, LessonNarration narration, bool finishButton = false,
+        int stepLineCharacters = StepListItems.LineCharacters)
     {
-        yield return StepList();
+        yield return StepList(stepLineCharacters);
         yield return finishButton ? FinishTopBar() : TopPanel(title);
         yield return StudyPanel(describes: !finishButton);
         yield return WrongActionHint();
@@ -64,14 +67,19 @@ public static class LessonInterface
             .With(Ui.Shape(SubtitleFace, ImageShape.RoundedRect, radius: 8, raycastTarget: false))
             .Add(new ObjectSpec("Text").At(RectSpec.Fill(inset: 6)).With(Ui.Text("", 22, SubtitleInk)));
 
-    static ObjectSpec StepList()
+    static ObjectSpec StepList(int lineCharacters)
     {
         const string path = "Canvas/Steps";
-        var item = new InstanceSpec(StepItemTemplate.Template, "item");
-        return new ObjectSpec("Steps").At(RectSpec.At(-1334f / 2 + 24 + ListWidth / 2, -20, ListWidth, ListHeight))
+        NodeSpec item = lineCharacters == StepListItems.LineCharacters
+            ? new InstanceSpec(StepItemTemplate.Template, "item")
+            : StepListItems.Item($"{path}/Viewport/Content/item", lineCharacters: lineCharacters);
+        float width = StepListItems.WidthFor(lineCharacters) + ListMargin;
+        return new ObjectSpec("Steps").At(RectSpec.At(-1334f / 2 + 24 + width / 2, -20, width, ListHeight))
             .With(new ComponentSpec(nameof(ScrollRect)) { ["content"] = new ObjectRef($"{path}/Viewport/Content"), ["viewport"] = new ObjectRef($"{path}/Viewport") })
+            // The viewport clips the list itself: the finish-button controllers leave it as the scene has it, and a
+            // list they cap in height scrolls inside it.
             .Add(new ObjectSpec("Viewport").At(RectSpec.Fill())
-                .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12))
+                .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12), ComponentSpec.Of<RectMask>())
                 .Add(new ObjectSpec("Content")
                     .At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, 0), AnchoredPosition = new(0, -10) })
                     .With(new ComponentSpec(nameof(VerticalLayoutGroup)) { ["childForceExpandHeight"] = false },

@@ -17,16 +17,17 @@ public static class PanelLesson
 
     /// <summary>The scene with <paramref name="controller"/>; with <paramref name="finishButton"/> the exam is graded by
     /// the top bar's finish button. <paramref name="anim"/> is the animated panel of another make, the controller's
-    /// front panel by default.</summary>
+    /// front panel by default. A controller that breaks step titles after <paramref name="stepLineCharacters"/> gets a
+    /// step list whose lines hold that many.</summary>
     public static SceneSpec Scene(string name, string title, LessonNarration narration, TimelineSpec timeline, ComponentSpec controller,
-        bool finishButton = false, ObjectSpec? anim = null) => new(name,
+        bool finishButton = false, ObjectSpec? anim = null, int stepLineCharacters = StepListItems.LineCharacters) => new(name,
         LessonInterface.MainCamera(),
         LessonInterface.Controller(narration, timeline, controller),
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
         [
             new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
             anim ?? Anim(narration.Steps),
-            .. LessonInterface.Chrome(title, narration, finishButton),
+            .. LessonInterface.Chrome(title, narration, finishButton, stepLineCharacters),
         ]));
 
     /// <summary>The scene path of <paramref name="control"/>, below the object named after the pauses of

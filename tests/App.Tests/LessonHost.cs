@@ -22,5 +22,8 @@ internal sealed class LessonHost(int mode, string procedure) : IModuleHost, IToa
     {
         var host = new LessonHost(mode, procedure);
         (ModuleCtrlBase.host, ModuleCtrlBase.toasts) = (host, host);
+        // The stand-alone top bar of the finish-button lessons reads the open procedure as well.
+        var open = host.curProcedure;
+        NewTopPanel.OpenProcedure = () => new TopBarProcedure(mode, open.name, open.isAuthThisToggle, open.zhujiIndex);
     }
 }

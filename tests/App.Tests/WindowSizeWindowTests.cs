@@ -32,6 +32,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "host-list", "host-record", "host-settings", "host-confirm",
         "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
         "ei8000-study", "ei8000-exam",
+        "hw3300-study", "hw3300-exam", "sj9108-study", "sj9108-exam",
         "result-study", "result-failed", "exit-confirmation",
     ];
 
@@ -41,6 +42,8 @@ public sealed class WindowSizeWindowTests : IDisposable
         ["self-check"] = (SelfCheckLesson.Name, SelfCheckLesson.Title),
         ["alarm-reset"] = (AlarmResetLesson.Name, AlarmResetLesson.Title),
         ["fire-telephone"] = (FireTelephoneLesson.Name, FireTelephoneLesson.Title),
+        ["hw3300"] = (HaiwanPingBiLesson.Name, HaiwanPingBiLesson.Title),
+        ["sj9108"] = (Sj9108PingBiLesson.Name, Sj9108PingBiLesson.Title),
     };
 
     public static TheoryData<string, int, int> ScreensAtSizes()

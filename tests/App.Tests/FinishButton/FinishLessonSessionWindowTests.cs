@@ -7,7 +7,7 @@ namespace FireTrainer.Tests;
 /// <summary>The finish-button lessons as a trainee takes them from the host's list, each in a window of its own
 /// process: studied to the end, the exam passed and then failed, the three results stored and the failed panel telling
 /// what was wrong. Needs a display.</summary>
-public sealed class FinishLessonSessionWindowTests : IDisposable
+public sealed partial class FinishLessonSessionWindowTests : IDisposable
 {
     const string Finish = "Canvas/NewTopPanel/Right/Finish/FinishBtn";
     const string Toggles = "Canvas/NewTopPanel/Right";

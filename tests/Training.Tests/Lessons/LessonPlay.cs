@@ -32,7 +32,10 @@ sealed class LessonPlay : IDisposable
     {
         Engine = new TestEngine(frameStep, facts: f => f.ResourcesPath = built.Resources);
         Resources.Mount(built.Module);
-        Host = new RecordingHost(mode, new ModuleProcedure("自检"));
+        var procedure = new ModuleProcedure("自检");
+        Host = new RecordingHost(mode, procedure);
+        // The stand-alone top bar of the finish-button lessons reads the open procedure as well.
+        NewTopPanel.OpenProcedure = () => new TopBarProcedure(mode, procedure.name, procedure.isAuthThisToggle, procedure.zhujiIndex);
         ModuleCtrlBase.host = Host;
         ModuleCtrlBase.toasts = Host;
         Engine.LoadScene(scene);

@@ -12,7 +12,8 @@ public sealed class ReadableEquipmentTests(BuiltLessons built) : IClassFixture<B
 {
     const int Study = 0;
 
-    public static TheoryData<string> Lessons => new(SelfCheckLesson.Name, AlarmResetLesson.Name, FireTelephoneLesson.Name);
+    public static TheoryData<string> Lessons => new(SelfCheckLesson.Name, AlarmResetLesson.Name, FireTelephoneLesson.Name,
+        HaiwanPingBiLesson.Name, Sj9108PingBiLesson.Name);
 
     /// <summary>The window box of <paramref name="obj"/>'s rectangle.</summary>
     static (Vector2 Min, Vector2 Max) Box(SceneObject obj)
