@@ -37,7 +37,9 @@ public sealed class ToolRoleItem : Behaviour
     /// <summary>Wrong choices allowed in practice mode.</summary>
     public static int allWrongTime => 3;
 
-    Routine? hideHint;
+    // The hide under way of each hint panel, whichever button started it: the buttons of a scene share their hint,
+    // and it stays up 1.5 s after the last wrong choice on any of them.
+    static readonly RunLocal<Dictionary<Transform, Routine>> hintHides = new("ToolRoleItem.hintHides", () => new());
 
     bool IsExam => curOPId == OPMode.Exam;
 
@@ -123,8 +125,8 @@ public sealed class ToolRoleItem : Behaviour
         if (objError is null) return;
         PracticePanels.PlayPanelAnim(objError, true);
         if (objError.Find("Main/Text")?.SceneObject.GetComponent<Text>() is { } label) label.Content = text;
-        StopRoutine(hideHint);
-        hideHint = StartRoutine(HideFailedHintPanel());
+        if (hintHides.Value.Remove(objError, out var running)) running.Stop();
+        hintHides.Value[objError] = StartRoutine(HideFailedHintPanel());
     }
 
     /// <summary>Takes the wrong-choice hint away 1.5 s after the last wrong choice.</summary>
