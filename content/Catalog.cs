@@ -15,6 +15,7 @@ public static class Catalog
             EI8000FaultQueryLesson.Build(),
             .. DeviceDrills.Scenes,
             .. KeypadDrillLessons.Scenes,
+            .. FieldTestLessons.Scenes,
             .. ListScenes.Build()];
         return new()
         {
@@ -25,7 +26,8 @@ public static class Catalog
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
                 .. ZH6320Lessons.Timelines,
                 .. Hw5000HLessons.Timelines, QnLesson.Timeline,
-                .. EI8000FaultQueryLesson.Timelines],
+                .. EI8000FaultQueryLesson.Timelines,
+                .. FieldTestLessons.Timelines],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
@@ -35,7 +37,8 @@ public static class Catalog
                 .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds,
                 .. EI8000FaultQueryLesson.Narration.Sounds,
                 .. DeviceDrills.Sounds,
-                .. KeypadDrillLessons.Sounds],
+                .. KeypadDrillLessons.Sounds,
+                .. FieldTestLessons.Sounds],
         };
     }
 
@@ -44,5 +47,6 @@ public static class Catalog
         new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration, EI8000FaultQueryLesson.Narration }
             .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration)
-            .Concat(DeviceDrills.Narration);
+            .Concat(DeviceDrills.Narration)
+            .Concat(FieldTestLessons.Narration);
 }

@@ -23,7 +23,7 @@ public sealed class TriggerParts(string controllerType)
     /// <summary>A control the timeline shows (hidden until then) that tells the controller when it is operated; its
     /// look is <paramref name="face"/>.</summary>
     public ObjectSpec Control(string path, RectSpec rect, ComponentSpec face) =>
-        new ObjectSpec(NameOf(path)).Hidden().At(rect).With(face, Ui.Button(onClick: ControllerCall("ClickByEvent", path)));
+        new ObjectSpec(DocumentPaths.NameOf(path)).Hidden().At(rect).With(face, Ui.Button(onClick: ControllerCall("ClickByEvent", path)));
 
     /// <summary>A part of the multi-part control at <paramref name="itemPath"/>: operating it reports the control, and
     /// the item, asked by the controller, marks this part (the part operated is the one the press selected).</summary>
@@ -33,7 +33,7 @@ public sealed class TriggerParts(string controllerType)
     /// <summary>A control held down while the timeline plays its press: the button comes first, so that the press
     /// selects the control before the controller hears of it.</summary>
     public ObjectSpec LongPress(string path, RectSpec rect, ComponentSpec face) =>
-        new ObjectSpec(NameOf(path)).Hidden().At(rect).With(face, Ui.Button(), new ComponentSpec(nameof(EventTrigger))
+        new ObjectSpec(DocumentPaths.NameOf(path)).Hidden().At(rect).With(face, Ui.Button(), new ComponentSpec(nameof(EventTrigger))
         {
             ["triggers"] = new List<Fields>
             {
@@ -45,7 +45,7 @@ public sealed class TriggerParts(string controllerType)
     /// <summary>A toolbar button standing for the control at <paramref name="linkPath"/>: its glow is its first child,
     /// then its picture and its name.</summary>
     public static ObjectSpec Tool(string path, string label, float x, float y, ObjectSpec picture, string linkPath, string errorPath, string failedPath) =>
-        new ObjectSpec(NameOf(path)).At(RectSpec.At(x, y, ToolSize, ToolSize)).With(
+        new ObjectSpec(DocumentPaths.NameOf(path)).At(RectSpec.At(x, y, ToolSize, ToolSize)).With(
                 Ui.CanvasGroup(),
                 Ui.Shape(Card, ImageShape.RoundedRect, radius: 10),
                 Ui.Button(onClick: new PersistentCallSpec(path, "onClick", Component: "ToolRoleItem")),
@@ -85,5 +85,4 @@ public sealed class TriggerParts(string controllerType)
     public static BehaviourClipSpec Say(double start, double end, string textPath, string line) =>
         new(start, end, "SayTextPlayableAsset", new Fields { ["sayTextGo"] = textPath, ["sayTextStr"] = line });
 
-    static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
 }
