@@ -96,11 +96,16 @@ public static class FieldTestLessons
     static ObjectSpec Controller(string alarm) =>
         FieldEquipment.Controller("Controller", ControllerX, ControllerY, alarm);
 
+    /// <summary>Where the device under test is, on a sign at the foot of the stage.</summary>
+    static ObjectSpec Place(string place) =>
+        new ObjectSpec("Place").At(RectSpec.At(DeviceX, -180, 420, 36)).With(Ui.Text("试验地点：" + place, 22, FieldEquipment.Muted));
+
     static IEnumerable<NodeSpec> HeatStage(TriggerParts parts) =>
     [
         FieldEquipment.Ceiling(0, CeilingY, StageWidth),
         FieldEquipment.Detector("Detector", "感温", DeviceX, DetectorY),
         Controller(FieldEquipment.AlarmScreen("001", "点型感温火灾探测器", "二层 配电室")),
+        Place("二层 配电室"),
         new ObjectSpec("Tester").Hidden().At(RectSpec.At(DeviceX, DetectorY - 110, 90, 70)).Add(FieldEquipment.Picture(Tool.HeatTester)),
         new ObjectSpec("HoldBar").Hidden().At(RectSpec.At(DeviceX, DetectorY - 170, 200, 16))
             .With(Ui.Shape("#15181B", ImageShape.RoundedRect, radius: 8, raycastTarget: false))
@@ -129,6 +134,7 @@ public static class FieldTestLessons
     [
         FieldEquipment.CallPoint("CallPoint", DeviceX, CallPointY),
         Controller(FieldEquipment.AlarmScreen("002", "手动火灾报警按钮", "一层 大厅")),
+        Place("一层 大厅"),
         new ObjectSpec("Unused").Hidden(),
         Opts("Controls",
             Hotspot(parts, $"{Controls}/Press", RectSpec.At(DeviceX, CallPointY + 6, 130, 100)),
@@ -157,6 +163,7 @@ public static class FieldTestLessons
         FieldEquipment.Ceiling(0, CeilingY, StageWidth),
         FieldEquipment.Detector("Detector", "感烟", DeviceX, DetectorY),
         Controller(FieldEquipment.AlarmScreen("003", "点型感烟火灾探测器", "三层 走廊")),
+        Place("三层 走廊"),
         new ObjectSpec("Rod").Hidden().At(RectSpec.At(DeviceX, DetectorY - 100, 90, 70)).Add(FieldEquipment.Picture(Tool.SmokeRod)),
         new ObjectSpec("Unused").Hidden(),
         new ObjectSpec("Repeater").Hidden().At(RectSpec.Fill())

@@ -38,13 +38,14 @@ public static class FieldTestScene
                 new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
                 // The list comes before the stage, so that its multi-part controls hear it.
                 list,
-                PracticeStepList.OverPanelSlot(),
                 stage,
                 SubtitleCard(lesson.Tools.Count > 0),
                 ToolbarOf(lesson),
+                DeviceDrillScene.TopBar(withResults: false),
+                // The pop-ups lie over everything else.
+                PracticeStepList.OverPanelSlot(),
                 TriggerParts.Popup("WrongHint", 560, 130, TriggerParts.Card),
                 new InstanceSpec(ResultPanelTemplates.ExamFailed, "FailedPanel").Hidden(),
-                DeviceDrillScene.TopBar(withResults: false),
                 DeviceDrillScene.ConfirmPanel(),
                 Speaker("StudyVoice", clip: null, active: true))
                 .Add(GuideAndStarter(lesson, studyOnly)));

@@ -36,8 +36,7 @@ public sealed class TimeLineCtrl : TimelineTrigger
 
     public override void TriggerDown(BaseEventData data)
     {
-        timeLine?.Play();
-        bIsLongPress = true;
+        BeginPress();
     }
 
     public override void TRiggerUp(BaseEventData data)

@@ -200,8 +200,7 @@ public class TimeLineCtrl2 : TimelineTrigger
     public override void TriggerDown(BaseEventData data)
     {
         objLongPress = PressedControl(data);
-        timeLine?.Play();
-        bIsLongPress = true;
+        BeginPress();
     }
 
     public override void TRiggerUp(BaseEventData data)

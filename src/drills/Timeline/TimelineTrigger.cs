@@ -61,6 +61,15 @@ public abstract class TimelineTrigger : Behaviour
     /// <summary>The finger left a long-press control.</summary>
     public abstract void TRiggerUp(BaseEventData data);
 
+    /// <summary>The press animation plays from where the timeline stands. A stop still due from a press released a
+    /// moment ago is called off, or it would stop the new press.</summary>
+    protected void BeginPress()
+    {
+        CancelInvoke(nameof(DelayStop));
+        timeLine?.Play();
+        bIsLongPress = true;
+    }
+
     /// <summary>A release before the end of the press: the control comes back, the press animation returns to its
     /// start and stops there a moment later, so the learner must press again.</summary>
     protected void Rewind(SceneObject control)

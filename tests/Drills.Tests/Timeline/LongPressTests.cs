@@ -65,6 +65,21 @@ public sealed class LongPressTests
         Assert.InRange(run.Player.Time, Start, Start + 0.05);
     }
 
+    [Theory]
+    [InlineData(nameof(TimeLineCtrl))]
+    [InlineData(nameof(TimeLineCtrl2))]
+    public void A_press_again_right_after_an_early_release_is_not_stopped_by_the_release(string controller)
+    {
+        using var run = PressedAt(controller, 6.0);
+        run.Release();
+
+        run.Press(Hold);
+        run.Engine.StepSeconds(0.1);
+
+        Assert.True(run.Player.IsPlaying, "the new press plays on");
+        Assert.True(run.Player.Time > Start + 0.05);
+    }
+
     [Fact]
     public void Study_a_press_held_past_its_end_stops_the_timeline_until_the_finger_is_lifted()
     {
