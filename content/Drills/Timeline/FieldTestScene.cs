@@ -30,12 +30,13 @@ public static class FieldTestScene
         studyOnly.AddRange(FramePaths(stage, Stage).Select(path => new ObjectRef(path)));
 
         return new SceneSpec(lesson.Name,
-            new ObjectSpec("Main Camera").Tagged("MainCamera").With(ComponentSpec.Of<Camera>()),
+            // The camera paints the background, so that the application's mark, put first on the canvas, shows.
+            new ObjectSpec("Main Camera").Tagged("MainCamera")
+                .With(new ComponentSpec(nameof(Camera)) { ["background"] = CameraBackground.SolidColor, ["backgroundColor"] = "#27313B" }),
             new ObjectSpec(TriggerParts.Controller).With(
                 new ComponentSpec(nameof(TimelinePlayer)) { ["asset"] = new AssetRef(lesson.TimelinePath) },
                 ControllerOf(lesson)),
             new ObjectSpec(Canvas).With(Ui.Canvas(), Ui.CanvasScaler()).Add(
-                new ObjectSpec("Background").At(RectSpec.Fill()).With(Ui.Shape("#27313B", raycastTarget: false)),
                 // The list comes before the stage, so that its multi-part controls hear it.
                 list,
                 stage,
