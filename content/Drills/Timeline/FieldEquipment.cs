@@ -82,9 +82,10 @@ public static class FieldEquipment
         Tool.HeatTester => new ObjectSpec("Picture").At(RectSpec.At(0, 16, 90, 70)).Add(
             new ObjectSpec("Head").At(RectSpec.At(0, 20, 60, 30)).With(Ui.Shape("#E57C23", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
             new ObjectSpec("Grip").At(RectSpec.At(0, -12, 16, 40)).With(Ui.Shape("#4A5560", ImageShape.RoundedRect, radius: 6, raycastTarget: false))),
-        _ => new ObjectSpec("Picture").At(RectSpec.At(0, 16, 90, 70)).Add(
+        Tool.Screwdriver => new ObjectSpec("Picture").At(RectSpec.At(0, 16, 90, 70)).Add(
             new ObjectSpec("Handle").At(RectSpec.At(0, 18, 22, 34)).With(Ui.Shape("#E5B92B", ImageShape.RoundedRect, radius: 8, raycastTarget: false)),
             new ObjectSpec("Shaft").At(RectSpec.At(0, -14, 6, 32)).With(Ui.Shape("#B8C2CC", raycastTarget: false))),
+        _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "a tool without a picture"),
     };
 }
 

@@ -76,10 +76,10 @@ public sealed class TriggerParts(string controllerType)
     static Fields Key(float time, float value) => new() { ["time"] = time, ["value"] = value };
 
     /// <summary>A pop-up that drops in over the scene: a canvas group over a box "Main" with its text "Main/Text".</summary>
-    public static ObjectSpec Popup(string name, float width, float height, string color, params IEnumerable<NodeSpec> extra) =>
+    public static ObjectSpec Popup(string name, float width, float height, string color) =>
         new ObjectSpec(name).Hidden().At(RectSpec.Fill()).With(Ui.CanvasGroup(alpha: 0, blocksRaycasts: false)).Add(
             new ObjectSpec("Main").At(RectSpec.At(0, 0, width, height)).With(Ui.Shape(color, ImageShape.RoundedRect, radius: 14)).Add(
-                [new ObjectSpec("Text").At(RectSpec.At(0, height / 2 - 48, width - 40, 60)).With(Ui.Text("", 26, Ink)), .. extra]));
+                new ObjectSpec("Text").At(RectSpec.At(0, height / 2 - 48, width - 40, 60)).With(Ui.Text("", 26, Ink))));
 
     /// <summary>A clip that writes <paramref name="line"/> into the text at <paramref name="textPath"/> while it plays.</summary>
     public static BehaviourClipSpec Say(double start, double end, string textPath, string line) =>
