@@ -16,6 +16,7 @@ public static class Catalog
             EI8000FaultQueryLesson.Build(),
             .. DeviceDrills.Scenes,
             .. KeypadDrillLessons.Scenes,
+            .. FieldTestLessons.Scenes,
             .. ListScenes.Build()];
         return new()
         {
@@ -27,7 +28,8 @@ public static class Catalog
                 .. ZH6320Lessons.Timelines,
                 .. Hw5000HLessons.Timelines, QnLesson.Timeline,
                 HaiwanPingBiLesson.Timeline, Sj9108PingBiLesson.Timeline,
-                .. EI8000FaultQueryLesson.Timelines],
+                .. EI8000FaultQueryLesson.Timelines,
+                .. FieldTestLessons.Timelines],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
@@ -38,7 +40,8 @@ public static class Catalog
                 .. HaiwanPingBiLesson.Narration.Sounds, .. Sj9108PingBiLesson.Narration.Sounds,
                 .. EI8000FaultQueryLesson.Narration.Sounds,
                 .. DeviceDrills.Sounds,
-                .. KeypadDrillLessons.Sounds],
+                .. KeypadDrillLessons.Sounds,
+                .. FieldTestLessons.Sounds],
         };
     }
 
@@ -48,5 +51,6 @@ public static class Catalog
             .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration)
             .Append(HaiwanPingBiLesson.Narration).Append(Sj9108PingBiLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration)
-            .Concat(DeviceDrills.Narration);
+            .Concat(DeviceDrills.Narration)
+            .Concat(FieldTestLessons.Narration);
 }

@@ -43,6 +43,9 @@ public static class HostCatalogue
             new Entry(32, "查询火警信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 3, KeypadDrillLessons.HuoJingScene),
             new Entry(33, "查询历史记录", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 4, KeypadDrillLessons.LiShiScene),
             new Entry(34, "查询屏蔽信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 5, KeypadDrillLessons.PingBiScene)]),
+        (FieldTestLessons.Group, [new Entry(60, FieldTestLessons.HeatDetector.Title, FieldTestLessons.Parent, IsOnlyStudy: true, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, FieldTestLessons.HeatDetector.Name),
+            new Entry(61, FieldTestLessons.CallPoint.Title, FieldTestLessons.Parent, IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, FieldTestLessons.CallPoint.Name),
+            new Entry(62, FieldTestLessons.SmokeDetector.Title, FieldTestLessons.Parent, IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, FieldTestLessons.SmokeDetector.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/>, or whose name another

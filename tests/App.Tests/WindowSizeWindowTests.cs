@@ -31,7 +31,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "launcher-loading", "launcher-consent", "launcher-update",
         "host-list", "host-record", "host-settings", "host-confirm",
         "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
-        "ei8000-study", "ei8000-exam",
+        "ei8000-study", "ei8000-exam", "field-test-study", "field-test-exam",
         "hw3300-study", "hw3300-exam", "sj9108-study", "sj9108-exam",
         "result-study", "result-failed", "exit-confirmation",
     ];
@@ -130,6 +130,9 @@ public sealed class WindowSizeWindowTests : IDisposable
                 return OpenHost(runtime, ShowConfirmation, "ConfirmPanel");
             case "ei8000-study" or "ei8000-exam":
                 LessonWindow.WaitAtTheFirstPause(runtime, OpenPanelLesson(runtime, screen == "ei8000-exam" ? OPMode.Exam : OPMode.Study));
+                return SceneManager.FindPath("Canvas")!;
+            case "field-test-study" or "field-test-exam":
+                WaitForTheFirstControl(runtime, OpenFieldTest(runtime, screen == "field-test-exam" ? OPMode.Exam : OPMode.Study));
                 return SceneManager.FindPath("Canvas")!;
             case "result-study":
             {
@@ -238,6 +241,28 @@ public sealed class WindowSizeWindowTests : IDisposable
         SceneManager.LoadScene(EI8000FaultQueryLesson.Name);
         runtime.Run(2);
         return SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
+    }
+
+    /// <summary>The smoke detector's field test, the lesson with a toolbar; its scene reads the procedure from the host.</summary>
+    TimelinePlayer OpenFieldTest(EngineRuntime runtime, int mode)
+    {
+        var lesson = FieldTestLessons.SmokeDetector;
+        HostCalls.FindHostAssembly = () => typeof(norvane.fzmodule.Global).Assembly;
+        norvane.fzmodule.Global.curOPId = mode;
+        norvane.fzmodule.Global.ItemJson = $$"""{"id": 62, "name": "{{lesson.Title}}", "parent": "{{FieldTestLessons.Parent}}", "isAuthThisToggle": true, "zhujiIndex": 3}""";
+        bed.MountMainModule();
+        SceneManager.LoadScene(lesson.Name);
+        runtime.Run(2);
+        return SceneManager.FindPath(TriggerParts.Controller)!.GetComponent<TimelinePlayer>()!;
+    }
+
+    /// <summary>Runs until the timeline has played (after the spoken instruction in practice) and stopped for its
+    /// first control.</summary>
+    static void WaitForTheFirstControl(EngineRuntime runtime, TimelinePlayer player)
+    {
+        bool played = false;
+        runtime.Run(3600, _ => !(played |= player.IsPlaying) || player.IsPlaying);
+        Assert.True(played && !player.IsPlaying, "the field test did not stop for its first control");
     }
 
     static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => LessonWindow.WaitAtTheFirstPause(runtime, ctrl);

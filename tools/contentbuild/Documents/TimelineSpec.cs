@@ -63,6 +63,10 @@ public static class TrackLists
     public static ITrackList Audio(this ITrackList list, string target, params IEnumerable<SoundClipSpec> clips) =>
         list.Add(new AudioTrackSpec(target, clips.ToList()));
 
+    /// <summary>A track of clips whose behaviour is a clip type of the runtime (a line of text shown while it plays).</summary>
+    public static ITrackList Behaviour(this ITrackList list, string name, params IEnumerable<BehaviourClipSpec> clips) =>
+        list.Add(new BehaviourTrackSpec(name, clips.ToList()));
+
     public static ITrackList Group(this ITrackList list, string name, Action<ITrackList> tracks)
     {
         var group = new GroupTrackSpec(name);
@@ -188,6 +192,39 @@ sealed class AudioTrackSpec : TrackSpec
         ["kind"] = "audio",
         ["target"] = target,
         ["clips"] = new JsonArray(clips.Select(c => (JsonNode)new JsonObject { ["start"] = c.Start, ["end"] = c.End, ["clip"] = c.Sound }).ToArray()),
+    };
+}
+
+/// <summary>A clip of a behaviour track: its span, its clip type's name and that type's fields.</summary>
+public sealed record BehaviourClipSpec(double Start, double End, string Type, Fields Fields)
+{
+    public ClipSpan Span => new(Start, End);
+}
+
+sealed class BehaviourTrackSpec : TrackSpec
+{
+    readonly string name;
+    readonly IReadOnlyList<BehaviourClipSpec> clips;
+
+    public BehaviourTrackSpec(string name, IReadOnlyList<BehaviourClipSpec> clips)
+    {
+        CheckOrder(name, clips.Select(c => c.Span).ToList());
+        (this.name, this.clips) = (name, clips);
+    }
+
+    internal override TrackSpec Warped(TimeWarp warp) =>
+        new BehaviourTrackSpec(name, clips.Select(c => c with { Start = warp.Map(c.Start), End = warp.Map(c.End) }).ToList());
+
+    internal override JsonObject ToJson() => new()
+    {
+        ["kind"] = "behaviour",
+        ["name"] = name,
+        ["clips"] = new JsonArray(clips.Select(c =>
+        {
+            var clip = new JsonObject { ["start"] = c.Start, ["end"] = c.End, ["type"] = c.Type };
+            foreach (var (field, value) in c.Fields) clip[field] = FieldValues.ToJson(value);
+            return (JsonNode)clip;
+        }).ToArray()),
     };
 }
 
