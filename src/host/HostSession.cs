@@ -17,6 +17,9 @@ public sealed class HostSession
     // The hints the runtime told for the run whose result comes next.
     (int ItemId, int Hints)? pendingHints;
 
+    // What the runtime told the run whose result comes next did.
+    (int ItemId, RecordedRun Run)? pendingRun;
+
     internal HostSession(ProcedureCatalogue catalogue, HostDatabase database)
     {
         Catalogue = catalogue;
@@ -111,13 +114,30 @@ public sealed class HostSession
         pendingHints = (itemId, hints);
     }
 
+    /// <summary>Keeps the record of what a run of <paramref name="itemId"/> did for its result, which the runtime
+    /// reports next; a record that cannot be read is logged and the result is kept without it.</summary>
+    public void NoteRun(string run, int itemId)
+    {
+        try
+        {
+            pendingRun = (itemId, RecordedRun.FromJson(run));
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            pendingRun = null;
+            Log.Error($"FZRecordRun: the record of the run of procedure {itemId} cannot be read ({e.Message}); its result is kept without it");
+        }
+    }
+
     /// <summary>Records a run's outcome for the signed-in learner, with the hints noted for it (an exam run without
     /// any used none; a study run shows every step, so it has no count); a result code outside 0..2 is logged and
     /// dropped.</summary>
     public void Complete(int result, int itemId)
     {
         var noted = pendingHints;
+        var told = pendingRun;
         pendingHints = null;
+        pendingRun = null;
         if (result is < OPResult.StudyCompleted or > OPResult.ExamFailed)
         {
             Log.Error($"FZCompleteMission: result {result} of procedure {itemId} is not a result code (0 study completed, 1 exam passed, 2 exam failed); not recorded");
@@ -128,8 +148,10 @@ public sealed class HostSession
         if (procedure is null)
             Log.Warning($"FZCompleteMission: procedure {itemId} is not in the catalogue; its result is recorded without a name");
         int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
+        // A record told for another procedure, or with another outcome, is not this run's.
+        var run = told is { } t && t.ItemId == itemId && t.Run.Result == result ? t.Run : null;
         Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
-            Global.curOPId, result, HostClock.UtcNow, hints));
+            Global.curOPId, result, HostClock.UtcNow, hints), run);
         Uploads?.Wake();
     }
 

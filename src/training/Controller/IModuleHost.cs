@@ -20,6 +20,10 @@ public interface IModuleHost
     /// hint counts ignores it.</summary>
     void ReportHints(int hints) { }
 
+    /// <summary>Tells what the run did (its steps, actions and hints), just before its result is reported; a host that
+    /// keeps no such record ignores it.</summary>
+    void ReportRun(RecordedRun run) { }
+
     bool JudgeHasNextOPScene();
     void JumpNextOPScene();
     void JumpOPListScene();

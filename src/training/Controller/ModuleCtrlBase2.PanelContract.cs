@@ -27,7 +27,7 @@ public partial class ModuleCtrlBase2
     {
         if (!progress.IsWaiting || CurrentPause is not { role: { } role } pause) return;
         role.Show_Hint();
-        hintedPauses.Add(pause);
+        if (hintedPauses.Add(pause)) recorder.Hint();
     }
 
     /// <summary>Jumps to a step from the step list: the step restarts at its first pause.</summary>
