@@ -62,6 +62,7 @@ public sealed class HostSession
     /// them from its first awake; if the scene then does not load, they go back.</summary>
     public void OpenProcedure(int itemId, int mode, string caller)
     {
+        StudyStart.Step = null;
         if (Catalogue.Find(itemId) is not { } procedure)
         {
             Log.Error($"{caller}: no procedure {itemId} in the catalogue");
@@ -77,6 +78,14 @@ public sealed class HostSession
         Open = procedure;
         Global.curOPId = mode;
         SceneManager.LoadScene(procedure.Scene);
+    }
+
+    /// <summary>Opens the study of the procedure at step <paramref name="step"/> (from 0), as the review offers for a
+    /// step that went wrong.</summary>
+    public void StudyStep(int itemId, int step)
+    {
+        OpenProcedure(itemId, OPMode.Study, nameof(StudyStep));
+        if (switching is not null) StudyStart.Step = step;
     }
 
     void OnSceneLoaded(Scene scene)

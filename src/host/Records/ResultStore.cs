@@ -40,7 +40,7 @@ public sealed class ResultStore(HostDatabase database)
     public IReadOnlyList<ResultRecord> History(long learnerId)
     {
         using var connection = database.Connect();
-        return connection.Query($"SELECT {Columns}, id FROM results WHERE learner_id = $learner ORDER BY id", Read,
+        return connection.Query($"SELECT {Columns}, id, total_seconds FROM results WHERE learner_id = $learner ORDER BY id", Read,
             ("$learner", learnerId));
     }
 
@@ -50,7 +50,7 @@ public sealed class ResultStore(HostDatabase database)
         using var connection = database.Connect();
         return connection.Query(
             $"""
-            SELECT {Columns}, id FROM results AS r
+            SELECT {Columns}, id, total_seconds FROM results AS r
             WHERE r.learner_id = $learner
               AND r.id = (SELECT MAX(id) FROM results WHERE learner_id = r.learner_id AND procedure_id = r.procedure_id)
             ORDER BY r.procedure_id
@@ -81,5 +81,6 @@ public sealed class ResultStore(HostDatabase database)
         reader.GetInt32(5),
         DateTimeOffset.Parse(reader.GetString(6), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
         reader.IsDBNull(7) ? null : reader.GetInt32(7),
-        reader.GetInt64(8));
+        reader.GetInt64(8),
+        reader.IsDBNull(9) ? null : reader.GetDouble(9));
 }

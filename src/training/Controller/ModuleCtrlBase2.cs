@@ -121,7 +121,13 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
         player.Evaluate();
         if (!IsExam)
         {
-            StartRoutine(IEWait(1.5f, player.Play));
+            // The study plays from its first step, or from the step the learner asked to study again.
+            int? step = StudyStart.Take();
+            StartRoutine(IEWait(1.5f, () =>
+            {
+                if (step is { } index && index >= 0 && index < lisModuleStep.Count) progress.JumpTo(index);
+                else player.Play();
+            }));
             return;
         }
         if (Camera.Main?.SceneObject.GetComponent<AudioSource>() is { } narration) narration.Mute = true;
