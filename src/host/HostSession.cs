@@ -159,9 +159,18 @@ public sealed class HostSession
         int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
         // A record told for another procedure, or with another outcome, is not this run's.
         var run = told is { } t && t.ItemId == itemId && t.Run.Result == result ? t.Run : null;
-        Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
-            Global.curOPId, result, HostClock.UtcNow, hints), run);
+        var record = new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
+            Global.curOPId, result, HostClock.UtcNow, hints);
+        long id = Results.Add(record, run);
         Uploads?.Wake();
+        if (run is not null && record.Mode == OPMode.Exam) OfferReview(record with { Id = id, TotalSeconds = run.TotalSeconds });
+    }
+
+    /// <summary>After an exam, its review is a press away over the result.</summary>
+    void OfferReview(ResultRecord record)
+    {
+        if (UIManager.instance.CanvasTransfrom is { } canvas)
+            ReviewOffer.Place(canvas, () => new MistakeReview(this).Show(record));
     }
 
     /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>

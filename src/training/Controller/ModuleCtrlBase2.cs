@@ -172,8 +172,9 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
     /// <summary>The timeline reached its end with every step answered: the run passed.</summary>
     protected virtual void OnTimelineEnded()
     {
-        ReportResult();
+        // The result shows before it is reported, as a failure's does, so what the host puts over it stays on top.
         ShowResult(IsExam ? ModulePopLayout.Passed(IsZhuJiItem) : ModulePopLayout.StudyOver);
+        ReportResult();
     }
 
     /// <summary>The pause state machine, run every frame while the timeline plays.</summary>
