@@ -26,6 +26,7 @@ public sealed class HostSession
         Database = database;
         Learners = new LearnerProfiles(database);
         Results = new ResultStore(database);
+        Progress = new ProgressStore(database);
         AdminPin = new AdminPin(database);
         // A run that cannot save cannot note what it sent either, so only a saving run sends.
         if (!database.SavesNothing && CentreSettings.Read() is { } centre) Uploads = ResultUploader.Start(database, centre);
@@ -49,6 +50,7 @@ public sealed class HostSession
     public HostDatabase Database { get; }
     public LearnerProfiles Learners { get; }
     public ResultStore Results { get; }
+    public ProgressStore Progress { get; }
     public AdminPin AdminPin { get; }
 
     /// <summary>The upload of results to the centre's server; null when the station has none (its settings name none).</summary>
@@ -123,6 +125,17 @@ public sealed class HostSession
         pendingHints = (itemId, hints);
     }
 
+    /// <summary>Keeps how far the signed-in learner's study of <paramref name="itemId"/>, left before its end, came.</summary>
+    public void NoteStudyProgress(int reached, int total, int itemId)
+    {
+        if (total <= 0 || reached < 0 || reached > total)
+        {
+            Log.Error($"FZRecordStudyProgress: {reached} of {total} steps of procedure {itemId} is no progress; not kept");
+            return;
+        }
+        Progress.NoteStudy((Learners.Picked ?? Learners.SignInPicked()).Id, itemId, reached, total);
+    }
+
     /// <summary>Keeps the record of what a run of <paramref name="itemId"/> did for its result, which the runtime
     /// reports next; a record that cannot be read is logged and the result is kept without it.</summary>
     public void NoteRun(string run, int itemId)
@@ -163,6 +176,7 @@ public sealed class HostSession
             Global.curOPId, result, HostClock.UtcNow, hints);
         long id = Results.Add(record, run);
         Uploads?.Wake();
+        if (run is { StepCount: > 0 } && record.Mode == OPMode.Study) Progress.NoteStudy(learner.Id, itemId, run.StepCount, run.StepCount);
         if (run is not null && record.Mode == OPMode.Exam) OfferReview(record with { Id = id, TotalSeconds = run.TotalSeconds });
     }
 

@@ -166,8 +166,11 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
         Engine.StepSeconds(PopUpSeconds);
         var history = Engine.Object("Canvas/PersonalPanel/Main/Scroll/Viewport/Content").Transform.Children
             .Select(row => string.Join("|", row.SceneObject.GetComponentsInChildren<Text>().Skip(1).Select(t => t.Content)));
-        // Every run was kept with its record, so each row offers its review.
-        Assert.Equal([$"{procedure}|练习|练习未通过|回顾", $"{procedure}|练习|练习通过|回顾", $"{procedure}|学习|学习完成|回顾"], history);
+        // Every run was kept with its record, so each row shows how long it took and offers its review.
+        Assert.Collection(history,
+            row => Assert.Matches($"^{procedure}\\|练习\\|练习未通过\\|用时 [^|]+秒\\|回顾$", row),
+            row => Assert.Matches($"^{procedure}\\|练习\\|练习通过\\|用时 [^|]+秒\\|回顾$", row),
+            row => Assert.Matches($"^{procedure}\\|学习\\|学习完成\\|用时 [^|]+秒\\|回顾$", row));
         Assert.Contains("通过 1 次 / 共 2 次", Texts(Engine.Object("Canvas/PersonalPanel/Main/Rates").Transform));
         Engine.AssertNoErrors();
     }

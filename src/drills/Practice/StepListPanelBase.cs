@@ -148,7 +148,7 @@ public abstract partial class StepListPanelBase : Behaviour
             recorder.EnterStep(due, lisModuleStep[due].title);
             recorder.Action(0, SubmitLabel, lisModuleStep[due].title, right: false);
         }
-        return recorder.Finish(result);
+        return recorder.Finish(result, lisModuleStep.Count);
     }
 
     /// <summary>Puts the application's mark just behind the top bar, once the scene's objects are all in place.</summary>

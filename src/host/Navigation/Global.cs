@@ -35,6 +35,9 @@ public static class Global
     /// reported next.</summary>
     public static void FZRecordRun(string run, int itemId) => HostSession.Current.NoteRun(run, itemId);
 
+    /// <summary>How far a study of <paramref name="itemId"/> the learner left before its end came.</summary>
+    public static void FZRecordStudyProgress(int reached, int total, int itemId) => HostSession.Current.NoteStudyProgress(reached, total, itemId);
+
     public static void FZCompleteMission(int result, int itemId) => HostSession.Current.Complete(result, itemId);
 
     public static void FZJumpOPListScene() => HostSession.Current.OpenList();

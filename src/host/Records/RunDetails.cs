@@ -9,8 +9,9 @@ static class RunDetails
     /// <summary>Keeps <paramref name="run"/> for the result <paramref name="resultId"/>, inside the caller's transaction.</summary>
     public static void Add(SqliteConnection connection, long resultId, RecordedRun run)
     {
-        connection.Execute("UPDATE results SET total_seconds = $total, content_release = $release, seed = $seed WHERE id = $id",
-            ("$total", run.TotalSeconds), ("$release", run.ContentRelease), ("$seed", run.Seed), ("$id", resultId));
+        connection.Execute(
+            "UPDATE results SET total_seconds = $total, content_release = $release, seed = $seed, step_count = $steps WHERE id = $id",
+            ("$total", run.TotalSeconds), ("$release", run.ContentRelease), ("$seed", run.Seed), ("$steps", run.StepCount), ("$id", resultId));
         for (int s = 0; s < run.Steps.Count; s++)
         {
             var step = run.Steps[s];
@@ -40,8 +41,9 @@ static class RunDetails
     public static RecordedRun? Read(SqliteConnection connection, long resultId)
     {
         var head = connection.Query(
-            "SELECT mode, result, total_seconds, content_release, seed FROM results WHERE id = $id AND total_seconds IS NOT NULL",
-            reader => (Mode: reader.GetInt32(0), Result: reader.GetInt32(1), Total: reader.GetDouble(2), Release: reader.GetInt64(3), Seed: reader.GetInt32(4)),
+            "SELECT mode, result, total_seconds, content_release, seed, step_count FROM results WHERE id = $id AND total_seconds IS NOT NULL",
+            reader => (Mode: reader.GetInt32(0), Result: reader.GetInt32(1), Total: reader.GetDouble(2), Release: reader.GetInt64(3), Seed: reader.GetInt32(4),
+                StepCount: reader.GetInt32(5)),
             ("$id", resultId));
         if (head is not [var run]) return null;
         var actions = connection.Query(
@@ -53,6 +55,6 @@ static class RunDetails
             reader => new RecordedStep(reader.GetInt32(1), reader.GetString(2), reader.GetDouble(3), reader.GetDouble(4), reader.GetInt32(5),
                 [.. actions[reader.GetInt32(0)]]),
             ("$id", resultId));
-        return new RecordedRun(run.Mode, run.Result, run.Total, run.Release, run.Seed, steps);
+        return new RecordedRun(run.Mode, run.Result, run.Total, run.Release, run.Seed, steps, run.StepCount);
     }
 }

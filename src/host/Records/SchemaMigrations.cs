@@ -52,9 +52,11 @@ static class SchemaMigrations
         INSERT INTO upload_queue (result_id) SELECT id FROM results;
         """,
         // 4: what each run did, for the mistake review: its length, the content release and the seed of the lessons'
-        // random source it ran with, and per stay in a step its times, hints and actions. Older results have none.
+        // random source it ran with, the lesson's number of steps, and per stay in a step its times, hints and actions.
+        // Older results have none. And how far each learner's last study of a procedure came, finished or left.
         """
         ALTER TABLE results ADD COLUMN total_seconds REAL;
+        ALTER TABLE results ADD COLUMN step_count INTEGER;
         ALTER TABLE results ADD COLUMN content_release INTEGER;
         ALTER TABLE results ADD COLUMN seed INTEGER;
         CREATE TABLE run_steps (
@@ -77,6 +79,12 @@ static class SchemaMigrations
             is_right INTEGER NOT NULL,
             PRIMARY KEY (result_id, step_ordinal, ordinal),
             FOREIGN KEY (result_id, step_ordinal) REFERENCES run_steps(result_id, ordinal) ON DELETE CASCADE);
+        CREATE TABLE study_progress (
+            learner_id INTEGER NOT NULL REFERENCES learners(id) ON DELETE CASCADE,
+            procedure_id INTEGER NOT NULL,
+            reached INTEGER NOT NULL,
+            total INTEGER NOT NULL,
+            PRIMARY KEY (learner_id, procedure_id));
         """,
     ];
 

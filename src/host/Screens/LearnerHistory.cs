@@ -25,6 +25,7 @@ public sealed class LearnerHistory(HostSession session)
                 r.Mode == OPMode.Exam ? "练习" : "学习",
                 ProcedureList.ResultText(r),
                 ProcedureList.Tone(r.Result),
+                r.TotalSeconds is { } seconds ? "用时 " + MistakeReview.Duration(seconds) : "",
                 MistakeReview.Has(r) ? () => review.Show(r) : null))
             .ToList();
         panel.Fill("学员：" + learner.Name, rates, rows, Empty);

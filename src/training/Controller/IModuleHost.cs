@@ -24,6 +24,10 @@ public interface IModuleHost
     /// keeps no such record ignores it.</summary>
     void ReportRun(RecordedRun run) { }
 
+    /// <summary>Tells how far a study the learner leaves before its end came: <paramref name="reached"/> of
+    /// <paramref name="total"/> steps; a host that keeps no progress ignores it.</summary>
+    void ReportStudyProgress(int reached, int total) { }
+
     bool JudgeHasNextOPScene();
     void JumpNextOPScene();
     void JumpOPListScene();

@@ -64,6 +64,7 @@ public abstract partial class ModuleCtrlBase
     public void OnExitBtnClick()
     {
         Host.PlayClickSound();
+        if (!IsExam && !bIsPause) Host.ReportStudyProgress(recorder.Reached, lisModuleStep.Count);
         Host.JumpOPListScene();
     }
 
@@ -99,7 +100,7 @@ public abstract partial class ModuleCtrlBase
     private protected void ReportResult(int result = -1)
     {
         if (hintedPauses.Count > 0) Host.ReportHints(hintedPauses.Count);
-        Host.ReportRun(recorder.Finish(result < 0 ? curOPId : result));
+        Host.ReportRun(recorder.Finish(result < 0 ? curOPId : result, lisModuleStep.Count));
         if (result < 0) Host.CompleteMission();
         else Host.CompleteMission(result);
     }

@@ -22,6 +22,12 @@ public partial class ModuleCtrlBase2
         set => IModuleCtrl2.OnStepPauseOrNotAction = value;
     }
 
+    /// <summary>The learner leaves the procedure: a study left before its end tells the host how far it came.</summary>
+    public void OnLeave()
+    {
+        if (!IsExam && !bIsPause) Host.ReportStudyProgress(recorder.Reached, lisModuleStep.Count);
+    }
+
     /// <summary>Shows what the current pause waits for; the run counts each pause hinted once.</summary>
     public void OnHintBtnClick()
     {

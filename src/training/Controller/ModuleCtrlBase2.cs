@@ -257,7 +257,7 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
     protected void ReportResult(int result = -1)
     {
         if (hintedPauses.Count > 0) Host.ReportHints(hintedPauses.Count);
-        Host.ReportRun(recorder.Finish(result < 0 ? curOPId : result));
+        Host.ReportRun(recorder.Finish(result < 0 ? curOPId : result, lisModuleStep.Count));
         if (result < 0) Host.CompleteMission();
         else Host.CompleteMission(result);
     }

@@ -13,8 +13,9 @@ public sealed record RecordedStep(int Index, string Title, double StartedAt, dou
 
 /// <summary>What a lesson tells the host of a run besides its result code: the mode and result, how long it took, the
 /// content release it ran on (0 for the content packaged with the application), the seed of the lessons' random source
-/// (so the same scenario can be drawn again) and its steps.</summary>
-public sealed record RecordedRun(int Mode, int Result, double TotalSeconds, long ContentRelease, int Seed, IReadOnlyList<RecordedStep> Steps)
+/// (so the same scenario can be drawn again), its steps and how many steps the lesson has.</summary>
+public sealed record RecordedRun(int Mode, int Result, double TotalSeconds, long ContentRelease, int Seed, IReadOnlyList<RecordedStep> Steps,
+    int StepCount = 0)
 {
     static readonly JsonSerializerOptions Options = new()
     {
@@ -29,6 +30,9 @@ public sealed record RecordedRun(int Mode, int Result, double TotalSeconds, long
     /// <summary>Reads a run the bridge passed; throws <see cref="JsonException"/> naming what is wrong.</summary>
     public static RecordedRun FromJson(string json) =>
         JsonSerializer.Deserialize<RecordedRun>(json, Options) ?? throw new JsonException("the run is null");
+
+    /// <summary>How far the run came: the furthest step it entered, counted from 1 (0 before any).</summary>
+    public int Reached => Steps.Count == 0 ? 0 : Steps.Max(step => step.Index) + 1;
 
     public int WrongActions => Steps.Sum(step => step.Actions.Count(action => !action.Right));
     public int Hints => Steps.Sum(step => step.Hints);

@@ -50,12 +50,15 @@ public sealed class RunRecorder
         if (current is { } stay) stay.Hints++;
     }
 
-    /// <summary>The run as it ends now with <paramref name="result"/>.</summary>
-    public RecordedRun Finish(int result)
+    /// <summary>The run as it ends now with <paramref name="result"/>, in a lesson of <paramref name="stepCount"/> steps.</summary>
+    public RecordedRun Finish(int result, int stepCount)
     {
         Close();
-        return new RecordedRun(mode, result, Now, ContentRelease(), LessonRandom.instance.CurrentSeed, [.. done]);
+        return new RecordedRun(mode, result, Now, ContentRelease(), LessonRandom.instance.CurrentSeed, [.. done], stepCount);
     }
+
+    /// <summary>How far the run has come: the furthest step entered, counted from 1 (0 before any).</summary>
+    public int Reached => done.Select(step => step.Index).Append(current?.Index ?? -1).Max() + 1;
 
     void Close()
     {

@@ -3,9 +3,9 @@ using static norvane.fz.PanelParts;
 
 namespace norvane.fz;
 
-/// <summary>One result of the history: when, which procedure, in which mode, and how it ended; what its review button
-/// does (null: the run has no review).</summary>
-public sealed record HistoryRow(string When, string Procedure, string Mode, string Result, ResultTone Tone, Action? Review = null);
+/// <summary>One result of the history: when, which procedure, in which mode, and how it ended; how long the run took
+/// ("" when not known) and what its review button does (null: the run has no review).</summary>
+public sealed record HistoryRow(string When, string Procedure, string Mode, string Result, ResultTone Tone, string Time = "", Action? Review = null);
 
 /// <summary>The practice pass rate of one controller, as shown ("60%", "3 / 5 次").</summary>
 public sealed record PassRateRow(string Controller, string Rate, string Detail);
@@ -88,7 +88,12 @@ public sealed class PersonalPanel : PopUpPanel
         Label(item, "When", row.When, 20, Muted, TextAnchor.MiddleLeft, 18, 170);
         Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 192, 236);
         Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 432, 50);
-        Label(item, "Result", row.Result, 20, ToneColor(row.Tone), TextAnchor.MiddleLeft, 486, 146);
+        var result = Label(item, "Result", row.Result, 20, ToneColor(row.Tone), row.Time.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, 486, 146);
+        if (row.Time.Length > 0)
+        {
+            Inset(result, top: 4, bottom: 28);
+            Inset(Label(item, "Time", row.Time, 20, Muted, TextAnchor.LowerLeft, 486, 146), top: 28, bottom: 4);
+        }
         if (row.Review is { } review) ReviewButton(item, review);
     }
 
