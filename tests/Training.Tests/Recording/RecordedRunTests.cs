@@ -1,5 +1,6 @@
 using Content;
 using norvane.fz;
+using Training.Tests.Controller;
 using Training.Tests.FinishButton;
 using Training.Tests.Lessons;
 using Training.Tests.ZH6320;
@@ -128,5 +129,24 @@ public sealed class RecordedRunTests(BuiltLessons lessons, BuiltTopBar topBar) :
         });
         Assert.Equal(expected, Actions(recorded).Select(a => (a.Control, a.Expected, a.Right)));
         AssertTimesHold(recorded);
+    }
+
+    [Fact]
+    public void A_study_left_part_way_tells_how_far_it_came_and_one_played_to_its_end_tells_its_record()
+    {
+        using (var left = new LessonRun(OPMode.Study))
+        {
+            left.RunToStop();
+            left.TapStep(1);
+            left.Engine.Step(2);
+
+            left.Ctrl.OnExitBtnClick();
+
+            Assert.Equal(["ReportStudyProgress(2, 3)", "JumpOPListScene"], left.Host.Calls);
+            Assert.Empty(left.Host.Runs);
+        }
+        using var exam = new LessonRun(Exam);
+        exam.Ctrl.OnExitBtnClick();
+        Assert.Equal(["JumpOPListScene"], exam.Host.Calls);
     }
 }
