@@ -69,10 +69,10 @@ public sealed class ProcedureListTests : IDisposable
         Bridge.RecordStudyProgress(11, 13);
         Finish(21, OPMode.Exam, OPResult.ExamFailed);
 
-        Assert.Equal("未学习　最佳 练习通过　练习 3 次", RowText("自检", "Progress"));
+        Assert.Equal("未学习　最佳 通过　练习 3 次", RowText("自检", "Progress"));
         Assert.Equal("学习 4/4", RowText("消音", "Progress"));
         Assert.Equal("学习 11/13　未练习", RowText("复位", "Progress"));
-        Assert.Equal("未学习　最佳 练习未通过　练习 1 次", RowText("查询火警", "Progress"));
+        Assert.Equal("未学习　最佳 未通过　练习 1 次", RowText("查询火警", "Progress"));
         // A procedure not yet touched shows its last result alone.
         Assert.Null(run.Engine.Object("Canvas/" + Rows).Transform.Find("Row_查询故障/Progress"));
         Assert.Equal("练习未通过", RowText("自检", "Result").Split("  ")[0]);

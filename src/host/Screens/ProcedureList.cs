@@ -43,12 +43,12 @@ public sealed class ProcedureList(HostSession session)
     }
 
     /// <summary>How the list shows the learner's progress with a procedure: the last study's steps, the best exam
-    /// result and the number of exam attempts ("学习 11/13　最佳 练习通过　练习 3 次").</summary>
+    /// result and the number of exam attempts ("学习 11/13　最佳 通过　练习 3 次").</summary>
     public static string ProgressText(ProcedureProgress progress, bool onlyStudy)
     {
         var parts = new List<string> { progress.LastStudy is var (reached, total) ? $"学习 {reached}/{total}" : "未学习" };
         if (!onlyStudy)
-            parts.Add(progress.BestExam is { } best ? $"最佳 {(best == OPResult.ExamPassed ? "练习通过" : "练习未通过")}　练习 {progress.ExamAttempts} 次" : "未练习");
+            parts.Add(progress.BestExam is { } best ? $"最佳 {(best == OPResult.ExamPassed ? "通过" : "未通过")}　练习 {progress.ExamAttempts} 次" : "未练习");
         return string.Join("　", parts);
     }
 

@@ -90,7 +90,7 @@ public class OPListPanel : BasePanel
         if (row.Progress.Length > 0)
         {
             Inset(result, top: 6, bottom: 34);
-            Inset(Label(item, "Progress", row.Progress, 20, Muted, TextAnchor.LowerLeft, x + 430, 300), top: 34, bottom: 6);
+            Inset(Label(item, "Progress", row.Progress, 20, Muted, TextAnchor.LowerLeft, x + 430, 380), top: 34, bottom: 6);
         }
         RowButton(item, "StudyBtn", "学习", Accent, -176, row.Study);
         RowButton(item, "ExamBtn", "练习", Neutral, -20, row.Exam);

@@ -85,14 +85,14 @@ public sealed class PersonalPanel : PopUpPanel
     {
         var item = Node(content, "Row", 56);
         Face(item, face, 10f);
-        Label(item, "When", row.When, 20, Muted, TextAnchor.MiddleLeft, 18, 170);
-        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 192, 236);
-        Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 432, 50);
-        var result = Label(item, "Result", row.Result, 20, ToneColor(row.Tone), row.Time.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, 486, 146);
+        Label(item, "When", row.When, 20, Muted, TextAnchor.MiddleLeft, 18, 186);
+        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 212, 200);
+        Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 416, 50);
+        var result = Label(item, "Result", row.Result, 20, ToneColor(row.Tone), row.Time.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, 470, 156);
         if (row.Time.Length > 0)
         {
             Inset(result, top: 4, bottom: 28);
-            Inset(Label(item, "Time", row.Time, 20, Muted, TextAnchor.LowerLeft, 486, 146), top: 28, bottom: 4);
+            Inset(Label(item, "Time", row.Time, 20, Muted, TextAnchor.LowerLeft, 470, 156), top: 28, bottom: 4);
         }
         if (row.Review is { } review) ReviewButton(item, review);
     }

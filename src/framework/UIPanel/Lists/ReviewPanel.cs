@@ -55,8 +55,8 @@ public sealed class ReviewPanel : PopUpPanel
         Face(badge, step.Mistakes.Count > 0 ? Bad : Badge, 10f).RaycastTarget = false;
         Label(badge, "Text", step.Number, 20, TextColor, TextAnchor.MiddleCenter, 0, 40);
         Label(item, "Title", step.Title, 22, TextColor, TextAnchor.MiddleLeft, 70, 430);
-        Label(item, "Time", step.Time, 20, Muted, TextAnchor.MiddleLeft, 510, 110);
-        Label(item, "Hints", step.Hints, 20, Muted, TextAnchor.MiddleLeft, 620, 110);
+        Label(item, "Time", step.Time, 20, Muted, TextAnchor.MiddleLeft, 510, 150);
+        Label(item, "Hints", step.Hints, 20, Muted, TextAnchor.MiddleLeft, 665, 100);
         if (step.Study is { } study) StudyButton(item, study);
         for (int m = 0; m < step.Mistakes.Count; m++)
         {
