@@ -32,8 +32,11 @@ public sealed record RecordedRun(int Mode, int Result, double TotalSeconds, long
         JsonSerializer.Deserialize<RecordedRun>(json, Options) ?? throw new JsonException("the run is null");
 
     /// <summary>How far the run came: the furthest step it entered, counted from 1 (0 before any).</summary>
+    [JsonIgnore]
     public int Reached => Steps.Count == 0 ? 0 : Steps.Max(step => step.Index) + 1;
 
+    [JsonIgnore]
     public int WrongActions => Steps.Sum(step => step.Actions.Count(action => !action.Right));
+    [JsonIgnore]
     public int Hints => Steps.Sum(step => step.Hints);
 }

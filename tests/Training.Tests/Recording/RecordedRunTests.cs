@@ -142,11 +142,13 @@ public sealed class RecordedRunTests(BuiltLessons lessons, BuiltTopBar topBar) :
 
             left.Ctrl.OnExitBtnClick();
 
-            Assert.Equal(["ReportStudyProgress(2, 3)", "JumpOPListScene"], left.Host.Calls);
+            Assert.Equal([(2, 3)], left.Host.StudyProgress);
+            Assert.Equal(["JumpOPListScene"], left.Host.Calls);
             Assert.Empty(left.Host.Runs);
         }
         using var exam = new LessonRun(Exam);
         exam.Ctrl.OnExitBtnClick();
+        Assert.Empty(exam.Host.StudyProgress);
         Assert.Equal(["JumpOPListScene"], exam.Host.Calls);
     }
 }
