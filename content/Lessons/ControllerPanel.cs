@@ -134,17 +134,20 @@ public static class ControllerPanel
         _ => (KeyCentre(control), PadOf(control).Style.KeySize + PadOf(control).Style.Gap),
     };
 
-    /// <summary>A control the learner operates: a white frame over its area, invisible until hinted.</summary>
+    /// <summary>A control the learner operates: a white frame over its area, invisible until hinted. The areas, which
+    /// have no one legend, are named for the mistake review.</summary>
     public static ObjectSpec Control(string name)
     {
         var (centre, size) = ControlArea(name);
-        return ControlFrame(name, centre, size);
+        return ControlFrame(name, centre, size, name switch { LampArea => "指示灯", ScreenArea => "显示屏", _ => "" });
     }
 
-    /// <summary>The frame of a control at <paramref name="centre"/> of "Anim", of <paramref name="size"/>.</summary>
-    public static ObjectSpec ControlFrame(string name, Vector2 centre, Vector2 size) =>
+    /// <summary>The frame of a control at <paramref name="centre"/> of "Anim", of <paramref name="size"/>, with the
+    /// <paramref name="label"/> a learner calls it by when it has no legend.</summary>
+    public static ObjectSpec ControlFrame(string name, Vector2 centre, Vector2 size, string label = "") =>
         new ObjectSpec(name).At(RectSpec.At(centre.X, centre.Y, size.X, size.Y))
-            .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"));
+            .With(Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(),
+                label.Length > 0 ? new ComponentSpec("StepRole") { ["label"] = label } : new ComponentSpec("StepRole"));
 
     static readonly HandPlaces hands = new(Build, ControlArea);
 

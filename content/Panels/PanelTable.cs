@@ -11,7 +11,7 @@ public static class PanelTable
     public static IReadOnlyList<TemplateSpec> Templates { get; } =
         [ConfirmPanelTemplate.Template, ToastPanelTemplate.Template, ListPanelTemplates.Study, ListPanelTemplates.Exam, PersonalPanelTemplate.Template, SettingPanelTemplate.Template,
          PromptPanelTemplate.Template, ModuleTopPanelTemplate.Template, ModuleStepPanelTemplate.Template, ModulePopPanelTemplate.Template,
-         ModuleReturnPanelTemplate.Template];
+         ModuleReturnPanelTemplate.Template, ReviewPanelTemplate.Template];
 
     /// <summary>The pictures the panel templates show: the step badges of the step list and the hint counts.</summary>
     public static IReadOnlyList<ContentBuild.Sprites.SpriteSpec> Sprites { get; } = [.. StepBadges.All(), .. HintCounts.All()];
@@ -29,5 +29,6 @@ public static class PanelTable
         new("ModuleStepPanel", ModuleStepPanelTemplate.Path),
         new("ModulePopPanel", ModulePopPanelTemplate.Path),
         new("ModuleReturnPanel", ModuleReturnPanelTemplate.Path),
+        new("ReviewPanel", ReviewPanelTemplate.Path),
     ];
 }

@@ -17,12 +17,16 @@ public sealed class HostSession
     // The hints the runtime told for the run whose result comes next.
     (int ItemId, int Hints)? pendingHints;
 
+    // What the runtime told the run whose result comes next did.
+    (int ItemId, RecordedRun Run)? pendingRun;
+
     internal HostSession(ProcedureCatalogue catalogue, HostDatabase database)
     {
         Catalogue = catalogue;
         Database = database;
         Learners = new LearnerProfiles(database);
         Results = new ResultStore(database);
+        Progress = new ProgressStore(database);
         AdminPin = new AdminPin(database);
         // A run that cannot save cannot note what it sent either, so only a saving run sends.
         if (!database.SavesNothing && CentreSettings.Read() is { } centre) Uploads = ResultUploader.Start(database, centre);
@@ -46,6 +50,7 @@ public sealed class HostSession
     public HostDatabase Database { get; }
     public LearnerProfiles Learners { get; }
     public ResultStore Results { get; }
+    public ProgressStore Progress { get; }
     public AdminPin AdminPin { get; }
 
     /// <summary>The upload of results to the centre's server; null when the station has none (its settings name none).</summary>
@@ -59,6 +64,7 @@ public sealed class HostSession
     /// them from its first awake; if the scene then does not load, they go back.</summary>
     public void OpenProcedure(int itemId, int mode, string caller)
     {
+        StudyStart.Step = null;
         if (Catalogue.Find(itemId) is not { } procedure)
         {
             Log.Error($"{caller}: no procedure {itemId} in the catalogue");
@@ -74,6 +80,14 @@ public sealed class HostSession
         Open = procedure;
         Global.curOPId = mode;
         SceneManager.LoadScene(procedure.Scene);
+    }
+
+    /// <summary>Opens the study of the procedure at step <paramref name="step"/> (from 0), as the review offers for a
+    /// step that went wrong.</summary>
+    public void StudyStep(int itemId, int step)
+    {
+        OpenProcedure(itemId, OPMode.Study, nameof(StudyStep));
+        if (switching is not null) StudyStart.Step = step;
     }
 
     void OnSceneLoaded(Scene scene)
@@ -111,13 +125,41 @@ public sealed class HostSession
         pendingHints = (itemId, hints);
     }
 
+    /// <summary>Keeps how far the signed-in learner's study of <paramref name="itemId"/>, left before its end, came.</summary>
+    public void NoteStudyProgress(int reached, int total, int itemId)
+    {
+        if (total <= 0 || reached < 0 || reached > total)
+        {
+            Log.Error($"FZRecordStudyProgress: {reached} of {total} steps of procedure {itemId} is no progress; not kept");
+            return;
+        }
+        Progress.NoteStudy((Learners.Picked ?? Learners.SignInPicked()).Id, itemId, reached, total);
+    }
+
+    /// <summary>Keeps the record of what a run of <paramref name="itemId"/> did for its result, which the runtime
+    /// reports next; a record that cannot be read is logged and the result is kept without it.</summary>
+    public void NoteRun(string run, int itemId)
+    {
+        try
+        {
+            pendingRun = (itemId, RecordedRun.FromJson(run));
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            pendingRun = null;
+            Log.Error($"FZRecordRun: the record of the run of procedure {itemId} cannot be read ({e.Message}); its result is kept without it");
+        }
+    }
+
     /// <summary>Records a run's outcome for the signed-in learner, with the hints noted for it (an exam run without
     /// any used none; a study run shows every step, so it has no count); a result code outside 0..2 is logged and
     /// dropped.</summary>
     public void Complete(int result, int itemId)
     {
         var noted = pendingHints;
+        var told = pendingRun;
         pendingHints = null;
+        pendingRun = null;
         if (result is < OPResult.StudyCompleted or > OPResult.ExamFailed)
         {
             Log.Error($"FZCompleteMission: result {result} of procedure {itemId} is not a result code (0 study completed, 1 exam passed, 2 exam failed); not recorded");
@@ -128,9 +170,21 @@ public sealed class HostSession
         if (procedure is null)
             Log.Warning($"FZCompleteMission: procedure {itemId} is not in the catalogue; its result is recorded without a name");
         int? hints = Global.curOPId == OPMode.Exam ? (noted is { } n && n.ItemId == itemId ? n.Hints : 0) : null;
-        Results.Add(new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
-            Global.curOPId, result, HostClock.UtcNow, hints));
+        // A record told for another procedure, or with another outcome, is not this run's.
+        var run = told is { } t && t.ItemId == itemId && t.Run.Result == result ? t.Run : null;
+        var record = new ResultRecord(learner.Id, itemId, procedure?.Name ?? "", procedure?.Controller ?? "",
+            Global.curOPId, result, HostClock.UtcNow, hints);
+        long id = Results.Add(record, run);
         Uploads?.Wake();
+        if (run is { StepCount: > 0 } && record.Mode == OPMode.Study) Progress.NoteStudy(learner.Id, itemId, run.StepCount, run.StepCount);
+        if (run is not null && record.Mode == OPMode.Exam) OfferReview(record with { Id = id, TotalSeconds = run.TotalSeconds });
+    }
+
+    /// <summary>After an exam, its review is a press away over the result.</summary>
+    void OfferReview(ResultRecord record)
+    {
+        if (UIManager.instance.CanvasTransfrom is { } canvas)
+            ReviewOffer.Place(canvas, () => new MistakeReview(this).Show(record));
     }
 
     /// <summary>Writes the signed-in learner's history as CSV into "Exports" in the data folder and returns the file.</summary>

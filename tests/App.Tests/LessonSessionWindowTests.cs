@@ -48,10 +48,16 @@ public sealed class LessonSessionWindowTests : IDisposable
         LessonScript.Pass(script, SelfCheckSteps.All, SelfCheckSteps.Duration, instruction);
         script.AppendLine("click Canvas/ExamPanel/NewExamOverPanel_NotZhuJi/Main/AgainBtn");
         LessonScript.FailAtTheFirstPause(script, SelfCheckSteps.All, instruction);
+        script.AppendLine("wait 1s").AppendLine($"screenshot {Out("exam-failed.png")}");
+        script.AppendLine("click Canvas/ReviewOfferBtn");
+        script.AppendLine("wait 1s").AppendLine($"dump-ui {Out("review.json")}").AppendLine($"screenshot {Out("review.png")}");
+        script.AppendLine("click Canvas/ReviewPanel/Main/Btns/CloseBtn").AppendLine("wait 1s");
         script.AppendLine("click Canvas/ExamPanel/NewExamFailedPanel_NotZhuJi/Main/CloseBtn");
         script.AppendLine("wait 1.5s").AppendLine($"dump-ui {Out("list.json")}").AppendLine($"screenshot {Out("list.png")}");
         script.AppendLine("click Canvas/OPExamListPanel/Main/Bar/HistoryBtn");
         script.AppendLine("wait 1s").AppendLine($"dump-ui {Out("history.json")}").AppendLine($"screenshot {Out("history.png")}");
+        script.AppendLine($"click {History}/Row/ReviewBtn");
+        script.AppendLine("wait 1s").AppendLine($"screenshot {Out("history-review.png")}");
         script.AppendLine("quit");
         var file = Path.Combine(temp, "session.txt");
         File.WriteAllText(file, script.ToString());
@@ -60,7 +66,7 @@ public sealed class LessonSessionWindowTests : IDisposable
         var (code, output) = RunSession(file, data);
 
         Assert.True(code == AppHost.ExitOk, $"the session failed: {output}");
-        foreach (var shot in new[] { "study-over", "list", "history" }) Screenshots.Keep(Out(shot + ".png"), "session-" + shot);
+        foreach (var shot in new[] { "study-over", "exam-failed", "review", "list", "history", "history-review" }) Screenshots.Keep(Out(shot + ".png"), "session-" + shot);
         var stored = StoredResults(Path.Combine(data, "HostRecords.db"));
         Assert.Equal([(0, 0), (1, 1), (1, 2)], stored.Select(r => (r.Mode, r.Result)));
         var list = Dump(Out("list.json"));
@@ -69,6 +75,11 @@ public sealed class LessonSessionWindowTests : IDisposable
         Assert.Equal(["练习未通过", "练习通过", "学习完成"],
             history.Where(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value is "练习未通过" or "练习通过" or "学习完成").Select(t => t.Value));
         Assert.Equal(3, history.Count(t => t.Key.StartsWith(History + "/", StringComparison.Ordinal) && t.Value == Procedure));
+        // The review of the failed exam names the three keys pressed against the one the first pause waited for.
+        var review = DumpEntries(Out("review.json")).Where(t => t.Key.StartsWith("Canvas/ReviewPanel/", StringComparison.Ordinal)).Select(t => t.Value).ToList();
+        Assert.Equal(3, review.Count(text => text.StartsWith("× 按了「", StringComparison.Ordinal)));
+        Assert.Equal(3, review.Count(text => text == "应为「7」"));
+        Assert.Contains("学习此步", review);
     });
 
     /// <summary>The start of a session: the consent, then the trainee's name, which the first start asks for over the

@@ -29,7 +29,7 @@ public sealed class WindowSizeWindowTests : IDisposable
     static readonly string[] Screens =
     [
         "launcher-loading", "launcher-consent", "launcher-update",
-        "host-list", "host-record", "host-settings", "host-confirm",
+        "host-list", "host-record", "host-review", "host-settings", "host-confirm",
         "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
         "ei8000-study", "ei8000-exam", "field-test-study", "field-test-exam",
         "hw3300-study", "hw3300-exam", "sj9108-study", "sj9108-exam",
@@ -124,6 +124,8 @@ public sealed class WindowSizeWindowTests : IDisposable
                 return OpenHost(runtime, () => { }, "OPListPanel");
             case "host-record":
                 return OpenHost(runtime, ShowRecord, "PersonalPanel");
+            case "host-review":
+                return OpenHost(runtime, ShowReview, "ReviewPanel");
             case "host-settings":
                 return OpenHost(runtime, ShowSettings, "SettingPanel");
             case "host-confirm":
@@ -204,7 +206,7 @@ public sealed class WindowSizeWindowTests : IDisposable
     static void ShowList() => ((OPListPanel)UIManager.instance.ShowPanel(UIPanelType.OPListPanel)!).Fill("操作学习", "学员：张明", [
         new OPListGroup("HW5000H 火灾报警控制器", [
             new OPListRow("01", "自检", "学习完成  2026-12-20 09:30", ResultTone.Good, Nothing, Nothing),
-            new OPListRow("02", "火警消音与复位", "练习未通过  2026-12-21 14:05", ResultTone.Bad, Nothing, Nothing),
+            new OPListRow("02", "火警消音与复位", "练习未通过  2026-12-21 14:05", ResultTone.Bad, Nothing, Nothing, "学习 11/13　最佳 通过　练习 3 次"),
         ]),
     ]);
 
@@ -213,9 +215,17 @@ public sealed class WindowSizeWindowTests : IDisposable
         var record = (PersonalPanel)UIManager.instance.ShowPanel(UIPanelType.PersonalPanel)!;
         record.Fill("学员：张明",
             [new PassRateRow("HW5000H 火灾报警控制器", "50%", "通过 1 次 / 共 2 次")],
-            [new HistoryRow("2026-12-21 14:05", "火警消音与复位", "练习", "练习未通过", ResultTone.Bad)], "暂无记录");
+            [new HistoryRow("2026-12-21 14:05", "火警消音与复位", "练习", "练习未通过", ResultTone.Bad, "用时 1分02秒", Nothing)], "暂无记录");
         record.SetStatus("已导出到数据文件夹：Exports/history-1-20261222-101500.csv");
     }
+
+    static void ShowReview() => ((ReviewPanel)UIManager.instance.ShowPanel(UIPanelType.ReviewPanel)!).Fill(
+        "火警消音与复位　2026-12-21 14:05", "练习未通过　用时 1分02秒　错误 3 次　提示 1 次", ResultTone.Bad,
+        [
+            new ReviewStepRow("01", "按下消音键", "用时 9.5秒", "提示1次", [], null),
+            new ReviewStepRow("02", "按下复位键并确认面板恢复正常", "用时 52.5秒", "",
+                [new ReviewMistake("按了「自检」", "应为「复位」"), new ReviewMistake("按了「指示灯」", "应为「复位」")], Nothing),
+        ], "这次运行没有记录步骤");
 
     static void ShowSettings()
     {

@@ -71,7 +71,7 @@ public sealed class RegistryTests
         Assert.Equal(row.Center.X, only.Center.X, 1);
         using var registry = JsonDocument.Parse(Resources.Load<TextAsset>(PanelRegistry.ResourcePath)!.Text);
         var types = registry.RootElement.GetProperty("panelInfoList").EnumerateArray().Select(e => e.GetProperty("panelTypeStr").GetString());
-        Assert.Equal(["ConfirmPanel", "OPListPanel", "OPExamListPanel", "PersonalPanel", "SettingPanel", "PromptPanel", "ToastPanel", "ModuleTopPanel", "ModuleStepPanel", "ModulePopPanel", "ModuleReturnPanel"], types);
+        Assert.Equal(["ConfirmPanel", "OPListPanel", "OPExamListPanel", "PersonalPanel", "SettingPanel", "PromptPanel", "ToastPanel", "ModuleTopPanel", "ModuleStepPanel", "ModulePopPanel", "ModuleReturnPanel", "ReviewPanel"], types);
         engine.AssertNoErrors();
     }
 }

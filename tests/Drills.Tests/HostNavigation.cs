@@ -12,6 +12,7 @@ public static class Global
     static readonly RunLocal<string> itemJson = new("Global.ItemJson", "{}");
     static readonly RunLocal<bool> hasNext = new("Global.HasNext");
     static readonly RunLocal<List<string>> calls = new("Global.Calls", () => []);
+    static readonly RunLocal<List<norvane.fz.RecordedRun>> runs = new("Global.Runs", () => []);
 
     static int curOPId => mode.Value;
 
@@ -29,12 +30,16 @@ public static class Global
 
     public static List<string> Calls => calls.Value;
 
+    /// <summary>The records of the runs told, apart from the calls.</summary>
+    public static List<norvane.fz.RecordedRun> Runs => runs.Value;
+
     public static void Reset(int mode, string itemJson, bool hasNext = true)
     {
         Global.mode.Value = mode;
         ItemJson = itemJson;
         HasNext = hasNext;
         Calls.Clear();
+        Runs.Clear();
     }
 
     public static JsonData FZGetCurOPItemModel() => JsonMapper.ToObject(ItemJson)!;
@@ -46,6 +51,8 @@ public static class Global
     public static bool FZJudgeHasNextOPScene(int mode, int itemId) => HasNext;
 
     public static void FZCompleteMission(int result, int itemId) => Calls.Add($"FZCompleteMission({result}, {itemId})");
+
+    public static void FZRecordRun(string run, int itemId) => Runs.Add(norvane.fz.RecordedRun.FromJson(run));
 
     public static void FZRecordHints(int hints, int itemId) => Calls.Add($"FZRecordHints({hints}, {itemId})");
 

@@ -166,10 +166,39 @@ public sealed class LessonEndToEndTests(BuiltModule built) : IClassFixture<Built
         Engine.StepSeconds(PopUpSeconds);
         var history = Engine.Object("Canvas/PersonalPanel/Main/Scroll/Viewport/Content").Transform.Children
             .Select(row => string.Join("|", row.SceneObject.GetComponentsInChildren<Text>().Skip(1).Select(t => t.Content)));
-        Assert.Equal([$"{procedure}|练习|练习未通过", $"{procedure}|练习|练习通过", $"{procedure}|学习|学习完成"], history);
+        // Every run was kept with its record, so each row shows how long it took and offers its review.
+        Assert.Collection(history,
+            row => Assert.Matches($"^{procedure}\\|练习\\|练习未通过\\|用时 [^|]+秒\\|回顾$", row),
+            row => Assert.Matches($"^{procedure}\\|练习\\|练习通过\\|用时 [^|]+秒\\|回顾$", row),
+            row => Assert.Matches($"^{procedure}\\|学习\\|学习完成\\|用时 [^|]+秒\\|回顾$", row));
         Assert.Contains("通过 1 次 / 共 2 次", Texts(Engine.Object("Canvas/PersonalPanel/Main/Rates").Transform));
         Engine.AssertNoErrors();
     }
+    [Fact]
+    public void AFailedExam_OffersItsReview_WhichNamesTheKeysPressed_AndStudiesTheStepThatWentWrong()
+    {
+        const string review = "Canvas/ReviewPanel/Main", steps = review + "/Scroll/Viewport/Content";
+        StartApplication();
+        Open($"{ExamRows.Replace("OPExamListPanel", "OPListPanel")}/Row_控制器自检/ExamBtn");
+        FailWithThreeWrongActions();
+
+        Tap("Canvas/" + ReviewOffer.Name);
+        Engine.StepSeconds(PopUpSeconds);
+
+        Assert.StartsWith("练习未通过　用时 ", Texts(Engine.Object($"{review}/Summary").Transform));
+        var rows = Engine.Object(steps).Transform.Children.Select(Texts).ToList();
+        Assert.Equal(4, rows.Count);
+        Assert.StartsWith("01|输入密码解锁键盘|用时 ", rows[0]);
+        Assert.EndsWith("|学习此步", rows[0]);
+        Assert.All(rows.Skip(1), row => Assert.Matches("^× 按了「[^」]+」\\|应为「7」$", row));
+
+        Tap($"{steps}/Step_0/StudyBtn");
+        Engine.StepUntil(() => ModuleCtrlBase.instance?.curTimelinePlayer is { IsPlaying: true }, maxFrames: 600, what: "the study to play");
+
+        Assert.Equal((OPMode.Study, 0), (Lesson.curOPId, Lesson.curNodeIndex));
+        Engine.AssertNoErrors();
+    }
+
     [Fact]
     public void NextAfterAPassedExam_SaysTheNextProcedureIsNotStudiedYet_AndOpensItsStudy()
     {

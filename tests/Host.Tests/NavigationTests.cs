@@ -142,7 +142,7 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(
         [
             "FZCompleteMission", "FZGetCurOPItemModel", "FZJudgeHasNextOPScene", "FZJumpNextOPScene",
-            "FZJumpOPListScene", "FZJumpOPScene", "FZRecordHints", "FZShowSettingPanel", "curOPId",
+            "FZJumpOPListScene", "FZJumpOPScene", "FZRecordHints", "FZRecordRun", "FZRecordStudyProgress", "FZShowSettingPanel", "curOPId",
         ], members);
     }
 

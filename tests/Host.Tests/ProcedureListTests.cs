@@ -43,6 +43,53 @@ public sealed class ProcedureListTests : IDisposable
         run.Engine.AssertNoErrors();
     }
 
+    /// <summary>Opens the procedure in the mode and reports a result for it, as a lesson would, with the record of its
+    /// run when <paramref name="steps"/> is given; then back to the study list.</summary>
+    void Finish(int itemId, int mode, int result, int? steps = null)
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = itemId }, mode);
+        run.Engine.Step(2);
+        if (steps is { } count) Bridge.RecordRun(new RecordedRun(mode, result, 30, 0, 1, [], count));
+        Bridge.CompleteMission(result);
+        run.Engine.LoadScene("OPListScene");
+        run.Engine.Step(2);
+    }
+
+    [Fact]
+    public void Each_row_shows_the_last_studys_progress_the_best_exam_and_the_exam_attempts()
+    {
+        Finish(11, OPMode.Exam, OPResult.ExamFailed);
+        Finish(11, OPMode.Exam, OPResult.ExamPassed);
+        Finish(11, OPMode.Exam, OPResult.ExamFailed);
+        Finish(12, OPMode.Study, OPResult.StudyCompleted, steps: 4);
+        Finish(13, OPMode.Study, OPResult.StudyCompleted, steps: 13);
+        // A study left part-way after that is the last study.
+        Bridge.JumpOPScene(new OPItemModel { id = 13 }, OPMode.Study);
+        run.Engine.Step(2);
+        Bridge.RecordStudyProgress(11, 13);
+        Finish(21, OPMode.Exam, OPResult.ExamFailed);
+
+        Assert.Equal("未学习　最佳 通过　练习 3 次", RowText("自检", "Progress"));
+        Assert.Equal("学习 4/4", RowText("消音", "Progress"));
+        Assert.Equal("学习 11/13　未练习", RowText("复位", "Progress"));
+        Assert.Equal("未学习　最佳 未通过　练习 1 次", RowText("查询火警", "Progress"));
+        // A procedure not yet touched shows its last result alone.
+        Assert.Null(run.Engine.Object("Canvas/" + Rows).Transform.Find("Row_查询故障/Progress"));
+        Assert.Equal("练习未通过", RowText("自检", "Result").Split("  ")[0]);
+        run.Engine.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_study_progress_that_is_no_count_of_steps_is_logged_and_not_kept()
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = 13 }, OPMode.Study);
+        run.Engine.Step(2);
+        Bridge.RecordStudyProgress(14, 13);
+
+        run.Engine.AssertLogged("14 of 13 steps of procedure 13 is no progress");
+        Assert.Empty(HostSession.Current.Progress.Of(HostSession.Current.Learners.Picked!.Id));
+    }
+
     [Theory]
     [InlineData("StudyBtn", OPMode.Study)]
     [InlineData("ExamBtn", OPMode.Exam)]

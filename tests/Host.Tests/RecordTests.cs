@@ -83,6 +83,93 @@ public sealed class RecordTests : IDisposable
         Assert.Equal("练习未通过", ProcedureList.ResultText(history[1]));
     }
 
+    static RecordedRun FailedExamRun() => new(OPMode.Exam, OPResult.ExamFailed, 41.5, 20270101120000, 1234,
+    [
+        new RecordedStep(0, "按下自检键", 3.0, 12.25, 1,
+            [new RecordedAction(9.5, 0, "消音", "自检", false), new RecordedAction(11.0, 0, "自检", "自检", true)]),
+        new RecordedStep(1, "确认\"全部\"; DROP TABLE results", 12.25, 41.5, 0,
+            [new RecordedAction(30.0, 0, "复位", "确认", false), new RecordedAction(41.5, 0, "自检", "确认", false)]),
+    ]);
+
+    [Fact]
+    public void A_recorded_run_is_kept_with_its_result_read_back_whole_and_deleted_with_its_learner()
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = 11 }, OPMode.Exam);
+        run.Engine.Step();
+        var told = FailedExamRun();
+        Bridge.RecordRun(told);
+        Bridge.CompleteMission(OPResult.ExamFailed);
+        // A record told for another procedure, or for another outcome, is not the next result's.
+        Bridge.RecordRun(told, new OPItemModel { id = 13 });
+        Bridge.CompleteMission();
+        Bridge.RecordRun(told);
+        Bridge.CompleteMission(OPResult.ExamPassed);
+
+        run.Restart();
+
+        var learner = Session.Learners.Picked!.Id;
+        var history = Session.Results.History(learner);
+        Assert.Equal(3, history.Count);
+        var stored = Session.Results.Run(history[0].Id);
+        Assert.NotNull(stored);
+        Assert.Equal(told.ToJson(), stored.ToJson());
+        Assert.Equal((3, 1), (stored.WrongActions, stored.Hints));
+        Assert.Null(Session.Results.Run(history[1].Id));
+        Assert.Null(Session.Results.Run(history[2].Id));
+
+        Session.Learners.Delete(learner);
+        using var connection = Session.Database.Connect();
+        Assert.Equal(0L, connection.Scalar("SELECT COUNT(*) FROM run_steps"));
+        Assert.Equal(0L, connection.Scalar("SELECT COUNT(*) FROM run_actions"));
+    }
+
+    [Fact]
+    public void A_record_the_host_cannot_read_is_logged_and_the_result_kept_without_it()
+    {
+        Bridge.JumpOPScene(new OPItemModel { id = 11 }, OPMode.Exam);
+        run.Engine.Step();
+        norvane.fzmodule.Global.FZRecordRun("{\"mode\": 1, \"result\": \"failed\"}", 11);
+        Bridge.CompleteMission(OPResult.ExamFailed);
+
+        run.Engine.AssertLogged("the record of the run of procedure 11 cannot be read");
+        var only = Assert.Single(Session.Results.History(Session.Learners.Picked!.Id));
+        Assert.Null(Session.Results.Run(only.Id));
+    }
+
+    [Fact]
+    public void A_file_of_version_3_is_brought_up_keeping_its_results_which_have_no_run_record()
+    {
+        string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
+        run.Engine.Dispose();
+        File.Delete(file);
+        using (var connection = new SqliteConnection($"Data Source={file};Pooling=False;Foreign Keys=True"))
+        {
+            connection.Open();
+            SchemaMigrations.ApplyUpTo(connection, file, 3);
+            connection.Execute("INSERT INTO learners (name, created_at, picked, named) VALUES ('学员', '2026-12-01T08:00:00.0000000+00:00', 1, 1)");
+            connection.Execute(
+                """
+                INSERT INTO results (learner_id, procedure_id, procedure_name, controller, mode, result, completed_at, hints, run_id)
+                VALUES (1, 11, '自检', 'HW5000H', 1, 2, '2026-12-01T09:00:00.0000000+00:00', 1, '6f1c9b2e-0d7a-4c35-9e1b-2a4f8c6d0e13')
+                """);
+            connection.Execute("INSERT INTO upload_queue (result_id) VALUES (1)");
+        }
+
+        run.Restart();
+
+        Assert.Equal(4, Session.Database.SchemaVersion());
+        var old = Assert.Single(Session.Results.History(1));
+        Assert.Equal((11, 2, (int?)1), (old.ProcedureId, old.Result, old.Hints));
+        Assert.Null(Session.Results.Run(old.Id));
+        Assert.Equal("6f1c9b2e-0d7a-4c35-9e1b-2a4f8c6d0e13", Assert.Single(new UploadQueue(Session.Database).Pending(10)).RunId);
+
+        Bridge.JumpOPScene(new OPItemModel { id = 11 }, OPMode.Exam);
+        run.Engine.Step();
+        Bridge.RecordRun(FailedExamRun());
+        Bridge.CompleteMission(OPResult.ExamFailed);
+        Assert.Equal(FailedExamRun().ToJson(), Session.Results.Run(Session.Results.History(1)[^1].Id)!.ToJson());
+    }
+
     [Fact]
     public void A_file_of_the_first_version_is_brought_up_keeping_its_learners_and_results()
     {
@@ -111,7 +198,7 @@ public sealed class RecordTests : IDisposable
 
         run.Restart();
 
-        Assert.Equal(3, Session.Database.SchemaVersion());
+        Assert.Equal(SchemaMigrations.LatestVersion, Session.Database.SchemaVersion());
         Assert.Equal("学员", UserInfo.username);
         Assert.False(Session.Learners.PickedNeedsName);
         var only = Assert.Single(Session.Results.History(1));
@@ -277,11 +364,11 @@ public sealed class RecordTests : IDisposable
     {
         string file = Path.Combine(run.DataFolder, HostDatabase.FileName);
         Assert.Equal(file, Session.Database.Path);
-        Assert.Equal(3, Session.Database.SchemaVersion());
+        Assert.Equal(SchemaMigrations.LatestVersion, Session.Database.SchemaVersion());
 
         run.Restart();
 
-        Assert.Equal(3, Session.Database.SchemaVersion());
+        Assert.Equal(SchemaMigrations.LatestVersion, Session.Database.SchemaVersion());
         using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
@@ -300,7 +387,7 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(RecordsFault.ReadOnly, error.Fault);
         var unsaved = HostDatabase.OpenUnsaved(notAFolder);
         Assert.True(unsaved.SavesNothing);
-        Assert.Equal(3, unsaved.SchemaVersion());
+        Assert.Equal(SchemaMigrations.LatestVersion, unsaved.SchemaVersion());
     }
 
     [Fact]

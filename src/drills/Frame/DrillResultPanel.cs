@@ -64,10 +64,14 @@ public abstract class DrillResultPanel : Behaviour
         if (headerImage.SceneObject.GetComponent<Image>() is { } glowing) glowing.Material = null;
     }
 
+    /// <summary>Tells the host what the run did (the steps the drill reported to the practice list) and its result.</summary>
     void ReportResult()
     {
-        if (Passed) Global.CompleteMission();
-        else if (Global.curOPId == OPMode.Exam) Global.CompleteMission(OPResult.ExamFailed);
+        int mode = Global.curOPId;
+        if (!Passed && mode != OPMode.Exam) return;
+        int result = Passed ? mode : OPResult.ExamFailed;
+        if (OptStepListPanel.instance is { } list) Global.RecordRun(list.EndRun(result));
+        Global.CompleteMission(result);
     }
 
     void ScaleTo(Transform part, Vector3 scale, float seconds) =>

@@ -30,6 +30,13 @@ public abstract partial class StepListPanelBase : Behaviour
     // The step each item shows: in exam mode the notes steps have none, so items and steps part ways after one.
     readonly List<int> itemSteps = new();
 
+    /// <summary>What goes on the submit of a drill in the record of its run.</summary>
+    public const string SubmitLabel = "提交";
+
+    // The run as the drills report its steps, for the host; the step reported last.
+    RunRecorder recorder = new(OPMode.Study);
+    int lastReported = -1;
+
     bool IsExam => curOPId == OPMode.Exam;
 
     protected override void Awake()
@@ -37,6 +44,7 @@ public abstract partial class StepListPanelBase : Behaviour
         Register();
         ShowProcedureOnTopBar();
         curOPId = Global.curOPId;
+        recorder = new RunRecorder(curOPId);
         scrollRect = SceneObject.GetComponent<ScrollRect>();
         viewport = Transform.Find("Viewport") as RectTransform;
         content = Transform.Find("Viewport/Content") as RectTransform;
@@ -105,6 +113,8 @@ public abstract partial class StepListPanelBase : Behaviour
     public void OnBtnClick(int index)
     {
         if (lisModuleStep.TryGet(index) is not { } step) return;
+        recorder.EnterStep(index, step.title);
+        lastReported = index;
         if (!IsExam) Global.PlayClickSound();
         SetRole(index);
         if (!IsExam && curTimelinePlayer is { } player)
@@ -123,7 +133,22 @@ public abstract partial class StepListPanelBase : Behaviour
         if (overPanel is null || !ShowsOverPanelNow) return;
         AudioMgr.instance.PlayOneShot(SoundType.OP_OverCompleted);
         PracticePanels.PlayPanelAnim(overPanel, true);
+        Global.RecordRun(EndRun(curOPId));
         Global.CompleteMission();
+    }
+
+    /// <summary>The record of the run as it ends with <paramref name="result"/>. A failed run was submitted before its
+    /// steps were done: the submit is its wrong action, against the step the list shows as current (the first before
+    /// any was reported).</summary>
+    public RecordedRun EndRun(int result)
+    {
+        if (result == OPResult.ExamFailed && lisModuleStep.Count > 0)
+        {
+            int due = Math.Max(lastReported, 0);
+            recorder.EnterStep(due, lisModuleStep[due].title);
+            recorder.Action(0, SubmitLabel, lisModuleStep[due].title, right: false);
+        }
+        return recorder.Finish(result, lisModuleStep.Count);
     }
 
     /// <summary>Puts the application's mark just behind the top bar, once the scene's objects are all in place.</summary>

@@ -33,4 +33,5 @@ public enum UIPanelType
     ModulePopPanel = 28,
     ModuleReturnPanel = 29,
     PromptPanel = 30,
+    ReviewPanel = 31,
 }

@@ -31,6 +31,13 @@ public static class Global
     /// <summary>The hints the run of <paramref name="itemId"/> used; kept with the result reported next.</summary>
     public static void FZRecordHints(int hints, int itemId) => HostSession.Current.NoteHints(hints, itemId);
 
+    /// <summary>What the run of <paramref name="itemId"/> did (the lesson's record as JSON); kept with the result
+    /// reported next.</summary>
+    public static void FZRecordRun(string run, int itemId) => HostSession.Current.NoteRun(run, itemId);
+
+    /// <summary>How far a study of <paramref name="itemId"/> the learner left before its end came.</summary>
+    public static void FZRecordStudyProgress(int reached, int total, int itemId) => HostSession.Current.NoteStudyProgress(reached, total, itemId);
+
     public static void FZCompleteMission(int result, int itemId) => HostSession.Current.Complete(result, itemId);
 
     public static void FZJumpOPListScene() => HostSession.Current.OpenList();

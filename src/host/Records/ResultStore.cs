@@ -10,9 +10,9 @@ public sealed class ResultStore(HostDatabase database)
 {
     const string Columns = "learner_id, procedure_id, procedure_name, controller, mode, result, completed_at, hints";
 
-    /// <summary>Keeps the result under a new run id and queues it for the centre's server, in one step, so a result
-    /// is never kept without being queued.</summary>
-    public void Add(ResultRecord record)
+    /// <summary>Keeps the result under a new run id, with what the run did when the lesson told it, and queues it for
+    /// the centre's server, in one step, so a result is never kept without being queued. Returns the result's id.</summary>
+    public long Add(ResultRecord record, RecordedRun? run = null)
     {
         using var connection = database.Connect();
         using var transaction = connection.BeginTransaction();
@@ -22,15 +22,25 @@ public sealed class ResultStore(HostDatabase database)
             ("$controller", record.Controller), ("$mode", record.Mode), ("$result", record.Result),
             ("$at", record.CompletedAt.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)), ("$hints", record.Hints),
             ("$run", Guid.NewGuid().ToString("D")));
-        connection.Execute("INSERT INTO upload_queue (result_id) VALUES (last_insert_rowid())");
+        long id = (long)connection.Scalar("SELECT last_insert_rowid()")!;
+        connection.Execute("INSERT INTO upload_queue (result_id) VALUES ($id)", ("$id", id));
+        if (run is not null) RunDetails.Add(connection, id, run);
         transaction.Commit();
+        return id;
+    }
+
+    /// <summary>What the run of result <paramref name="resultId"/> did; null when it was kept without that.</summary>
+    public RecordedRun? Run(long resultId)
+    {
+        using var connection = database.Connect();
+        return RunDetails.Read(connection, resultId);
     }
 
     /// <summary>Every result of the learner, oldest first.</summary>
     public IReadOnlyList<ResultRecord> History(long learnerId)
     {
         using var connection = database.Connect();
-        return connection.Query($"SELECT {Columns} FROM results WHERE learner_id = $learner ORDER BY id", Read,
+        return connection.Query($"SELECT {Columns}, id, total_seconds FROM results WHERE learner_id = $learner ORDER BY id", Read,
             ("$learner", learnerId));
     }
 
@@ -40,7 +50,7 @@ public sealed class ResultStore(HostDatabase database)
         using var connection = database.Connect();
         return connection.Query(
             $"""
-            SELECT {Columns} FROM results AS r
+            SELECT {Columns}, id, total_seconds FROM results AS r
             WHERE r.learner_id = $learner
               AND r.id = (SELECT MAX(id) FROM results WHERE learner_id = r.learner_id AND procedure_id = r.procedure_id)
             ORDER BY r.procedure_id
@@ -70,5 +80,7 @@ public sealed class ResultStore(HostDatabase database)
         reader.GetInt32(4),
         reader.GetInt32(5),
         DateTimeOffset.Parse(reader.GetString(6), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
-        reader.IsDBNull(7) ? null : reader.GetInt32(7));
+        reader.IsDBNull(7) ? null : reader.GetInt32(7),
+        reader.GetInt64(8),
+        reader.IsDBNull(9) ? null : reader.GetDouble(9));
 }

@@ -51,19 +51,57 @@ static class SchemaMigrations
             result_id INTEGER PRIMARY KEY REFERENCES results(id) ON DELETE CASCADE);
         INSERT INTO upload_queue (result_id) SELECT id FROM results;
         """,
+        // 4: what each run did, for the mistake review: its length, the content release and the seed of the lessons'
+        // random source it ran with, the lesson's number of steps, and per stay in a step its times, hints and actions.
+        // Older results have none. And how far each learner's last study of a procedure came, finished or left.
+        """
+        ALTER TABLE results ADD COLUMN total_seconds REAL;
+        ALTER TABLE results ADD COLUMN step_count INTEGER;
+        ALTER TABLE results ADD COLUMN content_release INTEGER;
+        ALTER TABLE results ADD COLUMN seed INTEGER;
+        CREATE TABLE run_steps (
+            result_id INTEGER NOT NULL REFERENCES results(id) ON DELETE CASCADE,
+            ordinal INTEGER NOT NULL,
+            step_index INTEGER NOT NULL,
+            title TEXT NOT NULL,
+            started_s REAL NOT NULL,
+            ended_s REAL NOT NULL,
+            hints INTEGER NOT NULL,
+            PRIMARY KEY (result_id, ordinal));
+        CREATE TABLE run_actions (
+            result_id INTEGER NOT NULL,
+            step_ordinal INTEGER NOT NULL,
+            ordinal INTEGER NOT NULL,
+            at_s REAL NOT NULL,
+            pause_index INTEGER NOT NULL,
+            control TEXT NOT NULL,
+            expected TEXT NOT NULL,
+            is_right INTEGER NOT NULL,
+            PRIMARY KEY (result_id, step_ordinal, ordinal),
+            FOREIGN KEY (result_id, step_ordinal) REFERENCES run_steps(result_id, ordinal) ON DELETE CASCADE);
+        CREATE TABLE study_progress (
+            learner_id INTEGER NOT NULL REFERENCES learners(id) ON DELETE CASCADE,
+            procedure_id INTEGER NOT NULL,
+            reached INTEGER NOT NULL,
+            total INTEGER NOT NULL,
+            PRIMARY KEY (learner_id, procedure_id));
+        """,
     ];
 
     public static int LatestVersion => steps.Length;
 
     /// <summary>Brings the file up to the latest version; a file of a newer version throws
     /// <see cref="RecordsUnavailableException"/> before anything is written to it.</summary>
-    public static void Apply(SqliteConnection connection, string file)
+    public static void Apply(SqliteConnection connection, string file) => ApplyUpTo(connection, file, LatestVersion);
+
+    /// <summary>Brings the file up to <paramref name="target"/>: a file as an earlier application left it.</summary>
+    internal static void ApplyUpTo(SqliteConnection connection, string file, int target)
     {
         int version = CurrentVersion(connection);
         if (version > LatestVersion)
             throw new RecordsUnavailableException(RecordsFault.NewerSchema, file,
                 $"has schema version {version}, newer than this application's {LatestVersion}; update the application");
-        for (int next = version + 1; next <= LatestVersion; next++)
+        for (int next = version + 1; next <= target; next++)
         {
             using var transaction = connection.BeginTransaction();
             connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");

@@ -17,13 +17,16 @@ public sealed class LearnerHistory(HostSession session)
         var rates = session.Results.PassRates(learner.Id)
             .Select(r => new PassRateRow(r.Controller, Percent(r.Rate), $"通过 {r.Passed} 次 / 共 {r.Attempts} 次"))
             .ToList();
+        var review = new MistakeReview(session);
         var rows = session.Results.History(learner.Id).Reverse()
             .Select(r => new HistoryRow(
                 HostClock.Local(r.CompletedAt).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
                 r.ProcedureName.Length > 0 ? r.ProcedureName : $"操作 {r.ProcedureId}",
                 r.Mode == OPMode.Exam ? "练习" : "学习",
                 ProcedureList.ResultText(r),
-                ProcedureList.Tone(r.Result)))
+                ProcedureList.Tone(r.Result),
+                r.TotalSeconds is { } seconds ? "用时 " + MistakeReview.Duration(seconds) : "",
+                MistakeReview.Has(r) ? () => review.Show(r) : null))
             .ToList();
         panel.Fill("学员：" + learner.Name, rates, rows, Empty);
         ProcedureList.Wire(panel.Btn("ExportBtn"), () => Export(panel));

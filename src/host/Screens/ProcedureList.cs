@@ -20,8 +20,9 @@ public sealed class ProcedureList(HostSession session)
         }
         var learner = session.Learners.Picked ?? session.Learners.SignInPicked();
         var last = session.Results.LastResults(learner.Id).ToDictionary(r => r.ProcedureId);
+        var progress = session.Progress.Of(learner.Id);
         var groups = session.Catalogue.Controllers
-            .Select(c => new OPListGroup(c.Name, c.Procedures.Select(p => Row(p, last.GetValueOrDefault(p.Id))).ToList()))
+            .Select(c => new OPListGroup(c.Name, c.Procedures.Select(p => Row(p, last.GetValueOrDefault(p.Id), progress.GetValueOrDefault(p.Id))).ToList()))
             .ToList();
         panel.Fill(type == UIPanelType.OPExamListPanel ? "操作练习" : "操作学习", "学员：" + learner.Name, groups);
         Wire(panel.BarButton("HistoryBtn"), new LearnerHistory(session).Show);
@@ -30,14 +31,25 @@ public sealed class ProcedureList(HostSession session)
         new NamePrompt(session).ShowIfNeeded(() => Show(sceneName));
     }
 
-    OPListRow Row(Procedure procedure, ResultRecord? last)
+    OPListRow Row(Procedure procedure, ResultRecord? last, ProcedureProgress? progress)
     {
         var (text, tone) = Describe(last);
         return new OPListRow(
             procedure.IsAuthThisToggle ? procedure.ZhujiIndex.ToString("00", CultureInfo.InvariantCulture) : null,
             procedure.Name, text, tone,
             () => Open(procedure, OPMode.Study),
-            procedure.IsOnlyStudy ? null : () => Open(procedure, OPMode.Exam));
+            procedure.IsOnlyStudy ? null : () => Open(procedure, OPMode.Exam),
+            progress is null ? "" : ProgressText(progress, procedure.IsOnlyStudy));
+    }
+
+    /// <summary>How the list shows the learner's progress with a procedure: the last study's steps, the best exam
+    /// result and the number of exam attempts ("学习 11/13　最佳 通过　练习 3 次").</summary>
+    public static string ProgressText(ProcedureProgress progress, bool onlyStudy)
+    {
+        var parts = new List<string> { progress.LastStudy is var (reached, total) ? $"学习 {reached}/{total}" : "未学习" };
+        if (!onlyStudy)
+            parts.Add(progress.BestExam is { } best ? $"最佳 {(best == OPResult.ExamPassed ? "通过" : "未通过")}　练习 {progress.ExamAttempts} 次" : "未练习");
+        return string.Join("　", parts);
     }
 
     void Open(Procedure procedure, int mode)

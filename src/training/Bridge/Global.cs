@@ -79,6 +79,24 @@ public static class Global
     public static void RecordHints(int hints, OPItemModel? oPItemModel = null) =>
         HostCalls.Call("FZRecordHints", null, hints, (oPItemModel ?? curOPItemModel).id);
 
+    /// <summary>Tells the host what the run of <paramref name="oPItemModel"/> did; the host keeps it with the result
+    /// reported next. A host that keeps no such record (no "FZRecordRun") is not asked.</summary>
+    public static void RecordRun(RecordedRun run, OPItemModel? oPItemModel = null)
+    {
+        const string method = "FZRecordRun";
+        if (!HostCalls.Offers(method)) return;
+        HostCalls.Call(method, null, run.ToJson(), (oPItemModel ?? curOPItemModel).id);
+    }
+
+    /// <summary>Tells the host how far a study of <paramref name="oPItemModel"/> the learner leaves before its end came.
+    /// A host that keeps no progress (no "FZRecordStudyProgress") is not asked.</summary>
+    public static void RecordStudyProgress(int reached, int total, OPItemModel? oPItemModel = null)
+    {
+        const string method = "FZRecordStudyProgress";
+        if (!HostCalls.Offers(method)) return;
+        HostCalls.Call(method, null, reached, total, (oPItemModel ?? curOPItemModel).id);
+    }
+
     public static void ShowSettingPanel() => HostCalls.Call("FZShowSettingPanel", null);
 
     // Stands for the answer of a host that could not be called (already logged).

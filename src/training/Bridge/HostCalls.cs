@@ -68,6 +68,10 @@ static class HostCalls
         }
     }
 
+    /// <summary>Whether the loaded host has the public static method: for calls a host may do without.</summary>
+    public static bool Offers(string methodName) =>
+        NavigationType(methodName) is { } type && type.GetMethods(PublicStatic).Count(m => m.Name == methodName) == 1;
+
     /// <summary>Calls the host's public static method and returns its result, or <paramref name="fallback"/> when the
     /// host or the method is missing.</summary>
     public static object? Call(string methodName, object? fallback, params object[] arguments)

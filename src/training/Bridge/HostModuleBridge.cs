@@ -18,6 +18,8 @@ public sealed class HostModuleBridge : IModuleHost
     public void CompleteMission() => Global.CompleteMission();
     public void CompleteMission(int result) => Global.CompleteMission(result);
     public void ReportHints(int hints) => Global.RecordHints(hints);
+    public void ReportRun(RecordedRun run) => Global.RecordRun(run);
+    public void ReportStudyProgress(int reached, int total) => Global.RecordStudyProgress(reached, total);
     public bool JudgeHasNextOPScene() => Global.JudgeHasNextOPScene();
     public void JumpNextOPScene() => Global.JumpNextOPScene();
     public void JumpOPListScene() => Global.JumpOPListScene();

@@ -173,10 +173,13 @@ public abstract class FinishButtonModuleCtrl : ModuleCtrlBase
         if (role != pause?.role)
         {
             Log.Info("操作错误！！！！！！！！！");
+            if (role is not null && progress.IsWaiting) RecordAction(curNodeSubIndex, role, pause?.role, right: false);
             return false;
         }
         if (role is null) return true;
+        int pauseIndex = curNodeSubIndex;
         if (progress.Judge(right: true, allWrongTime) != PressVerdict.Right) return false;
+        RecordAction(pauseIndex, role, role, right: true);
         Log.Info("操作正确！！！！！！！！！");
         if (PlaysRightSound(role)) AudioMgr.instance.PlayOneShot(SoundType.OP_ClickRight);
         rightCount++;
@@ -209,12 +212,12 @@ public abstract class FinishButtonModuleCtrl : ModuleCtrlBase
         {
             AudioMgr.instance.PlayOneShot(SoundType.OP_OverCompleted);
             if (overPanel is not null) FadeIn(overPanel);
-            Host.CompleteMission();
+            ReportResult();
             return;
         }
         AudioMgr.instance.PlayOneShot(SoundType.OP_OverFailed);
         if (failedPanel is not null) ShowFailed(failedPanel, grade.Account);
-        Host.CompleteMission(2);
+        ReportResult(OPResult.ExamFailed);
     }
 
     public void OnNextBtnClick() => Host.JumpNextOPScene();

@@ -20,6 +20,14 @@ public interface IModuleHost
     /// hint counts ignores it.</summary>
     void ReportHints(int hints) { }
 
+    /// <summary>Tells what the run did (its steps, actions and hints), just before its result is reported; a host that
+    /// keeps no such record ignores it.</summary>
+    void ReportRun(RecordedRun run) { }
+
+    /// <summary>Tells how far a study the learner leaves before its end came: <paramref name="reached"/> of
+    /// <paramref name="total"/> steps; a host that keeps no progress ignores it.</summary>
+    void ReportStudyProgress(int reached, int total) { }
+
     bool JudgeHasNextOPScene();
     void JumpNextOPScene();
     void JumpOPListScene();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace norvane.fz;
@@ -6,7 +7,12 @@ namespace norvane.fz;
 /// seeds it, so the same run can be played again.</summary>
 public sealed class LessonRandom
 {
-    Random random = new();
+    Random random;
+
+    LessonRandom() => Seed(Random.Shared.Next());
+
+    /// <summary>The seed the draws follow: the one given last, or the one drawn when the source was made.</summary>
+    public int CurrentSeed { get; private set; }
 
     /// <summary>The source of this run, made on first use.</summary>
     public static LessonRandom instance =>
@@ -14,7 +20,12 @@ public sealed class LessonRandom
         .Service(() => new LessonRandom());
 
     /// <summary>From now on the draws follow <paramref name="seed"/>.</summary>
-    public void Seed(int seed) => random = new Random(seed);
+    [MemberNotNull(nameof(random))]
+    public void Seed(int seed)
+    {
+        CurrentSeed = seed;
+        random = new Random(seed);
+    }
 
     /// <summary>A whole number from 0 up to, not including, <paramref name="count"/>.</summary>
     public int Next(int count) => random.Next(count);

@@ -64,6 +64,7 @@ public abstract partial class ModuleCtrlBase
     public void OnExitBtnClick()
     {
         Host.PlayClickSound();
+        if (!IsExam && !bIsPause) Host.ReportStudyProgress(recorder.Reached, lisModuleStep.Count);
         Host.JumpOPListScene();
     }
 
@@ -91,14 +92,15 @@ public abstract partial class ModuleCtrlBase
         AudioMgr.instance.PlayOneShot(SoundType.Tap);
         if (CurrentPause is not { role: { } role } pause) return;
         role.OnHint();
-        hintedPauses.Add(pause);
+        if (hintedPauses.Add(pause)) recorder.Hint();
     }
 
-    /// <summary>Tells the host the hints the run used, when it used any, and then its result (-1: the open mode's
-    /// success).</summary>
-    void ReportResult(int result = -1)
+    /// <summary>Tells the host the hints the run used, when it used any, what the run did, and then its result (-1:
+    /// the open mode's success).</summary>
+    private protected void ReportResult(int result = -1)
     {
         if (hintedPauses.Count > 0) Host.ReportHints(hintedPauses.Count);
+        Host.ReportRun(recorder.Finish(result < 0 ? curOPId : result, lisModuleStep.Count));
         if (result < 0) Host.CompleteMission();
         else Host.CompleteMission(result);
     }

@@ -10,10 +10,17 @@ public abstract partial class ModuleCtrlBase
     /// the scene has the box), then plays from just before the first pause.</summary>
     private protected void StartPlaybackRoutine() => StartRoutine(IsExam ? StartExam() : StartStudy());
 
+    /// <summary>The study plays from its first step, or from the step the learner asked to study again.</summary>
     IEnumerator StartStudy()
     {
+        int? step = StudyStart.Take();
         yield return new WaitForSeconds(1.5f);
-        curTimelinePlayer?.Play();
+        if (step is { } index && index >= 0 && index < lisModuleStep.Count)
+        {
+            progress.JumpTo(index);
+            SetRole(curNodeIndex);
+        }
+        else curTimelinePlayer?.Play();
     }
 
     IEnumerator StartExam()

@@ -51,6 +51,7 @@ public abstract partial class ModuleCtrlBase
     private protected void TakeModeTimelineAndSteps(IModuleHost host)
     {
         curOPId = host.curOPId;
+        recorder = new RunRecorder(curOPId);
         curTimelinePlayer = GetComponent<TimelinePlayer>();
         if (curTimelinePlayer is null)
             Log.Error($"Module controller '{ObjectPath.Of(SceneObject)}' has no TimelinePlayer on its object; the procedure cannot play");

@@ -63,6 +63,9 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
     // The pauses of this run at which the learner asked for a hint.
     readonly HashSet<SubPause> hintedPauses = [];
 
+    /// <summary>What the run did, for the host; made when the mode is known.</summary>
+    private protected RunRecorder recorder = new(OPMode.Study);
+
     /// <summary>Where the lesson stands and how the learner has done; this controller draws what it reports.</summary>
     protected readonly LessonProgress progress;
 
@@ -137,7 +140,11 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
 
     string IProgressView.Where => ObjectPath.Of(SceneObject);
 
-    void IProgressView.OnStepEntered(int step) => OnStepEntered(step);
+    void IProgressView.OnStepEntered(int step)
+    {
+        recorder.EnterStep(step, lisModuleStep[step].title);
+        OnStepEntered(step);
+    }
 
     /// <summary>Step <paramref name="step"/> became current: the study shows its description.</summary>
     protected virtual void OnStepEntered(int step)
@@ -203,7 +210,10 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
         var waitedFor = CurrentPause?.role;
         if (role is null && waitedFor is null) return !progress.Failed;
 
-        switch (progress.Judge(role == waitedFor, allWrongTime))
+        int pause = curNodeSubIndex;
+        var verdict = progress.Judge(role == waitedFor, allWrongTime);
+        if (verdict != PressVerdict.Ignored) RecordAction(pause, role, waitedFor, verdict == PressVerdict.Right);
+        switch (verdict)
         {
             case PressVerdict.Right:
                 Log.Info("操作正确！！！！！！！！！");
@@ -226,6 +236,9 @@ public abstract partial class ModuleCtrlBase : Behaviour, IModuleCtrl, IProgress
                 return false;
         }
     }
+
+    private protected void RecordAction(int pause, StepRole? pressed, StepRole? waitedFor, bool right) =>
+        recorder.Action(pause, ControlLabel.Of(pressed?.SceneObject), ControlLabel.Of(waitedFor?.SceneObject), right);
 
     void ShowFailedHint(string text)
     {

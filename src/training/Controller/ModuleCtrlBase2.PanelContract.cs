@@ -22,12 +22,18 @@ public partial class ModuleCtrlBase2
         set => IModuleCtrl2.OnStepPauseOrNotAction = value;
     }
 
+    /// <summary>The learner leaves the procedure: a study left before its end tells the host how far it came.</summary>
+    public void OnLeave()
+    {
+        if (!IsExam && !bIsPause) Host.ReportStudyProgress(recorder.Reached, lisModuleStep.Count);
+    }
+
     /// <summary>Shows what the current pause waits for; the run counts each pause hinted once.</summary>
     public void OnHintBtnClick()
     {
         if (!progress.IsWaiting || CurrentPause is not { role: { } role } pause) return;
         role.Show_Hint();
-        hintedPauses.Add(pause);
+        if (hintedPauses.Add(pause)) recorder.Hint();
     }
 
     /// <summary>Jumps to a step from the step list: the step restarts at its first pause.</summary>

@@ -35,6 +35,9 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
     // The pauses of this run at which the learner asked for a hint.
     readonly HashSet<SubPause2> hintedPauses = [];
 
+    /// <summary>What the run did, for the host; made when the mode is known.</summary>
+    private protected RunRecorder recorder = new(OPMode.Study);
+
     /// <summary>Where the lesson stands and how the learner has done; this controller draws what it reports.</summary>
     protected readonly LessonProgress progress;
 
@@ -84,6 +87,7 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
             Log.Error($"Panel-based controller '{ObjectPath.Of(SceneObject)}' has no TimelinePlayer on its object; the procedure cannot play");
         curOPItemModel = Host.curProcedure;
         curOPId = Host.curOPId;
+        recorder = new RunRecorder(curOPId);
         lisModuleStep = StepData?.lisModuleStep ?? new List<ModuleStep2>();
         if (lisModuleStep.Count == 0)
             Log.Error($"Panel-based controller '{ObjectPath.Of(SceneObject)}': the scene's step data (ModuleData2) holds no steps");
@@ -117,7 +121,13 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
         player.Evaluate();
         if (!IsExam)
         {
-            StartRoutine(IEWait(1.5f, player.Play));
+            // The study plays from its first step, or from the step the learner asked to study again.
+            int? step = StudyStart.Take();
+            StartRoutine(IEWait(1.5f, () =>
+            {
+                if (step is { } index && index >= 0 && index < lisModuleStep.Count) progress.JumpTo(index);
+                else player.Play();
+            }));
             return;
         }
         if (Camera.Main?.SceneObject.GetComponent<AudioSource>() is { } narration) narration.Mute = true;
@@ -162,8 +172,9 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
     /// <summary>The timeline reached its end with every step answered: the run passed.</summary>
     protected virtual void OnTimelineEnded()
     {
-        ReportResult();
+        // The result shows before it is reported, as a failure's does, so what the host puts over it stays on top.
         ShowResult(IsExam ? ModulePopLayout.Passed(IsZhuJiItem) : ModulePopLayout.StudyOver);
+        ReportResult();
     }
 
     /// <summary>The pause state machine, run every frame while the timeline plays.</summary>
@@ -174,7 +185,11 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
 
     string IProgressView.Where => ObjectPath.Of(SceneObject);
 
-    void IProgressView.OnStepEntered(int step) => moduleStepPanel?.ScrollStep(step);
+    void IProgressView.OnStepEntered(int step)
+    {
+        recorder.EnterStep(step, lisModuleStep[step].title);
+        moduleStepPanel?.ScrollStep(step);
+    }
 
     void IProgressView.OnPauseReached(int step, int pause)
     {
@@ -204,7 +219,9 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
     public void OnCompleteOnePause(string rightBtnName, SoundType soundType)
     {
         if (bIsPause || !progress.IsWaiting || CurrentPause?.role is not { } role) return;
+        string expected = string.Join("、", role.AwaitedNames.Select(ControlLabel.OfNamed));
         int answer = role.OnComplete(rightBtnName);
+        recorder.Action(curNodeSubIndex, ControlLabel.OfNamed(rightBtnName), expected, answer != StepAnswer.Wrong);
         UIManager.instance.HidePanel(UIPanelType.ToastPanel);
         if (answer == StepAnswer.PartDone)
         {
@@ -235,11 +252,12 @@ public partial class ModuleCtrlBase2 : Behaviour, IModuleCtrl2, IProgressView
     /// <summary>Opens the result pop-up with <paramref name="layout"/>.</summary>
     protected void ShowResult(int layout) => OpenPanel<IModuleResultPopUp>(UIPanelType.ModulePopPanel)?.ShowPanel(layout);
 
-    /// <summary>Tells the host the hints the run used, when it used any, and then its result (-1: the open mode's
+    /// <summary>Tells the host the hints the run used, when it used any, what the run did, and then its result (-1: the open mode's
     /// success).</summary>
     protected void ReportResult(int result = -1)
     {
         if (hintedPauses.Count > 0) Host.ReportHints(hintedPauses.Count);
+        Host.ReportRun(recorder.Finish(result < 0 ? curOPId : result, lisModuleStep.Count));
         if (result < 0) Host.CompleteMission();
         else Host.CompleteMission(result);
     }

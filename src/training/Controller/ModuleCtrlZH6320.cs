@@ -87,8 +87,8 @@ public sealed class ModuleCtrlZH6320 : ModuleCtrlBase2
         bool isZhuJi = curOPItemModel?.isZhuJiItem ?? false;
         if (value1 == isToggleSelect1 && value2 == isToggleSelect2)
         {
-            ReportResult();
             ShowResult(IsExam ? ModulePopLayout.Passed(isZhuJi) : ModulePopLayout.StudyOver);
+            ReportResult();
         }
         else
         {

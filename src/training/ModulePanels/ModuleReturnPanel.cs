@@ -36,6 +36,7 @@ public sealed class ModuleReturnPanel : ModulePanel
     static void OnExitBtnClick()
     {
         Global.PlayClickSound();
+        ModuleCtrlBase2.instance?.OnLeave();
         Global.JumpOPListScene();
     }
 

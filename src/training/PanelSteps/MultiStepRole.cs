@@ -45,6 +45,10 @@ public sealed class MultiStepRole : StepRoleBase
 
     public override void Hide() => SceneObject.SetActive(false);
 
+    public override IReadOnlyList<string> AwaitedNames => isOrderby
+        ? lisBtnName.Skip(lisAnswerBtnName.Count).Take(1).ToList()
+        : lisBtnName.Except(lisAnswerBtnName).ToList();
+
     public override int OnComplete(string rightBtnName)
     {
         int answered = lisAnswerBtnName.Count;

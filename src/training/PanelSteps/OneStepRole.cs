@@ -20,6 +20,8 @@ public sealed class OneStepRole : StepRoleBase
     public override void Show_Hint() => SceneObject.SetActive(true);
     public override void Hide() => SceneObject.SetActive(false);
 
+    public override IReadOnlyList<string> AwaitedNames => [rightBtnName];
+
     public override int OnComplete(string rightBtnName)
     {
         if (rightBtnName != this.rightBtnName) return StepAnswer.Wrong;

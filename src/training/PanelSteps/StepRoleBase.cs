@@ -13,4 +13,7 @@ public abstract class StepRoleBase : Behaviour
     /// <summary>Judges a pressed button's name: <see cref="StepAnswer.Wrong"/>, <see cref="StepAnswer.Complete"/> or
     /// <see cref="StepAnswer.PartDone"/>.</summary>
     public abstract int OnComplete(string rightBtnName);
+
+    /// <summary>The names of the buttons that would be right now (any of them, for an answer in no order).</summary>
+    public abstract IReadOnlyList<string> AwaitedNames { get; }
 }

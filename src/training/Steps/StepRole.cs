@@ -20,6 +20,9 @@ public sealed partial class StepRole : Behaviour
     /// <summary>Groups that stay visible while this role waits, found by substring.</summary>
     public string subGroups = "";
     public StepRoleType roleType = StepRoleType.Click;
+    /// <summary>What the learner calls the control where no one legend is drawn on it (an area of the panel); the
+    /// mistake review names it so.</summary>
+    public string label = "";
     /// <summary>Shown together with the role's hint (arrows, highlights).</summary>
     public List<SceneObject> lisBindsGo = new();
     /// <summary>Raised when the role's pause is reached.</summary>

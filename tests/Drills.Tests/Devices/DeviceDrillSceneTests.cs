@@ -135,7 +135,28 @@ public sealed class DeviceDrillSceneTests : IDisposable
         Assert.Equal((right, !right), (engine!.Object(DeviceDrillScene.Correct).ActiveSelf, engine.Object(DeviceDrillScene.Error).ActiveSelf));
         Assert.Equal([$"FZCompleteMission({(right ? OPResult.ExamPassed : OPResult.ExamFailed)}, 12)"],
             DrillStage.HostCalls.Where(c => c.StartsWith("FZCompleteMission(", StringComparison.Ordinal)));
+        AssertRecorded(HostNavigation.Runs, right);
         engine.AssertNoErrors();
+    }
+
+    /// <summary>The run told with the result holds the steps the drill reported to its list (the drills that draw the
+    /// list as passed only at their end report none); a failed one
+    /// ends on the early submit, a wrong action against the step the list showed as current.</summary>
+    void AssertRecorded(List<RecordedRun> runs, bool right)
+    {
+        var run = Assert.Single(runs);
+        Assert.Equal((OPMode.Exam, right ? OPResult.ExamPassed : OPResult.ExamFailed), (run.Mode, run.Result));
+        var list = OptStepListPanel.instance!;
+        Assert.All(run.Steps, step => Assert.Equal(list.lisModuleStep[step.Index].title, step.Title));
+        var actions = run.Steps.SelectMany(step => step.Actions.Select(a => (step.Title, a.Control, a.Expected, a.Right))).ToList();
+        if (right)
+        {
+            // Drills judge only the submit: a passed run has no wrong action to show.
+            Assert.Empty(actions);
+            return;
+        }
+        var due = run.Steps[^1].Title;
+        Assert.Equal([(due, StepListPanelBase.SubmitLabel, due, false)], actions);
     }
 
     [Fact]

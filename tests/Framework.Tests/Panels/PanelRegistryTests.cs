@@ -89,6 +89,6 @@ public sealed class PanelRegistryTests : IDisposable
              (int)UIPanelType.ConfirmPanel, (int)UIPanelType.CheckCode, (int)UIPanelType.ModuleTopPanel, (int)UIPanelType.ModuleReturnPanel));
         Assert.False(Enum.IsDefined((UIPanelType)6));
         Assert.False(Enum.IsDefined((UIPanelType)11));
-        Assert.Equal(29, Enum.GetValues<UIPanelType>().Length);
+        Assert.Equal(30, Enum.GetValues<UIPanelType>().Length);
     }
 }

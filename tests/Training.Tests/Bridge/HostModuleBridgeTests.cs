@@ -48,4 +48,14 @@ public sealed class HostModuleBridgeTests : IDisposable
             "FZJumpNextOPScene(1, 12)", "FZJumpOPScene(12, 0)", "FZJumpOPListScene()",
         ], Host.Calls);
     }
+
+    [Fact]
+    public void AHostThatKeepsNoRunRecordIsNotAskedToAndNothingIsLogged()
+    {
+        bridge.ReportRun(new RecordedRun(OPMode.Exam, 1, 12.5, 0, 7, []));
+        bridge.CompleteMission();
+
+        Assert.Equal(["FZCompleteMission(1, 12)"], Host.Calls);
+        Assert.DoesNotContain(engine.Errors, e => e.Text.Contains("FZRecordRun"));
+    }
 }

@@ -14,7 +14,7 @@ sealed class LessonRun : IDisposable
     readonly Pointer pointer;
 
     public LessonRun(int mode, bool needSteps = true, ModuleProcedure? procedure = null, bool hasNext = true, string? steps = null, bool examResultPanels = true,
-        bool underOperatorPanel = false, bool hasOperatorPanel = false, string? roles = null, params (string Path, string Json)[] templates)
+        bool underOperatorPanel = false, bool hasOperatorPanel = false, string? roles = null, int? studyFrom = null, params (string Path, string Json)[] templates)
     {
         foreach (var (path, json) in templates)
         {
@@ -29,6 +29,7 @@ sealed class LessonRun : IDisposable
             ? LessonScene.Json(needSteps, examResultPanels: examResultPanels, underOperatorPanel: underOperatorPanel, hasOperatorPanel: hasOperatorPanel, roles: roles)
             : LessonScene.Json(needSteps, steps, examResultPanels, underOperatorPanel, hasOperatorPanel, roles);
         _ = new StepScenes((LessonScene.Name, scene));
+        StudyStart.Step = studyFrom;
         Engine.LoadScene(LessonScene.Name);
         Engine.Step();
         pointer = new Pointer(Engine);

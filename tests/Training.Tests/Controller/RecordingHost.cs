@@ -7,12 +7,16 @@ public sealed class RecordingHost(int mode, ModuleProcedure procedure, bool hasN
 {
     public List<string> Calls { get; } = new();
     public List<string> Toasts { get; } = new();
+    public List<RecordedRun> Runs { get; } = new();
+    public List<(int Reached, int Total)> StudyProgress { get; } = new();
 
     public int curOPId => mode;
     public ModuleProcedure curProcedure => procedure;
     public void CompleteMission() => Calls.Add("CompleteMission");
     public void CompleteMission(int result) => Calls.Add($"CompleteMission({result})");
     public void ReportHints(int hints) => Calls.Add($"ReportHints({hints})");
+    public void ReportRun(RecordedRun run) => Runs.Add(run);
+    public void ReportStudyProgress(int reached, int total) => StudyProgress.Add((reached, total));
     public bool JudgeHasNextOPScene() => hasNext;
     public void JumpNextOPScene() => Calls.Add("JumpNextOPScene");
     public void JumpOPListScene() => Calls.Add("JumpOPListScene");

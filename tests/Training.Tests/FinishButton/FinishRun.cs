@@ -103,9 +103,11 @@ sealed class FinishHost(int mode, bool hasNext) : IModuleHost, IToastShower
 {
     public List<string> Calls { get; } = new();
     public List<string> Toasts { get; } = new();
+    public List<RecordedRun> Runs { get; } = new();
 
     public int curOPId => mode;
     public ModuleProcedure curProcedure { get; } = new("控制器自检");
+    public void ReportRun(RecordedRun run) => Runs.Add(run);
     public void CompleteMission() => Calls.Add("CompleteMission");
     public void CompleteMission(int result) => Calls.Add($"CompleteMission({result})");
     public bool JudgeHasNextOPScene() => hasNext;

@@ -19,7 +19,7 @@ sealed class ZH6320Play : IDisposable
 
     readonly Pointer pointer;
 
-    public ZH6320Play(BuiltLessons built, string scene, string title, int mode, int? seed = null)
+    public ZH6320Play(BuiltLessons built, string scene, string title, int mode, int? seed = null, int? studyFrom = null)
     {
         Engine = new TestEngine(facts: f => f.ResourcesPath = built.Resources);
         Resources.Mount(built.Module);
@@ -28,6 +28,7 @@ sealed class ZH6320Play : IDisposable
         Host = new RecordingHost(mode, new ModuleProcedure(title, isAuthThisToggle: true, zhujiIndex: 1, parent: "ZH6320主机操作", isZhuJiItem: true));
         (ModuleCtrlBase.host, ModuleCtrlBase2.toasts) = (Host, Host);
         if (seed is { } s) LessonRandom.instance.Seed(s);
+        StudyStart.Step = studyFrom;
         Engine.LoadScene(scene);
         Engine.Step();
         pointer = new Pointer(Engine);

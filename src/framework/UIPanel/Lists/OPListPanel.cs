@@ -4,9 +4,10 @@ using static norvane.fz.PanelParts;
 
 namespace norvane.fz;
 
-/// <summary>One procedure row of the list: its number badge (null for none), name, last result with its date, and
-/// what the study and exam buttons do. A null <see cref="Exam"/> shows the exam button disabled.</summary>
-public sealed record OPListRow(string? Number, string Name, string LastResult, ResultTone Tone, Action Study, Action? Exam);
+/// <summary>One procedure row of the list: its number badge (null for none), name, last result with its date, the
+/// learner's progress with it ("" for none), and what the study and exam buttons do. A null <see cref="Exam"/> shows
+/// the exam button disabled.</summary>
+public sealed record OPListRow(string? Number, string Name, string LastResult, ResultTone Tone, Action Study, Action? Exam, string Progress = "");
 
 /// <summary>How a last result reads: none yet, good (study completed, exam passed) or bad (exam failed).</summary>
 public enum ResultTone { None, Good, Bad }
@@ -85,9 +86,21 @@ public class OPListPanel : BasePanel
         }
         x += 56f;
         Label(item, "Name", row.Name, 24, TextColor, TextAnchor.MiddleLeft, x, 420);
-        Label(item, "Result", row.LastResult, 20, ToneColor(row.Tone), TextAnchor.MiddleLeft, x + 430, 300);
+        var result = Label(item, "Result", row.LastResult, 20, ToneColor(row.Tone), row.Progress.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, x + 430, 300);
+        if (row.Progress.Length > 0)
+        {
+            Inset(result, top: 6, bottom: 34);
+            Inset(Label(item, "Progress", row.Progress, 20, Muted, TextAnchor.LowerLeft, x + 430, 380), top: 34, bottom: 6);
+        }
         RowButton(item, "StudyBtn", "学习", Accent, -176, row.Study);
         RowButton(item, "ExamBtn", "练习", Neutral, -20, row.Exam);
+    }
+
+    static void Inset(Text label, float top, float bottom)
+    {
+        var rect = (RectTransform)label.Transform;
+        rect.OffsetMin = new(rect.OffsetMin.X, bottom);
+        rect.OffsetMax = new(rect.OffsetMax.X, -top);
     }
 
     static void RowButton(SceneObject row, string name, string caption, Color color, float fromRight, Action? onClick)

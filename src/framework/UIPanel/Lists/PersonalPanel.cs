@@ -3,8 +3,9 @@ using static norvane.fz.PanelParts;
 
 namespace norvane.fz;
 
-/// <summary>One result of the history: when, which procedure, in which mode, and how it ended.</summary>
-public sealed record HistoryRow(string When, string Procedure, string Mode, string Result, ResultTone Tone);
+/// <summary>One result of the history: when, which procedure, in which mode, and how it ended; how long the run took
+/// ("" when not known) and what its review button does (null: the run has no review).</summary>
+public sealed record HistoryRow(string When, string Procedure, string Mode, string Result, ResultTone Tone, string Time = "", Action? Review = null);
 
 /// <summary>The practice pass rate of one controller, as shown ("60%", "3 / 5 次").</summary>
 public sealed record PassRateRow(string Controller, string Rate, string Detail);
@@ -85,8 +86,28 @@ public sealed class PersonalPanel : PopUpPanel
         var item = Node(content, "Row", 56);
         Face(item, face, 10f);
         Label(item, "When", row.When, 20, Muted, TextAnchor.MiddleLeft, 18, 186);
-        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 212, 268);
-        Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 486, 70);
-        Label(item, "Result", row.Result, 20, ToneColor(row.Tone), TextAnchor.MiddleLeft, 560, 120);
+        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 212, 200);
+        Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 416, 50);
+        var result = Label(item, "Result", row.Result, 20, ToneColor(row.Tone), row.Time.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, 470, 156);
+        if (row.Time.Length > 0)
+        {
+            Inset(result, top: 4, bottom: 28);
+            Inset(Label(item, "Time", row.Time, 20, Muted, TextAnchor.LowerLeft, 470, 156), top: 28, bottom: 4);
+        }
+        if (row.Review is { } review) ReviewButton(item, review);
+    }
+
+    static void ReviewButton(SceneObject row, Action onClick)
+    {
+        var obj = Child(row, "ReviewBtn", typeof(Image), typeof(Button));
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new System.Numerics.Vector2(-8f, 0f);
+        rect.SizeDelta = new System.Numerics.Vector2(80f, 40f);
+        var button = obj.GetComponent<Button>()!;
+        button.TargetGraphic = Face(obj, Accent, 20f);
+        button.FocusMark = FocusRing(obj, 20f);
+        button.OnClick.AddListener(() => onClick());
+        Label(obj, "Text", "回顾", 20, TextColor, TextAnchor.MiddleCenter, 0, 80);
     }
 }
