@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action>
     ["frame"] = FrameBenchmark.Run,
     ["json"] = JsonBenchmark.Run,
     ["modulecheck"] = ModuleCheckBenchmark.Run,
+    ["scrolllist"] = ScrollListBenchmark.Run,
     ["startup"] = StartupBenchmark.Run,
     ["moduledownload"] = ModuleDownloadBenchmark.Run,
     ["timeline"] = TimelineBenchmark.Run,

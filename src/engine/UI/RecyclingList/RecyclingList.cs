@@ -146,14 +146,17 @@ public class RecyclingList : Behaviour
     public T GetCellView<T>(T template) where T : RecycledCell
     {
         T cell;
-        if (parked.TryGetValue(template, out var stack) && stack.Count > 0) cell = (T)stack.Pop();
+        if (parked.TryGetValue(template, out var stack) && stack.Count > 0)
+        {
+            cell = (T)stack.Pop();
+            cell.Transform.SetParent(Content, worldPositionStays: false);
+        }
         else
         {
             cell = Templates.Instantiate(template, Content);
             cell.Template = template;
             CellViewsMade++;
         }
-        cell.Transform.SetParent(Content, worldPositionStays: false);
         cell.SceneObject.SetActive(true);
         return cell;
     }
