@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Action>
     ["json"] = JsonBenchmark.Run,
     ["lesson"] = LessonBenchmark.Run,
     ["modulecheck"] = ModuleCheckBenchmark.Run,
+    ["scrolllist"] = ScrollListBenchmark.Run,
     ["startup"] = StartupBenchmark.Run,
     ["moduledownload"] = ModuleDownloadBenchmark.Run,
     ["timeline"] = TimelineBenchmark.Run,

@@ -35,8 +35,8 @@ public static class HostParts
             })
             .Add(buttons);
 
-    /// <summary>A vertical scroll view "Scroll" with "Viewport/Content"; <paramref name="path"/> is its parent's
-    /// path from the template's root.</summary>
+    /// <summary>A vertical recycling list "Scroll" with "Viewport/Content", whose rows the panel places itself;
+    /// <paramref name="path"/> is its parent's path from the template's root.</summary>
     public static ObjectSpec Scroll(string path, RectSpec rect) =>
         new ObjectSpec("Scroll").At(rect)
             .With(new ComponentSpec(nameof(ScrollRect))
@@ -45,10 +45,10 @@ public static class HostParts
                 ["viewport"] = new ObjectRef($"{path}/Scroll/Viewport"),
                 ["horizontal"] = false,
                 ["movementType"] = MovementType.Clamped,
-            })
+            }, new ComponentSpec(nameof(RecyclingList)) { ["spacing"] = 8f })
             .Add(new ObjectSpec("Viewport").At(RectSpec.Fill())
                 .With(Ui.Shape("#00000000"), ComponentSpec.Of<RectMask>())
-                .Add(new ObjectSpec("Content").At(TopStretch()).With(Column(8f), FitHeight())));
+                .Add(new ObjectSpec("Content").At(TopStretch())));
 
     /// <summary>Children stacked from the top at their preferred heights.</summary>
     public static ComponentSpec Column(float spacing) => new(nameof(VerticalLayoutGroup))
@@ -57,8 +57,6 @@ public static class HostParts
         ["childControlHeight"] = true,
         ["childForceExpandHeight"] = false,
     };
-
-    static ComponentSpec FitHeight() => new(nameof(ContentSizeFitter)) { ["verticalFit"] = FitMode.PreferredSize };
 
     static RectSpec TopStretch() => new()
     {

@@ -49,6 +49,8 @@ public sealed class DeviceDrillSessionWindowTests : IDisposable
         script.AppendLine($"click {DeviceDrillScene.Submit}").AppendLine("wait 2s");
         script.AppendLine($"screenshot {Out("power-on-failed.png")}");
         script.AppendLine("click Canvas/Top/BackBtn").AppendLine("wait 1s").AppendLine("click Canvas/Confirm/Main/ExitBtn").AppendLine("wait 2s");
+        // Only the rows in sight have views: the list is scrolled to the two rows (neighbours) before it is read.
+        script.AppendLine($"reveal {ExamRows}/Row_呼叫消防电话分机").AppendLine("wait 0.5s");
         script.AppendLine($"dump-ui {Out("list.json")}").AppendLine("quit");
         var file = Path.Combine(temp, "session.txt");
         File.WriteAllText(file, script.ToString());

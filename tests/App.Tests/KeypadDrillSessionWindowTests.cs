@@ -89,6 +89,8 @@ public sealed class KeypadDrillSessionWindowTests : IDisposable
         script.AppendLine($"click {examSubmit}");
         Result("unfinished");
         script.AppendLine($"click {back}").AppendLine("wait 1s").AppendLine($"click {KeypadDrillFrame.Confirm}/Main/ExitBtn").AppendLine("wait 2s");
+        // Only the rows in sight have views: the list is scrolled to the row again before it is read.
+        script.AppendLine($"reveal {ExamRows}/Row_{procedure}").AppendLine("wait 0.5s");
         script.AppendLine($"dump-ui {Out("list.json")}").AppendLine("quit");
 
         Directory.CreateDirectory(Out(""));

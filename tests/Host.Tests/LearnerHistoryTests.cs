@@ -56,6 +56,31 @@ public sealed class LearnerHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_long_history_has_views_only_for_the_results_in_sight_and_scrolls_to_the_oldest()
+    {
+        var session = HostSession.Current;
+        var learner = session.Learners.Picked!;
+        for (int i = 0; i < 200; i++)
+            session.Results.Add(new ResultRecord(learner.Id, 11, $"操作{i}", "HW5000H", OPMode.Exam, OPResult.ExamPassed, run.Clock.GetUtcNow().AddMinutes(i)));
+
+        Tap("Canvas/OPListPanel/Main/Bar/HistoryBtn");
+
+        var list = run.Engine.Object($"{Main}/Scroll").GetComponent<RecyclingList>()!;
+        var content = run.Engine.Object($"{Main}/Scroll/Viewport/Content").Transform;
+        string Procedure(Transform row) => row.Find("Procedure")!.SceneObject.GetComponent<Text>()!.Content;
+        Assert.Equal(200, list.NumberOfCells);
+        Assert.InRange(content.ChildCount, 1, 8);
+        Assert.Equal("操作199", Procedure(content.GetChild(0)));
+
+        list.ScrollPosition = list.ScrollSize;
+        run.Engine.Step();
+
+        Assert.Equal("操作0", Procedure(content.GetChild(content.ChildCount - 1)));
+        Assert.InRange(list.CellViewsMade, content.ChildCount, content.ChildCount + 1);
+        run.Engine.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_learner_without_results_sees_that_there_are_none()
     {
         Tap("Canvas/OPListPanel/Main/Bar/HistoryBtn");

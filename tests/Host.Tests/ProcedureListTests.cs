@@ -37,7 +37,7 @@ public sealed class ProcedureListTests : IDisposable
             ["Group_HW5000H", "Row_自检", "Row_消音", "Row_复位", "Group_SJ9108", "Row_查询火警", "Row_查询故障"],
             content.Children.Select(c => c.SceneObject.Name));
         Assert.Equal("01", RowText("自检", "Number/Text"));
-        Assert.Null(content.Find("Row_查询火警/Number"));
+        Assert.False(content.Find("Row_查询火警/Number")!.SceneObject.ActiveSelf);
         Assert.Equal("尚未学习", RowText("自检", "Result"));
         Assert.Equal("学员：学员", run.Engine.Object("Canvas/OPListPanel/Main/Learner").GetComponent<Text>()!.Content);
         run.Engine.AssertNoErrors();
@@ -181,8 +181,11 @@ public sealed class LongProcedureListTests
         var engine = run.Engine;
         engine.Step(2);
         var viewport = (RectTransform)engine.Object("Canvas/OPListPanel/Main/Scroll/Viewport").Transform;
-        var last = (RectTransform)engine.Object($"Canvas/{Rows}/Row_操作20").Transform;
-        Assert.False(WindowPoints.Contains(viewport, WindowPoints.Center(last)), "the last row should start below the view");
+        var content = engine.Object($"Canvas/{Rows}").Transform;
+        Assert.Null(content.Find("Row_操作20"));
+        var view = viewport.WorldBounds;
+        Assert.All(content.Children.Select(c => (RectTransform)c), row => Assert.True(row.WorldBounds.Y < view.YMax && row.WorldBounds.YMax > view.Y,
+            $"only rows in sight should have views, '{row.SceneObject.Name}' has one"));
 
         engine.Input.MovePointer(WindowPoints.Center(viewport));
         for (int i = 0; i < 80; i++)
@@ -192,6 +195,7 @@ public sealed class LongProcedureListTests
             engine.Step();
         }
 
+        var last = (RectTransform)engine.Object($"Canvas/{Rows}/Row_操作20").Transform;
         Assert.True(WindowPoints.Contains(viewport, WindowPoints.Center(last)), "scrolling should bring the last row into view");
         engine.Tap(WindowPoints.Center((RectTransform)engine.Object($"Canvas/{Rows}/Row_操作20/ExamBtn").Transform));
         engine.Step(2);

@@ -184,6 +184,12 @@ public sealed class ScriptRunner
     /// the list allows, as a person scrolls to a row before pressing it; an object already in view stays.</summary>
     static void Reveal(int line, string path)
     {
+        if (RecyclingRow(path) is var (rows, cell))
+        {
+            // A row out of sight has no view yet: the list brings it in by its data.
+            if (!rows.RevealCellNamed(cell)) throw new ScriptException(line, $"the list '{rows.SceneObject.Path}' has no row '{cell}'");
+            return;
+        }
         var target = Target(line, path);
         var list = target.SceneObject.GetComponentInParent<ScrollRect>()
             ?? throw new ScriptException(line, $"'{path}' lies in no scrolling list");
@@ -197,5 +203,17 @@ public sealed class ScriptRunner
         float scrolled = Math.Clamp(belowContentTop - (view.Height - bounds.Height) / 2, 0, range);
         list.StopMovement();
         list.VerticalNormalizedPosition = 1 - scrolled / range;
+    }
+
+    /// <summary>The recycling list whose content the path leads through, with the name of the row it leads to.</summary>
+    static (RecyclingList List, string Cell)? RecyclingRow(string path)
+    {
+        var parts = path.Split('/');
+        for (int depth = parts.Length - 1; depth >= 1; depth--)
+        {
+            var holder = SceneManager.FindPath(string.Join('/', parts[..depth]));
+            if (holder?.GetComponentInParent<RecyclingList>() is { } list && list.ScrollRect.Content == holder.Transform) return (list, parts[depth]);
+        }
+        return null;
     }
 }

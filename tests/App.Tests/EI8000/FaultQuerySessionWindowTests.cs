@@ -50,7 +50,9 @@ public sealed class FaultQuerySessionWindowTests : IDisposable
         script.AppendLine($"screenshot {Out("exam-failed.png")}");
         script.AppendLine($"click {Pop}/Main_ExamFailed_ZhuJi/ReturnBtn").AppendLine(Wait(0.5));
         script.AppendLine("click Canvas/ModuleReturnPanel/Main_ReturnConfirm/ExitBtn");
-        script.AppendLine("wait 1.5s").AppendLine($"dump-ui {Out("list.json")}").AppendLine($"screenshot {Out("list.png")}");
+        // Only the rows in sight have views: the list is scrolled to the row again before it is read.
+        script.AppendLine("wait 1.5s").AppendLine($"reveal {ExamRows}/Row_{Procedure}").AppendLine("wait 0.5s");
+        script.AppendLine($"dump-ui {Out("list.json")}").AppendLine($"screenshot {Out("list.png")}");
         script.AppendLine("click Canvas/OPExamListPanel/Main/Bar/HistoryBtn");
         script.AppendLine("wait 1s").AppendLine($"dump-ui {Out("history.json")}").AppendLine($"screenshot {Out("history.png")}");
         script.AppendLine("quit");

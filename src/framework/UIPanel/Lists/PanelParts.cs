@@ -43,6 +43,15 @@ internal static class PanelParts
         return obj;
     }
 
+    /// <summary>Keeps a label placed full height <paramref name="top"/> and <paramref name="bottom"/> units off its
+    /// row's edges.</summary>
+    public static void Inset(Text label, float top, float bottom)
+    {
+        var rect = (RectTransform)label.Transform;
+        rect.OffsetMin = new(rect.OffsetMin.X, bottom);
+        rect.OffsetMax = new(rect.OffsetMax.X, -top);
+    }
+
     public static Text Label(SceneObject parent, string name, string text, int size, Color color, TextAnchor alignment, float x, float width)
     {
         var label = Place(Child(parent, name, typeof(Text)), x, width).GetComponent<Text>()!;

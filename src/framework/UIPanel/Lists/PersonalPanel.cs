@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using norvane;
 using static norvane.fz.PanelParts;
 
 namespace norvane.fz;
@@ -11,14 +13,15 @@ public sealed record HistoryRow(string When, string Procedure, string Mode, stri
 public sealed record PassRateRow(string Controller, string Rate, string Detail);
 
 /// <summary>A learner's record the host fills in: the pass rates per controller on the left ("Main/Rates"), the
-/// results newest first in a scroll view ("Main/Scroll/Viewport/Content"), a status line ("Main/Status") and the
-/// buttons under "Main/Btns". It drops in and pauses the panel below while open.</summary>
+/// results newest first in a recycling list ("Main/Scroll", rows in sight under "Main/Scroll/Viewport/Content"), a
+/// status line ("Main/Status") and the buttons under "Main/Btns". It drops in and pauses the panel below while open.</summary>
 public sealed class PersonalPanel : PopUpPanel
 {
     Text? learner;
     Text? status;
     Transform? rates;
     Transform? content;
+    ScrollerCtrlBase? history;
 
     public override void OnStart()
     {
@@ -28,8 +31,14 @@ public sealed class PersonalPanel : PopUpPanel
         status = Transform.Find("Main/Status")?.SceneObject.GetComponent<Text>();
         rates = Transform.Find("Main/Rates");
         content = Transform.Find("Main/Scroll/Viewport/Content");
-        if (learner is null || status is null || rates is null || content is null)
-            Log.Error($"PersonalPanel '{Name}' lacks \"Main/Learner\", \"Main/Status\", \"Main/Rates\" or \"Main/Scroll/Viewport/Content\"; fix the panel's template");
+        var scroll = Transform.Find("Main/Scroll");
+        if (learner is null || status is null || rates is null || content is null || scroll?.SceneObject.GetComponent<RecyclingList>() is not { } list)
+        {
+            Log.Error($"PersonalPanel '{Name}' lacks \"Main/Learner\", \"Main/Status\", \"Main/Rates\" or the recycling list \"Main/Scroll\" with \"Viewport/Content\"; fix the panel's template");
+            return;
+        }
+        history = scroll.SceneObject.AddComponent<ScrollerCtrlBase>();
+        (history.scroller, history.cellViewTemplate) = (list, HistoryRowView.Template(scroll));
     }
 
     public Button? Btn(string name) => Transform.Find("Main/Btns/" + name)?.SceneObject.GetComponent<Button>();
@@ -46,12 +55,23 @@ public sealed class PersonalPanel : PopUpPanel
             foreach (var rate in passRates) Rate(rate);
             if (passRates.Count == 0) Label(Node(rates, "Empty", 48), "Text", empty, 20, Muted, TextAnchor.MiddleLeft, 16, 280);
         }
-        if (content is not null)
+        if (content is not null && history is not null)
         {
-            Clear(content);
-            for (int i = 0; i < rows.Count; i++) Row(rows[i], i % 2 == 0 ? RowA : RowB);
-            if (rows.Count == 0) Label(Node(content, "Empty", 56), "Text", empty, 20, Muted, TextAnchor.MiddleLeft, 20, 500);
+            if (content.Find("Empty") is { } oldNotice) EngineObject.Destroy(oldNotice.SceneObject);
+            history.setDataList(rows.Select((row, i) => (CellDataBase)new HistoryItem(row, i % 2 == 0 ? RowA : RowB)).ToList());
+            history.ReloadData();
+            if (rows.Count == 0) EmptyNotice(content, empty);
         }
+    }
+
+    // The notice stands where the first row would, outside the list's rows.
+    static void EmptyNotice(Transform content, string empty)
+    {
+        var notice = Child(content.SceneObject, "Empty");
+        var rect = (RectTransform)notice.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
+        (rect.AnchoredPosition, rect.SizeDelta) = (Vector2.Zero, new Vector2(0f, 56f));
+        Label(notice, "Text", empty, 20, Muted, TextAnchor.MiddleLeft, 20, 500);
     }
 
     public void SetStatus(string text)
@@ -73,31 +93,68 @@ public sealed class PersonalPanel : PopUpPanel
         Inset(Label(item, "Detail", rate.Detail, 20, Muted, TextAnchor.LowerLeft, 16, 168), top: 48, bottom: 12);
         Inset(Label(item, "Rate", rate.Rate, 30, Accent, TextAnchor.LowerRight, 184, 100), top: 40, bottom: 8);
     }
+}
 
-    static void Inset(Text label, float top, float bottom)
+/// <summary>A result of the history with the face it alternates with its neighbours.</summary>
+public sealed class HistoryItem(HistoryRow row, Color face) : CellDataBase
+{
+    public HistoryRow Row { get; } = row;
+    public Color Face { get; } = face;
+}
+
+/// <summary>A result of the history: when, which procedure, in which mode, and how it ended.</summary>
+public sealed class HistoryRowView : ListRowView<HistoryItem>
+{
+    public const float Height = 56f;
+
+    [SerializeField] Image? face;
+    [SerializeField] Text? when, procedure, mode, result, time;
+    [SerializeField] Button? review;
+
+    public static HistoryRowView Template(Transform parent)
     {
-        var rect = (RectTransform)label.Transform;
-        rect.OffsetMin = new(rect.OffsetMin.X, bottom);
-        rect.OffsetMax = new(rect.OffsetMax.X, -top);
+        var item = TemplateRoot(parent, "Row", Height);
+        var view = item.AddComponent<HistoryRowView>();
+        view.face = Face(item, RowA, 10f);
+        view.when = Label(item, "When", "", 20, Muted, TextAnchor.MiddleLeft, 18, 186);
+        view.procedure = Label(item, "Procedure", "", 20, TextColor, TextAnchor.MiddleLeft, 212, 200);
+        view.mode = Label(item, "Mode", "", 20, Muted, TextAnchor.MiddleLeft, 416, 50);
+        view.result = Label(item, "Result", "", 20, Muted, TextAnchor.MiddleLeft, 470, 156);
+        view.time = Label(item, "Time", "", 20, Muted, TextAnchor.LowerLeft, 470, 156);
+        Inset(view.time, top: 28, bottom: 4);
+        view.review = ReviewButton(item);
+        return view;
     }
 
-    void Row(HistoryRow row, Color face)
+    protected override void Show(HistoryItem item)
     {
-        var item = Node(content, "Row", 56);
-        Face(item, face, 10f);
-        Label(item, "When", row.When, 20, Muted, TextAnchor.MiddleLeft, 18, 186);
-        Label(item, "Procedure", row.Procedure, 20, TextColor, TextAnchor.MiddleLeft, 212, 200);
-        Label(item, "Mode", row.Mode, 20, Muted, TextAnchor.MiddleLeft, 416, 50);
-        var result = Label(item, "Result", row.Result, 20, ToneColor(row.Tone), row.Time.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, 470, 156);
-        if (row.Time.Length > 0)
+        var row = item.Row;
+        if (face is not null) face.Color = item.Face;
+        if (when is not null) when.Content = row.When;
+        if (procedure is not null) procedure.Content = row.Procedure;
+        if (mode is not null) mode.Content = row.Mode;
+        // With the run's time under it, the result moves up to the row's top half.
+        bool withTime = row.Time.Length > 0;
+        if (result is not null)
         {
-            Inset(result, top: 4, bottom: 28);
-            Inset(Label(item, "Time", row.Time, 20, Muted, TextAnchor.LowerLeft, 470, 156), top: 28, bottom: 4);
+            (result.Content, result.Color) = (row.Result, ToneColor(row.Tone));
+            result.Alignment = withTime ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+            Inset(result, top: withTime ? 4 : 0, bottom: withTime ? 28 : 0);
         }
-        if (row.Review is { } review) ReviewButton(item, review);
+        if (time is not null)
+        {
+            time.Content = row.Time;
+            time.SceneObject.SetActive(withTime);
+        }
+        if (review is not null)
+        {
+            review.SceneObject.SetActive(row.Review is not null);
+            review.OnClick.RemoveAllListeners();
+            if (row.Review is { } onClick) review.OnClick.AddListener(() => onClick());
+        }
     }
 
-    static void ReviewButton(SceneObject row, Action onClick)
+    static Button ReviewButton(SceneObject row)
     {
         var obj = Child(row, "ReviewBtn", typeof(Image), typeof(Button));
         var rect = (RectTransform)obj.Transform;
@@ -107,7 +164,7 @@ public sealed class PersonalPanel : PopUpPanel
         var button = obj.GetComponent<Button>()!;
         button.TargetGraphic = Face(obj, Accent, 20f);
         button.FocusMark = FocusRing(obj, 20f);
-        button.OnClick.AddListener(() => onClick());
         Label(obj, "Text", "回顾", 20, TextColor, TextAnchor.MiddleCenter, 0, 80);
+        return button;
     }
 }
