@@ -15,6 +15,7 @@ public static class Catalog
             EI8000FaultQueryLesson.Build(),
             .. DeviceDrills.Scenes,
             .. KeypadDrillLessons.Scenes,
+            Devices3DLesson.Build(),
             .. ListScenes.Build()];
         return new()
         {
@@ -25,8 +26,10 @@ public static class Catalog
             Timelines = [SelfCheckLesson.Timeline, AlarmResetLesson.Timeline, FireTelephoneLesson.Timeline,
                 .. ZH6320Lessons.Timelines,
                 .. Hw5000HLessons.Timelines, QnLesson.Timeline,
-                .. EI8000FaultQueryLesson.Timelines],
+                .. EI8000FaultQueryLesson.Timelines,
+                Devices3DLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
+            ModuleModels = DeviceModels.All,
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
@@ -35,7 +38,8 @@ public static class Catalog
                 .. Hw5000HLessons.Narrations.SelectMany(n => n.Sounds), .. QnLesson.Narration.Sounds,
                 .. EI8000FaultQueryLesson.Narration.Sounds,
                 .. DeviceDrills.Sounds,
-                .. KeypadDrillLessons.Sounds],
+                .. KeypadDrillLessons.Sounds,
+                .. Devices3DLesson.Narration.Sounds],
         };
     }
 
@@ -44,5 +48,6 @@ public static class Catalog
         new[] { SelfCheckLesson.Narration, AlarmResetLesson.Narration, FireTelephoneLesson.Narration, EI8000FaultQueryLesson.Narration }
             .Concat(Hw5000HLessons.Narrations).Append(QnLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration)
-            .Concat(DeviceDrills.Narration);
+            .Concat(DeviceDrills.Narration)
+            .Concat(Devices3DLesson.Narration.Clips);
 }

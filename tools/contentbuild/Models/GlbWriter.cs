@@ -15,7 +15,7 @@ public sealed record ModelPart(string Name, ModelShape Shape, Vector3 Position, 
 public static class GlbWriter
 {
     const uint Magic = 0x46546C67, JsonChunk = 0x4E4F534A, BinChunk = 0x004E4942;
-    const int ArrayBuffer = 34962, ElementArrayBuffer = 34963, Float = 5126, UnsignedInt = 5125;
+    const int ArrayBuffer = 34962, ElementArrayBuffer = 34963, Float = 5126, UnsignedShort = 5123;
 
     public static byte[] Write(IReadOnlyList<ModelPart> parts)
     {
@@ -55,12 +55,15 @@ public static class GlbWriter
         {
             if (part.Shape.Indices.Any(i => i < 0 || i >= part.Shape.Positions.Count))
                 throw new ArgumentException($"part '{part.Name}' indexes a corner its shape does not have", nameof(parts));
+            // The window backend draws 16-bit indices only.
+            if (part.Shape.Positions.Count > ushort.MaxValue + 1)
+                throw new ArgumentException($"part '{part.Name}' has {part.Shape.Positions.Count} corners; split it into parts of at most {ushort.MaxValue + 1}", nameof(parts));
             int positions = Vectors(part.Shape.Positions, bounds: true);
             int normals = Vectors(part.Shape.Normals, bounds: false);
             accessors.Add(new JsonObject
             {
-                ["bufferView"] = View(part.Shape.Indices.SelectMany(i => BitConverter.GetBytes((uint)i)).ToArray(), ElementArrayBuffer),
-                ["componentType"] = UnsignedInt, ["count"] = part.Shape.Indices.Count, ["type"] = "SCALAR",
+                ["bufferView"] = View(part.Shape.Indices.SelectMany(i => BitConverter.GetBytes((ushort)i)).ToArray(), ElementArrayBuffer),
+                ["componentType"] = UnsignedShort, ["count"] = part.Shape.Indices.Count, ["type"] = "SCALAR",
             });
             materials.Add(new JsonObject
             {
