@@ -8,7 +8,7 @@ namespace Content;
 /// <summary>Finding the parts of a fire alarm system in a 3D room: the controller cabinet and the field devices round
 /// it. The learner turns, zooms and pans the view to find each device the step names and clicks it; in study mode the
 /// device is framed, the description says where to look and a click on any device names it and what it does on a card;
-/// in exam mode the steps only name what to find.</summary>
+/// in exam mode a line at the foot of the screen only names the device to find.</summary>
 public static class Devices3DLesson
 {
     public const string Name = "SheBeiRenShi3D";
@@ -53,6 +53,9 @@ public static class Devices3DLesson
 
     public const double AuthoredDuration = 22.0;
 
+    /// <summary>The end of the narrated timeline.</summary>
+    public static double Duration => Narration.Warp.Map(AuthoredDuration);
+
     static LessonStep Find(Device device, double start, string title, string describe) =>
         new(title, describe, start, new LessonPause(start + 2.5, start + 3.0, device.Role))
         {
@@ -62,8 +65,25 @@ public static class Devices3DLesson
     public static LessonNarration Narration { get; } = new(Name, Authored,
         "请按步骤要求，旋转、缩放和平移视角，找到并点击对应的设备。错误操作三次，考核不通过。");
 
-    static readonly Lazy<TimelineSpec> timeline = new(() => Narration.Narrate(new TimelineSpec(Name, AuthoredDuration), (_, _) => { }));
+    static readonly Lazy<TimelineSpec> timeline = new(BuildTimeline);
     public static TimelineSpec Timeline => timeline.Value;
+
+    /// <summary>Where the exam asks for the device of the step: the exam's step list names no step.</summary>
+    public const string AskPath = "Canvas/ExamPanel/Ask";
+
+    /// <summary>The narration, and the exam's request for each step's device from the step's start on.</summary>
+    static TimelineSpec BuildTimeline()
+    {
+        var authored = new TimelineSpec(Name, AuthoredDuration);
+        var finds = Authored.Where(step => step.Pauses[0].Role is not null);
+        authored.Activation(AskPath, finds.Select(step => (step.Timer, step.Pauses[0].AnimOverTimer)));
+        var requests = Authored.Select(step => new CurveKey(step.Timer, Request(step), Stepped: true)).Prepend(new CurveKey(0, "", Stepped: true));
+        authored.Animation($"{AskPath}/Text", new CurveClipSpec(0, AuthoredDuration).Curve("text.content", [.. requests]));
+        return Narration.Narrate(authored, (_, _) => { });
+    }
+
+    static string Request(LessonStep step) =>
+        step.Pauses[0].Role is { } role ? $"请找到并点击：{Devices.Single(d => d.Role == role).DeviceName}" : "";
 
     public const string CardPath = "Canvas/StudyPanel/DeviceCard", RoomPath = "models";
     static readonly Vector3 viewTarget = new(0, 1.5f, 0), cameraStart = new(0.6f, 2.0f, -6.2f);
@@ -82,7 +102,12 @@ public static class Devices3DLesson
         new ObjectSpec("Canvas").With(Ui.Canvas(), Ui.CanvasScaler()).Add(
         [
             Anim(),
-            .. LessonInterface.Chrome(Title, Narration).Select(node => node is ObjectSpec { Name: "StudyPanel" } study ? study.Add(Card()) : node),
+            .. LessonInterface.Chrome(Title, Narration).Select(node => node switch
+            {
+                ObjectSpec { Name: "StudyPanel" } study => study.Add(Card()),
+                ObjectSpec { Name: "ExamPanel" } exam => exam.Add(Ask()),
+                _ => node,
+            }),
         ]));
 
     /// <summary>The room: floor, the wall the cabinet stands against, the ceiling tile the detector hangs from (the rest
@@ -120,6 +145,11 @@ public static class Devices3DLesson
             Ui.Shape("#FFFFFF", ImageShape.RoundedRect, radius: 10, outline: 4), Ui.Button(), new ComponentSpec("StepRole"),
             new ComponentSpec("ModelScreenFrame") { ["model"] = new ObjectRef($"{RoomPath}/{device.Role}"), ["margin"] = 10f },
             new ComponentSpec("ModelInfoCard") { ["title"] = device.DeviceName, ["describe"] = device.Function, ["card"] = new ObjectRef(CardPath) });
+
+    static ObjectSpec Ask() =>
+        new ObjectSpec("Ask").Hidden().At(RectSpec.At(150, -320, 640, 60))
+            .With(Ui.Shape("#1A232CE6", ImageShape.RoundedRect, radius: 12, raycastTarget: false))
+            .Add(new ObjectSpec("Text").At(RectSpec.Fill(inset: 8)).With(Ui.Text("", 26, "#FFD36B")));
 
     /// <summary>Where study mode names the device last clicked.</summary>
     static ObjectSpec Card() =>
