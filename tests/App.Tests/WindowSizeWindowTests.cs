@@ -31,7 +31,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "launcher-loading", "launcher-consent", "launcher-update",
         "host-list", "host-record", "host-settings", "host-confirm",
         "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
-        "ei8000-study", "ei8000-exam",
+        "ei8000-study", "ei8000-exam", "devices-3d-study", "devices-3d-exam",
         "result-study", "result-failed", "exit-confirmation",
     ];
 
@@ -41,6 +41,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         ["self-check"] = (SelfCheckLesson.Name, SelfCheckLesson.Title),
         ["alarm-reset"] = (AlarmResetLesson.Name, AlarmResetLesson.Title),
         ["fire-telephone"] = (FireTelephoneLesson.Name, FireTelephoneLesson.Title),
+        ["devices-3d"] = (Devices3DLesson.Name, Devices3DLesson.Title),
     };
 
     public static TheoryData<string, int, int> ScreensAtSizes()
