@@ -77,7 +77,7 @@ public sealed class CameraSipn : Behaviour
         AdjustValue();
     }
 
-    public void SetTargetPoint(Transform point) => camViewTarget = point;
+    public void SetTargetPoint(Transform point) => SetTargetPos(point.Position);
 
     public void SetTargetPos(Vector3 at) => Target.Position = at;
 

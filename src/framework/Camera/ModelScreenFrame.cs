@@ -19,8 +19,8 @@ public sealed class ModelScreenFrame : Behaviour
     public void Follow()
     {
         if (model is null || Transform is not RectTransform rect || rect.Parent is not RectTransform parent) return;
-        if (Camera.Main is not { } camera || ScreenRect(camera.View, model.WorldBounds) is not var (min, max)
-            || !WindowPoints.TryToLocal(parent, min, out var a) || !WindowPoints.TryToLocal(parent, max, out var b))
+        if (Camera.Main is not { } camera || ScreenRect(camera.View, model.WorldBounds) is not { } onScreen
+            || !WindowPoints.TryToLocal(parent, onScreen.Min, out var a) || !WindowPoints.TryToLocal(parent, onScreen.Max, out var b))
         {
             rect.SizeDelta = Vector2.Zero;
             return;
