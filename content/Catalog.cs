@@ -17,6 +17,7 @@ public static class Catalog
             .. DeviceDrills.Scenes,
             .. KeypadDrillLessons.Scenes,
             .. FieldTestLessons.Scenes,
+            Devices3DLesson.Build(),
             .. ListScenes.Build()];
         return new()
         {
@@ -29,8 +30,10 @@ public static class Catalog
                 .. Hw5000HLessons.Timelines, QnLesson.Timeline,
                 HaiwanPingBiLesson.Timeline, Sj9108PingBiLesson.Timeline,
                 .. EI8000FaultQueryLesson.Timelines,
-                .. FieldTestLessons.Timelines],
+                .. FieldTestLessons.Timelines,
+                Devices3DLesson.Timeline],
             ModuleTexts = [HostCatalogue.Build(moduleScenes)],
+            ModuleModels = DeviceModels.All,
             Panels = PanelTable.Entries,
             Sprites = [.. PanelTable.Sprites, .. ClockDigits.All()],
             Sounds = InterfaceSounds.All,
@@ -41,7 +44,8 @@ public static class Catalog
                 .. EI8000FaultQueryLesson.Narration.Sounds,
                 .. DeviceDrills.Sounds,
                 .. KeypadDrillLessons.Sounds,
-                .. FieldTestLessons.Sounds],
+                .. FieldTestLessons.Sounds,
+                .. Devices3DLesson.Narration.Sounds],
         };
     }
 
@@ -52,5 +56,6 @@ public static class Catalog
             .Append(HaiwanPingBiLesson.Narration).Append(Sj9108PingBiLesson.Narration).SelectMany(n => n.Clips)
             .Concat(ZH6320Lessons.Narration)
             .Concat(DeviceDrills.Narration)
-            .Concat(FieldTestLessons.Narration);
+            .Concat(FieldTestLessons.Narration)
+            .Concat(Devices3DLesson.Narration.Clips);
 }

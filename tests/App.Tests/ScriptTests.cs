@@ -17,6 +17,7 @@ public class ScriptTests
         { "key escape", new ScriptCommand.Key(1, KeyCode.Escape) },
         { "type 张 明  Li", new ScriptCommand.Type(1, "张 明  Li") },
         { "drag Canvas/List 0 -200", new ScriptCommand.Drag(1, "Canvas/List", new Vector2(0, -200)) },
+        { "scroll Canvas/View -2.5", new ScriptCommand.Scroll(1, "Canvas/View", -2.5f) },
         { "reveal Canvas/List/Viewport/Content/Row_7", new ScriptCommand.Reveal(1, "Canvas/List/Viewport/Content/Row_7") },
         { "screenshot out/shot.png", new ScriptCommand.Screenshot(1, "out/shot.png") },
         { "dump-ui ui.json", new ScriptCommand.DumpUi(1, "ui.json") },

@@ -33,6 +33,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
         "ei8000-study", "ei8000-exam", "field-test-study", "field-test-exam",
         "hw3300-study", "hw3300-exam", "sj9108-study", "sj9108-exam",
+        "devices-3d-study", "devices-3d-exam",
         "result-study", "result-failed", "exit-confirmation",
     ];
 
@@ -44,6 +45,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         ["fire-telephone"] = (FireTelephoneLesson.Name, FireTelephoneLesson.Title),
         ["hw3300"] = (HaiwanPingBiLesson.Name, HaiwanPingBiLesson.Title),
         ["sj9108"] = (Sj9108PingBiLesson.Name, Sj9108PingBiLesson.Title),
+        ["devices-3d"] = (Devices3DLesson.Name, Devices3DLesson.Title),
     };
 
     public static TheoryData<string, int, int> ScreensAtSizes()

@@ -15,6 +15,7 @@ public abstract record ScriptCommand(int Line)
     public sealed record Type(int Line, string Text) : ScriptCommand(Line);
     public sealed record Drag(int Line, string Path, Vector2 Delta) : ScriptCommand(Line);
     public sealed record Reveal(int Line, string Path) : ScriptCommand(Line);
+    public sealed record Scroll(int Line, string Path, float Notches) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
     public sealed record DumpUi(int Line, string File) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
@@ -22,7 +23,7 @@ public abstract record ScriptCommand(int Line)
     public sealed record Mark(int Line, string Name) : ScriptCommand(Line);
 
     public const string Syntax =
-        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | reveal PATH | screenshot FILE | dump-ui FILE | seed N | mark NAME | quit";
+        "wait 2s | wait 30f | click PATH | hold PATH 1.2s | key NAME | type TEXT | drag PATH DX DY | scroll PATH N | reveal PATH | screenshot FILE | dump-ui FILE | seed N | mark NAME | quit";
 
     /// <summary>Reads a script: one command a line; blank lines and lines starting with # are skipped.
     /// Throws <see cref="ScriptException"/> naming the line of the first mistake.</summary>
@@ -54,6 +55,7 @@ public abstract record ScriptCommand(int Line)
             ("key", 1) when Enum.TryParse<KeyCode>(args[0], ignoreCase: true, out var key) && key != KeyCode.None => new Key(number, key),
             ("reveal", 1) => new Reveal(number, args[0]),
             ("drag", 3) when Number(args[1]) is { } dx && Number(args[2]) is { } dy => new Drag(number, args[0], new Vector2(dx, dy)),
+            ("scroll", 2) when Number(args[1]) is { } notches => new Scroll(number, args[0], notches),
             ("screenshot", 1) => new Screenshot(number, args[0]),
             ("dump-ui", 1) => new DumpUi(number, args[0]),
             ("quit", 0) => new Quit(number),

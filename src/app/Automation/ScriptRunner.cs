@@ -132,6 +132,14 @@ public sealed class ScriptRunner
                 input.NextFrame();
                 yield return Frames(1);
                 break;
+            case ScriptCommand.Scroll scroll:
+                input.MovePointer(Centre(scroll.Line, scroll.Path));
+                input.NextFrame();
+                yield return Frames(1);
+                input.Scroll(scroll.Notches);
+                input.NextFrame();
+                yield return Frames(1);
+                break;
             case ScriptCommand.Reveal reveal:
                 Reveal(reveal.Line, reveal.Path);
                 yield return Frames(1);

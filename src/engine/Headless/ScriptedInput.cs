@@ -19,6 +19,23 @@ public sealed class ScriptedInput : IInputBackend
 
     public void ReleaseKey(KeyCode key) => pending.Enqueue(s => s.KeysHeld.Remove(key));
 
+    /// <summary>Puts finger <paramref name="fingerId"/> down at <paramref name="position"/>, or moves it there.</summary>
+    public void Touch(int fingerId, Vector2 position) => pending.Enqueue(s =>
+    {
+        int at = s.Touches.FindIndex(t => t.FingerId == fingerId);
+        if (at < 0) s.Touches.Add(new TouchContact(fingerId, position));
+        else s.Touches[at] = new TouchContact(fingerId, position);
+    });
+
+    /// <summary>Lifts finger <paramref name="fingerId"/>.</summary>
+    public void Lift(int fingerId) => pending.Enqueue(s => s.Touches.RemoveAll(t => t.FingerId == fingerId));
+
+    /// <summary>Takes finger <paramref name="fingerId"/> away as the platform does when it cancels a touch.</summary>
+    public void CancelTouch(int fingerId) => pending.Enqueue(s =>
+    {
+        if (s.Touches.RemoveAll(t => t.FingerId == fingerId) > 0) s.CancelledTouches.Add(fingerId);
+    });
+
     public void Scroll(float delta) => pending.Enqueue(s => s.ScrollDelta += delta);
 
     /// <summary>Types <paramref name="text"/>: it is reported as typed in the next frame only.</summary>
@@ -31,6 +48,7 @@ public sealed class ScriptedInput : IInputBackend
     {
         held.ScrollDelta = 0f;
         held.TypedText = "";
+        held.CancelledTouches.Clear();
         while (pending.TryDequeue(out var change) && change is not null) change(held);
         held.CopyTo(snapshot);
     }

@@ -28,6 +28,26 @@ public static class Input
     /// <summary>The characters typed since the last frame.</summary>
     public static string TypedText => State.Current.TypedText;
 
+    /// <summary>The fingers on the screen this frame, with those lifted or cancelled since the last frame; 0 on
+    /// desktops, whose mouse is the pointer.</summary>
+    public static int TouchCount => State.Touches.Touches.Count;
+
+    /// <summary>The touch at <paramref name="index"/> (0 to <see cref="TouchCount"/> − 1), in the order the fingers came down.</summary>
+    public static Touch GetTouch(int index)
+    {
+        var touches = State.Touches.Touches;
+        if (index < 0 || index >= touches.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame");
+        return touches[index];
+    }
+
+    /// <summary>Whether every finger is reported, or only the first one down. On by default.</summary>
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+
     public static bool GetPointerButton(int button) => Held(State.Current, button);
     public static bool GetPointerButtonDown(int button) => Held(State.Current, button) && !Held(State.Previous, button);
     public static bool GetPointerButtonUp(int button) => !Held(State.Current, button) && Held(State.Previous, button);

@@ -13,6 +13,12 @@ public sealed class InputSnapshot
     public bool[] PointerButtonsHeld { get; } = new bool[PointerButtonCount];
     public float ScrollDelta { get; set; }
 
+    /// <summary>The fingers down now, in the order they came down. Desktops report none: the mouse is their one pointer.</summary>
+    public List<TouchContact> Touches { get; } = new();
+
+    /// <summary>Fingers the platform took away since the last frame, rather than lifted.</summary>
+    public HashSet<int> CancelledTouches { get; } = new();
+
     /// <summary>The characters typed since the last frame, in order (what the keyboard or the input method entered).</summary>
     public string TypedText { get; set; } = "";
 
@@ -24,5 +30,9 @@ public sealed class InputSnapshot
         Array.Copy(PointerButtonsHeld, other.PointerButtonsHeld, PointerButtonCount);
         other.ScrollDelta = ScrollDelta;
         other.TypedText = TypedText;
+        other.Touches.Clear();
+        other.Touches.AddRange(Touches);
+        other.CancelledTouches.Clear();
+        other.CancelledTouches.UnionWith(CancelledTouches);
     }
 }

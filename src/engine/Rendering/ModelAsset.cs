@@ -6,8 +6,14 @@ namespace Engine;
 /// −Z: a camera looking along +Z sees it from the front.</summary>
 public sealed class ModelAsset(string name, byte[] bytes) : IAsset
 {
+    readonly Lazy<ModelData> data = new(() => GltfReader.Read(name, bytes));
+
     public string Name { get; } = name;
     public byte[] Bytes { get; } = bytes;
+
+    /// <summary>The model's nodes, triangles and bounds, read from the bytes when first asked (a file that cannot be
+    /// read throws <see cref="InvalidDataException"/> then; loaded as a resource, it is read at once).</summary>
+    public ModelData Data => data.Value;
 
     public override string ToString() => Name;
 }

@@ -21,6 +21,15 @@ public static class ResourceLoaders
         Register([".png"], SpriteFiles.Read);
         Register(AudioExtensions, ReadAudioClip);
         Register([DocumentFiles.TimelineExtension], ReadTimeline);
+        Register([".glb", ".gltf", ".glb.txt", ".gltf.txt"], ReadModel);
+    }
+
+    // Read at once, so that a damaged model is reported with its file when it loads rather than when it is first picked.
+    static ModelAsset ReadModel(ResourceFile file)
+    {
+        var model = new ModelAsset(file.Name, file.Bytes);
+        _ = model.Data;
+        return model;
     }
 
     /// <summary>Makes <typeparamref name="T"/> loadable from files with <paramref name="extensions"/> (".wav",

@@ -14,6 +14,7 @@ public sealed class DocumentCheck : IDocumentProvider
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, TimelineAsset> timelines = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ModelAsset> models = new(StringComparer.Ordinal);
 
     public void AddDocument(string file, string text)
     {
@@ -29,6 +30,13 @@ public sealed class DocumentCheck : IDocumentProvider
     {
         if (!sounds.TryAdd(resourcePath, clip))
             throw new ContentException($"the sound '{resourcePath}' is made twice; rename one");
+    }
+
+    /// <summary>A model that scenes may name, by its resource path.</summary>
+    public void AddModel(ModelAsset model)
+    {
+        if (!models.TryAdd(model.Name, model))
+            throw new ContentException($"the model '{model.Name}' is made twice; rename one");
     }
 
     /// <summary>Loads a timeline at once, so a wrong key or a missing sound fails the build naming it; scenes then
@@ -67,6 +75,7 @@ public sealed class DocumentCheck : IDocumentProvider
         type.IsAssignableFrom(typeof(Sprite)) ? sprites.GetValueOrDefault(path)
         : type.IsAssignableFrom(typeof(TimelineAsset)) ? timelines.GetValueOrDefault(path)
         : type.IsAssignableFrom(typeof(AudioClip)) ? sounds.GetValueOrDefault(path)
+        : type.IsAssignableFrom(typeof(ModelAsset)) ? models.GetValueOrDefault(path)
         : null;
 
     // Types are only found in loaded assemblies, and a referenced assembly loads when its code first runs, which a

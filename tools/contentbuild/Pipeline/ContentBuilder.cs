@@ -50,6 +50,12 @@ public static class ContentBuilder
             module.Add(sound.FileFor(clip), sound.Bytes);
             documents.AddSound(sound.ResourcePath, clip);
         }
+        foreach (var model in content.ModuleModels)
+        {
+            var bytes = model.Bytes();
+            module.Add(model.File, bytes);
+            documents.AddModel(model.Read(bytes));
+        }
         foreach (var timeline in content.Timelines)
         {
             var text = timeline.ToDocument();

@@ -21,6 +21,9 @@ public sealed record ContentSet
     /// <summary>Sounds of the "Main" module, which its scenes and timelines name: narration, lesson sounds.</summary>
     public IReadOnlyList<ModuleSound> ModuleSounds { get; init; } = [];
 
+    /// <summary>3D models of the "Main" module, which its scenes' model renderers name.</summary>
+    public IReadOnlyList<ContentBuild.Models.ModuleModel> ModuleModels { get; init; } = [];
+
     /// <summary>Lesson timelines of the "Main" module, which its scenes' timeline players name.</summary>
     public IReadOnlyList<TimelineSpec> Timelines { get; init; } = [];
 
