@@ -56,7 +56,7 @@ public sealed class LessonSessionWindowTests : IDisposable
         script.AppendLine("wait 1.5s").AppendLine($"dump-ui {Out("list.json")}").AppendLine($"screenshot {Out("list.png")}");
         script.AppendLine("click Canvas/OPExamListPanel/Main/Bar/HistoryBtn");
         script.AppendLine("wait 1s").AppendLine($"dump-ui {Out("history.json")}").AppendLine($"screenshot {Out("history.png")}");
-        script.AppendLine($"click {History}/Row/ReviewBtn");
+        script.AppendLine($"click {History}/Cell 0/ReviewBtn");
         script.AppendLine("wait 1s").AppendLine($"screenshot {Out("history-review.png")}");
         script.AppendLine("quit");
         var file = Path.Combine(temp, "session.txt");

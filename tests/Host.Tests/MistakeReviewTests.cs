@@ -59,7 +59,7 @@ public sealed class MistakeReviewTests : IDisposable
 
         // Only the run kept with its record offers a review.
         var rows = run.Engine.Object(Record).Transform.Children;
-        Assert.Equal([true, false], rows.Select(r => r.Find("ReviewBtn") is not null));
+        Assert.Equal([true, false], rows.Select(r => r.Find("ReviewBtn") is { SceneObject.ActiveSelf: true }));
         Tap($"{Record}/{rows[0].Name}/ReviewBtn");
 
         Assert.StartsWith("复位　", Texts($"{Review}/Heading"));
@@ -79,7 +79,7 @@ public sealed class MistakeReviewTests : IDisposable
     {
         Exam(OPResult.ExamFailed, FailedExam());
         Tap("Canvas/OPListPanel/Main/Bar/HistoryBtn");
-        Tap($"{Record}/Row/ReviewBtn");
+        Tap($"{Record}/Cell 0/ReviewBtn");
 
         Tap($"{Steps}/Step_1/StudyBtn");
 

@@ -74,7 +74,7 @@ public sealed class ProcedureListTests : IDisposable
         Assert.Equal("学习 11/13　未练习", RowText("复位", "Progress"));
         Assert.Equal("未学习　最佳 未通过　练习 1 次", RowText("查询火警", "Progress"));
         // A procedure not yet touched shows its last result alone.
-        Assert.Null(run.Engine.Object("Canvas/" + Rows).Transform.Find("Row_查询故障/Progress"));
+        Assert.False(run.Engine.Object("Canvas/" + Rows).Transform.Find("Row_查询故障/Progress")!.SceneObject.ActiveSelf);
         Assert.Equal("练习未通过", RowText("自检", "Result").Split("  ")[0]);
         run.Engine.AssertNoErrors();
     }

@@ -46,18 +46,21 @@ public abstract record ScriptCommand(int Line)
         // The text to type is the rest of the line as it stands, spaces and all.
         if (words is ["type", _, ..]) return new Type(number, line["type".Length..].TrimStart(' '));
         var args = words[1..];
+        // A path or file may hold spaces (the rows of a recycled list are "Cell 0", "Cell 1", ...): it is what
+        // stands between the command and its trailing numbers.
+        string Leading(int trailing) => string.Join(' ', args[..^trailing]);
         ScriptCommand? command = (words[0], args.Length) switch
         {
             ("wait", 1) when Duration(args[0], 's') is { } s => new WaitSeconds(number, s),
             ("wait", 1) when Duration(args[0], 'f') is { } f && f == Math.Floor(f) => new WaitFrames(number, (int)f),
-            ("click", 1) => new Click(number, args[0]),
-            ("hold", 2) when Duration(args[1], 's') is { } s => new Hold(number, args[0], s),
+            ("click", >= 1) => new Click(number, Leading(0)),
+            ("hold", >= 2) when Duration(args[^1], 's') is { } s => new Hold(number, Leading(1), s),
             ("key", 1) when Enum.TryParse<KeyCode>(args[0], ignoreCase: true, out var key) && key != KeyCode.None => new Key(number, key),
-            ("reveal", 1) => new Reveal(number, args[0]),
-            ("drag", 3) when Number(args[1]) is { } dx && Number(args[2]) is { } dy => new Drag(number, args[0], new Vector2(dx, dy)),
-            ("scroll", 2) when Number(args[1]) is { } notches => new Scroll(number, args[0], notches),
-            ("screenshot", 1) => new Screenshot(number, args[0]),
-            ("dump-ui", 1) => new DumpUi(number, args[0]),
+            ("reveal", >= 1) => new Reveal(number, Leading(0)),
+            ("drag", >= 3) when Number(args[^2]) is { } dx && Number(args[^1]) is { } dy => new Drag(number, Leading(2), new Vector2(dx, dy)),
+            ("scroll", >= 2) when Number(args[^1]) is { } notches => new Scroll(number, Leading(1), notches),
+            ("screenshot", >= 1) => new Screenshot(number, Leading(0)),
+            ("dump-ui", >= 1) => new DumpUi(number, Leading(0)),
             ("quit", 0) => new Quit(number),
             ("mark", 1) => new Mark(number, args[0]),
             ("seed", 1) when int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) => new Seed(number, seed),
