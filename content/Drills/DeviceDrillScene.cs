@@ -76,12 +76,15 @@ public static class DeviceDrillScene
     static ObjectSpec SubmitButton(string drillType) =>
         PillButton.Create(Submit, "提交", Accent, AtEdge(new(1, 0), -90, 62, 140, 56), 24).Bind(PanelWiring.DrillCall(drillType, "ClickOK"));
 
-    static ObjectSpec TopBar()
+    /// <summary>The bar "Canvas/Top" with its back button to the exit confirmation "Canvas/Confirm"; without
+    /// <paramref name="resultPanels"/> for a scene that has none.</summary>
+    internal static ObjectSpec TopBar(bool resultPanels = true)
     {
         const string bar = "Canvas/Top";
+        var top = new ComponentSpec("CZKZT_Top") { ["confirmPanel"] = new ObjectRef("Canvas/Confirm") };
+        if (resultPanels) (top["objCorrect"], top["objError"]) = (new ObjectRef(Correct), new ObjectRef(Error));
         return new ObjectSpec("Top").At(new RectSpec { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, BarHeight) })
-            .With(Ui.Shape("#141B22", raycastTarget: false),
-                new ComponentSpec("CZKZT_Top") { ["confirmPanel"] = new ObjectRef("Canvas/Confirm"), ["objCorrect"] = new ObjectRef(Correct), ["objError"] = new ObjectRef(Error) })
+            .With(Ui.Shape("#141B22", raycastTarget: false), top)
             .Add(
                 Pill($"{bar}/BackBtn", "返回", AtEdge(new(0, 0.5f), 80, 0, 120, 44), "ClickyBack"),
                 Pill($"{bar}/SettingBtn", "设置", AtEdge(new(1, 0.5f), -80, 0, 120, 44), "ClickBySetting"),
@@ -128,7 +131,7 @@ public static class DeviceDrillScene
             .With(Ui.CanvasGroup(alpha: 0f));
     }
 
-    static ObjectSpec ConfirmPanel() =>
+    internal static ObjectSpec ConfirmPanel() =>
         Panels.Create("Confirm", 560, 300, card: Card, backdrop: "#0B0F14A6",
             new ObjectSpec("Edge").At(RectSpec.Fill()).With(Ui.Shape(Edge, ImageShape.RoundedRect, radius: 16, outline: 2, raycastTarget: false)),
             new ObjectSpec("Text").At(RectSpec.At(0, 50, 480, 80)).With(Ui.Text("确定要退出本次操作吗？", 26, Ink)),

@@ -41,6 +41,7 @@ public static class HostCatalogue
             new Entry(32, "查询火警信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 3, KeypadDrillLessons.HuoJingScene),
             new Entry(33, "查询历史记录", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 4, KeypadDrillLessons.LiShiScene),
             new Entry(34, "查询屏蔽信息", "信息查询", IsOnlyStudy: false, IsZhuJiItem: true, IsAuthThisToggle: true, ZhujiIndex: 5, KeypadDrillLessons.PingBiScene)]),
+        ("消防设施设备识别练习", [new Entry(63, EquipmentQuiz.Title, "设备识别", IsOnlyStudy: true, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, EquipmentQuiz.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/>, or whose name another
