@@ -21,7 +21,7 @@ public static class EquipmentPictures
         s.Box("Body", 0, 0.04f, 0.64f, 0.32f, White, ImageShape.RoundedRect, 0.1f),
         .. Enumerable.Range(0, 9).Select(i => s.Box($"Inlet{i + 1}", -0.24f + i * 0.06f, 0.03f, 0.03f, 0.14f, Dark, ImageShape.RoundedRect, 0.01f)),
         s.Box("Cap", 0, -0.14f, 0.4f, 0.08f, Shade, ImageShape.RoundedRect, 0.04f),
-        s.Box("Lamp", 0.24f, -0.06f, 0.05f, 0.05f, Led, ImageShape.Ellipse),
+        s.Box("Lamp", 0.12f, -0.14f, 0.045f, 0.045f, Led, ImageShape.Ellipse),
     ]);
 
     /// <summary>A point-type heat detector from the side: a shallower body with the heat-sensing element standing out
@@ -99,18 +99,18 @@ public static class EquipmentPictures
     /// <summary>A module box from the front: its terminals lettered along the bottom, its lamps above them.</summary>
     static ObjectSpec Module(string name, float size, string[] terminals, string[] lamps) => Picture(name, size, s =>
     {
-        float pitch = 0.84f / terminals.Length;
+        float pitch = 0.92f / terminals.Length;
         var parts = new List<ObjectSpec>
         {
-            s.Box("Housing", 0, 0, 0.92f, 0.66f, White, ImageShape.RoundedRect, 0.04f),
-            s.Box("Edge", 0, 0, 0.92f, 0.66f, Rim, ImageShape.RoundedRect, 0.04f, outline: 0.01f),
-            s.Box("TerminalStrip", 0, -0.2f, 0.88f, 0.16f, "#2F6F9F", ImageShape.RoundedRect, 0.02f),
+            s.Box("Housing", 0, 0, 0.98f, 0.66f, White, ImageShape.RoundedRect, 0.04f),
+            s.Box("Edge", 0, 0, 0.98f, 0.66f, Rim, ImageShape.RoundedRect, 0.04f, outline: 0.01f),
+            s.Box("TerminalStrip", 0, -0.2f, 0.94f, 0.16f, "#2F6F9F", ImageShape.RoundedRect, 0.02f),
         };
         for (int i = 0; i < terminals.Length; i++)
         {
-            float x = -0.42f + pitch / 2 + i * pitch;
-            parts.Add(s.Box($"Screw{i + 1}", x, -0.17f, Math.Min(0.07f, pitch * 0.6f), Math.Min(0.07f, pitch * 0.6f), "#C7CCD1", ImageShape.Ellipse));
-            parts.Add(s.Label($"Terminal{i + 1}", x, -0.02f, pitch, 0.1f, terminals[i], Dark, 0.06f));
+            float x = -0.46f + pitch / 2 + i * pitch;
+            parts.Add(s.Box($"Screw{i + 1}", x, -0.2f, Math.Min(0.07f, pitch * 0.6f), Math.Min(0.07f, pitch * 0.6f), "#C7CCD1", ImageShape.Ellipse));
+            parts.Add(s.Label($"Terminal{i + 1}", x, -0.04f, pitch, 0.1f, terminals[i], Dark, 0.05f));
         }
         for (int i = 0; i < lamps.Length; i++)
         {
@@ -129,8 +129,8 @@ public static class EquipmentPictures
              ("Mains", "主电工作", Lamps.Green), ("Battery", "备电工作", Lamps.Green)]).LitWhere(lit);
         return Picture("ControllerLamps", size, s =>
         [
-            s.Box("Face", 0, 0, 0.7f, 0.9f, "#2B3540", ImageShape.RoundedRect, 0.04f),
-            s.Box("Edge", 0, 0, 0.7f, 0.9f, "#4A5866", ImageShape.RoundedRect, 0.04f, outline: 0.01f),
+            s.Box("Face", 0, 0, 0.5f, 0.74f, "#2B3540", ImageShape.RoundedRect, 0.04f),
+            s.Box("Edge", 0, 0, 0.5f, 0.74f, "#4A5866", ImageShape.RoundedRect, 0.04f, outline: 0.01f),
             lamps,
         ]);
     }
