@@ -32,6 +32,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "host-list", "host-record", "host-settings", "host-confirm",
         "self-check-study", "self-check-exam", "alarm-reset-study", "alarm-reset-exam", "fire-telephone-study", "fire-telephone-exam",
         "ei8000-study", "ei8000-exam",
+        "quiz-lettered", "quiz-pictures", "quiz-card",
         "result-study", "result-failed", "exit-confirmation",
     ];
 
@@ -128,6 +129,8 @@ public sealed class WindowSizeWindowTests : IDisposable
             case "ei8000-study" or "ei8000-exam":
                 LessonWindow.WaitAtTheFirstPause(runtime, OpenPanelLesson(runtime, screen == "ei8000-exam" ? OPMode.Exam : OPMode.Study));
                 return SceneManager.FindPath("Canvas")!;
+            case "quiz-lettered" or "quiz-pictures" or "quiz-card":
+                return OpenQuiz(runtime, screen);
             case "result-study":
             {
                 var ctrl = OpenLesson(runtime, OPMode.Study, SelfCheckLesson.Name, SelfCheckLesson.Title);
@@ -235,6 +238,30 @@ public sealed class WindowSizeWindowTests : IDisposable
         SceneManager.LoadScene(EI8000FaultQueryLesson.Name);
         runtime.Run(2);
         return SceneManager.FindPath("Timeline")!.GetComponent<TimelinePlayer>()!;
+    }
+
+    /// <summary>The equipment quiz answered right on its first (lettered) or on a picture subject, so its tip shows, or
+    /// with its answer card open.</summary>
+    SceneObject OpenQuiz(EngineRuntime runtime, string screen)
+    {
+        HostCalls.FindHostAssembly = () => typeof(norvane.fzmodule.Global).Assembly;
+        norvane.fzmodule.Global.curOPId = OPMode.Study;
+        norvane.fzmodule.Global.ItemJson = $$"""{"id": 63, "name": "{{EquipmentQuiz.Title}}", "parent": "设备识别", "isOnlyStudy": true, "isAuthThisToggle": true, "zhujiIndex": 1}""";
+        bed.MountMainModule();
+        SceneManager.LoadScene(EquipmentQuiz.Name);
+        runtime.Run(2);
+        var quiz = SceneManager.FindPath(QuizScene.Canvas)!.GetComponent<ShiBieLianXi>()!;
+        if (screen == "quiz-card")
+        {
+            quiz.OpenAnswerCard();
+            return SceneManager.FindPath(QuizScene.Card)!;
+        }
+        var subject = EquipmentQuiz.Quiz.Modules.SelectMany(m => m.Subjects)
+            .First(s => s.Type == (screen == "quiz-pictures" ? QuizSubject.PictureOptions : QuizSubject.LetteredOptions));
+        quiz.LoadSubjectByID(subject.Id);
+        runtime.Run(40);
+        quiz.ClickBySelect(quiz.currObj!.Transform.Find("select/" + subject.Answer)!.SceneObject);
+        return SceneManager.FindPath(QuizScene.Canvas)!;
     }
 
     static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => LessonWindow.WaitAtTheFirstPause(runtime, ctrl);

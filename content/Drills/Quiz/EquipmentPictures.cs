@@ -82,7 +82,7 @@ public static class EquipmentPictures
     /// <summary>A ceiling loudspeaker of the fire broadcast: the round grille and its rim.</summary>
     public static ObjectSpec CeilingSpeaker(float size) => Picture("CeilingSpeaker", size, s =>
     [
-        s.Box("Ceiling", 0, 0, 1f, 1f, "#E3E6E9"),
+        s.Box("Ceiling", 0, 0, 0.9f, 0.9f, "#E3E6E9", ImageShape.RoundedRect, 0.02f),
         s.Box("Rim", 0, 0, 0.78f, 0.78f, White, ImageShape.Ellipse),
         s.Box("RimEdge", 0, 0, 0.78f, 0.78f, Rim, ImageShape.Ellipse, outline: 0.012f),
         .. new[] { 0.62f, 0.48f, 0.34f, 0.2f }.Select((d, i) => s.Box($"Grille{i + 1}", 0, 0, d, d, "#9EA4A8", ImageShape.Ellipse, outline: 0.02f)),
@@ -110,7 +110,8 @@ public static class EquipmentPictures
         {
             float x = -0.46f + pitch / 2 + i * pitch;
             parts.Add(s.Box($"Screw{i + 1}", x, -0.2f, Math.Min(0.07f, pitch * 0.6f), Math.Min(0.07f, pitch * 0.6f), "#C7CCD1", ImageShape.Ellipse));
-            parts.Add(s.Label($"Terminal{i + 1}", x, -0.04f, pitch, 0.1f, terminals[i], Dark, 0.05f));
+            // Wider than the pitch: a label of three letters ("COM") is not cut short, and stays centred on its screw.
+            parts.Add(s.Label($"Terminal{i + 1}", x, -0.04f, pitch + 0.06f, 0.1f, terminals[i], Dark, 0.05f));
         }
         for (int i = 0; i < lamps.Length; i++)
         {

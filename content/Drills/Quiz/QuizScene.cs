@@ -61,7 +61,7 @@ public static class QuizScene
     /// tip itself, the banner beside it; "ss" takes the dial's place on the last subject.</summary>
     static ObjectSpec SuccessTip() =>
         new ObjectSpec("SuccessTip").At(RectSpec.At(DialX, TipY, DialSize, DialSize)).Add(
-            new ObjectSpec("Success").At(new RectSpec { AnchoredPosition = new(0, -ShiBieLianXiTipDrop), SizeDelta = new(DialSize, DialSize) })
+            new ObjectSpec("Success").At(new RectSpec { AnchoredPosition = new(0, -TipWaiting), SizeDelta = new(DialSize, DialSize) })
                 .With(Ui.Shape(QuizSprites.Green, ImageShape.Ellipse, raycastTarget: false), Ui.CanvasGroup(alpha: 0f))
                 .Add(
                     Banner(-DialX, QuizSprites.Green, "回答正确！即将进入下一题"),
@@ -73,7 +73,7 @@ public static class QuizScene
     /// again.</summary>
     static ObjectSpec FaildTip() =>
         new ObjectSpec("FaildTip").At(RectSpec.At(0, TipY, BannerWidth, DialSize)).Add(
-            new ObjectSpec("Faild").At(new RectSpec { AnchoredPosition = new(0, -ShiBieLianXiTipDrop), SizeDelta = new(BannerWidth, DialSize) })
+            new ObjectSpec("Faild").At(new RectSpec { AnchoredPosition = new(0, -TipWaiting), SizeDelta = new(BannerWidth, DialSize) })
                 .With(Ui.CanvasGroup(alpha: 0f))
                 .Add(
                     Banner(0, QuizSprites.Red, "回答错误，请稍后再选一次"),
@@ -86,8 +86,8 @@ public static class QuizScene
             .With(Ui.Shape(color, ImageShape.RoundedRect, radius: DialSize / 2, raycastTarget: false))
             .Add(new ObjectSpec("Text").At(RectSpec.Fill()).With(Ui.Text(text, 24, "#FFFFFF")));
 
-    // Where the tips wait before they first slide in, as the quiz puts them after sliding out.
-    const float ShiBieLianXiTipDrop = norvane.fz.ShiBieLianXi.TipDrop;
+    // How far below its place a tip waits before it first slides in, as the quiz leaves it after sliding out.
+    const float TipWaiting = norvane.fz.ShiBieLianXi.TipDrop;
 
     static ObjectSpec Bottom()
     {

@@ -22,7 +22,7 @@ public sealed class EquipmentQuizTests : IDisposable
             Assert.Equal(subject.Title, stage.Title);
             stage.Answer(subject.Answer);
             Assert.Equal(1, stage.Drill.dictResult[subject.Id]);
-            stage.Wait(ShiBieLianXiWait);
+            stage.Wait(ToTheNextSubject);
         }
         Assert.True(stage.Drill.isAllFinish);
         Assert.Equal(["FZCompleteMission(0, 12)"], DrillStage.HostCalls);
@@ -30,5 +30,5 @@ public sealed class EquipmentQuizTests : IDisposable
     }
 
     // The countdown to the next subject and its slide.
-    const double ShiBieLianXiWait = 3.7;
+    const double ToTheNextSubject = 3.7;
 }
