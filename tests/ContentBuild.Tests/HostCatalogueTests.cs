@@ -18,7 +18,8 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
             Content.LinkageStartLesson.Name, Content.FaultQueryLesson.Name,
             Content.Hw5000HLessons.SelfCheckName, Content.Hw5000HLessons.AlarmResetName, Content.QnLesson.Name,
             Content.EI8000FaultQueryLesson.Name, .. Content.DeviceDrills.All.Select(d => d.Name),
-            "JianPan_ZiJian", "JianPan_ChaXunGuZhang", "JianPan_ChaXunHuoJing", "JianPan_ChaXunLiShi", "JianPan_ChaXunPingBi"], procedures.Select(p => (string?)p!["scene"]));
+            "JianPan_ZiJian", "JianPan_ChaXunGuZhang", "JianPan_ChaXunHuoJing", "JianPan_ChaXunLiShi", "JianPan_ChaXunPingBi",
+            .. Content.Quizzes.All.Select(q => q.Name)], procedures.Select(p => (string?)p!["scene"]));
         foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
             Assert.All(procedures, p => Assert.NotNull(p![key]));
     }

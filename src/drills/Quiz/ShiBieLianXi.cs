@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using norvane;
 
 namespace norvane.fz;
 
@@ -51,7 +50,7 @@ public sealed class ShiBieLianXi : Behaviour
     [NonSerialized] public string? selectName;
 
     /// <summary>Every subject of every module, in configuration order.</summary>
-    readonly List<JsonData> subjects = [];
+    QuizSubjects? subjects;
 
     /// <summary>The subject sliding in while a subject change runs, with the one it replaces.</summary>
     (SceneObject Incoming, SceneObject? Outgoing)? change;
@@ -74,12 +73,12 @@ public sealed class ShiBieLianXi : Behaviour
             return;
         }
         TraverseData();
-        if (subjects.Count == 0)
+        if (subjects!.First is not { } first)
         {
             Log.Error($"{Description()}: the quiz configuration '{configFile!.Name}' has no subject in its first module");
             return;
         }
-        currData = subjects[0];
+        currData = first;
         currObj = CreateSubject(currData);
         if (cardPanel is not null) cardPanel.clickBack = LoadSubjectByID;
         WireOverPanel();
@@ -88,15 +87,8 @@ public sealed class ShiBieLianXi : Behaviour
     /// <summary>Collects the subjects module by module and enters each in the result table as not answered.</summary>
     void TraverseData()
     {
-        var modules = jdConfig!.GetJsonDataList("Module");
-        if (modules.Count == 0 || modules[0]?.GetJsonDataList("Subject").Count is null or 0) return;
-        foreach (var module in modules)
-        foreach (var subject in module?.GetJsonDataList("Subject") ?? [])
-        {
-            if (subject is null) continue;
-            subjects.Add(subject);
-            dictResult[Id(subject)] = 0;
-        }
+        subjects = new QuizSubjects(jdConfig!);
+        foreach (var subject in subjects.All) dictResult[Id(subject)] = 0;
     }
 
     void WireOverPanel()
@@ -374,28 +366,17 @@ public sealed class ShiBieLianXi : Behaviour
         letter.Sprite = letters[number - 1];
     }
 
-    public JsonData? GetDataByID(string id) => subjects.FirstOrDefault(subject => Id(subject) == id);
+    public JsonData? GetDataByID(string id) => subjects?.ById(id);
 
-    public JsonData? GetNextData()
-    {
-        int at = CurrentIndex();
-        return at >= 0 && at + 1 < subjects.Count ? subjects[at + 1] : null;
-    }
+    public JsonData? GetNextData() => subjects?.After(currData);
 
-    public JsonData? GetPreData()
-    {
-        int at = CurrentIndex();
-        return at > 0 ? subjects[at - 1] : null;
-    }
+    public JsonData? GetPreData() => subjects?.Before(currData);
 
     public bool HasNextData() => GetNextData() is not null;
 
-    public bool HasPreData() => CurrentIndex() != 0;
+    public bool HasPreData() => subjects is not null && !subjects.IsFirst(currData);
 
-    // The current subject is found by identity: two subjects of the configuration may look alike.
-    int CurrentIndex() => subjects.FindIndex(subject => ReferenceEquals(subject, currData));
-
-    static string Id(JsonData subject) => subject.GetString("id") ?? "";
+    static string Id(JsonData subject) => QuizSubjects.Id(subject);
 
     string Description() => $"{nameof(ShiBieLianXi)} on '{ObjectPath.Of(SceneObject)}'";
 }
