@@ -47,6 +47,7 @@ public static class HostCatalogue
             new Entry(61, FieldTestLessons.CallPoint.Title, FieldTestLessons.Parent, IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 2, FieldTestLessons.CallPoint.Name),
             new Entry(62, FieldTestLessons.SmokeDetector.Title, FieldTestLessons.Parent, IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 3, FieldTestLessons.SmokeDetector.Name)]),
         ("火灾报警系统设备（三维）", [new Entry(70, Devices3DLesson.Title, "设备识别", IsOnlyStudy: false, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, Devices3DLesson.Name)]),
+        ("消防设施设备识别练习", [new Entry(63, EquipmentQuiz.Title, "设备识别", IsOnlyStudy: true, IsZhuJiItem: false, IsAuthThisToggle: true, ZhujiIndex: 1, EquipmentQuiz.Name)]),
     ];
 
     /// <summary>The catalogue file; a procedure that opens none of <paramref name="moduleScenes"/>, or whose name another

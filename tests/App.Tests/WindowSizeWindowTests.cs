@@ -34,6 +34,7 @@ public sealed class WindowSizeWindowTests : IDisposable
         "ei8000-study", "ei8000-exam", "field-test-study", "field-test-exam",
         "hw3300-study", "hw3300-exam", "sj9108-study", "sj9108-exam",
         "devices-3d-study", "devices-3d-exam",
+        "quiz-lettered", "quiz-pictures", "quiz-card",
         "result-study", "result-failed", "exit-confirmation",
     ];
 
@@ -138,6 +139,8 @@ public sealed class WindowSizeWindowTests : IDisposable
             case "field-test-study" or "field-test-exam":
                 WaitForTheFirstControl(runtime, OpenFieldTest(runtime, screen == "field-test-exam" ? OPMode.Exam : OPMode.Study));
                 return SceneManager.FindPath("Canvas")!;
+            case "quiz-lettered" or "quiz-pictures" or "quiz-card":
+                return OpenQuiz(runtime, screen);
             case "result-study":
             {
                 var ctrl = OpenLesson(runtime, OPMode.Study, SelfCheckLesson.Name, SelfCheckLesson.Title);
@@ -275,6 +278,30 @@ public sealed class WindowSizeWindowTests : IDisposable
         bool played = false;
         runtime.Run(3600, _ => !(played |= player.IsPlaying) || player.IsPlaying);
         Assert.True(played && !player.IsPlaying, "the field test did not stop for its first control");
+    }
+
+    /// <summary>The equipment quiz answered right on its first (lettered) or on a picture subject, so its tip shows, or
+    /// with its answer card open.</summary>
+    SceneObject OpenQuiz(EngineRuntime runtime, string screen)
+    {
+        HostCalls.FindHostAssembly = () => typeof(norvane.fzmodule.Global).Assembly;
+        norvane.fzmodule.Global.curOPId = OPMode.Study;
+        norvane.fzmodule.Global.ItemJson = $$"""{"id": 63, "name": "{{EquipmentQuiz.Title}}", "parent": "设备识别", "isOnlyStudy": true, "isAuthThisToggle": true, "zhujiIndex": 1}""";
+        bed.MountMainModule();
+        SceneManager.LoadScene(EquipmentQuiz.Name);
+        runtime.Run(2);
+        var quiz = SceneManager.FindPath(QuizScene.Canvas)!.GetComponent<ShiBieLianXi>()!;
+        if (screen == "quiz-card")
+        {
+            quiz.OpenAnswerCard();
+            return SceneManager.FindPath(QuizScene.Card)!;
+        }
+        var subject = EquipmentQuiz.Quiz.Modules.SelectMany(m => m.Subjects)
+            .First(s => s.Type == (screen == "quiz-pictures" ? QuizSubject.PictureOptions : QuizSubject.LetteredOptions));
+        quiz.LoadSubjectByID(subject.Id);
+        runtime.Run(40);
+        quiz.ClickBySelect(quiz.currObj!.Transform.Find("select/" + subject.Answer)!.SceneObject);
+        return SceneManager.FindPath(QuizScene.Canvas)!;
     }
 
     static void WaitAtTheFirstPause(EngineRuntime runtime, ModuleCtrlBase ctrl) => LessonWindow.WaitAtTheFirstPause(runtime, ctrl);

@@ -21,7 +21,8 @@ public sealed class HostCatalogueTests(BuiltContent built) : IClassFixture<Built
             Content.EI8000FaultQueryLesson.Name, .. Content.DeviceDrills.All.Select(d => d.Name),
             "JianPan_ZiJian", "JianPan_ChaXunGuZhang", "JianPan_ChaXunHuoJing", "JianPan_ChaXunLiShi", "JianPan_ChaXunPingBi",
             .. Content.FieldTestLessons.All.Select(l => l.Name),
-            Content.Devices3DLesson.Name], procedures.Select(p => (string?)p!["scene"]));
+            Content.Devices3DLesson.Name,
+            .. Content.Quizzes.All.Select(q => q.Name)], procedures.Select(p => (string?)p!["scene"]));
         foreach (var key in new[] { "id", "name", "parent", "isOnlyStudy", "isZhuJiItem", "isAuthThisToggle", "zhujiIndex" })
             Assert.All(procedures, p => Assert.NotNull(p![key]));
     }

@@ -15,6 +15,7 @@ public sealed class DocumentCheck : IDocumentProvider
     readonly Dictionary<string, TimelineAsset> timelines = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> sounds = new(StringComparer.Ordinal);
     readonly Dictionary<string, ModelAsset> models = new(StringComparer.Ordinal);
+    readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
 
     public void AddDocument(string file, string text)
     {
@@ -38,6 +39,10 @@ public sealed class DocumentCheck : IDocumentProvider
         if (!models.TryAdd(model.Name, model))
             throw new ContentException($"the model '{model.Name}' is made twice; rename one");
     }
+
+    /// <summary>A text file of the module that scenes may name (a quiz's configuration).</summary>
+    public void AddText(string resourcePath, string text) =>
+        texts[resourcePath] = new TextAsset(resourcePath, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Loads a timeline at once, so a wrong key or a missing sound fails the build naming it; scenes then
     /// find it by its path.</summary>
@@ -76,6 +81,7 @@ public sealed class DocumentCheck : IDocumentProvider
         : type.IsAssignableFrom(typeof(TimelineAsset)) ? timelines.GetValueOrDefault(path)
         : type.IsAssignableFrom(typeof(AudioClip)) ? sounds.GetValueOrDefault(path)
         : type.IsAssignableFrom(typeof(ModelAsset)) ? models.GetValueOrDefault(path)
+        : type.IsAssignableFrom(typeof(TextAsset)) ? texts.GetValueOrDefault(path)
         : null;
 
     // Types are only found in loaded assemblies, and a referenced assembly loads when its code first runs, which a

@@ -64,7 +64,11 @@ public static class ContentBuilder
         }
         foreach (var scene in content.ModuleScenes) AddModuleDocument(module, documents, scene.File, scene.ToDocument());
         foreach (var template in content.ModuleTemplates) AddModuleDocument(module, documents, template.File, template.ToDocument());
-        foreach (var text in content.ModuleTexts) module.Add(text.File, Encoding.UTF8.GetBytes(text.Text));
+        foreach (var text in content.ModuleTexts)
+        {
+            module.Add(text.File, Encoding.UTF8.GetBytes(text.Text));
+            documents.AddText(text.File[..^".txt".Length], text.Text);
+        }
         Manifests.AddTo(plan, module, host?.ManifestSigning);
 
         var templatePaths = content.BuiltInTemplates.Concat(content.ModuleTemplates).Select(t => t.Path).ToHashSet(StringComparer.Ordinal);

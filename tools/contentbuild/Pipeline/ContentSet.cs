@@ -27,7 +27,8 @@ public sealed record ContentSet
     /// <summary>Lesson timelines of the "Main" module, which its scenes' timeline players name.</summary>
     public IReadOnlyList<TimelineSpec> Timelines { get; init; } = [];
 
-    /// <summary>Text files of the "Main" module that the host application reads, such as its catalogue.</summary>
+    /// <summary>Text files of the "Main" module that the host application reads, such as its catalogue, or that scenes
+    /// name by their resource path (the file without ".txt"), such as a quiz's configuration.</summary>
     public IReadOnlyList<ModuleText> ModuleTexts { get; init; } = [];
 }
 
