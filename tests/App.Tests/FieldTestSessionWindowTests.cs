@@ -47,7 +47,10 @@ public sealed class FieldTestSessionWindowTests : IDisposable
         WorkThrough(script, lesson, practice);
         script.AppendLine($"screenshot {Out("over.png")}");
         script.AppendLine($"click Canvas/{(practice ? "NewExamOverPanel_NotZhuJi" : "NewStudyOverPanel")}/Main/CloseBtn");
-        script.AppendLine("wait 1.5s").AppendLine($"dump-ui {Out("list.json")}").AppendLine("quit");
+        // Only the rows in sight have views: the list the lesson returns to is scrolled to the row before it is read.
+        var listed = practice ? "Canvas/OPExamListPanel/Main/Scroll/Viewport/Content" : Rows;
+        script.AppendLine("wait 1.5s").AppendLine($"reveal {listed}/Row_{lesson.Title}").AppendLine("wait 0.5s");
+        script.AppendLine($"dump-ui {Out("list.json")}").AppendLine("quit");
         var file = Path.Combine(temp, "session.txt");
         File.WriteAllText(file, script.ToString());
         var data = Path.Combine(temp, "data");

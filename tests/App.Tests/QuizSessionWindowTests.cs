@@ -59,6 +59,8 @@ public sealed class QuizSessionWindowTests : IDisposable
         }
         script.AppendLine($"screenshot {Out("over.png")}");
         script.AppendLine($"click {QuizScene.OverPanel}/Main/ExitBtn").AppendLine("wait 2s");
+        // Only the rows in sight have views: the list is scrolled to the row again before it is read.
+        script.AppendLine($"reveal {Row}").AppendLine("wait 0.5s");
         script.AppendLine($"dump-ui {Out("list.json")}").AppendLine("quit");
         var file = Path.Combine(temp, "session.txt");
         File.WriteAllText(file, script.ToString());
